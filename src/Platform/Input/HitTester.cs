@@ -1,0 +1,102 @@
+using System.Numerics;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Platform.Input;
+
+/// <summary>Finds what a point on the canvas touches: the topmost shown node that catches taps, inside every clip.</summary>
+public static class HitTester
+{
+    public static Node? TopmostAt(NodeTree tree, Vector2 point)
+    {
+        var roots = tree.Roots;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (Search(roots[i], point, Rect.Infinite) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The interactable button that a tap at the point reaches, or null when it reaches none.</summary>
+    public static Button? ButtonAt(NodeTree tree, Vector2 point) => ButtonOf(TopmostAt(tree, point));
+
+    /// <summary>The button a tap on this node acts on: the node's own, or the nearest one above it.</summary>
+    public static Button? ButtonOf(Node? node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.Get<Button>() is { } button)
+            {
+                return button.Enabled && button.Interactable ? button : null;
+            }
+        }
+
+        return null;
+    }
+
+    public static ScrollView? ScrollViewOf(Node? node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (n.Get<ScrollView>() is { } scroll)
+            {
+                return scroll;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The part of the node's rectangle left visible by the clipping of its ancestors.</summary>
+    public static Rect VisibleRect(Node node)
+    {
+        var rect = node.WorldRect;
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.ClipsChildren)
+            {
+                rect = rect.Intersect(n.WorldRect);
+            }
+        }
+
+        return rect;
+    }
+
+    private static Node? Search(Node node, Vector2 point, Rect clip)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed || node.Alpha <= 0)
+        {
+            return null;
+        }
+
+        var childClip = node.ClipsChildren ? clip.Intersect(node.WorldRect) : clip;
+        for (var i = node.ChildCount - 1; i >= 0; i--)
+        {
+            if (Search(node.GetChild(i), point, childClip) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return CatchesTaps(node) && clip.Contains(point) && node.WorldRect.Contains(point) ? node : null;
+    }
+
+    private static bool CatchesTaps(Node node)
+    {
+        foreach (var behaviour in node.Behaviours)
+        {
+            if ((behaviour is Graphic { RaycastTarget: true } graphic && graphic.Enabled) || behaviour is Button)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace LogoQuiz.Platform.Input;
+
+/// <summary>One thing the player did, in canvas units; events are handled in the order they arrived.</summary>
+public abstract record InputEvent
+{
+    public sealed record PointerDown(Vector2 Position) : InputEvent;
+
+    public sealed record PointerMove(Vector2 Position) : InputEvent;
+
+    public sealed record PointerUp(Vector2 Position) : InputEvent;
+
+    public sealed record Wheel(Vector2 Position, float Notches) : InputEvent;
+
+    /// <summary>A typed character (text input, not a key code).</summary>
+    public sealed record Text(char Character) : InputEvent;
+
+    public sealed record Backspace : InputEvent;
+
+    /// <summary>The hardware back key (Escape on the desktop).</summary>
+    public sealed record Back : InputEvent;
+}

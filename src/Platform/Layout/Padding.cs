@@ -1,0 +1,6 @@
+namespace LogoQuiz.Platform.Layout;
+
+public readonly record struct Padding(float Left, float Top, float Right, float Bottom)
+{
+    public static Padding All(float value) => new(value, value, value, value);
+}

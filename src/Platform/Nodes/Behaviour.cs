@@ -1,0 +1,77 @@
+using System.Collections;
+using LogoQuiz.Platform.Routines;
+
+namespace LogoQuiz.Platform.Nodes;
+
+/// <summary>
+/// Base of every controller and component. Lifecycle: <see cref="Awake"/> when added, <see cref="Start"/> once
+/// before its first <see cref="Update"/>, <see cref="Update"/> every frame while its node is shown,
+/// <see cref="OnPause"/> on pause and resume notices, <see cref="OnDestroy"/> when its node is destroyed.
+/// </summary>
+public abstract class Behaviour
+{
+    private Node? node;
+
+    public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
+
+    public Runtime Runtime => Node.Runtime;
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool Started { get; set; }
+
+    internal bool Alive => node is not null && !node.IsDestroyed;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void OnPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Starts a timed routine: it runs at once up to its first yield and dies with this node.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Scheduler.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
+
+    internal void Attach(Node owner)
+    {
+        node = owner;
+        owner.Runtime.Tree.AddBehaviour(this);
+        Awake();
+    }
+
+    internal void Detach()
+    {
+        if (node is null)
+        {
+            return;
+        }
+
+        var runtime = node.Runtime;
+        runtime.Scheduler.StopAll(this);
+        try
+        {
+            OnDestroy();
+        }
+        finally
+        {
+            runtime.Tree.RemoveBehaviour(this);
+        }
+    }
+}

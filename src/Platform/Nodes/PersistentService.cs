@@ -1,0 +1,37 @@
+namespace LogoQuiz.Platform.Nodes;
+
+/// <summary>
+/// A service with one live instance per run. The first object of the class becomes <see cref="instance"/> and
+/// survives every screen change; a later object of the same class destroys its node and the first keeps its state.
+/// </summary>
+public abstract class PersistentService<T> : Behaviour where T : PersistentService<T>
+{
+    /// <summary>The live instance, or null when none exists (or no runtime runs).</summary>
+#pragma warning disable IDE1006 // the game's documents name this slot in lower case
+    public static T? instance => Runtime.CurrentOrNull?.Instances.Get<T>();
+#pragma warning restore IDE1006
+
+    /// <summary>True when this object arrived second and was dropped.</summary>
+    public bool IsDuplicate { get; private set; }
+
+    protected internal override void Awake()
+    {
+        if (Runtime.Instances.TryClaim((T)this))
+        {
+            Node.KeepAcrossScenes();
+            OnBecameInstance();
+        }
+        else
+        {
+            IsDuplicate = true;
+            Node.Destroy();
+        }
+    }
+
+    /// <summary>The extra step a service runs once, when its object becomes the instance.</summary>
+    protected virtual void OnBecameInstance()
+    {
+    }
+
+    protected internal override void OnDestroy() => Runtime.Instances.Release((T)this);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Diagnostics;
+using LogoQuiz.Platform.Input;
+using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Outside;
+using LogoQuiz.Platform.Resources;
+using LogoQuiz.Platform.Routines;
+using LogoQuiz.Platform.Scenes;
+using LogoQuiz.Platform.Storage;
+
+namespace LogoQuiz.Platform;
+
+/// <summary>
+/// One running game: clock, frame loop, scheduler, screens, node tree, resources, preferences, random numbers,
+/// input and the outside services. Creating one makes it the current runtime of this flow of execution, so each
+/// test has its own and nothing leaks between them.
+/// </summary>
+public sealed class Runtime
+{
+    /// <summary>The size of the canvas every layout is made for.</summary>
+    public static readonly Vector2 CanvasSize = new(720, 1280);
+
+    private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
+
+    public Runtime(RuntimeOptions options)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        Log = new DebugLog(Path.Combine(options.DataFolder, "log.txt"), options.LogToConsole);
+        Data = new DataFolder(options.DataFolder, Log);
+        Preferences = new Preferences(Data, Log);
+        Resources = new ResourceStore(options.AssetsFolder, Log);
+        Services = options.Services;
+        Random = new RandomSource(options.RandomSeed);
+        Scheduler = new Scheduler(Clock);
+        Scenes = new SceneManager(Tree, Log);
+        Input = new InputRouter(Tree);
+        MakeCurrent();
+    }
+
+    public static Runtime Current => CurrentRuntime.Value ?? throw new InvalidOperationException("No game runtime is running here.");
+
+    public static Runtime? CurrentOrNull => CurrentRuntime.Value;
+
+    public FrameClock Clock { get; } = new();
+    public NodeTree Tree { get; } = new();
+    public InstanceRegistry Instances { get; } = new();
+    public DebugLog Log { get; }
+    public DataFolder Data { get; }
+    public Preferences Preferences { get; }
+    public ResourceStore Resources { get; }
+    public PlatformServices Services { get; }
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public InputRouter Input { get; }
+
+    /// <summary>The window's size in pixels (the canvas size when headless).</summary>
+    public Vector2 ScreenSize { get; set; } = CanvasSize;
+
+    public bool IsPaused { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public void MakeCurrent() => CurrentRuntime.Value = this;
+
+    /// <summary>Runs one frame: input, start and update of behaviours, routines, end of frame, destruction, screen change, layout.</summary>
+    public void RunFrame(float deltaTime)
+    {
+        MakeCurrent();
+        Clock.Advance(deltaTime);
+        Input.BeginFrame();
+        LayoutPass.Run(Tree, CanvasSize);
+        Input.ProcessQueued();
+        var behaviours = Tree.AllBehaviours.ToArray();
+        foreach (var behaviour in behaviours)
+        {
+            if (!behaviour.Started && IsLive(behaviour))
+            {
+                behaviour.Started = true;
+                behaviour.Start();
+            }
+        }
+
+        foreach (var behaviour in behaviours)
+        {
+            if (behaviour.Started && IsLive(behaviour))
+            {
+                behaviour.Update();
+            }
+        }
+
+        Scheduler.RunFrame();
+        Scheduler.RunEndOfFrame();
+        Tree.DestroyQueued();
+        Scenes.ApplyPending();
+        LayoutPass.Run(Tree, CanvasSize);
+    }
+
+    /// <summary>Lays out the tree now, so rectangles reflect changes made since the last frame.</summary>
+    public void Layout() => LayoutPass.Run(Tree, CanvasSize);
+
+    /// <summary>Tells every behaviour that the application was paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        foreach (var behaviour in Tree.AllBehaviours.ToArray())
+        {
+            if (behaviour.Alive)
+            {
+                behaviour.OnPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Opens a web address; anything but an absolute http or https address is refused with one log line.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Write($"Refused to open an address that is not http or https: {address}");
+            return false;
+        }
+
+        Services.Urls.Open(uri);
+        return true;
+    }
+
+    public void Quit()
+    {
+        QuitRequested = true;
+        Services.App.Quit();
+    }
+
+    private static bool IsLive(Behaviour behaviour) => behaviour.Enabled && behaviour.Alive && behaviour.Node.ActiveInHierarchy;
+}

@@ -1,0 +1,59 @@
+using LogoQuiz.Platform.Diagnostics;
+using LogoQuiz.Platform.Nodes;
+
+namespace LogoQuiz.Platform.Scenes;
+
+/// <summary>Screens by name. Loading one replaces the current screen at the end of the frame.</summary>
+public sealed class SceneManager
+{
+    private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
+    private readonly NodeTree tree;
+    private readonly DebugLog log;
+    private string? pending;
+
+    internal SceneManager(NodeTree tree, DebugLog log)
+    {
+        this.tree = tree;
+        this.log = log;
+    }
+
+    /// <summary>The name of the screen now shown; empty before the first one.</summary>
+    public string CurrentName { get; private set; } = "";
+
+    /// <summary>Raised after a screen was built.</summary>
+    public event Action<string>? Loaded;
+
+    public IReadOnlyCollection<string> Names => builders.Keys;
+
+    /// <summary>Registers a screen. Its builder creates the screen's root nodes.</summary>
+    public void Register(string name, Action build) => builders[name] = build;
+
+    public bool Exists(string name) => builders.ContainsKey(name);
+
+    /// <summary>Asks for a screen change at the end of this frame. An unknown name writes one log line and changes nothing.</summary>
+    public bool Load(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            log.Write($"Screen not found: {name}");
+            return false;
+        }
+
+        pending = name;
+        return true;
+    }
+
+    internal void ApplyPending()
+    {
+        if (pending is not { } name)
+        {
+            return;
+        }
+
+        pending = null;
+        tree.DestroySceneRoots();
+        CurrentName = name;
+        builders[name]();
+        Loaded?.Invoke(name);
+    }
+}

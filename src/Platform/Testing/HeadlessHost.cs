@@ -1,0 +1,178 @@
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Input;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Outside;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Platform.Testing;
+
+/// <summary>
+/// Runs the game without a window for tests: a fake clock at a fixed step, a temporary data folder removed on
+/// dispose, recording fakes for the outside services, and verbs that act as a player does.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultStep = 1f / 60f;
+
+    private readonly bool ownsDataFolder;
+
+    public HeadlessHost(string? assetsFolder = null, string? dataFolder = null, int randomSeed = 1234, float step = DefaultStep, Action<PlatformServicesBuilder>? services = null)
+    {
+        Step = step;
+        ownsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "logoquiz-test-" + Guid.NewGuid().ToString("N"));
+        var builder = new PlatformServicesBuilder(Audio, Haptics, Urls, App);
+        services?.Invoke(builder);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            AssetsFolder = assetsFolder ?? DefaultAssetsFolder(),
+            DataFolder = DataFolder,
+            Services = builder.Build(),
+            RandomSeed = randomSeed,
+            LogToConsole = false,
+        });
+    }
+
+    public Runtime Runtime { get; }
+    public string DataFolder { get; }
+    public float Step { get; }
+    public RecordingAudio Audio { get; } = new();
+    public RecordingHaptics Haptics { get; } = new();
+    public RecordingUrlOpener Urls { get; } = new();
+    public RecordingAppLifetime App { get; } = new();
+
+    public IReadOnlyList<string> LogLines => Runtime.Log.Lines;
+
+    public static string DefaultAssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Runtime.RunFrame(Step);
+        }
+    }
+
+    /// <summary>Lets this much game time pass, frame by frame.</summary>
+    public void Seconds(double seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / Step) - 1e-6);
+        Frames(Math.Max(frames, 1));
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after the limit of game time.</summary>
+    public void RunUntil(Func<bool> condition, double limitSeconds = 10, string? what = null)
+    {
+        var start = Runtime.Clock.Time;
+        while (!condition())
+        {
+            if (Runtime.Clock.Time - start > limitSeconds)
+            {
+                throw new TimeoutException($"Still waiting after {limitSeconds} s of game time for {what ?? "the condition"}.");
+            }
+
+            Frames();
+        }
+    }
+
+    /// <summary>Loads a screen and runs the frame that builds it.</summary>
+    public void OpenScene(string name)
+    {
+        if (!Runtime.Scenes.Load(name))
+        {
+            throw new InvalidOperationException($"No screen named '{name}'.");
+        }
+
+        Frames();
+    }
+
+    /// <summary>The first shown node with this name.</summary>
+    public Node Find(string name) => Runtime.Tree.Find(name) ?? throw new InvalidOperationException($"No shown node named '{name}'.");
+
+    public Node? TryFind(string name) => Runtime.Tree.Find(name);
+
+    /// <summary>Taps the node as a player would (press and release on its centre) and runs that frame.</summary>
+    public void Tap(Node node)
+    {
+        if (WhyNotTappable(node) is { } reason)
+        {
+            throw new TapRefusedException($"Cannot tap '{node}': {reason}.");
+        }
+
+        var point = HitTester.VisibleRect(node).Center;
+        Runtime.Input.Enqueue(new InputEvent.PointerDown(point));
+        Runtime.Input.Enqueue(new InputEvent.PointerUp(point));
+        Frames();
+    }
+
+    public void Tap(string name) => Tap(Find(name));
+
+    /// <summary>Null when a player could tap the node now; otherwise why not.</summary>
+    public string? WhyNotTappable(Node node)
+    {
+        Runtime.Layout();
+        if (!node.ActiveInHierarchy)
+        {
+            return "it is hidden";
+        }
+
+        var button = HitTester.ButtonOf(node);
+        if (button is null)
+        {
+            return node.Get<Button>() is null ? "it is not a button" : "it is not interactable";
+        }
+
+        var visible = HitTester.VisibleRect(node);
+        if (visible.IsEmpty)
+        {
+            return "it lies outside the visible area";
+        }
+
+        var hit = HitTester.TopmostAt(Runtime.Tree, visible.Center);
+        return HitTester.ButtonOf(hit) == button ? null : $"it is covered by '{hit?.ToString() ?? "nothing"}'";
+    }
+
+    public bool IsTappable(Node node) => WhyNotTappable(node) is null;
+
+    public void PressBack()
+    {
+        Runtime.Input.Enqueue(new InputEvent.Back());
+        Frames();
+    }
+
+    /// <summary>Types text, one character event each, then runs a frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var character in text)
+        {
+            Runtime.Input.Enqueue(new InputEvent.Text(character));
+        }
+
+        Frames();
+    }
+
+    public void PressBackspace()
+    {
+        Runtime.Input.Enqueue(new InputEvent.Backspace());
+        Frames();
+    }
+
+    public void Pause() => Runtime.SetPaused(true);
+
+    public void Resume() => Runtime.SetPaused(false);
+
+    public void Dispose()
+    {
+        if (ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temporary folder is harmless.
+            }
+        }
+    }
+}

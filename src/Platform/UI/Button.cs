@@ -1,0 +1,25 @@
+namespace LogoQuiz.Platform.UI;
+
+/// <summary>A tappable node. A tap reaches it only when it is shown, interactable and not covered.</summary>
+public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
+{
+    private readonly List<Action> clickHandlers = [];
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>True while a pointer is held down on the button (for the pressed look).</summary>
+    public bool IsPressed { get; internal set; }
+
+    public void OnClick(Action handler) => clickHandlers.Add(handler);
+
+    public void ClearClickHandlers() => clickHandlers.Clear();
+
+    /// <summary>Runs the click handlers, as a tap that reached the button does.</summary>
+    internal void Click()
+    {
+        foreach (var handler in clickHandlers.ToArray())
+        {
+            handler();
+        }
+    }
+}

@@ -1,0 +1,9 @@
+using LogoQuiz.Platform.Resources;
+
+namespace LogoQuiz.Platform.UI;
+
+/// <summary>Shows a texture as it is, stretched over the node.</summary>
+public sealed class RawImage : Graphic
+{
+    public Texture? Texture { get; set; }
+}

@@ -1,0 +1,8 @@
+namespace LogoQuiz.Platform.UI;
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}
