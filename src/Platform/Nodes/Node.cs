@@ -65,6 +65,9 @@ public sealed class Node
     public Vector2 Size { get; set; } = new(100, 100);
     public Vector2 Scale { get; set; } = Vector2.One;
 
+    /// <summary>Drawing layer of a root node: higher layers are drawn and hit over lower ones (overlays).</summary>
+    public int Layer { get; set; }
+
     /// <summary>Opacity of the node and everything under it, multiplied down the tree.</summary>
     public float Alpha { get; set; } = 1f;
 

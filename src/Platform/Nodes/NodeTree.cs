@@ -12,7 +12,7 @@ public sealed class NodeTree
     }
 
     /// <summary>Root nodes in drawing order: later roots are drawn over earlier ones.</summary>
-    public IReadOnlyList<Node> Roots => roots;
+    public IReadOnlyList<Node> Roots => roots.OrderBy(r => r.Layer).ToList();
 
     internal List<Node> MutableRoots => roots;
 
@@ -21,7 +21,7 @@ public sealed class NodeTree
     /// <summary>Every node in drawing order (parents before children, earlier siblings first).</summary>
     public IEnumerable<Node> AllNodes()
     {
-        foreach (var root in roots.ToArray())
+        foreach (var root in Roots)
         {
             foreach (var node in root.SelfAndDescendants())
             {

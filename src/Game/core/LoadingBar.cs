@@ -1,0 +1,36 @@
+using LogoQuiz.Platform.Nodes;
+
+namespace LogoQuiz.Game.Core;
+
+/// <summary>Fills its bar over the splash screen's wait, so the player sees the game getting ready.</summary>
+public sealed class LoadingBar : Behaviour
+{
+    public Node? Fill { get; set; }
+
+    public float Duration { get; set; } = SplashSceneController.MainSceneDelay;
+
+    private float elapsed;
+
+    protected override void Start() => Apply();
+
+    protected override void Update()
+    {
+        elapsed += Runtime.Clock.DeltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (Fill is null)
+        {
+            return;
+        }
+
+        var progress = Math.Clamp(elapsed / Duration, 0.08f, 1f);
+        Fill.AnchorMin = new(0, 0);
+        Fill.AnchorMax = new(progress, 1);
+        Fill.Pivot = new(0, 0.5f);
+        Fill.Position = System.Numerics.Vector2.Zero;
+        Fill.Size = System.Numerics.Vector2.Zero;
+    }
+}

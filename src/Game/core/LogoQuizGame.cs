@@ -1,0 +1,23 @@
+using LogoQuiz.Platform;
+
+namespace LogoQuiz.Game.Core;
+
+/// <summary>The game's entry point for any host: registers the screens and templates, then starts the game.</summary>
+public static class LogoQuizGame
+{
+    public const string SplashScene = "Splash";
+
+    /// <summary>Registers every screen and template of the game with the runtime.</summary>
+    public static void Install(Runtime runtime)
+    {
+        runtime.Scenes.Register(SplashScene, SplashLayout.Build);
+    }
+
+    /// <summary>Creates the persistent services and opens the splash screen (built at the end of the next frame).</summary>
+    public static void Start(Runtime runtime)
+    {
+        runtime.MakeCurrent();
+        PersistentServices.CreateAll();
+        runtime.Scenes.Load(SplashScene);
+    }
+}

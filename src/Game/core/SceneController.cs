@@ -1,0 +1,75 @@
+using System.Collections;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Routines;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Core;
+
+/// <summary>
+/// Base of every screen controller: the tap guard against repeated taps and the hardware back key.
+/// A guarded handler runs only when no other tap of this screen is being handled; it plays the click first.
+/// </summary>
+public abstract class SceneController : Behaviour
+{
+#pragma warning disable IDE1006 // the game's documents name this flag
+    public bool buttonClicked;
+#pragma warning restore IDE1006
+
+    /// <summary>Binds a button to a guarded handler. With a release delay the guard opens again after it
+    /// (the player stays on this screen); without one it stays shut (the handler opens another screen).</summary>
+    public void Bind(Button button, Action handler, float? releaseAfter = null) =>
+        button.OnClick(() => Guarded(handler, releaseAfter));
+
+    /// <summary>Runs a handler under the tap guard: nothing while the guard is shut; else shuts it, clicks and acts.</summary>
+    public bool Guarded(Action handler, float? releaseAfter = null)
+    {
+        if (buttonClicked)
+        {
+            return false;
+        }
+
+        buttonClicked = true;
+        SoundManager.instance?.ButtonClickAudio();
+        handler();
+        if (releaseAfter is { } delay)
+        {
+            StartRoutine(ReleaseGuard(delay));
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs an action after a delay: actions that open a service view or leave the game wait after the tap.</summary>
+    public void After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
+
+    protected override void Update()
+    {
+        if (Runtime.Input.BackKeyDown)
+        {
+            OnBackKey();
+        }
+    }
+
+    /// <summary>The back key ignores the tap guard; by default it clicks and does what the back button does.</summary>
+    protected virtual void OnBackKey()
+    {
+        SoundManager.instance?.ButtonClickAudio();
+        BackAction();
+    }
+
+    /// <summary>What the screen's back button does.</summary>
+    protected abstract void BackAction();
+
+    private IEnumerator ReleaseGuard(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        buttonClicked = false;
+    }
+
+    private static IEnumerator Delayed(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+}

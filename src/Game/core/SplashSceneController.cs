@@ -1,0 +1,31 @@
+using System.Collections;
+using LogoQuiz.Platform.Routines;
+
+namespace LogoQuiz.Game.Core;
+
+/// <summary>The first screen: gets the game ready, then opens the main menu after a second.</summary>
+public sealed class SplashSceneController : SceneController
+{
+    public const string MainScene = "Main";
+    public const float MainSceneDelay = 1f;
+
+    protected override void Start()
+    {
+        StartRoutine(LoadMainScene());
+    }
+
+    // The splash has no back action of its own: the main menu follows within a second.
+    protected override void OnBackKey()
+    {
+    }
+
+    protected override void BackAction()
+    {
+    }
+
+    private IEnumerator LoadMainScene()
+    {
+        yield return Wait.Seconds(MainSceneDelay);
+        Runtime.Scenes.Load(MainScene);
+    }
+}

@@ -1,0 +1,22 @@
+using LogoQuiz.Platform.Core;
+
+namespace LogoQuiz.Game.UI;
+
+/// <summary>The game's colours, in one place so every screen speaks the same visual language.</summary>
+public static class Palette
+{
+    public static readonly Color BackgroundTop = Color.FromHex("#2B2A6B");
+    public static readonly Color BackgroundBottom = Color.FromHex("#5B3FA0");
+    public static readonly Color Card = Color.White;
+    public static readonly Color Primary = Color.FromHex("#FF8A3D");
+    public static readonly Color Secondary = Color.FromHex("#E5E7EB");
+    public static readonly Color OnBackgroundSecondary = new(1, 1, 1, 0.18f);
+    public static readonly Color Correct = Color.FromHex("#22C55E");
+    public static readonly Color Wrong = Color.FromHex("#EF4444");
+    public static readonly Color Gold = Color.FromHex("#FBBF24");
+    public static readonly Color Text = Color.FromHex("#1F2937");
+    public static readonly Color MutedText = Color.FromHex("#6B7280");
+    public static readonly Color TextOnDark = Color.White;
+    public static readonly Color MutedOnDark = new(1, 1, 1, 0.72f);
+    public static readonly Color Shadow = new(0, 0, 0, 0.25f);
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using LogoQuiz.Platform;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Resources;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.UI;
+
+/// <summary>Builders of the game's common pieces: canvas, background, cards, texts, pill and round buttons.</summary>
+public static class Ui
+{
+    public const float ButtonHeight = 96;
+
+    /// <summary>The root of a screen: named "Canvas", filling the whole canvas.</summary>
+    public static Node Canvas(string name = "Canvas") => new Node(name).Stretch();
+
+    public static Sprite? Sprite(string path) => Runtime.Current.Resources.LoadSprite(path);
+
+    /// <summary>The screen's gradient background, filling its parent.</summary>
+    public static Node Background(Node parent)
+    {
+        var node = new Node("Background", parent).Stretch();
+        var image = node.Add<Image>();
+        image.Sprite = Sprite(TexturePaths.Background);
+        image.Color = image.Sprite is null ? Palette.BackgroundTop : Color.White;
+        return node;
+    }
+
+    /// <summary>An image node; a missing picture draws a plain rectangle of the colour.</summary>
+    public static Image Image(Node parent, string name, string? spritePath, Color color)
+    {
+        var image = new Node(name, parent).Add<Image>();
+        image.Sprite = spritePath is null ? null : Sprite(spritePath);
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A white rounded card.</summary>
+    public static Node Card(Node parent, string name, Color? color = null)
+    {
+        var image = Image(parent, name, TexturePaths.Panel, color ?? Palette.Card);
+        return image.Node;
+    }
+
+    public static Label Text(Node parent, string name, string text, float size, Color color, bool bold = false)
+    {
+        var label = new Node(name, parent).Add<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A pill button with a caption and, optionally, an icon left of it.</summary>
+    public static Button PillButton(Node parent, string name, string caption, Color color, string? iconPath = null, float width = 420)
+    {
+        var image = Image(parent, name, TexturePaths.Button, color);
+        var node = image.Node;
+        node.Size = new Vector2(width, ButtonHeight);
+        var button = node.Add<Button>();
+        var label = Text(node, "Text", caption, TypeScale.Body, color == Palette.Secondary ? Palette.Text : Palette.TextOnDark, bold: true);
+        label.Overflow = TextOverflow.Shrink;
+        label.Node.Stretch();
+        if (iconPath is not null)
+        {
+            var icon = Image(node, "Icon", iconPath, label.Color);
+            icon.PreserveAspect = true;
+            icon.Node.Place(new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(52, 52));
+            label.Node.Size = new Vector2(-100, 0);
+            label.Node.Position = new Vector2(30, 0);
+        }
+
+        return button;
+    }
+
+    /// <summary>A round button showing an icon.</summary>
+    public static Button RoundButton(Node parent, string name, string iconPath, Color color, float diameter = 96)
+    {
+        var image = Image(parent, name, TexturePaths.Circle, color);
+        image.Node.Size = new Vector2(diameter, diameter);
+        var icon = Image(image.Node, "Icon", iconPath, Palette.TextOnDark);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        icon.Node.Stretch(diameter * 0.22f);
+        return image.Node.Add<Button>();
+    }
+
+    /// <summary>Sets the caption of a button built by <see cref="PillButton"/>.</summary>
+    public static void SetCaption(Button button, string caption) => button.Node.Find("Text")!.Require<Label>().Text = caption;
+}
