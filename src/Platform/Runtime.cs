@@ -79,7 +79,7 @@ public sealed class Runtime
             if (!behaviour.Started && IsLive(behaviour))
             {
                 behaviour.Started = true;
-                behaviour.Start();
+                behaviour.InvokeStart();
             }
         }
 
@@ -87,14 +87,19 @@ public sealed class Runtime
         {
             if (behaviour.Started && IsLive(behaviour))
             {
-                behaviour.Update();
+                behaviour.InvokeUpdate();
             }
         }
 
         Scheduler.RunFrame();
         Scheduler.RunEndOfFrame();
         Tree.DestroyQueued();
-        Scenes.ApplyPending();
+        if (Scenes.ApplyPending())
+        {
+            // Duplicate services dropped while the new screen was built leave in the same frame.
+            Tree.DestroyQueued();
+        }
+
         LayoutPass.Run(Tree, CanvasSize);
     }
 
@@ -114,7 +119,7 @@ public sealed class Runtime
         {
             if (behaviour.Alive)
             {
-                behaviour.OnPause(paused);
+                behaviour.InvokePause(paused);
             }
         }
     }

@@ -32,7 +32,7 @@ public sealed class Animator : Behaviour
         clip.Apply(Node, clip.Duration <= 0 ? 1 : 0);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (current is null || elapsed >= current.Duration)
         {

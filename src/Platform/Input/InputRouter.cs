@@ -71,6 +71,7 @@ public sealed class InputRouter
                 lastPoint = move.Position;
                 break;
             case InputEvent.PointerUp up:
+                dragged?.ScrollBy(lastPoint.Y - up.Position.Y);
                 lastPoint = up.Position;
                 var target = pressed;
                 Release();

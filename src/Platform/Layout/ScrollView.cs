@@ -32,7 +32,7 @@ public sealed class ScrollView : Behaviour
 
     public float MaxOffset => content is null ? 0 : Math.Max(0, content.RectSize.Y - Node.RectSize.Y);
 
-    protected internal override void Awake() => Node.ClipsChildren = true;
+    protected override void Awake() => Node.ClipsChildren = true;
 
     public void ScrollBy(float delta) => ScrollTo(Offset + delta);
 

@@ -14,7 +14,7 @@ public abstract class PersistentService<T> : Behaviour where T : PersistentServi
     /// <summary>True when this object arrived second and was dropped.</summary>
     public bool IsDuplicate { get; private set; }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Runtime.Instances.TryClaim((T)this))
         {
@@ -33,5 +33,5 @@ public abstract class PersistentService<T> : Behaviour where T : PersistentServi
     {
     }
 
-    protected internal override void OnDestroy() => Runtime.Instances.Release((T)this);
+    protected override void OnDestroy() => Runtime.Instances.Release((T)this);
 }

@@ -69,7 +69,12 @@ public sealed class Scheduler
             }
         }
 
-        routines.RemoveAll(r => !r.IsRunning || !r.Owner.Alive);
+        foreach (var routine in routines)
+        {
+            routine.IsRunning &= routine.Owner.Alive;
+        }
+
+        routines.RemoveAll(r => !r.IsRunning);
     }
 
     private bool IsDue(Routine routine, bool endOfFrame)

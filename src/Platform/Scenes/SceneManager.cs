@@ -43,11 +43,12 @@ public sealed class SceneManager
         return true;
     }
 
-    internal void ApplyPending()
+    /// <summary>Builds the screen asked for, if any; true when the screen changed.</summary>
+    internal bool ApplyPending()
     {
         if (pending is not { } name)
         {
-            return;
+            return false;
         }
 
         pending = null;
@@ -55,5 +56,6 @@ public sealed class SceneManager
         CurrentName = name;
         builders[name]();
         Loaded?.Invoke(name);
+        return true;
     }
 }

@@ -39,7 +39,7 @@ public abstract class Graphic : Behaviour
 
     public bool IsFading => fading;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!fading)
         {
