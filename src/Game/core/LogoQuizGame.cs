@@ -1,3 +1,4 @@
+using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 
 namespace LogoQuiz.Game.Core;
@@ -11,6 +12,7 @@ public static class LogoQuizGame
     public static void Install(Runtime runtime)
     {
         runtime.Scenes.Register(SplashScene, SplashLayout.Build);
+        PopupTemplates.Register(runtime.Resources);
     }
 
     /// <summary>Creates the persistent services and opens the splash screen (built at the end of the next frame).</summary>

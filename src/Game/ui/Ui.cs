@@ -28,7 +28,7 @@ public static class Ui
     }
 
     /// <summary>An image node; a missing picture draws a plain rectangle of the colour.</summary>
-    public static Image Image(Node parent, string name, string? spritePath, Color color)
+    public static Image Image(Node? parent, string name, string? spritePath, Color color)
     {
         var image = new Node(name, parent).Add<Image>();
         image.Sprite = spritePath is null ? null : Sprite(spritePath);
@@ -37,7 +37,7 @@ public static class Ui
     }
 
     /// <summary>A white rounded card.</summary>
-    public static Node Card(Node parent, string name, Color? color = null)
+    public static Node Card(Node? parent, string name, Color? color = null)
     {
         var image = Image(parent, name, TexturePaths.Panel, color ?? Palette.Card);
         return image.Node;

@@ -1,0 +1,63 @@
+using System.Collections;
+using LogoQuiz.Platform.Animation;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Resources;
+using LogoQuiz.Platform.Routines;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.UI;
+
+/// <summary>The dimmed background behind a popup, and the popup's animated close and removal.</summary>
+public sealed class PopupHelper : Behaviour
+{
+    public const float BackgroundFadeIn = 0.4f;
+    public const float BackgroundFadeOut = 0.2f;
+    public const float RemoveDelay = 0.5f;
+
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public Color backgroundColor = new(0.039215688f, 0.039215688f, 0.039215688f, 0.6f);
+    public Node? m_background;
+#pragma warning restore IDE1006
+
+    /// <summary>Puts a full-screen dimming layer directly behind the popup, fading in.</summary>
+    public void AddBackground()
+    {
+        var background = new Node("PopupBackground");
+        var image = background.Add<Image>();
+        image.Sprite = Sprite.FromTexture(Texture.FromColor(backgroundColor), "PopupBackground");
+        image.FadeAlpha = 0;
+        image.CrossFadeAlpha(1, BackgroundFadeIn);
+        m_background = background;
+
+        var canvas = Runtime.Tree.Find("Canvas");
+        background.Scale = System.Numerics.Vector2.One;
+        if (canvas is not null)
+        {
+            background.SetParent(canvas);
+        }
+
+        background.Stretch();
+        background.SiblingIndex = Node.SiblingIndex;
+    }
+
+    /// <summary>Plays the popup's close animation if it is open, fades the background out and removes both after 0.5 s.</summary>
+    public void Close()
+    {
+        var animator = Node.Get<Animator>();
+        if (animator is { CurrentState: "Open" })
+        {
+            animator.Play("Close");
+        }
+
+        m_background?.Get<Image>()?.CrossFadeAlpha(0, BackgroundFadeOut);
+        StartRoutine(RemoveAfterDelay());
+    }
+
+    private IEnumerator RemoveAfterDelay()
+    {
+        yield return Wait.Seconds(RemoveDelay);
+        m_background?.Destroy();
+        Node.Destroy();
+    }
+}

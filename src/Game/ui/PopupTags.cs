@@ -1,0 +1,11 @@
+namespace LogoQuiz.Game.UI;
+
+/// <summary>Tags of the popups that may exist only once, and of the objects popups look for.</summary>
+public static class PopupTags
+{
+    public const string ButtonPopup = "Button Popup";
+    public const string CheckHintPopup = "Check Hint Popup";
+    public const string InfoPopup = "Info Popup";
+    public const string MessageButton = "Message Button";
+    public const string Logo = "Logo";
+}

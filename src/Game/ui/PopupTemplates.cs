@@ -1,0 +1,61 @@
+using System.Numerics;
+using LogoQuiz.Platform.Animation;
+using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Resources;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.UI;
+
+/// <summary>The templates of the shared popups, and the frame every popup template is built on.</summary>
+public static class PopupTemplates
+{
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(ResourceObject.messageBoxObject, BuildMessageBox);
+    }
+
+    /// <summary>A popup root: a card of the given colour with the "Open" and "Close" states, already opening.</summary>
+    public static Node Frame(string name, string? tag, Vector2 anchor, Vector2 position, Vector2 size, Platform.Core.Color? color = null)
+    {
+        var root = Ui.Card(null, name, color);
+        root.Tag = tag;
+        root.Place(anchor, position, size);
+        var animator = root.Add<Animator>();
+        animator.AddState("Open", AnimationClip.ScaleFade(0.8f, 1f, 0f, 1f, 0.25f));
+        animator.AddState("Close", AnimationClip.ScaleFade(1f, 0.85f, 1f, 0f, 0.2f));
+        animator.Play("Open");
+        return root;
+    }
+
+    /// <summary>A column of content inside a popup card, padded from its edges.</summary>
+    public static Node Body(Node card, float spacing = 28)
+    {
+        var body = new Node("Body", card).Stretch();
+        var column = body.Add<ColumnLayout>();
+        column.Spacing = spacing;
+        column.Padding = Padding.All(36);
+        return body;
+    }
+
+    public static Label BodyText(Node parent, string name, Vector2 size, float fontSize = TypeScale.Body)
+    {
+        var label = Ui.Text(parent, name, "", fontSize, Palette.Text, bold: true);
+        label.Node.Size = size;
+        label.Overflow = TextOverflow.Shrink;
+        return label;
+    }
+
+    private static Node BuildMessageBox()
+    {
+        var root = Frame("Message Box", null, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(600, 120), Palette.Text);
+        var label = Ui.Text(root, "Message", "", TypeScale.Body, Palette.TextOnDark, bold: true);
+        label.Node.Stretch(16);
+        label.Overflow = TextOverflow.Shrink;
+        label.RaycastTarget = false;
+        root.Get<Image>()!.RaycastTarget = false;
+        var box = root.Add<MessageBox>();
+        box.messageText = label;
+        return root;
+    }
+}
