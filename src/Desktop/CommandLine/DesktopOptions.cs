@@ -1,0 +1,20 @@
+namespace LogoQuiz.Desktop.CommandLine;
+
+/// <summary>What the program was asked to do, after the command line and the environment were read.</summary>
+internal sealed class DesktopOptions
+{
+    public const int DefaultWindowWidth = 450;
+    public const int DefaultWindowHeight = 800;
+
+    /// <summary>Where the save file, the preferences and the log are kept.</summary>
+    public required string DataDir { get; set; }
+
+    public int WindowWidth { get; set; } = DefaultWindowWidth;
+
+    public int WindowHeight { get; set; } = DefaultWindowHeight;
+
+    /// <summary>When set, the window writes this PNG after <see cref="ScreenshotAfter"/> seconds of game time, then quits.</summary>
+    public string? ScreenshotFile { get; set; }
+
+    public double? ScreenshotAfter { get; set; }
+}

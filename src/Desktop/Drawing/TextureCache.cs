@@ -1,0 +1,134 @@
+using LogoQuiz.Platform.Resources;
+using SDL;
+using StbImageSharp;
+using static SDL.SDL3;
+
+namespace LogoQuiz.Desktop.Drawing;
+
+/// <summary>
+/// The GPU textures of the pictures drawn: one per picture file and one per texture made in code. It owns them all,
+/// lets go of those not drawn for a while, and frees the rest when disposed. A picture that fails to decode is
+/// reported once and then drawn as nothing.
+/// </summary>
+internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string> log) : IDisposable
+{
+    /// <summary>Frames a texture stays loaded without being drawn (about ten seconds).</summary>
+    public const int KeepFrames = 600;
+
+    private readonly Dictionary<object, Entry> entries = [];
+    private long frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>The texture to draw, or null when the picture cannot be shown.</summary>
+    public SDL_Texture* Get(Texture texture)
+    {
+        object key = texture.FilePath ?? (object)texture;
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            entry = new Entry(Create(texture));
+            entries[key] = entry;
+        }
+
+        entry.LastUsedFrame = frame;
+        return (SDL_Texture*)entry.Handle;
+    }
+
+    /// <summary>Ends a frame: frees the textures that have not been drawn for <see cref="KeepFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        List<object>? stale = null;
+        foreach (var (key, entry) in entries)
+        {
+            // A failed picture stays known, so its failure is logged only once.
+            if (entry.Handle != 0 && frame - entry.LastUsedFrame > KeepFrames)
+            {
+                (stale ??= []).Add(key);
+            }
+        }
+
+        foreach (var key in stale ?? [])
+        {
+            SDL_DestroyTexture((SDL_Texture*)entries[key].Handle);
+            entries.Remove(key);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            if (entry.Handle != 0)
+            {
+                SDL_DestroyTexture((SDL_Texture*)entry.Handle);
+            }
+        }
+
+        entries.Clear();
+    }
+
+    private nint Create(Texture texture)
+    {
+        var picture = texture.Pixels is { } made ? ((byte[])made.Clone(), texture.Width, texture.Height) : Decode(texture.FilePath!);
+        if (picture is not var (pixels, width, height))
+        {
+            return 0;
+        }
+
+        Premultiply(pixels);
+        var handle = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
+        if (handle is null)
+        {
+            log($"Cannot make a texture of {texture.FilePath ?? "a picture made in code"}: {SDL_GetError()}");
+            return 0;
+        }
+
+        fixed (byte* data = pixels)
+        {
+            SDL_UpdateTexture(handle, null, (nint)data, width * 4);
+        }
+
+        SDL_SetTextureBlendMode(handle, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        return (nint)handle;
+    }
+
+    private (byte[] Pixels, int Width, int Height)? Decode(string path)
+    {
+        try
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            return (image.Data, image.Width, image.Height);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports damaged data with plain exceptions; a bad picture must not stop the game.
+            log($"Cannot decode the picture {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    // Premultiplied pixels blend without dark fringes where transparent edges are filtered.
+    private static void Premultiply(byte[] rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var alpha = rgba[i + 3];
+            if (alpha == 255)
+            {
+                continue;
+            }
+
+            rgba[i] = (byte)((rgba[i] * alpha + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * alpha + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * alpha + 127) / 255);
+        }
+    }
+
+    private sealed class Entry(nint handle)
+    {
+        public nint Handle { get; } = handle;
+        public long LastUsedFrame { get; set; }
+    }
+}

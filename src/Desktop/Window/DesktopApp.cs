@@ -1,0 +1,148 @@
+using LogoQuiz.Desktop.CommandLine;
+using LogoQuiz.Desktop.Drawing;
+using LogoQuiz.Desktop.Services;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Platform;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Outside;
+using SDL;
+using static SDL.SDL3;
+
+namespace LogoQuiz.Desktop.Window;
+
+/// <summary>
+/// The program in a window: builds the runtime with the desktop's services, then runs the frame loop (events,
+/// one runtime frame with the real time step, draw, present) until the game quits or the window closes.
+/// </summary>
+internal sealed unsafe class DesktopApp : IDisposable
+{
+    /// <summary>A longer pause (a dragged window, a breakpoint) counts as this much game time, so nothing jumps.</summary>
+    public const float LongestStep = 0.1f;
+
+    private const double PacedFrameSeconds = 1.0 / 60;
+
+    private readonly DesktopOptions options;
+    private readonly SdlWindow window;
+    private readonly SdlAudioOutput audio;
+    private readonly CanvasShake shake = new();
+    private readonly LoopLifetime lifetime = new();
+    private readonly TreeRenderer drawing;
+    private readonly Runtime runtime;
+
+    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder)
+    {
+        this.options = options;
+        this.window = window;
+        Runtime? created = null;
+        void Log(string line) => created?.Log.Write(line);
+        audio = new SdlAudioOutput(Log);
+        runtime = created = new Runtime(new RuntimeOptions
+        {
+            AssetsFolder = assetsFolder,
+            DataFolder = options.DataDir,
+            Services = new PlatformServices { Audio = audio, Haptics = shake, Urls = new SystemUrlOpener(Log), App = lifetime },
+        });
+        runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
+        audio.Open();
+        var fonts = Path.Combine(assetsFolder, "Fonts");
+        var text = new TextRenderer(window.Renderer, FontFace.Load(Path.Combine(fonts, "Quicksand-Regular.ttf"), Log), FontFace.Load(Path.Combine(fonts, "Quicksand-Bold.ttf"), Log));
+        drawing = new TreeRenderer(window.Renderer, new TextureCache(window.Renderer, Log), text);
+    }
+
+    /// <summary>Runs the game in a window; the exit code is 0, or 1 when the window or the screenshot failed.</summary>
+    public static int Run(DesktopOptions options, string assetsFolder)
+    {
+        SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+        {
+            Console.Error.WriteLine($"LogoQuiz: cannot start the window system: {SDL_GetError()}");
+            return 1;
+        }
+
+        try
+        {
+            using var window = SdlWindow.Open(options.WindowWidth, options.WindowHeight, out var error);
+            if (window is null)
+            {
+                Console.Error.WriteLine($"LogoQuiz: {error}");
+                return 1;
+            }
+
+            using var app = new DesktopApp(options, window, assetsFolder);
+            return app.Loop();
+        }
+        finally
+        {
+            SDL_Quit();
+        }
+    }
+
+    public void Dispose()
+    {
+        drawing.Dispose();
+        audio.Dispose();
+    }
+
+    private int Loop()
+    {
+        LogoQuizGame.Install(runtime);
+        LogoQuizGame.Start(runtime);
+        var last = SDL_GetTicksNS();
+        while (true)
+        {
+            var now = SDL_GetTicksNS();
+            var step = (float)Math.Min((now - last) / 1e9, LongestStep);
+            last = now;
+
+            var (width, height) = window.PixelSize;
+            var view = CanvasView.Fit(width, height);
+            runtime.ScreenSize = new System.Numerics.Vector2(width, height);
+            var requests = EventTranslator.Drain(runtime, view, window.PointsToPixels);
+            if (requests.HasFlag(WindowRequests.ToggleFullScreen))
+            {
+                window.ToggleFullScreen();
+            }
+
+            runtime.RunFrame(step);
+            audio.ReleaseFinished();
+            drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)));
+
+            if (options.ScreenshotFile is { } file && runtime.Clock.Time >= options.ScreenshotAfter)
+            {
+                return TakeScreenshot(file);
+            }
+
+            window.Present();
+            if (requests.HasFlag(WindowRequests.Close) || runtime.QuitRequested || lifetime.QuitRequested)
+            {
+                return 0;
+            }
+
+            if (!window.HasVSync)
+            {
+                PaceFrame(now);
+            }
+        }
+    }
+
+    private int TakeScreenshot(string file)
+    {
+        if (Screenshot.Write(window.Renderer, file) is { } problem)
+        {
+            runtime.Log.Write($"Screenshot failed: {problem}");
+            return 1;
+        }
+
+        runtime.Log.Write($"Screenshot written to {file}");
+        return 0;
+    }
+
+    private static void PaceFrame(ulong frameStart)
+    {
+        var spent = (SDL_GetTicksNS() - frameStart) / 1e9;
+        if (spent < PacedFrameSeconds)
+        {
+            SDL_DelayPrecise((ulong)((PacedFrameSeconds - spent) * 1e9));
+        }
+    }
+}
