@@ -56,6 +56,9 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public InputRouter Input { get; }
 
+    /// <summary>Callbacks of the outside services, run in the next frame before the behaviours update.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>The window's size in pixels (the canvas size when headless).</summary>
     public Vector2 ScreenSize { get; set; } = CanvasSize;
 
@@ -65,7 +68,7 @@ public sealed class Runtime
 
     public void MakeCurrent() => CurrentRuntime.Value = this;
 
-    /// <summary>Runs one frame: input, start and update of behaviours, routines, end of frame, destruction, screen change, layout.</summary>
+    /// <summary>Runs one frame: input, service callbacks, start and update of behaviours, routines, end of frame, destruction, screen change, layout.</summary>
     public void RunFrame(float deltaTime)
     {
         MakeCurrent();
@@ -73,6 +76,7 @@ public sealed class Runtime
         Input.BeginFrame();
         LayoutPass.Run(Tree, CanvasSize);
         Input.ProcessQueued();
+        MainThread.Drain();
         var behaviours = Tree.AllBehaviours.ToArray();
         foreach (var behaviour in behaviours)
         {

@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Step = step;
         ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "logoquiz-test-" + Guid.NewGuid().ToString("N"));
-        var builder = new PlatformServicesBuilder(Audio, Haptics, Urls, App);
+        var builder = new PlatformServicesBuilder(Audio, Haptics, Urls, App, Games, Ads, Share);
         services?.Invoke(builder);
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -40,6 +40,9 @@ public sealed class HeadlessHost : IDisposable
     public RecordingHaptics Haptics { get; } = new();
     public RecordingUrlOpener Urls { get; } = new();
     public RecordingAppLifetime App { get; } = new();
+    public FakeGamesService Games { get; } = new();
+    public FakeAdvertisingClient Ads { get; } = new();
+    public RecordingShareSheet Share { get; } = new();
 
     public IReadOnlyList<string> LogLines => Runtime.Log.Lines;
 

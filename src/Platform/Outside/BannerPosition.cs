@@ -1,0 +1,7 @@
+namespace LogoQuiz.Platform.Outside;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}

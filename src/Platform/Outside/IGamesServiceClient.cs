@@ -1,0 +1,60 @@
+namespace LogoQuiz.Platform.Outside;
+
+/// <summary>
+/// The games service: account, invitations, real-time rooms and the leaderboard. Every callback, invitation and
+/// room event arrives later on the main thread (through <see cref="MainThreadQueue"/>), never inside the call that
+/// asked for it.
+/// </summary>
+public interface IGamesServiceClient
+{
+    /// <summary>Whether the service's platform object exists (<see cref="Initialize"/> ran).</summary>
+    bool IsInitialized { get; }
+
+    /// <summary>Starts the service with its default configuration.</summary>
+    void Initialize();
+
+    bool DebugLogEnabled { get; set; }
+
+    /// <summary>Signs the player in; silently (no sign-in screen) or with the service's sign-in screen.</summary>
+    void SignIn(bool silent, Action<bool> done);
+
+    bool IsSignedIn { get; }
+
+    void SignOut();
+
+    /// <summary>The one handler of incoming invitations: the invitation and whether to accept it without asking.</summary>
+    void SetInvitationHandler(Action<Invitation, bool> handler);
+
+    void DeclineInvitation(string invitationId);
+
+    void CreateQuickMatch(int minOpponents, int maxOpponents, int variant, IRoomListener listener);
+
+    /// <summary>Shows the service's screen for inviting opponents and creates the room with them.</summary>
+    void CreateWithInvitationScreen(int minOpponents, int maxOpponents, int variant, IRoomListener listener);
+
+    /// <summary>Shows the service's inbox of received invitations; the room the player accepts there reports to the listener.</summary>
+    void AcceptFromInbox(IRoomListener listener);
+
+    void AcceptInvitation(string invitationId, IRoomListener listener);
+
+    void ShowWaitingRoom();
+
+    /// <summary>Sends to every other participant of the room; the bytes are taken during the call.</summary>
+    void SendMessageToAll(bool reliable, byte[] data);
+
+    /// <summary>This device's participant in the room, or null outside a room.</summary>
+    Participant? GetSelf();
+
+    /// <summary>The connected participants in the same order on every device; empty outside a room.</summary>
+    IReadOnlyList<Participant> GetConnectedParticipants();
+
+    Participant? GetParticipant(string participantId);
+
+    void LeaveRoom();
+
+    bool IsRoomConnected { get; }
+
+    void SubmitScore(string leaderboardId, long score, Action<bool> done);
+
+    void ShowLeaderboard(string leaderboardId);
+}

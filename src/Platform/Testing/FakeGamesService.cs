@@ -1,0 +1,140 @@
+using LogoQuiz.Platform.Outside;
+
+namespace LogoQuiz.Platform.Testing;
+
+/// <summary>
+/// A games service for tests: records every call in <see cref="Calls"/> and answers only when the test says so.
+/// Answers and events reach the game in the next frame, as a real service's do.
+/// </summary>
+public sealed class FakeGamesService : IGamesServiceClient
+{
+    private readonly List<string> calls = [];
+    private readonly Queue<Action<bool>> pendingSignIns = new();
+    private readonly Queue<Action<bool>> pendingScores = new();
+    private Action<Invitation, bool>? invitationHandler;
+
+    /// <summary>One line per call, such as "SignIn silent", "SubmitScore board 12" or "DeclineInvitation inv-1".</summary>
+    public IReadOnlyList<string> Calls => calls;
+
+    public bool IsInitialized { get; private set; }
+
+    public bool DebugLogEnabled { get; set; }
+
+    public bool IsSignedIn { get; private set; }
+
+    public bool IsRoomConnected { get; set; }
+
+    /// <summary>The listener of the last room request.</summary>
+    public IRoomListener? RoomListener { get; private set; }
+
+    public List<Participant> ConnectedParticipants { get; } = [];
+
+    public Participant? Self { get; set; }
+
+    /// <summary>Copies of the bytes of every message sent, in order.</summary>
+    public List<byte[]> SentMessages { get; } = [];
+
+    public int PendingSignIns => pendingSignIns.Count;
+
+    public int PendingScores => pendingScores.Count;
+
+    /// <summary>Signs the player in or out at once, as if it had happened earlier.</summary>
+    public void SetSignedIn(bool signedIn) => IsSignedIn = signedIn;
+
+    /// <summary>Answers the oldest sign-in request; a success signs the player in.</summary>
+    public void CompleteSignIn(bool success)
+    {
+        var done = Take(pendingSignIns, "sign-in");
+        IsSignedIn |= success;
+        NextFrame.Post(() => done(success));
+    }
+
+    /// <summary>Answers the oldest score submission.</summary>
+    public void CompleteScore(bool success)
+    {
+        var done = Take(pendingScores, "score submission");
+        NextFrame.Post(() => done(success));
+    }
+
+    public void DeliverInvitation(Invitation invitation, bool shouldAutoAccept)
+    {
+        var handler = invitationHandler ?? throw new InvalidOperationException("The game has set no invitation handler.");
+        NextFrame.Post(() => handler(invitation, shouldAutoAccept));
+    }
+
+    /// <summary>Raises a room event on the listener of the last room request.</summary>
+    public void RaiseRoomEvent(Action<IRoomListener> roomEvent)
+    {
+        var listener = RoomListener ?? throw new InvalidOperationException("The game has asked for no room.");
+        NextFrame.Post(() => roomEvent(listener));
+    }
+
+    public void Initialize()
+    {
+        calls.Add("Initialize");
+        IsInitialized = true;
+    }
+
+    public void SignIn(bool silent, Action<bool> done)
+    {
+        calls.Add(silent ? "SignIn silent" : "SignIn interactive");
+        pendingSignIns.Enqueue(done);
+    }
+
+    public void SignOut()
+    {
+        calls.Add("SignOut");
+        IsSignedIn = false;
+    }
+
+    public void SetInvitationHandler(Action<Invitation, bool> handler)
+    {
+        calls.Add("SetInvitationHandler");
+        invitationHandler = handler;
+    }
+
+    public void DeclineInvitation(string invitationId) => calls.Add($"DeclineInvitation {invitationId}");
+
+    public void CreateQuickMatch(int minOpponents, int maxOpponents, int variant, IRoomListener listener) =>
+        RoomRequest($"CreateQuickMatch {minOpponents} {maxOpponents} {variant}", listener);
+
+    public void CreateWithInvitationScreen(int minOpponents, int maxOpponents, int variant, IRoomListener listener) =>
+        RoomRequest($"CreateWithInvitationScreen {minOpponents} {maxOpponents} {variant}", listener);
+
+    public void AcceptFromInbox(IRoomListener listener) => RoomRequest("AcceptFromInbox", listener);
+
+    public void AcceptInvitation(string invitationId, IRoomListener listener) => RoomRequest($"AcceptInvitation {invitationId}", listener);
+
+    public void ShowWaitingRoom() => calls.Add("ShowWaitingRoom");
+
+    public void SendMessageToAll(bool reliable, byte[] data)
+    {
+        calls.Add(reliable ? "SendMessageToAll reliable" : "SendMessageToAll unreliable");
+        SentMessages.Add(data.ToArray());
+    }
+
+    public Participant? GetSelf() => Self;
+
+    public IReadOnlyList<Participant> GetConnectedParticipants() => ConnectedParticipants.ToList();
+
+    public Participant? GetParticipant(string participantId) => ConnectedParticipants.FirstOrDefault(p => p.ParticipantId == participantId);
+
+    public void LeaveRoom() => calls.Add("LeaveRoom");
+
+    public void SubmitScore(string leaderboardId, long score, Action<bool> done)
+    {
+        calls.Add($"SubmitScore {leaderboardId} {score}");
+        pendingScores.Enqueue(done);
+    }
+
+    public void ShowLeaderboard(string leaderboardId) => calls.Add($"ShowLeaderboard {leaderboardId}");
+
+    private void RoomRequest(string call, IRoomListener listener)
+    {
+        calls.Add(call);
+        RoomListener = listener;
+    }
+
+    private static Action<bool> Take(Queue<Action<bool>> pending, string what) =>
+        pending.TryDequeue(out var done) ? done : throw new InvalidOperationException($"The game has no {what} waiting for an answer.");
+}
