@@ -1,3 +1,5 @@
+using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 
@@ -9,6 +11,8 @@ public static class PersistentServices
     public static void CreateAll()
     {
         Create<SoundManager>();
+        Create<AdsManager>();
+        Create<MultiplayerPlatform>();
     }
 
     /// <summary>Creates one service object; a duplicate of an existing service drops itself.</summary>

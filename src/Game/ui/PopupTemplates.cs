@@ -13,6 +13,8 @@ public static class PopupTemplates
     public static void Register(ResourceStore resources)
     {
         resources.RegisterTemplate(ResourceObject.messageBoxObject, BuildMessageBox);
+        resources.RegisterTemplate(ResourceObject.infoPopupObject, BuildInfoPopup);
+        resources.RegisterTemplate(ResourceObject.messageButtonObject, BuildMessageButton);
     }
 
     /// <summary>A popup root: a card of the given colour with the "Open" and "Close" states, already opening.</summary>
@@ -56,6 +58,35 @@ public static class PopupTemplates
         root.Get<Image>()!.RaycastTarget = false;
         var box = root.Add<MessageBox>();
         box.messageText = label;
+        return root;
+    }
+
+    private static Node BuildInfoPopup()
+    {
+        var root = Frame("Info Popup", PopupTags.InfoPopup, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(620, 520));
+        root.Add<PopupHelper>();
+        var popup = root.Add<InfoPopup>();
+        var body = Body(root);
+        var icon = Ui.Image(body, "Icon", "Textures/HintClue1", Palette.Gold);
+        icon.PreserveAspect = true;
+        icon.Node.Size = new Vector2(90, 90);
+        popup.info = BodyText(body, "Info", new Vector2(540, 210));
+        var close = Ui.PillButton(body, "Close Button", "", Palette.Primary, width: 320);
+        popup.closeButtonText = close.Node.Find("Text")!.Get<Label>();
+        close.OnClick(popup.CloseButtonClick);
+        return root;
+    }
+
+    private static Node BuildMessageButton()
+    {
+        var root = Frame("Message Button", PopupTags.MessageButton, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(660, 130));
+        var popup = root.Add<MessageButton>();
+        var row = new Node("Row", root).Stretch();
+        row.Add<RowLayout>().Spacing = 24;
+        popup.messageText = BodyText(row, "Message", new Vector2(330, 90));
+        var cancel = Ui.PillButton(row, "Cancel Button", "", Palette.Secondary, width: 240);
+        popup.buttonText = cancel.Node.Find("Text")!.Get<Label>();
+        cancel.OnClick(popup.CancelButtonClick);
         return root;
     }
 }

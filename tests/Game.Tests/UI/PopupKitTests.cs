@@ -15,6 +15,7 @@ public sealed class PopupKitTests : IDisposable
     public PopupKitTests()
     {
         LogoQuizGame.Install(host.Runtime);
+        PersistentServices.Create<Language>();
         canvas = Ui.Canvas();
         host.Frames();
     }
@@ -107,5 +108,45 @@ public sealed class PopupKitTests : IDisposable
         first.SetParent(canvas);
         Assert.Null(Popups.Create<MessageBox>(ResourceObject.messageBoxObject, canvas, PopupTags.ButtonPopup));
         Assert.NotNull(Popups.Create<MessageBox>(ResourceObject.messageBoxObject, canvas));
+    }
+
+    [Fact]
+    public void Info_popup_shows_its_text_over_a_dim_background_and_its_close_button_removes_both()
+    {
+        var popup = Popups.Create<InfoPopup>(ResourceObject.infoPopupObject, canvas, PopupTags.InfoPopup)!;
+        popup.Open("A clue sentence.");
+        host.Seconds(0.3);
+
+        Assert.Equal("A clue sentence.", popup.info!.Text);
+        Assert.Equal("Close", popup.closeButtonText!.Text);
+        Assert.Null(Popups.Create<InfoPopup>(ResourceObject.infoPopupObject, canvas, PopupTags.InfoPopup));
+        host.Tap(host.Find("Close Button"));
+        host.Seconds(0.5);
+        Assert.Null(host.TryFind("Info Popup"));
+        Assert.Null(host.TryFind("PopupBackground"));
+    }
+
+    [Fact]
+    public void Message_button_cancel_ends_the_letter_selection_of_the_board_and_removes_itself()
+    {
+        var board = new Node("Board", canvas) { Tag = PopupTags.Logo }.Add<SelectionProbe>();
+        var popup = Popups.Create<MessageButton>(ResourceObject.messageButtonObject, canvas, PopupTags.MessageButton)!;
+        popup.Open();
+        host.Seconds(0.3);
+        Assert.Equal("Choose letter or", popup.messageText!.Text);
+        Assert.Equal("Cancel", popup.buttonText!.Text);
+
+        host.Tap(host.Find("Cancel Button"));
+        Assert.Equal(1, board.Resets);
+        Assert.Equal("Close", popup.Node.Get<Animator>()!.CurrentState);
+        host.Seconds(0.5);
+        Assert.True(popup.Node.IsDestroyed);
+    }
+
+    private sealed class SelectionProbe : Behaviour, IShowLetterSelection
+    {
+        public int Resets { get; private set; }
+
+        public void ResetHintShowLetterEnable() => Resets++;
     }
 }

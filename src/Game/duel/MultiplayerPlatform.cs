@@ -1,0 +1,49 @@
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Outside;
+
+namespace LogoQuiz.Game.Duel;
+
+/// <summary>
+/// Starts the games-service client once, signs the player in and out, and routes incoming invitations to
+/// <see cref="InvitationManager"/>. The sign-in state lives in the games service; nothing is kept here.
+/// </summary>
+public sealed class MultiplayerPlatform : PersistentService<MultiplayerPlatform>
+{
+    public static MultiplayerPlatform? Instance => instance;
+
+    private IGamesServiceClient Games => Runtime.Services.Games;
+
+    /// <summary>Starts the client with the service's defaults and its debug logging; a second call does nothing.</summary>
+    public void InitializeInstance()
+    {
+        if (Games.IsInitialized)
+        {
+            return;
+        }
+
+        Games.Initialize();
+        Games.DebugLogEnabled = true;
+    }
+
+    /// <summary>Asks for a sign-in (without any screen when silent); the result comes later through the callback.</summary>
+    public void Authenticate(Action<bool> authCallback, bool silent)
+    {
+        Games.SignIn(silent, authCallback);
+        RegisterInvitationDelegate();
+    }
+
+    public bool IsAuthenticated() => Games.IsSignedIn;
+
+    public void RegisterInvitationDelegate() => Games.SetInvitationHandler(InvitationManager.Instance.OnInvitationReceived);
+
+    public void SignOut()
+    {
+        if (!Games.IsInitialized)
+        {
+            Runtime.Log.Write("Cannot sign out: the games-service instance is missing.");
+            return;
+        }
+
+        Games.SignOut();
+    }
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Outside;
+using LogoQuiz.Platform.Routines;
+
+namespace LogoQuiz.Game.Services;
+
+/// <summary>
+/// Drives the advertising client: the one banner the screens show or hide, interstitials, and rewarded videos that
+/// pay free hints. It always has the next interstitial and the next rewarded video loading after one was used.
+/// </summary>
+public sealed class AdsManager : PersistentService<AdsManager>
+{
+    /// <summary>The tag of the shop screen's controller, which pays its own hints for a video.</summary>
+    public const string ShopSceneControllerTag = "Shop Scene Controller";
+
+    private const float BannerLookInterval = 0.1f;
+
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public string appID = "";
+    public string bannerID = "";
+    public string interstitialID = "";
+    public string rewardID = "";
+    public bool rewardGet;
+    public bool rewardInShow;
+    public BannerSize bannerSize = BannerSize.AdaptiveFullWidth;
+    public BannerPosition bannerPosition = BannerPosition.Bottom;
+#pragma warning restore IDE1006
+
+    private IBannerAd? bannerView;
+    private IRewardedVideoAd? rewardBasedVideo;
+    private bool bannerLoaded;
+    private IInterstitialAd? interstitial;
+
+#pragma warning disable IDE1006
+    public bool isRewardReady => rewardBasedVideo?.IsLoaded == true;
+#pragma warning restore IDE1006
+
+    private IAdvertisingClient Client => Runtime.Services.Ads;
+
+    public void Initialize()
+    {
+        Client.Initialize(appID);
+        rewardBasedVideo = Client.RewardedVideo;
+        rewardBasedVideo.Rewarded += HandleAdRewards;
+        rewardBasedVideo.Closed += HandleAdRewardClose;
+        RequestInterstitial();
+        RequestReward();
+    }
+
+#pragma warning disable IDE1006
+    public AdRequest createAdRequest() => new(["SIMULATOR", "0123456789ABCDEF0123456789ABCDEF"]);
+#pragma warning restore IDE1006
+
+    public void RequestBanner()
+    {
+        DestroyBanner();
+        var banner = Client.CreateBanner(bannerID, bannerSize, bannerPosition);
+        banner.Loaded += HandleAdLoaded;
+        banner.FailedToLoad += HandleAdFailedToLoad;
+        banner.Opened += HandleAdOpened;
+        banner.Closed += HandleAdClosed;
+        banner.LeftApplication += HandleAdLeftApplication;
+        bannerView = banner;
+        banner.Load(createAdRequest());
+    }
+
+    public void RequestInterstitial()
+    {
+        // The previous interstitial is left alone: right after a show it may still be on screen.
+        var next = Client.CreateInterstitial(interstitialID);
+        next.FailedToLoad += HandleInterstitialFailedToLoad;
+        next.Loaded += HandleInterstitialLoaded;
+        next.Opened += HandleInterstitialOpened;
+        next.Closed += HandleInterstitialClosed;
+        next.LeftApplication += HandleInterstitialLeftApplication;
+        interstitial = next;
+        next.Load(createAdRequest());
+    }
+
+    public void RequestReward() => rewardBasedVideo?.Load(AdRequest.Plain, rewardID);
+
+    public void ShowBanner() => StartRoutine(StartShowBanner());
+
+    public void HideBanner() => StartRoutine(StartHideBanner());
+
+    public void DestroyBanner()
+    {
+        bannerView?.Destroy();
+        bannerView = null;
+    }
+
+    public void ShowInterstitial()
+    {
+        if (interstitial is null)
+        {
+            return;
+        }
+
+        if (!interstitial.IsLoaded)
+        {
+            Runtime.Log.Write("Interstitial is not ready yet.");
+            return;
+        }
+
+        interstitial.Show();
+        RequestInterstitial();
+    }
+
+    public bool WatchRewardedVideo()
+    {
+        if (rewardBasedVideo is not { IsLoaded: true } video)
+        {
+            return false;
+        }
+
+        rewardGet = false;
+        rewardInShow = true;
+        video.Show();
+        return true;
+    }
+
+    /// <summary>A banner is shown only when a screen asks for it, so the first load hides it.</summary>
+    public void HandleAdLoaded()
+    {
+        if (bannerLoaded)
+        {
+            return;
+        }
+
+        bannerLoaded = true;
+        bannerView?.Hide();
+    }
+
+    public void HandleAdFailedToLoad(string message) =>
+        Runtime.Log.Write("HandleFailedToReceiveAd event received with message: " + message);
+
+    public void HandleAdOpened()
+    {
+    }
+
+    public void HandleAdClosed()
+    {
+    }
+
+    public void HandleAdLeftApplication()
+    {
+    }
+
+    public void HandleInterstitialLoaded()
+    {
+    }
+
+    public void HandleInterstitialFailedToLoad(string message) =>
+        Runtime.Log.Write("HandleInterstitialFailedToLoad event received with message: " + message);
+
+    public void HandleInterstitialOpened()
+    {
+    }
+
+    public void HandleInterstitialClosed()
+    {
+    }
+
+    public void HandleInterstitialLeftApplication()
+    {
+    }
+
+    public void HandleAdRewards()
+    {
+        Runtime.Tree.FindWithTag(ShopSceneControllerTag)?.Get<IVideoRewardReceiver>()?.OnVideoWatched();
+        rewardGet = true;
+        rewardInShow = false;
+        RequestReward();
+    }
+
+    public void HandleAdRewardClose()
+    {
+        rewardInShow = false;
+        RequestReward();
+    }
+
+    protected override void OnBecameInstance() => Initialize();
+
+    private IEnumerator StartShowBanner() => AfterBannerLoaded(() => bannerView?.Show());
+
+    private IEnumerator StartHideBanner() => AfterBannerLoaded(() => bannerView?.Hide());
+
+    /// <summary>Looks every 0.1 s until the banner has loaded once, then applies the screen's wish.</summary>
+    private IEnumerator AfterBannerLoaded(Action apply)
+    {
+        while (!bannerLoaded)
+        {
+            yield return Wait.Seconds(BannerLookInterval);
+        }
+
+        apply();
+    }
+}

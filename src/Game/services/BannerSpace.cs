@@ -1,0 +1,7 @@
+namespace LogoQuiz.Game.Services;
+
+/// <summary>The room a banner takes at the bottom of the canvas; screens keep it free where banners are on.</summary>
+public static class BannerSpace
+{
+    public const float Height = 110;
+}

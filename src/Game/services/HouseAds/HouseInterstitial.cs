@@ -1,0 +1,47 @@
+using LogoQuiz.Platform.Outside;
+
+namespace LogoQuiz.Game.Services.HouseAds;
+
+/// <summary>A full-screen promotion that stays until the player closes it; shown once.</summary>
+internal sealed class HouseInterstitial(HouseAdvertisingClient client) : HouseAd(client), IInterstitialAd
+{
+    public const string NodeName = "House Interstitial";
+
+    public event Action? Loaded;
+
+    public event Action<string>? FailedToLoad;
+
+    public event Action? Opened;
+
+    public event Action? Closed;
+
+    // A house advert never takes the player out of the game.
+    public event Action? LeftApplication
+    {
+        add { }
+        remove { }
+    }
+
+    public void Load(AdRequest request) => StartLoad();
+
+    public void Show()
+    {
+        if (!IsLoaded)
+        {
+            return;
+        }
+
+        UseUp();
+        var overlay = HouseOverlay.Build(NodeName, Client.NextPromotion());
+        overlay.CloseButton.OnClick(() =>
+        {
+            overlay.Root.Destroy();
+            Closed?.Invoke();
+        });
+        Opened?.Invoke();
+    }
+
+    protected override void OnLoaded() => Loaded?.Invoke();
+
+    protected override void OnLoadFailed(string message) => FailedToLoad?.Invoke(message);
+}

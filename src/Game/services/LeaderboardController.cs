@@ -1,0 +1,53 @@
+using LogoQuiz.Platform;
+
+namespace LogoQuiz.Game.Services;
+
+/// <summary>The games service's leaderboard of solved logos: reports the count and opens the service's leaderboard screen.</summary>
+public static class LeaderboardController
+{
+    /// <summary>Submits the score when a player is signed in; signed out, nothing is sent or kept for later.</summary>
+    public static void ReportScore(long score)
+    {
+        var runtime = Runtime.Current;
+        var games = runtime.Services.Games;
+        if (!games.IsSignedIn)
+        {
+            return;
+        }
+
+        games.SubmitScore(LeaderboardId, score, success =>
+        {
+            if (!success)
+            {
+                runtime.Log.Write("Report Score Failed!");
+            }
+        });
+    }
+
+    /// <summary>Opens the leaderboard, signing the player in with the service's sign-in screen first when needed.</summary>
+    public static void Show()
+    {
+        var runtime = Runtime.Current;
+        var games = runtime.Services.Games;
+        var leaderboard = LeaderboardId;
+        if (games.IsSignedIn)
+        {
+            games.ShowLeaderboard(leaderboard);
+            return;
+        }
+
+        games.SignIn(silent: false, success =>
+        {
+            if (success)
+            {
+                games.ShowLeaderboard(leaderboard);
+            }
+            else
+            {
+                runtime.Log.Write("Leaderboard login failed!");
+            }
+        });
+    }
+
+    private static string LeaderboardId => "";
+}

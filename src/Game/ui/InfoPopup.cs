@@ -1,0 +1,35 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.UI;
+
+/// <summary>A text (a clue sentence) on a card with a close button, over a dimmed screen.</summary>
+public sealed class InfoPopup : Behaviour
+{
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public Label? info;
+    public Label? closeButtonText;
+#pragma warning restore IDE1006
+
+    public void Open(string infoText)
+    {
+        if (info is not null)
+        {
+            info.Text = infoText;
+        }
+
+        if (closeButtonText is not null && Language.instance is { } language)
+        {
+            closeButtonText.Text = language.TextClose;
+        }
+
+        Node.Require<PopupHelper>().AddBackground();
+    }
+
+    public void CloseButtonClick()
+    {
+        SoundManager.instance?.ButtonClickAudio();
+        Node.Require<PopupHelper>().Close();
+    }
+}

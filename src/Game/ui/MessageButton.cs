@@ -1,0 +1,56 @@
+using System.Collections;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Platform.Animation;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Routines;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.UI;
+
+/// <summary>The prompt "Choose letter or" with a cancel button, shown while the player picks a slot for the letter hint.</summary>
+public sealed class MessageButton : Behaviour
+{
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public Label? messageText;
+    public Label? buttonText;
+#pragma warning restore IDE1006
+
+    public void Open()
+    {
+        var language = Language.instance;
+        if (messageText is not null && language is not null)
+        {
+            messageText.Text = language.TextChooseLetter;
+        }
+
+        if (buttonText is not null && language is not null)
+        {
+            buttonText.Text = language.TextCancel;
+        }
+    }
+
+    public void CancelButtonClick()
+    {
+        SoundManager.instance?.ButtonClickAudio();
+        Close();
+    }
+
+    /// <summary>Closes with its animation, ends the board's letter selection, and removes itself 0.5 s later.</summary>
+    public void Close()
+    {
+        var animator = Node.Get<Animator>();
+        if (animator is { CurrentState: "Open" })
+        {
+            animator.Play("Close");
+        }
+
+        Runtime.Tree.FindWithTag(PopupTags.Logo)?.Get<IShowLetterSelection>()?.ResetHintShowLetterEnable();
+        StartRoutine(RemoveAfterDelay());
+    }
+
+    private IEnumerator RemoveAfterDelay()
+    {
+        yield return Wait.Seconds(PopupHelper.RemoveDelay);
+        Node.Destroy();
+    }
+}
