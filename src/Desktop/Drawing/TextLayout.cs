@@ -26,7 +26,7 @@ internal static class TextLayout
     }
 
     private static bool Fits(IFontMetrics font, TextBlock block, float boxWidth, float boxHeight) =>
-        block.Height <= boxHeight + 0.5f && block.Lines.All(line => font.Width(line, block.PixelSize) <= boxWidth + 0.5f);
+        block.Height <= boxHeight + 0.01f && block.Lines.All(line => font.Width(line, block.PixelSize) <= boxWidth + 0.01f);
 
     private static TextBlock Break(IFontMetrics font, string text, int size, float lineSpacing, float maxWidth)
     {

@@ -25,11 +25,20 @@ internal sealed unsafe class TreeRenderer : IDisposable
     private readonly TextRenderer text;
     private CanvasView view;
 
-    public TreeRenderer(SDL_Renderer* renderer, TextureCache textures, TextRenderer text)
+    private TreeRenderer(SDL_Renderer* renderer, TextureCache textures, TextRenderer text)
     {
         this.renderer = renderer;
         this.textures = textures;
         this.text = text;
+    }
+
+    /// <summary>The drawing stack of a window: its texture cache and the text renderer with the game's two fonts.</summary>
+    public static TreeRenderer Create(SDL_Renderer* renderer, string assetsFolder, Action<string> log)
+    {
+        var fonts = Path.Combine(assetsFolder, "Fonts");
+        var regular = FontFace.Load(Path.Combine(fonts, "Quicksand-Regular.ttf"), log);
+        var bold = FontFace.Load(Path.Combine(fonts, "Quicksand-Bold.ttf"), log);
+        return new TreeRenderer(renderer, new TextureCache(renderer, log), new TextRenderer(renderer, regular, bold));
     }
 
     public void Draw(NodeTree tree, CanvasView canvasView)
@@ -87,9 +96,13 @@ internal sealed unsafe class TreeRenderer : IDisposable
         }
 
         var rect = view.ToPixels(node.WorldRect);
+
+        // What lies wholly outside the clip (cards scrolled away) is not drawn, except text that may run past its
+        // box; the children may still show.
+        var visible = !clip.Intersect(rect).IsEmpty;
         foreach (var behaviour in node.Behaviours)
         {
-            if (behaviour is Graphic { Enabled: true } graphic)
+            if ((visible || behaviour is Label { Overflow: TextOverflow.Overflow }) && behaviour is Graphic { Enabled: true } graphic)
             {
                 var color = graphic.Color;
                 var shown = new Color(color.R * shade, color.G * shade, color.B * shade, color.A * graphic.FadeAlpha * alpha);

@@ -44,9 +44,7 @@ internal sealed unsafe class DesktopApp : IDisposable
         });
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
         audio.Open();
-        var fonts = Path.Combine(assetsFolder, "Fonts");
-        var text = new TextRenderer(window.Renderer, FontFace.Load(Path.Combine(fonts, "Quicksand-Regular.ttf"), Log), FontFace.Load(Path.Combine(fonts, "Quicksand-Bold.ttf"), Log));
-        drawing = new TreeRenderer(window.Renderer, new TextureCache(window.Renderer, Log), text);
+        drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log);
     }
 
     /// <summary>Runs the game in a window; the exit code is 0, or 1 when the window or the screenshot failed.</summary>

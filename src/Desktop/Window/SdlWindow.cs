@@ -26,7 +26,8 @@ internal sealed unsafe class SdlWindow : IDisposable
     public string RendererName => SDL_GetRendererName(renderer) ?? "unknown";
 
     /// <summary>Opens a resizable window of this size in pixels (or null, with the reason); SDL video must be running.</summary>
-    public static SdlWindow? Open(int width, int height, out string? error)
+    /// <param name="vsync">Wait for the display at each present (off only to measure frame costs).</param>
+    public static SdlWindow? Open(int width, int height, out string? error, bool vsync = true)
     {
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         var window = SDL_CreateWindow(Title, width, height, flags);
@@ -44,7 +45,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             return null;
         }
 
-        var hasVSync = SDL_SetRenderVSync(renderer, 1);
+        var hasVSync = vsync && SDL_SetRenderVSync(renderer, 1);
         SDL_SetWindowMinimumSize(window, 180, 320);
         SDL_ShowWindow(window);
         SDL_StartTextInput(window);

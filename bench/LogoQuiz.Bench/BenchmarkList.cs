@@ -1,0 +1,11 @@
+namespace LogoQuiz.Bench;
+
+/// <summary>Every benchmark of the harness; a new one is one more row.</summary>
+internal static class BenchmarkList
+{
+    public static readonly IReadOnlyList<Benchmark> All =
+    [
+        new("frame", "Frame cost of a 500-node scene against an empty one: headless (update, layout) and in a window (update, layout, draw).", FrameBenchmark.Run),
+        new("shot", "Draws the 500-node sample scene in a window and writes it to a PNG (args: FILE), to look at every kind of graphic.", SampleShot.Run),
+    ];
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using LogoQuiz.Desktop.Window;
+
+namespace LogoQuiz.Desktop.Tests;
+
+public sealed class CanvasViewTests
+{
+    [Theory]
+    [InlineData(450, 800, 0.625f, 0, 0)]
+    [InlineData(720, 1280, 1f, 0, 0)]
+    [InlineData(540, 800, 0.625f, 45, 0)]
+    [InlineData(450, 1000, 0.625f, 0, 100)]
+    [InlineData(1920, 1080, 0.84375f, 656.25f, 0)]
+    public void CanvasFitsTheWindowWholeAndCentred(int width, int height, float scale, float barX, float barY)
+    {
+        var view = CanvasView.Fit(width, height);
+
+        Assert.Equal(scale, view.Scale, 4);
+        Assert.Equal(new Vector2(barX, barY), view.Offset);
+        Assert.Equal(width - (2 * barX), view.CanvasArea.Width, 2);
+        Assert.Equal(height - (2 * barY), view.CanvasArea.Height, 2);
+    }
+
+    [Theory]
+    [InlineData(45, 0, 0, 0)]
+    [InlineData(270, 400, 360, 640)]
+    [InlineData(20, 400, -40, 640)]
+    public void WindowPixelsMapBackToCanvasUnits(float x, float y, float canvasX, float canvasY)
+    {
+        var view = CanvasView.Fit(540, 800);
+
+        Assert.Equal(new Vector2(canvasX, canvasY), view.ToCanvas(new Vector2(x, y)));
+    }
+}
