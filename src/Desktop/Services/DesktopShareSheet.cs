@@ -1,0 +1,120 @@
+using LogoQuiz.Game.Services;
+using LogoQuiz.Platform;
+using LogoQuiz.Platform.Outside;
+using StbImageWriteSharp;
+
+namespace LogoQuiz.Desktop.Services;
+
+/// <summary>
+/// Sharing on a desktop: the screenshot goes to a PNG in the user's pictures folder (LogoQuiz/), the text to the
+/// clipboard, and a short notice tells the player where both went, or what failed (also written to the log).
+/// </summary>
+internal sealed class DesktopShareSheet(IFrameCapture frames, Action<string> copyText, Func<string> picturesFolder, Func<DateTime> now) : IShareSheet
+{
+    public const string FolderName = "LogoQuiz";
+
+    /// <summary>The desktop's own clipboard, pictures folder and clock.</summary>
+    public DesktopShareSheet(IFrameCapture frames)
+        : this(frames, TextCopy.ClipboardService.SetText, PicturesFolder.Find, () => DateTime.Now)
+    {
+    }
+
+    public void ShareScreenshot(string text)
+    {
+        var log = Runtime.Current.Log;
+        var lines = new List<string>();
+        var saved = SavePicture(out var problem);
+        if (saved is not null)
+        {
+            lines.Add("Picture saved to " + WithTilde(saved) + ".");
+            log.Write("Share: picture saved to " + saved);
+        }
+        else
+        {
+            lines.Add("Could not save the picture: " + problem);
+            log.Write("Share: cannot save the picture: " + problem);
+        }
+
+        if (CopyText(text, out var copyProblem))
+        {
+            lines.Add("The text is on the clipboard.");
+        }
+        else
+        {
+            lines.Add("Could not copy the text: " + copyProblem);
+            log.Write("Share: cannot copy the text to the clipboard: " + copyProblem);
+        }
+
+        PlayerNotice.Show(string.Join("\n", lines));
+    }
+
+    /// <summary>Writes the frame next to its final name first, so a failed write never leaves half a picture.</summary>
+    private string? SavePicture(out string? problem)
+    {
+        var frame = frames.CaptureFrame(out problem);
+        if (frame is null)
+        {
+            return null;
+        }
+
+        string? partial = null;
+        try
+        {
+            var folder = Path.Combine(picturesFolder(), FolderName);
+            Directory.CreateDirectory(folder);
+            var path = ShareFileName.Free(folder, now());
+            partial = path + ".part";
+            using (var file = File.Create(partial))
+            {
+                new ImageWriter().WritePng(frame.Rgba, frame.Width, frame.Height, ColorComponents.RedGreenBlueAlpha, file);
+            }
+
+            File.Move(partial, path);
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            RemovePartial(partial);
+            return null;
+        }
+    }
+
+    private bool CopyText(string text, out string? problem)
+    {
+        try
+        {
+            copyText(text);
+            problem = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            // The clipboard is another program (xsel under X11); whatever it fails with, sharing goes on.
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static void RemovePartial(string? partial)
+    {
+        try
+        {
+            if (partial is not null)
+            {
+                File.Delete(partial);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The failure is already being reported; a leftover .part file is harmless.
+        }
+    }
+
+    /// <summary>The path with the home folder written as ~, as people read it.</summary>
+    private static string WithTilde(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return path.StartsWith(home + "/", StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
+}
