@@ -6,15 +6,15 @@ namespace LogoQuiz.ContentBuilder;
 /// <summary>An Iconify JSON icon set, read straight from the npm package, handing out each icon as a standalone SVG.</summary>
 public sealed class IconSet
 {
-    private readonly JsonElement _icons;
-    private readonly double _width;
-    private readonly double _height;
+    private readonly JsonElement icons;
+    private readonly double width;
+    private readonly double height;
 
     private IconSet(JsonElement root)
     {
-        _icons = root.GetProperty("icons");
-        _width = Number(root, "width", 16);
-        _height = Number(root, "height", 16);
+        icons = root.GetProperty("icons");
+        width = Number(root, "width", 16);
+        height = Number(root, "height", 16);
     }
 
     public static IconSet Load(string path)
@@ -30,7 +30,7 @@ public sealed class IconSet
 
     public string Svg(string name)
     {
-        if (!_icons.TryGetProperty(name, out var icon))
+        if (!icons.TryGetProperty(name, out var icon))
         {
             throw new KeyNotFoundException($"The icon set has no icon \"{name}\".");
         }
@@ -42,7 +42,7 @@ public sealed class IconSet
 
         var box = string.Join(' ', new[]
         {
-            Number(icon, "left", 0), Number(icon, "top", 0), Number(icon, "width", _width), Number(icon, "height", _height),
+            Number(icon, "left", 0), Number(icon, "top", 0), Number(icon, "width", width), Number(icon, "height", height),
         }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
         return $"<svg xmlns=\"http://www.w3.org/2000/svg\" xmlns:xlink=\"http://www.w3.org/1999/xlink\" viewBox=\"{box}\">"
             + icon.GetProperty("body").GetString() + "</svg>";

@@ -47,12 +47,20 @@ public static partial class LogoCatalog
     /// <summary>What is wrong with one entry, or null. Clues must not hand over the answer or any real word of it.</summary>
     public static string? Problem(LogoEntry entry, BoardGeometry board)
     {
-        if (AnswerText.LetterCount(entry.Answer) > MaxAnswerLetters)
+        try
         {
-            return $"more than {MaxAnswerLetters} letters";
+            if (AnswerText.LetterCount(entry.Answer) > MaxAnswerLetters)
+            {
+                return $"more than {MaxAnswerLetters} letters";
+            }
+
+            _ = AnswerLayout.AnswerEntries(entry.Answer, board);
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
         }
 
-        _ = AnswerLayout.AnswerEntries(entry.Answer, board);
         if (entry.Stars < 1)
         {
             return "stars must be at least 1";

@@ -8,14 +8,12 @@ public static class Palette
     public static readonly SKColor BackgroundTop = SKColor.Parse("#2B2A6B");
     public static readonly SKColor BackgroundBottom = SKColor.Parse("#5B3FA0");
     public static readonly SKColor Card = SKColors.White;
-    public static readonly SKColor Primary = SKColor.Parse("#FF8A3D");
     public static readonly SKColor Grey = SKColor.Parse("#E5E7EB");
     public static readonly SKColor Correct = SKColor.Parse("#22C55E");
     public static readonly SKColor Gold = SKColor.Parse("#FBBF24");
     public static readonly SKColor GoldDark = SKColor.Parse("#D97706");
     public static readonly SKColor GoldPale = SKColor.Parse("#FEF3C7");
     public static readonly SKColor Text = SKColor.Parse("#1F2937");
-    public static readonly SKColor Muted = SKColor.Parse("#6B7280");
 
     /// <summary>The lower lip of raised pieces: the face colour, darker.</summary>
     public static readonly SKColor TileLip = SKColor.Parse("#CBD0DA");
