@@ -64,7 +64,7 @@ internal sealed unsafe class BenchWindow : IDisposable
 
     public void Draw(Runtime runtime) => drawing.Draw(runtime.Tree, View);
 
-    public string? Screenshot(string file) => Desktop.Window.Screenshot.Write(window.Renderer, file);
+    public string? Screenshot(string file) => Desktop.Window.Screenshot.Save(window.Renderer, file);
 
     public void Dispose() => drawing.Dispose();
 

@@ -2,6 +2,8 @@ using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
+using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Platform;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Outside;
@@ -14,7 +16,7 @@ namespace LogoQuiz.Desktop.Window;
 /// The program in a window: builds the runtime with the desktop's services, then runs the frame loop (events,
 /// one runtime frame with the real time step, draw, present) until the game quits or the window closes.
 /// </summary>
-internal sealed unsafe class DesktopApp : IDisposable
+internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 {
     /// <summary>A longer pause (a dragged window, a breakpoint) counts as this much game time, so nothing jumps.</summary>
     public const float LongestStep = 0.1f;
@@ -28,6 +30,7 @@ internal sealed unsafe class DesktopApp : IDisposable
     private readonly LoopLifetime lifetime = new();
     private readonly TreeRenderer drawing;
     private readonly Runtime runtime;
+    private CanvasView view;
 
     private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder)
     {
@@ -40,7 +43,16 @@ internal sealed unsafe class DesktopApp : IDisposable
         {
             AssetsFolder = assetsFolder,
             DataFolder = options.DataDir,
-            Services = new PlatformServices { Audio = audio, Haptics = shake, Urls = new SystemUrlOpener(Log), App = lifetime },
+            Services = new PlatformServices
+            {
+                Audio = audio,
+                Haptics = shake,
+                Urls = new SystemUrlOpener(Log),
+                App = lifetime,
+                Games = new OfflineGamesService(),
+                Ads = new HouseAdvertisingClient(() => new HouseAdSettings()),
+                Share = new DesktopShareSheet(this),
+            },
         });
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
         audio.Open();
@@ -93,7 +105,7 @@ internal sealed unsafe class DesktopApp : IDisposable
             last = now;
 
             var (width, height) = window.PixelSize;
-            var view = CanvasView.Fit(width, height);
+            view = CanvasView.Fit(width, height);
             runtime.ScreenSize = new System.Numerics.Vector2(width, height);
             var requests = EventTranslator.Drain(runtime, view, window.PointsToPixels);
             if (requests.HasFlag(WindowRequests.ToggleFullScreen))
@@ -123,9 +135,17 @@ internal sealed unsafe class DesktopApp : IDisposable
         }
     }
 
+    /// <summary>Draws the screen as it is now (a share asks mid-frame) and reads it back; the next frame draws over it.</summary>
+    public FrameImage? CaptureFrame(out string? problem)
+    {
+        runtime.Layout();
+        drawing.Draw(runtime.Tree, view);
+        return Screenshot.Capture(window.Renderer, out problem);
+    }
+
     private int TakeScreenshot(string file)
     {
-        if (Screenshot.Write(window.Renderer, file) is { } problem)
+        if (Screenshot.Save(window.Renderer, file) is { } problem)
         {
             runtime.Log.Write($"Screenshot failed: {problem}");
             return 1;
