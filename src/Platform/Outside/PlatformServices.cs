@@ -7,7 +7,7 @@ public sealed class PlatformServices
     public required IHaptics Haptics { get; init; }
     public required IUrlOpener Urls { get; init; }
     public required IAppLifetime App { get; init; }
-    public IGamesServiceClient Games { get; init; } = null!;
-    public IAdvertisingClient Ads { get; init; } = null!;
-    public IShareSheet Share { get; init; } = null!;
+    public required IGamesServiceClient Games { get; init; }
+    public required IAdvertisingClient Ads { get; init; }
+    public required IShareSheet Share { get; init; }
 }
