@@ -19,9 +19,6 @@ public static class AnswerText
     /// <summary>The line break name has no character of its own: answers never need one inside a word.</summary>
     public const string Enter = "_enter";
 
-    /// <summary>Every special picture name, the line break included.</summary>
-    public static IEnumerable<string> SpecialNames => Specials.Values.Append(Enter);
-
     public static IReadOnlyList<IReadOnlyList<string>> Words(string answer)
     {
         var words = answer.Split(' ');
