@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
@@ -10,6 +11,12 @@ public static class PersistentServices
 {
     public static void CreateAll()
     {
+        // Preference defaults first, so no service or screen ever reads an unset preference.
+        Create<PreferencesInitializer>();
+        Create<Configure>();
+        Create<LevelLoader>();
+        Create<Language>();
+        Create<GameData>();
         Create<SoundManager>();
         Create<AdsManager>();
         Create<MultiplayerPlatform>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Routines;
 
 namespace LogoQuiz.Game.Core;
@@ -11,6 +12,12 @@ public sealed class SplashSceneController : SceneController
 
     protected override void Start()
     {
+        // 1. The player's progress, before anything can show or change it.
+        GameData.instance?.LoadGameData();
+
+        // 2. The banner and interstitial requests come here.
+
+        // 3. The main menu after a second.
         StartRoutine(LoadMainScene());
     }
 

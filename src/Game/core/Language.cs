@@ -1,0 +1,190 @@
+using System.Globalization;
+using LogoQuiz.Platform.Nodes;
+
+namespace LogoQuiz.Game.Core;
+
+/// <summary>
+/// Every text the game shows from code, and the fixed key strings of its stored data. The strings are class-level,
+/// so the save file and the preferences can be read before any object of this class exists; screens read the
+/// display texts through the instance. A "%" in a text stands for a number.
+/// </summary>
+public sealed class Language : PersistentService<Language>
+{
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public static readonly string textLevel = "Level";
+    public static readonly string textWrongAnswer = "Wrong Answer";
+    public static readonly string textLogoHintShowClue1 = "Show clue sentence of the answer!";
+    public static readonly string textLogoHintShowClue2 = "Show second clue sentence of the answer!";
+    public static readonly string textLogoHintBomb = "Remove letters which are not part of the solution!";
+    public static readonly string textLogoHintShowLetter = "Show a correct letter!";
+    public static readonly string textLogoSkipRiddle = "Show full answer!";
+    public static readonly string textLogoCostHint = "Cost: % hint";
+    public static readonly string textNoMatchingLetters = "No matching letters";
+    public static readonly string textPointPlus = "Points: +%";
+    public static readonly string textLevelLocked = "Answer % pics to unlock";
+    public static readonly string textLoading = "Loading";
+    public static readonly string textCheckHintDescription = "Running out of hints. Visit our shop to get more hints.";
+    public static readonly string textPlay = "Play";
+    public static readonly string textMultiplayer = "Duel";
+    public static readonly string textShop = "Shop";
+    public static readonly string textOptions = "Options";
+    public static readonly string textLevels = "Levels";
+    public static readonly string textPoints = "Points";
+    public static readonly string textLogos = "Pics";
+    public static readonly string textStart = "Start";
+    public static readonly string textClose = "Close";
+    public static readonly string textCancel = "Cancel";
+    public static readonly string textOK = "OK";
+    public static readonly string textChooseLetter = "Choose letter or";
+    public static readonly string textHints = "Hints";
+    public static readonly string textFreeHints = "Free hints";
+    public static readonly string textWatchVideo = "Watch video";
+    public static readonly string textSignInWithGoogle = "Google Sign-in";
+    public static readonly string textQuickMatch = "Quick Match";
+    public static readonly string textSendInvitation = "Invite Friends";
+    public static readonly string textInbox = "Invitations";
+    public static readonly string textSignOut = "Sign Out";
+    public static readonly string textCorrectAnswer = "Correct answer!";
+    public static readonly string textYou = "You";
+    public static readonly string textOpponent = "Opponent";
+    public static readonly string textWaitingOpponent = "Waiting for opponent";
+    public static readonly string textHintBonus = "Hint bonus:";
+    public static readonly string textYouWin = "You Win!";
+    public static readonly string textDraw = "Draw!";
+    public static readonly string textYouLose = "You Lose!";
+    public static readonly string textReady = "Ready!";
+    public static readonly string textAccept = "Accept";
+    public static readonly string textDecline = "Decline";
+    public static readonly string textSomeone = "Someone";
+    public static readonly string textInvitationPanel = "is challenging you to a quiz.";
+    public static readonly string textGetNewHint = "Nice! You get new hint:";
+    public static readonly string textSoundOn = "Sound On";
+    public static readonly string textSoundOff = "Sound Off";
+    public static readonly string textVibrateOn = "Vibrate On";
+    public static readonly string textVibrateOff = "Vibrate Off";
+
+    // Stored data: changing one of these makes earlier save files and preferences unreadable.
+    public const string stringSoundOn = "SoundOn";
+    public const string stringVibrateOn = "VibrateOn";
+    public const string stringTopBarIconHint = "TopBarIconHint";
+    public const string stringLastInterstitialLogo = "LastInterstitialLogo";
+    public const string fileName = "data.dat";
+    public const string hint = "Hint";
+    public const string logos = "Logos";
+    public const string logoID = "Logo_ID";
+    public const string logoStatus = "Logo_Status";
+    public const string logoHint1Status = "Logo_Hint_1_Status";
+    public const string logoHint2Status = "Logo_Hint_2_Status";
+    public const string logoLetters = "Logo_Letters";
+    public const string logoSuggestionLetters = "Logo_Suggestion_Letters";
+    public const string logoDataVersion = "Logo_Data_Version";
+    public const string logoStar = "Logo_Star";
+    public const string statusOpen = "Open";
+    public const string statusClosed = "Closed";
+#pragma warning restore IDE1006
+
+    /// <summary>The text with every "%" replaced by the number in decimal.</summary>
+    public static string Format(string text, int number) => text.Replace("%", number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    public string TextLevel => textLevel;
+
+    public string TextWrongAnswer => textWrongAnswer;
+
+    public string TextLogoHintShowClue1 => textLogoHintShowClue1;
+
+    public string TextLogoHintShowClue2 => textLogoHintShowClue2;
+
+    public string TextLogoHintBomb => textLogoHintBomb;
+
+    public string TextLogoHintShowLetter => textLogoHintShowLetter;
+
+    public string TextLogoSkipRiddle => textLogoSkipRiddle;
+
+    public string TextLogoCostHint => textLogoCostHint;
+
+    public string TextNoMatchingLetters => textNoMatchingLetters;
+
+    public string TextPointPlus => textPointPlus;
+
+    public string TextLevelLocked => textLevelLocked;
+
+    public string TextLoading => textLoading;
+
+    public string TextCheckHintDescription => textCheckHintDescription;
+
+    public string TextPlay => textPlay;
+
+    public string TextMultiplayer => textMultiplayer;
+
+    public string TextShop => textShop;
+
+    public string TextOptions => textOptions;
+
+    public string TextLevels => textLevels;
+
+    public string TextPoints => textPoints;
+
+    public string TextLogos => textLogos;
+
+    public string TextStart => textStart;
+
+    public string TextClose => textClose;
+
+    public string TextCancel => textCancel;
+
+    public string TextOK => textOK;
+
+    public string TextChooseLetter => textChooseLetter;
+
+    public string TextHints => textHints;
+
+    public string TextFreeHints => textFreeHints;
+
+    public string TextWatchVideo => textWatchVideo;
+
+    public string TextSignInWithGoogle => textSignInWithGoogle;
+
+    public string TextQuickMatch => textQuickMatch;
+
+    public string TextSendInvitation => textSendInvitation;
+
+    public string TextInbox => textInbox;
+
+    public string TextSignOut => textSignOut;
+
+    public string TextCorrectAnswer => textCorrectAnswer;
+
+    public string TextYou => textYou;
+
+    public string TextOpponent => textOpponent;
+
+    public string TextWaitingOpponent => textWaitingOpponent;
+
+    public string TextHintBonus => textHintBonus;
+
+    public string TextYouWin => textYouWin;
+
+    public string TextDraw => textDraw;
+
+    public string TextYouLose => textYouLose;
+
+    public string TextReady => textReady;
+
+    public string TextAccept => textAccept;
+
+    public string TextDecline => textDecline;
+
+    public string TextSomeone => textSomeone;
+
+    public string TextInvitationPanel => textInvitationPanel;
+
+    public string TextGetNewHint => textGetNewHint;
+
+    public string TextSoundOn => textSoundOn;
+
+    public string TextSoundOff => textSoundOff;
+
+    public string TextVibrateOn => textVibrateOn;
+
+    public string TextVibrateOff => textVibrateOff;
+}

@@ -1,0 +1,240 @@
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Platform.Nodes;
+
+namespace LogoQuiz.Game.Progress;
+
+/// <summary>
+/// The player's progress: the hint counter and one progress record per logo opened, in the order they were
+/// created. Every change is written to the save file before the operation returns.
+/// </summary>
+public sealed partial class GameData : PersistentService<GameData>
+{
+#pragma warning disable IDE1006 // field names as the game's documents give them
+    /// <summary>Version of this build's quiz content; a duel uses the opponent's logo only when both versions match.</summary>
+    public int dataVersion;
+
+    /// <summary>The hint counter; -1 until the first save gives it the default.</summary>
+    public int hint = -1;
+
+    public List<ProgressRecord> logos = [];
+#pragma warning restore IDE1006
+
+    protected override void OnBecameInstance() => dataVersion = SettingsFile.Of(Runtime).Int(nameof(dataVersion), dataVersion);
+
+    /// <summary>Reads the save file into the store; a missing file is created, a damaged one kept aside and read as far as it goes.</summary>
+    public void LoadGameData()
+    {
+        var data = Runtime.Data;
+        if (!data.Exists(Language.fileName))
+        {
+            SaveGameData();
+            return;
+        }
+
+        var file = data.Read(Language.fileName);
+        var content = file is null ? Unreadable() : SaveFileReader.Read(file);
+        if (content.Hint is { } number)
+        {
+            hint = number;
+        }
+
+        logos.AddRange(content.Records);
+        if (content.Damage is { } reason)
+        {
+            KeepDamagedFile(reason, content.Records.Count);
+            SaveGameData();
+        }
+    }
+
+    /// <summary>Writes the whole store to the save file; a failed write keeps the progress in memory and is tried again at the next change.</summary>
+    internal void SaveGameData()
+    {
+        if (hint == -1)
+        {
+            hint = Configure.instance?.defaultHintNumber ?? 0;
+        }
+
+        if (damagedFileInPlace && !TryMoveDamagedFile())
+        {
+            return;
+        }
+
+        Runtime.Data.WriteAtomic(Language.fileName, SaveFileWriter.Write(hint, logos));
+    }
+
+    /// <summary>Drops every record; the hint counter stays.</summary>
+    public void ResetGameData()
+    {
+        logos = [];
+        SaveGameData();
+    }
+
+    public int GetHint() => hint;
+
+    /// <summary>Sets the hint counter (a negative number counts as 0) and saves.</summary>
+    public void SetHint(int number)
+    {
+        hint = Math.Max(number, 0);
+        SaveGameData();
+    }
+
+    /// <summary>The logo ID of the current place, e.g. "1_3_12"; empty (and one log line) without a complete place.</summary>
+    public string GetCurrentLogoID() =>
+        LogoID(LevelLoader.instance?.logo ?? 0) ?? Logged("Cannot get current logo ID");
+
+    /// <summary>The logo ID of a logo of the current quiz type and level; empty (and one log line) without them.</summary>
+    public string GetLogoIDByLogo(int logo) =>
+        LogoID(logo) ?? Logged(string.Create(CultureInfo.InvariantCulture, $"Cannot get logo ID by logo: {logo}"));
+
+    /// <summary>
+    /// The one writer of records. An existing record takes each given string that is not empty, a data version of
+    /// 0 or more (0 stored as 1) and a star of 1 or more; a new record starts unsolved with both clues closed.
+    /// </summary>
+    public void SetLogoInfo(string? logoID, string? logoStatus, string? logoHint1Status, string? logoHint2Status,
+        string? logoLetters, string? logoSuggestionLetters, int logoDataVersion, int logoStar)
+    {
+        var id = logoID ?? GetCurrentLogoID();
+        if (Find(id) is { } record)
+        {
+            record.LogoStatus = Given(logoStatus) ?? record.LogoStatus;
+            record.LogoHint1Status = Given(logoHint1Status) ?? record.LogoHint1Status;
+            record.LogoHint2Status = Given(logoHint2Status) ?? record.LogoHint2Status;
+            record.LogoLetters = Given(logoLetters) ?? record.LogoLetters;
+            record.LogoSuggestionLetters = Given(logoSuggestionLetters) ?? record.LogoSuggestionLetters;
+            if (logoDataVersion >= 0)
+            {
+                record.LogoDataVersion = Math.Max(logoDataVersion, 1);
+            }
+
+            if (logoStar >= 1)
+            {
+                record.LogoStar = logoStar;
+            }
+        }
+        else
+        {
+            logos.Add(new ProgressRecord
+            {
+                LogoID = id,
+                LogoLetters = logoLetters ?? "",
+                LogoSuggestionLetters = logoSuggestionLetters ?? "",
+                LogoDataVersion = logoDataVersion,
+                LogoStar = logoStar,
+            });
+        }
+
+        SaveGameData();
+    }
+
+    /// <summary>Brings the logo's record up to date with its record file, then returns its status (empty without a record).</summary>
+    public string GetLogoStatus(string? logoID, int logo)
+    {
+        CheckVersion(logo);
+        return Find(logoID)?.LogoStatus ?? "";
+    }
+
+    public void SetLogoStatus(string? logoID, string logoStatus) => SetLogoInfo(logoID, logoStatus, null, null, null, null, -1, 0);
+
+    /// <summary>The status of clue 1 or 2; empty for another order or without a record.</summary>
+    public string GetLogoHintStatus(string? logoID, int hintOrder) => hintOrder switch
+    {
+        1 => Find(logoID)?.LogoHint1Status ?? "",
+        2 => Find(logoID)?.LogoHint2Status ?? "",
+        _ => "",
+    };
+
+    /// <summary>Sets the status of clue 1 or 2; another order does nothing.</summary>
+    public void SetLogoHintStatus(string? logoID, string logoHintStatus, int hintOrder)
+    {
+        if (hintOrder == 1)
+        {
+            SetLogoInfo(logoID, null, logoHintStatus, null, null, null, -1, 0);
+        }
+        else if (hintOrder == 2)
+        {
+            SetLogoInfo(logoID, null, null, logoHintStatus, null, null, -1, 0);
+        }
+    }
+
+    public string GetLogoLetters(string? logoID = null) => Find(logoID)?.LogoLetters ?? "";
+
+    public void SetLogoLetters(string? logoID, string logoLetters) => SetLogoInfo(logoID, null, null, null, logoLetters, null, -1, 0);
+
+    public string GetLogoSuggestionLetters(string? logoID = null) => Find(logoID)?.LogoSuggestionLetters ?? "";
+
+    public void SetLogoSuggestionLetters(string? logoID, string logoSuggestionLetters) =>
+        SetLogoInfo(logoID, null, null, null, null, logoSuggestionLetters, -1, 0);
+
+    public int GetLogoDataVersion(string? logoID = null) => Find(logoID)?.LogoDataVersion ?? 0;
+
+    internal void SetLogoDataVersion(string? logoID, int logoDataVersion) => SetLogoInfo(logoID, null, null, null, null, null, logoDataVersion, 0);
+
+    public int GetLogoStar(string? logoID = null) => Find(logoID)?.LogoStar ?? 0;
+
+    internal void SetLogoStar(string? logoID, int logoStar) => SetLogoInfo(logoID, null, null, null, null, null, -1, logoStar);
+
+    /// <summary>Whether a logo of the current level (0: the current logo) is solved; also brings its record up to date.</summary>
+    public bool LogoOpen(int logo)
+    {
+        var number = logo == 0 ? LevelLoader.instance?.logo ?? 0 : logo;
+        return GetLogoStatus(GetLogoIDByLogo(number), number) == Language.statusOpen;
+    }
+
+    /// <summary>
+    /// Creates the logo's record, or makes its board again, when the record file loaded in <see cref="LevelLoader"/>
+    /// has a higher version than the record; statuses stay. <paramref name="logo"/> 0 is the current logo.
+    /// </summary>
+    public void CheckVersion(int logo)
+    {
+        var loader = LevelLoader.instance;
+        var type = loader?.quizType ?? QUIZ_TYPE.NONE;
+        var level = loader?.level ?? 0;
+        var number = logo == 0 ? loader?.logo ?? 0 : logo;
+        if (loader is null || type == QUIZ_TYPE.NONE || level < 1 || number < 1)
+        {
+            Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Cannot check version: {type}/{level}/{number}"));
+            return;
+        }
+
+        var fileVersion = loader.version;
+        if (fileVersion >= 1 && fileVersion > GetLogoDataVersion(GetLogoIDByLogo(number)))
+        {
+            GenerateLogoInfo(number);
+        }
+    }
+
+    /// <summary>The first record with this ID (null: the current logo ID), compared exactly.</summary>
+    private ProgressRecord? Find(string? logoID)
+    {
+        var id = logoID ?? GetCurrentLogoID();
+        foreach (var record in logos)
+        {
+            if (string.Equals(record.LogoID, id, StringComparison.Ordinal))
+            {
+                return record;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? LogoID(int logo)
+    {
+        var loader = LevelLoader.instance;
+        if (loader is null || logo < 1 || loader.quizType == QUIZ_TYPE.NONE || loader.level < 1)
+        {
+            return null;
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{(int)loader.quizType}_{loader.level}_{logo}");
+    }
+
+    private string Logged(string line)
+    {
+        Runtime.Log.Write(line);
+        return "";
+    }
+
+    private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}

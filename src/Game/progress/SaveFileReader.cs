@@ -1,0 +1,256 @@
+using System.Formats.Nrbf;
+using System.Globalization;
+using System.Runtime.Serialization;
+using System.Text;
+using System.Text.Json;
+using LogoQuiz.Game.Core;
+
+namespace LogoQuiz.Game.Progress;
+
+/// <summary>
+/// Reads a save file: any well-formed MS-NRBF payload whose root is a string, holding the JSON text of the store.
+/// Damage never throws: the reader keeps every record it can read (all those before a break in the text, and a
+/// record with a missing or mistyped value, with that value's default) and says what was wrong.
+/// </summary>
+internal static class SaveFileReader
+{
+    public static SaveFileContent Read(byte[] file)
+    {
+        var content = new SaveFileContent();
+        if (Unwrap(file, content) is { } text)
+        {
+            ReadJson(Encoding.UTF8.GetBytes(text), content, wholeText: true);
+        }
+        else
+        {
+            // A broken wrapper often still holds the text: read what lies from its first object on.
+            ReadJson(Salvage(file), content, wholeText: false);
+        }
+
+        return content;
+    }
+
+    private static string? Unwrap(byte[] file, SaveFileContent content)
+    {
+        try
+        {
+            using var stream = new MemoryStream(file, writable: false);
+            if (NrbfDecoder.Decode(stream) is PrimitiveTypeRecord<string> text)
+            {
+                return text.Value;
+            }
+
+            content.Damaged("its wrapper holds no text");
+        }
+        catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException or IOException)
+        {
+            content.Damaged("its wrapper is broken: " + e.Message);
+        }
+
+        return null;
+    }
+
+    private static ReadOnlySpan<byte> Salvage(byte[] file)
+    {
+        var start = file.AsSpan().IndexOf("{\""u8);
+        return start < 0 ? [] : file.AsSpan(start);
+    }
+
+    private static void ReadJson(ReadOnlySpan<byte> json, SaveFileContent content, bool wholeText)
+    {
+        var reader = new Utf8JsonReader(json);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                content.Damaged("it holds no JSON object");
+                return;
+            }
+
+            var sawHint = false;
+            var sawLogos = false;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (reader.ValueTextEquals(Language.hint))
+                {
+                    sawHint = true;
+                    reader.Read();
+                    if (TryInt(ref reader, out var hint))
+                    {
+                        content.Hint = hint;
+                    }
+                    else
+                    {
+                        content.Damaged("its hint counter is not a whole number");
+                        reader.Skip();
+                    }
+                }
+                else if (reader.ValueTextEquals(Language.logos))
+                {
+                    sawLogos = true;
+                    reader.Read();
+                    ReadRecords(ref reader, content);
+                }
+                else
+                {
+                    reader.Read();
+                    reader.Skip();
+                }
+            }
+
+            if (!sawHint)
+            {
+                content.Damaged("it has no hint counter");
+            }
+
+            if (!sawLogos)
+            {
+                content.Damaged("it has no record list");
+            }
+
+            if (wholeText && reader.Read())
+            {
+                content.Damaged("text follows its JSON object");
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            content.Damaged(string.Create(CultureInfo.InvariantCulture, $"its JSON breaks off at byte {reader.BytesConsumed}: {e.Message}"));
+        }
+    }
+
+    private static void ReadRecords(ref Utf8JsonReader reader, SaveFileContent content)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            content.Damaged("its record list is not a list");
+            reader.Skip();
+            return;
+        }
+
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                content.Damaged("its record list holds something that is not a record");
+                reader.Skip();
+                continue;
+            }
+
+            if (ReadRecord(ref reader, content) is { } record)
+            {
+                content.Records.Add(record);
+            }
+        }
+    }
+
+    private static ProgressRecord? ReadRecord(ref Utf8JsonReader reader, SaveFileContent content)
+    {
+        string? id = null, status = null, hint1 = null, hint2 = null, letters = null, suggestion = null;
+        int? version = null, star = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            if (reader.ValueTextEquals(Language.logoID))
+            {
+                id = ReadString(ref reader);
+            }
+            else if (reader.ValueTextEquals(Language.logoStatus))
+            {
+                status = ReadString(ref reader);
+            }
+            else if (reader.ValueTextEquals(Language.logoHint1Status))
+            {
+                hint1 = ReadString(ref reader);
+            }
+            else if (reader.ValueTextEquals(Language.logoHint2Status))
+            {
+                hint2 = ReadString(ref reader);
+            }
+            else if (reader.ValueTextEquals(Language.logoLetters))
+            {
+                letters = ReadString(ref reader);
+            }
+            else if (reader.ValueTextEquals(Language.logoSuggestionLetters))
+            {
+                suggestion = ReadString(ref reader);
+            }
+            else if (reader.ValueTextEquals(Language.logoDataVersion))
+            {
+                version = ReadInt(ref reader);
+            }
+            else if (reader.ValueTextEquals(Language.logoStar))
+            {
+                star = ReadInt(ref reader);
+            }
+            else
+            {
+                reader.Read();
+                reader.Skip();
+            }
+        }
+
+        if (reader.TokenType != JsonTokenType.EndObject)
+        {
+            content.Damaged("its last record breaks off");
+            return null;
+        }
+
+        if (id is null)
+        {
+            content.Damaged("a record has no logo ID");
+            return null;
+        }
+
+        if (status is null || hint1 is null || hint2 is null || letters is null || suggestion is null || version is null || star is null)
+        {
+            content.Damaged($"the record of {id} lacks a value or has one of the wrong type");
+        }
+
+        // A board that cannot be read whole is made again from the logo's record file (version 0 asks for
+        // that), while the solved status and the bought clues stay.
+        var boardWhole = letters is not null && suggestion is not null;
+        return new ProgressRecord
+        {
+            LogoID = id,
+            LogoStatus = status ?? Language.statusClosed,
+            LogoHint1Status = hint1 ?? Language.statusClosed,
+            LogoHint2Status = hint2 ?? Language.statusClosed,
+            LogoLetters = letters ?? "",
+            LogoSuggestionLetters = suggestion ?? "",
+            LogoDataVersion = boardWhole ? version ?? 0 : 0,
+            LogoStar = star ?? 0,
+        };
+    }
+
+    /// <summary>Reads the value after a key: a string, or null (and skipped) when it is something else.</summary>
+    private static string? ReadString(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            return reader.GetString();
+        }
+
+        reader.Skip();
+        return null;
+    }
+
+    /// <summary>Reads the value after a key: a whole number within 32 bits, or null (and skipped).</summary>
+    private static int? ReadInt(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (TryInt(ref reader, out var value))
+        {
+            return value;
+        }
+
+        reader.Skip();
+        return null;
+    }
+
+    private static bool TryInt(ref Utf8JsonReader reader, out int value)
+    {
+        value = 0;
+        return reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out value);
+    }
+}
