@@ -18,8 +18,6 @@ public sealed class PlayerNotice : Behaviour
     public const float ShowSeconds = 4f;
     public const float FadeSeconds = 0.4f;
 
-    public string Text => Node.Find("Text")?.Get<Label>()?.Text ?? "";
-
     public static PlayerNotice Show(string text)
     {
         foreach (var old in Runtime.Current.Tree.Roots.Where(r => r.Name == NodeName))

@@ -34,10 +34,6 @@ public sealed class FakeGamesService : IGamesServiceClient
     /// <summary>Copies of the bytes of every message sent, in order.</summary>
     public List<byte[]> SentMessages { get; } = [];
 
-    public int PendingSignIns => pendingSignIns.Count;
-
-    public int PendingScores => pendingScores.Count;
-
     /// <summary>Signs the player in or out at once, as if it had happened earlier.</summary>
     public void SetSignedIn(bool signedIn) => IsSignedIn = signedIn;
 

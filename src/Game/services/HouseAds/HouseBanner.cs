@@ -89,11 +89,11 @@ internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition 
         var text = Ui.Text(node, "Text", promotion.Text, TypeScale.Body, Palette.Text, bold: true);
         text.Horizontal = TextAlign.Start;
         text.Overflow = TextOverflow.Shrink;
-        text.Node.Place(new Vector2(0, 0.5f), new Vector2(124, -16), new Vector2(560, 56));
+        text.Node.Place(new Vector2(0, 0.5f), new Vector2(124, -14), new Vector2(560, 50));
 
         var caption = Ui.Text(node, "Caption", HouseOverlay.Sponsor, TypeScale.Small, Palette.MutedText);
         caption.Horizontal = TextAlign.Start;
-        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(124, 30), new Vector2(560, 32));
+        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(124, 24), new Vector2(560, 30));
         return node;
     }
 }
