@@ -50,7 +50,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 Urls = new SystemUrlOpener(Log),
                 App = lifetime,
                 Games = new OfflineGamesService(),
-                Ads = new HouseAdvertisingClient(() => new HouseAdSettings()),
+                Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),
                 Share = new DesktopShareSheet(this),
             },
         });

@@ -54,6 +54,16 @@ public sealed class Configure : PersistentService<Configure>
     public int showInterstitialEveryLogo;
     public string googleStoreAppID = "";
     public bool debugOn;
+
+    // Identifiers of the outside services, and how the desktop's house adverts behave.
+    public string appID = "";
+    public string bannerID = "";
+    public string interstitialID = "";
+    public string rewardID = "";
+    public string leaderboardID = "";
+    public float houseAdLoadTime = 0.5f;
+    public bool houseAdLoadFails;
+    public float houseAdVideoTime = 5f;
 #pragma warning restore IDE1006
 
     /// <summary>Levels of a quiz type: only LOGO_QUIZ has a level table.</summary>
@@ -132,6 +142,14 @@ public sealed class Configure : PersistentService<Configure>
         showInterstitialEveryLogo = settings.Int(nameof(showInterstitialEveryLogo), showInterstitialEveryLogo);
         googleStoreAppID = settings.String(nameof(googleStoreAppID), googleStoreAppID);
         debugOn = settings.Bool(nameof(debugOn), debugOn);
+        appID = settings.String(nameof(appID), appID);
+        bannerID = settings.String(nameof(bannerID), bannerID);
+        interstitialID = settings.String(nameof(interstitialID), interstitialID);
+        rewardID = settings.String(nameof(rewardID), rewardID);
+        leaderboardID = settings.String(nameof(leaderboardID), leaderboardID);
+        houseAdLoadTime = settings.Float(nameof(houseAdLoadTime), houseAdLoadTime);
+        houseAdLoadFails = settings.Bool(nameof(houseAdLoadFails), houseAdLoadFails);
+        houseAdVideoTime = settings.Float(nameof(houseAdVideoTime), houseAdVideoTime);
         MatchLevelLists(settings);
     }
 

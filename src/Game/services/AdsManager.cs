@@ -1,4 +1,5 @@
 using System.Collections;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.Routines;
@@ -180,7 +181,18 @@ public sealed class AdsManager : PersistentService<AdsManager>
         RequestReward();
     }
 
-    protected override void OnBecameInstance() => Initialize();
+    protected override void OnBecameInstance()
+    {
+        if (Configure.instance is { } settings)
+        {
+            appID = settings.appID;
+            bannerID = settings.bannerID;
+            interstitialID = settings.interstitialID;
+            rewardID = settings.rewardID;
+        }
+
+        Initialize();
+    }
 
     private IEnumerator StartShowBanner() => AfterBannerLoaded(() => bannerView?.Show());
 

@@ -1,3 +1,4 @@
+using LogoQuiz.Game.Core;
 using LogoQuiz.Platform;
 
 namespace LogoQuiz.Game.Services;
@@ -49,5 +50,5 @@ public static class LeaderboardController
         });
     }
 
-    private static string LeaderboardId => "";
+    private static string LeaderboardId => Configure.instance?.leaderboardID ?? "";
 }
