@@ -19,6 +19,9 @@ internal sealed unsafe class SdlAudioOutput(Action<string> log) : IAudioOutput, 
 
     public bool IsSilent => device == 0;
 
+    /// <summary>Effects still playing (or waiting to be freed).</summary>
+    public int PlayingCount => playing.Count;
+
     /// <summary>Opens the default playback device; when there is none, the game stays silent.</summary>
     public void Open()
     {

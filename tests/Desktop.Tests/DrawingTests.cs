@@ -1,0 +1,197 @@
+using System.Numerics;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Input;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Resources;
+using LogoQuiz.Platform.Testing;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Desktop.Tests;
+
+/// <summary>What the window draws for a node tree, read back from a software-rendered surface (the canvas at half size).</summary>
+[Collection(SdlCollection.Name)]
+public sealed class DrawingTests : IDisposable
+{
+    private static readonly Color Red = new(1, 0, 0);
+
+    private readonly HeadlessHost host = new();
+    private readonly SoftwareCanvas canvas = new(360, 640);
+    private readonly Node root;
+
+    public DrawingTests()
+    {
+        root = new Node("Root").Stretch();
+    }
+
+    public static TheoryData<string, float, float, float, float, float> Scenes => new()
+    {
+        // scene, probe x, probe y (canvas units), expected red, green, blue
+        { "plain", 100, 100, 1, 0, 0 },
+        { "group alpha", 100, 100, 0.25f, 0, 0 },
+        { "fade and colour alpha", 100, 100, 0.25f, 0, 0 },
+        { "clipped inside", 50, 50, 1, 0, 0 },
+        { "clipped outside", 150, 150, 0, 0, 0 },
+        { "hidden parent", 100, 100, 0, 0, 0 },
+        { "disabled button", 100, 100, 0.45f, 0, 0 },
+        { "pressed button", 100, 100, 0.82f, 0, 0 },
+        { "later sibling on top", 100, 100, 0, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void GraphicsAreDrawnWithOpacityClippingAndButtonStates(string scene, float x, float y, float r, float g, float b)
+    {
+        Build(scene);
+        host.Frames();
+        if (scene == "pressed button")
+        {
+            host.Runtime.Input.Enqueue(new InputEvent.PointerDown(new Vector2(100, 100)));
+            host.Frames();
+        }
+
+        canvas.Draw(host.Runtime.Tree);
+
+        AssertNear(new Color(r, g, b), canvas.At(x, y), scene);
+    }
+
+    [Fact]
+    public void NineGridKeepsItsCornersAndStretchesItsMiddle()
+    {
+        // 24 x 24 picture: 8-pixel red corners, green edges, blue middle.
+        var pixels = new byte[24 * 24 * 4];
+        for (var y = 0; y < 24; y++)
+        {
+            for (var x = 0; x < 24; x++)
+            {
+                var edges = (x is < 8 or >= 16 ? 1 : 0) + (y is < 8 or >= 16 ? 1 : 0);
+                pixels[(((y * 24) + x) * 4) + (edges == 2 ? 0 : edges == 1 ? 1 : 2)] = 255;
+                pixels[(((y * 24) + x) * 4) + 3] = 255;
+            }
+        }
+
+        var image = Rectangle(root, new Vector2(0, 0), new Vector2(400, 400), Color.White);
+        image.Sprite = new Sprite(Texture.FromPixels(24, 24, pixels), "grid", new SliceBorder(8, 8, 8, 8));
+        host.Frames();
+        canvas.Draw(host.Runtime.Tree);
+
+        AssertNear(Red, canvas.At(4, 4), "top left corner");
+        AssertNear(Red, canvas.At(395, 395), "bottom right corner");
+        AssertNear(new Color(0, 1, 0), canvas.At(200, 3), "top edge");
+        AssertNear(new Color(0, 1, 0), canvas.At(3, 200), "left edge");
+        AssertNear(new Color(0, 0, 1), canvas.At(200, 200), "middle");
+        AssertNear(new Color(0, 0, 1), canvas.At(20, 20), "middle near the corner");
+    }
+
+    [Fact]
+    public void DamagedPictureIsReportedOnceAndDrawsNothing()
+    {
+        var file = Path.Combine(host.DataFolder, "broken.png");
+        File.WriteAllBytes(file, [0x89, 0x50, 0x4E, 0x47, 1, 2, 3, 4]);
+        var image = Rectangle(root, Vector2.Zero, new Vector2(200, 200), Color.White);
+        image.Sprite = Sprite.FromTexture(Texture.FromFile(file, 16, 16));
+        host.Frames();
+
+        canvas.Draw(host.Runtime.Tree);
+        canvas.Draw(host.Runtime.Tree);
+
+        Assert.Single(canvas.Log, line => line.Contains("broken.png", StringComparison.Ordinal));
+        AssertNear(Color.Black, canvas.At(100, 100), "the damaged picture");
+    }
+
+    [Theory]
+    [InlineData(TextAlign.Start)]
+    [InlineData(TextAlign.Center)]
+    [InlineData(TextAlign.End)]
+    public void LabelTextLiesInsideItsBoxOnTheAlignedSide(TextAlign align)
+    {
+        var label = new Node("Label", root).Place(Vector2.Zero, new Vector2(100, 100), new Vector2(400, 80)).Add<Label>();
+        label.Text = "Logo";
+        label.FontSize = 60;
+        label.Horizontal = align;
+        host.Frames();
+
+        canvas.Draw(host.Runtime.Tree);
+
+        var lit = LitColumns(canvas, 0, 640);
+        Assert.NotEmpty(lit);
+        var box = canvas.View.ToPixels(new Rect(100, 100, 400, 80));
+        Assert.All(lit, x => Assert.InRange(x, box.X - 1, box.Right + 1));
+        var expectedMiddle = align switch { TextAlign.Start => box.X + 40, TextAlign.End => box.Right - 40, _ => box.Center.X };
+        Assert.InRange((lit.Min() + lit.Max()) / 2f, expectedMiddle - 30, expectedMiddle + 30);
+    }
+
+    public void Dispose()
+    {
+        canvas.Dispose();
+        host.Dispose();
+    }
+
+    private void Build(string scene)
+    {
+        switch (scene)
+        {
+            case "plain":
+                Rectangle(root, Vector2.Zero, new Vector2(200, 200), Red);
+                break;
+            case "group alpha":
+                var outer = new Node("Outer", root) { Alpha = 0.5f }.Stretch();
+                var inner = new Node("Inner", outer) { Alpha = 0.5f }.Stretch();
+                Rectangle(inner, Vector2.Zero, new Vector2(200, 200), Red);
+                break;
+            case "fade and colour alpha":
+                Rectangle(root, Vector2.Zero, new Vector2(200, 200), Red.WithAlpha(0.5f)).FadeAlpha = 0.5f;
+                break;
+            case "clipped inside":
+            case "clipped outside":
+                var clip = new Node("Clip", root) { ClipsChildren = true }.Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+                Rectangle(clip, Vector2.Zero, new Vector2(200, 200), Red);
+                break;
+            case "hidden parent":
+                var hidden = new Node("Hidden", root).Stretch();
+                hidden.SetActive(false);
+                Rectangle(hidden, Vector2.Zero, new Vector2(200, 200), Red);
+                break;
+            case "disabled button":
+                Rectangle(root, Vector2.Zero, new Vector2(200, 200), Red).Node.Add<Button>().Interactable = false;
+                break;
+            case "pressed button":
+                Rectangle(root, Vector2.Zero, new Vector2(200, 200), Red).Node.Add<Button>();
+                break;
+            case "later sibling on top":
+                Rectangle(root, Vector2.Zero, new Vector2(200, 200), Red);
+                Rectangle(root, Vector2.Zero, new Vector2(200, 200), new Color(0, 0, 1));
+                break;
+        }
+    }
+
+    private static Image Rectangle(Node parent, Vector2 position, Vector2 size, Color color)
+    {
+        var image = new Node("Rectangle", parent).Place(Vector2.Zero, position, size).Add<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static List<int> LitColumns(SoftwareCanvas canvas, int top, int bottom)
+    {
+        var columns = new List<int>();
+        for (var x = 0; x < canvas.Width; x++)
+        {
+            for (var y = top; y < bottom; y++)
+            {
+                if (canvas.Pixel(x, y).R > 0.5f)
+                {
+                    columns.Add(x);
+                    break;
+                }
+            }
+        }
+
+        return columns;
+    }
+
+    private static void AssertNear(Color expected, Color actual, string what)
+    {
+        var distance = MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B)));
+        Assert.True(distance < 0.03f, $"{what}: expected {expected}, got {actual}");
+    }
+}

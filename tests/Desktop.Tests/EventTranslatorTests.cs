@@ -1,0 +1,152 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using LogoQuiz.Desktop.Window;
+using LogoQuiz.Platform.Input;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Testing;
+using LogoQuiz.Platform.UI;
+using SDL;
+using static SDL.SDL3;
+
+namespace LogoQuiz.Desktop.Tests;
+
+/// <summary>SDL events, pushed into SDL's own queue, reach the game in order and in canvas units.</summary>
+[Collection(SdlCollection.Name)]
+public sealed unsafe class EventTranslatorTests : IDisposable
+{
+    // The default window: the canvas at 0.625 pixels per unit, no bars.
+    private static readonly CanvasView View = CanvasView.Fit(450, 800);
+
+    private readonly HeadlessHost host = new();
+    private readonly List<nint> texts = [];
+
+    public EventTranslatorTests()
+    {
+        Assert.True(SDL_Init(SDL_InitFlags.SDL_INIT_EVENTS), SDL_GetError());
+    }
+
+    [Fact]
+    public void PressAndReleaseWithinOneFrameIsStillAClick()
+    {
+        var clicks = 0;
+        var button = new Node("Button").Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+        button.Add<Image>();
+        button.Add<Button>().OnClick(() => clicks++);
+        host.Frames();
+
+        // Canvas (200, 200) is pixel (125, 125).
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 125, 125);
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 125, 125);
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 400, 700);
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 400, 700);
+        EventTranslator.Drain(host.Runtime, View, 1f);
+        host.Frames();
+
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void TypedTextArrivesOneCharacterAtATimeWithBackspaceInOrder()
+    {
+        var typed = new Node("Keyboard").Add<TypingRecorder>();
+        host.Frames();
+
+        PushText("lo");
+        PushKey(SDL_Keycode.SDLK_BACKSPACE);
+        PushText("é");
+        EventTranslator.Drain(host.Runtime, View, 1f);
+        host.Frames();
+
+        Assert.Equal("l,o,<,é", string.Join(',', typed.Keys));
+    }
+
+    [Fact]
+    public void EscapeIsTheBackKeyAndFocusIsPauseAndResume()
+    {
+        PushKey(SDL_Keycode.SDLK_ESCAPE);
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+        EventTranslator.Drain(host.Runtime, View, 1f);
+        Assert.True(host.Runtime.IsPaused);
+
+        host.Runtime.RunFrame(0.016f);
+        Assert.True(host.Runtime.Input.BackKeyDown);
+
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+        EventTranslator.Drain(host.Runtime, View, 1f);
+        Assert.False(host.Runtime.IsPaused);
+    }
+
+    [Fact]
+    public void F11AndClosingAreAskedOfTheWindow()
+    {
+        PushKey(SDL_Keycode.SDLK_F11);
+        Assert.Equal(WindowRequests.ToggleFullScreen, EventTranslator.Drain(host.Runtime, View, 1f));
+
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED);
+        Assert.Equal(WindowRequests.Close, EventTranslator.Drain(host.Runtime, View, 1f));
+    }
+
+    public void Dispose()
+    {
+        SDL_Quit();
+        texts.ForEach(Marshal.FreeCoTaskMem);
+        host.Dispose();
+    }
+
+    private static void Push(SDL_Event e) => Assert.True(SDL_PushEvent(&e), SDL_GetError());
+
+    private static void PushMouse(SDL_EventType type, float x, float y)
+    {
+        var e = default(SDL_Event);
+        e.button.type = type;
+        e.button.button = (byte)SDL_BUTTON_LEFT;
+        e.button.down = type == SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN;
+        e.button.x = x;
+        e.button.y = y;
+        Push(e);
+    }
+
+    private static void PushKey(SDL_Keycode key)
+    {
+        var e = default(SDL_Event);
+        e.key.type = SDL_EventType.SDL_EVENT_KEY_DOWN;
+        e.key.key = key;
+        e.key.down = true;
+        Push(e);
+    }
+
+    private static void PushWindow(SDL_EventType type)
+    {
+        var e = default(SDL_Event);
+        e.window.type = type;
+        Push(e);
+    }
+
+    // SDL keeps the pointer of a pushed text event, so the text must live until the queue is drained.
+    private void PushText(string text)
+    {
+        var utf8 = Marshal.StringToCoTaskMemUTF8(text);
+        texts.Add(utf8);
+        var e = default(SDL_Event);
+        e.text.type = SDL_EventType.SDL_EVENT_TEXT_INPUT;
+        e.text.text = (byte*)utf8;
+        Push(e);
+    }
+
+    private sealed class TypingRecorder : Behaviour, IKeyboardHandler
+    {
+        public List<string> Keys { get; } = [];
+
+        public bool OnCharacter(char character)
+        {
+            Keys.Add(character.ToString());
+            return true;
+        }
+
+        public bool OnBackspace()
+        {
+            Keys.Add("<");
+            return true;
+        }
+    }
+}
