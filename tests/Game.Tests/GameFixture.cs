@@ -1,0 +1,76 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Platform.Testing;
+
+namespace LogoQuiz.Game.Tests;
+
+/// <summary>
+/// A headless game on a small assets folder of its own (settings and logo record files written by the test),
+/// with the game core and progress services created, as at start-up.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    /// <summary>Two levels of three and two logos; level 2 opens at two solved logos.</summary>
+    public const string Settings = """
+        { "defaultHintNumber": 7, "logoQuizLevelLogo": [3, 2], "logoQuizLevelRequireLogoCount": [0, 2] }
+        """;
+
+    public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null)
+    {
+        Assets = Path.Combine(Path.GetTempPath(), "logoquiz-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Assets);
+        if (settings is not null)
+        {
+            File.WriteAllText(Path.Combine(Assets, "settings.json"), settings);
+        }
+
+        foreach (var (path, content) in files ?? new Dictionary<string, string>())
+        {
+            AddFile(path, content);
+        }
+
+        Host = new HeadlessHost(Assets, dataFolder);
+        Configure = PersistentServices.Create<Configure>();
+        Loader = PersistentServices.Create<LevelLoader>();
+        PersistentServices.Create<Language>();
+        Data = PersistentServices.Create<GameData>();
+    }
+
+    public string Assets { get; }
+    public HeadlessHost Host { get; }
+    public Configure Configure { get; }
+    public LevelLoader Loader { get; }
+    public GameData Data { get; }
+
+    public string SaveFilePath => Path.Combine(Host.DataFolder, Language.fileName);
+
+    /// <summary>A logo record file with an answer and one tile per answer letter plus <paramref name="spareTiles"/>.</summary>
+    public static string Record(string answer, int version = 1, int star = 2, int spareTiles = 0)
+    {
+        var letters = answer.Select(c => c == ' ' ? "_space" : c.ToString()).ToList();
+        var tiles = letters.Count(l => l != "_space") + spareTiles;
+        return $"LOGO IMAGE: pic\nLOGO TEXT: {string.Join('|', letters)}\nENABLE TEXT: {string.Join('|', Enumerable.Repeat("1", tiles))}\nSTAR: {star}\nVERSION: {version}\n";
+    }
+
+    public void AddFile(string path, string content)
+    {
+        var full = Path.Combine(Assets, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, content);
+    }
+
+    /// <summary>Makes a logo of LOGO_QUIZ current and loads its record file, as the riddle screen does.</summary>
+    public void Open(int level, int logo)
+    {
+        Loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
+        Loader.level = level;
+        Loader.logo = logo;
+        Loader.LoadLogoInfo(0);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Directory.Delete(Assets, recursive: true);
+    }
+}

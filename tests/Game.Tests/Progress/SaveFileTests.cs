@@ -1,0 +1,215 @@
+using System.Formats.Nrbf;
+using System.Text;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+
+namespace LogoQuiz.Game.Tests.Progress;
+
+public sealed class SaveFileTests : IDisposable
+{
+    // Stream header (record 0, root 1, header -1, version 1.0), then the string record (6) with object ID 1.
+    private static readonly byte[] Header = [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0];
+
+    private const string OneRecordJson =
+        """{"Hint":3,"Logos":[{"Logo_ID":"1_1_1","Logo_Status":"Closed","Logo_Hint_1_Status":"Closed","Logo_Hint_2_Status":"Closed","Logo_Letters":"0|0","Logo_Suggestion_Letters":"a|b","Logo_Data_Version":1,"Logo_Star":2}]}""";
+
+    private readonly GameFixture game = new();
+
+    public void Dispose() => game.Dispose();
+
+    private GameData Data => game.Data;
+
+    private static ProgressRecord Record(string id, string status = "Closed", int star = 2) => new()
+    {
+        LogoID = id,
+        LogoStatus = status,
+        LogoLetters = "0|0",
+        LogoSuggestionLetters = "a|b",
+        LogoDataVersion = 1,
+        LogoStar = star,
+    };
+
+    private static byte[] Wrapped(string json, params byte[] length) =>
+        [.. Header, .. length, .. Encoding.UTF8.GetBytes(json), 0x0B];
+
+    private byte[] SavedBytes() => File.ReadAllBytes(game.SaveFilePath);
+
+    private static string DecodedText(byte[] file) =>
+        Assert.IsType<PrimitiveTypeRecord<string>>(NrbfDecoder.Decode(new MemoryStream(file)), exactMatch: false).Value;
+
+    [Fact]
+    public void First_start_writes_the_default_hint_counter_and_no_records()
+    {
+        Data.LoadGameData();
+
+        Assert.Equal(7, Data.GetHint());
+        Assert.Empty(Data.logos);
+        Assert.Equal(Wrapped("""{"Hint":7,"Logos":[]}""", 21), SavedBytes());
+    }
+
+    [Fact]
+    public void A_text_longer_than_127_bytes_takes_two_length_bytes()
+    {
+        Data.logos.Add(Record("1_1_1"));
+        Data.SetHint(3);
+
+        Assert.Equal(212, Encoding.UTF8.GetByteCount(OneRecordJson));
+        Assert.Equal(Wrapped(OneRecordJson, 0xD4, 0x01), SavedBytes());
+    }
+
+    [Fact]
+    public void Microsofts_decoder_reads_the_file_the_game_writes()
+    {
+        Data.logos.Add(Record("1_1_1"));
+        Data.SetHint(3);
+
+        Assert.Equal(OneRecordJson, DecodedText(SavedBytes()));
+    }
+
+    [Fact]
+    public void Strings_are_escaped_with_short_escapes_and_lower_case_unicode_escapes_only()
+    {
+        Data.logos.Add(Record("\"\\/<>&'+`~ \b\f\n\r\t\u0001\u007f\u00e9\u20ac\U0001F600"));
+        Data.SetHint(-5);
+
+        const string expected = """{"Hint":0,"Logos":[{"Logo_ID":"\"\\/<>&'+`~ \b\f\n\r\t\u0001\u007f\u00e9\u20ac\ud83d\ude00","Logo_Status":""";
+        Assert.StartsWith(expected, DecodedText(SavedBytes()), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_saved_store_loads_back_as_equal_records_in_the_same_order()
+    {
+        Data.logos.AddRange([Record("1_1_2", "Open", 3), Record("1_1_1"), Record("2_1_1", "Open", -4)]);
+        Data.logos[1].LogoHint2Status = "Open";
+        Data.logos[2].LogoLetters = "1x|0|3";
+        Data.SetHint(12);
+
+        using var again = new GameFixture(dataFolder: game.Host.DataFolder);
+        again.Data.LoadGameData();
+
+        Assert.Equal(12, again.Data.GetHint());
+        Assert.Equal(Data.logos, again.Data.logos);
+        Assert.DoesNotContain(again.Host.LogLines, line => line.Contains("damaged"));
+    }
+
+    [Fact]
+    public void Any_well_formed_string_payload_is_read_whatever_its_ids()
+    {
+        // Root and object ID 5 instead of 1: the same kind of file, written by another writer.
+        byte[] header = [0, 5, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 5, 0, 0, 0];
+        File.WriteAllBytes(game.SaveFilePath, [.. header, 0xD4, 0x01, .. Encoding.UTF8.GetBytes(OneRecordJson), 0x0B]);
+
+        Data.LoadGameData();
+
+        Assert.Equal(3, Data.GetHint());
+        Assert.Equal([Record("1_1_1")], Data.logos);
+        Assert.Empty(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"));
+    }
+
+    [Fact]
+    public void An_interrupted_save_leaves_the_old_file_whole_and_keeps_the_progress_for_the_next_change()
+    {
+        Data.SetHint(3);
+        var before = SavedBytes();
+        byte[]? onDiskAtCrash = null;
+        game.Host.Runtime.Data.BeforeReplace = _ =>
+        {
+            onDiskAtCrash = SavedBytes();
+            Assert.Equal("""{"Hint":9,"Logos":[]}""", DecodedText(File.ReadAllBytes(game.SaveFilePath + ".new")));
+            throw new IOException("power cut");
+        };
+
+        Data.SetHint(9);
+
+        Assert.Equal(before, onDiskAtCrash);
+        Assert.Equal(before, SavedBytes());
+        Assert.Equal(9, Data.GetHint());
+        Assert.Single(game.Host.LogLines, line => line.Contains("Cannot write data.dat: power cut"));
+
+        game.Host.Runtime.Data.BeforeReplace = null;
+        Data.SetLogoStatus("1_1_1", "Open");
+        Assert.Equal("""{"Hint":9,"Logos":[{"Logo_ID":"1_1_1","Logo_Status":"Closed","Logo_Hint_1_Status":"Closed","Logo_Hint_2_Status":"Closed","Logo_Letters":"","Logo_Suggestion_Letters":"","Logo_Data_Version":-1,"Logo_Star":0}]}""", DecodedText(SavedBytes()));
+    }
+
+    public static TheoryData<string, byte[], int, string[]> DamagedFiles()
+    {
+        const string rec1 = """{"Logo_ID":"1_1_1","Logo_Status":"Open","Logo_Hint_1_Status":"Closed","Logo_Hint_2_Status":"Closed","Logo_Letters":"0","Logo_Suggestion_Letters":"a","Logo_Data_Version":1,"Logo_Star":2}""";
+        const string rec2 = """{"Logo_ID":"1_1_2","Logo_Status":"Closed","Logo_Hint_1_Status":"Open","Logo_Hint_2_Status":"Closed","Logo_Letters":"0","Logo_Suggestion_Letters":"b","Logo_Data_Version":1,"Logo_Star":1}""";
+        var whole = "{\"Hint\":4,\"Logos\":[" + rec1 + "," + rec2 + "]}";
+        byte[] Wrap(string json) => SaveFileWriter.Wrap(Encoding.UTF8.GetBytes(json));
+        var file = Wrap(whole);
+        var flippedLength = (byte[])file.Clone();
+        flippedLength[22] ^= 0x10;
+        return new()
+        {
+            { "empty file", [], 7, [] },
+            { "plain JSON without the wrapper", Encoding.UTF8.GetBytes(whole), 4, ["1_1_1", "1_1_2"] },
+            { "wrapper length damaged", flippedLength, 4, ["1_1_1", "1_1_2"] },
+            { "cut inside the second record", file[..(file.Length - 40)], 4, ["1_1_1"] },
+            { "wrapper root is a number", [.. Header[..17], 8, 8, 42, 0, 0, 0, 0x0B], 7, [] },
+            { "bad JSON after the first record", Wrap("{\"Hint\":4,\"Logos\":[" + rec1 + ",{\"Logo_ID\":]}"), 4, ["1_1_1"] },
+            { "text after the JSON object", Wrap(whole + "junk"), 4, ["1_1_1", "1_1_2"] },
+            { "no hint counter", Wrap("{\"Logos\":[" + rec1 + "]}"), 7, ["1_1_1"] },
+            { "hint counter of the wrong type", Wrap("{\"Hint\":\"4\",\"Logos\":[" + rec1 + "]}"), 7, ["1_1_1"] },
+            { "no record list", Wrap("{\"Hint\":4}"), 4, [] },
+            { "a record without an ID", Wrap("{\"Hint\":4,\"Logos\":[{\"Logo_Status\":\"Open\"}," + rec2 + "]}"), 4, ["1_1_2"] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_aside_and_every_readable_record_is_kept(string what, byte[] file, int hint, string[] ids)
+    {
+        File.WriteAllBytes(game.SaveFilePath, file);
+
+        Data.LoadGameData();
+
+        Assert.Equal(hint, Data.GetHint());
+        Assert.Equal(ids, Data.logos.Select(r => r.LogoID));
+        var kept = Assert.Single(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"));
+        Assert.Equal(file, File.ReadAllBytes(kept));
+        Assert.Single(game.Host.LogLines, line => line.Contains("data.dat is damaged") && line.Contains(Path.GetFileName(kept)));
+        var saved = SaveFileReader.Read(SavedBytes());
+        Assert.True(saved.Damage is null, what);
+        Assert.Equal(Data.logos, saved.Records);
+    }
+
+    [Fact]
+    public void A_record_with_missing_or_mistyped_values_keeps_the_rest_and_gets_its_board_made_again()
+    {
+        File.WriteAllBytes(game.SaveFilePath, SaveFileWriter.Wrap(Encoding.UTF8.GetBytes(
+            """{"Hint":4,"Logos":[{"Logo_ID":"1_1_1","Logo_Status":"Open","Logo_Hint_1_Status":"Open","Logo_Letters":5,"Logo_Suggestion_Letters":"a|b","Logo_Data_Version":3,"Logo_Star":"2"}]}""")));
+        game.AddFile("Levels/Logos/Level1/1.txt", GameFixture.Record("ab", version: 1, star: 2));
+
+        Data.LoadGameData();
+        var record = Assert.Single(Data.logos);
+        Assert.Equal(new ProgressRecord { LogoID = "1_1_1", LogoStatus = "Open", LogoHint1Status = "Open", LogoSuggestionLetters = "a|b" }, record);
+
+        game.Open(1, 1);
+        Assert.Equal("Open", Data.GetLogoStatus(null, 0));
+        Assert.Equal(("0|0", 1, 2, "Open"), (record.LogoLetters, record.LogoDataVersion, record.LogoStar, record.LogoHint1Status));
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over()
+    {
+        File.WriteAllBytes(game.SaveFilePath, [1, 2, 3]);
+        // Folders under every name the next seconds could give the kept file make the move fail.
+        var now = DateTime.UtcNow;
+        var blockers = Enumerable.Range(0, 30).Select(s => Path.Combine(game.Host.DataFolder, $"data.dat.damaged-{now.AddSeconds(s):yyyyMMdd'T'HHmmss'Z'}")).ToList();
+        blockers.ForEach(path => Directory.CreateDirectory(path));
+
+        Data.LoadGameData();
+        Data.SetHint(5);
+
+        Assert.Equal([1, 2, 3], SavedBytes());
+        Assert.Equal(5, Data.GetHint());
+        Assert.Contains(game.Host.LogLines, line => line.Contains("cannot be moved aside"));
+
+        blockers.ForEach(path => Directory.Delete(path));
+        Data.SetHint(6);
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"))));
+        Assert.Equal("""{"Hint":6,"Logos":[]}""", DecodedText(SavedBytes()));
+    }
+}
