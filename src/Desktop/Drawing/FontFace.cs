@@ -11,17 +11,14 @@ internal sealed unsafe class FontFace : IFontMetrics, IDisposable
     private readonly Dictionary<(char, char), int> kerning = [];
     private readonly float heightUnits;
 
-    private FontFace(stbtt_fontinfo info, string name)
+    private FontFace(stbtt_fontinfo info)
     {
         this.info = info;
-        Name = name;
         int ascent, descent, lineGap;
         stbtt_GetFontVMetrics(info, &ascent, &descent, &lineGap);
         Ascent = ascent;
         heightUnits = ascent - descent;
     }
-
-    public string Name { get; }
 
     /// <summary>Height above the baseline, in font units.</summary>
     public int Ascent { get; }
@@ -47,7 +44,7 @@ internal sealed unsafe class FontFace : IFontMetrics, IDisposable
             return null;
         }
 
-        return new FontFace(info, Path.GetFileNameWithoutExtension(path));
+        return new FontFace(info);
     }
 
     /// <summary>Font units to pixels, for a size that is the height from the lowest descender to the highest ascender.</summary>

@@ -33,8 +33,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public int PageSize => pageSize;
 
-    public FontFace Face => face;
-
     /// <summary>The frame in which it was last drawn from, so unused sizes can be let go.</summary>
     public long LastUsedFrame { get; set; }
 

@@ -32,8 +32,6 @@ internal sealed unsafe class TextRenderer : IDisposable
         this.bold = bold;
     }
 
-    public int AtlasCount => atlases.Count;
-
     /// <param name="box">The label's rectangle in window pixels.</param>
     /// <param name="pixelsPerUnit">Window pixels per canvas unit at the label (view scale times the node's scale).</param>
     /// <param name="color">The colour to draw, with its final opacity.</param>

@@ -18,8 +18,6 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
     private readonly Dictionary<object, Entry> entries = [];
     private long frame;
 
-    public int Count => entries.Count;
-
     /// <summary>The texture to draw, or null when the picture cannot be shown.</summary>
     public SDL_Texture* Get(Texture texture)
     {

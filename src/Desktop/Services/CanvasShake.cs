@@ -11,8 +11,6 @@ internal sealed class CanvasShake : IHaptics
 
     private float remaining;
 
-    public bool IsShaking => remaining > 0;
-
     public void Vibrate() => remaining = Duration;
 
     /// <summary>Advances the shake by a frame and gives the canvas offset for it, in canvas units (zero when still).</summary>
