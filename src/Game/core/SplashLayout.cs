@@ -6,10 +6,13 @@ using LogoQuiz.Platform.Nodes;
 
 namespace LogoQuiz.Game.Core;
 
-/// <summary>The splash screen: the game's name spelled in letter tiles on the gradient, a tag line and a loading bar.</summary>
+/// <summary>The splash screen: the game's name spelled in letter tiles, a ring of famous marks, a tag line and a loading bar.</summary>
 public static class SplashLayout
 {
     public const string TagLine = "Guess the brand behind the logo";
+
+    /// <summary>Marks of the first level shown as the splash's artwork.</summary>
+    private static readonly string[] Artwork = ["apple", "spotify", "youtube", "chrome", "instagram"];
 
     public static void Build()
     {
@@ -17,18 +20,28 @@ public static class SplashLayout
         canvas.Add<SplashSceneController>();
         Ui.Background(canvas);
 
-        var card = Ui.Card(canvas, "Title Card");
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(600, 420));
-        var rows = new Node("Title Rows", card).Stretch(30);
-        rows.Add<ColumnLayout>().Spacing = 22;
-        Word(rows, "LOGO", Palette.Primary);
-        Word(rows, "QUIZ", Palette.BackgroundBottom);
-        var pop = card.Add<Animator>();
-        pop.AddState("Open", AnimationClip.ScaleFade(0.85f, 1f, 0f, 1f, 0.45f));
-        pop.Play("Open");
+        var title = new Node("Title", canvas).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(640, 330));
+        var rows = title.Add<ColumnLayout>();
+        rows.Spacing = 24;
+        Word(title, "LOGO");
+        Word(title, "QUIZ");
+        PopIn(title, 0.5f);
+
+        var collage = new Node("Artwork", canvas).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(660, 120));
+        collage.Add<RowLayout>().Spacing = 18;
+        foreach (var name in Artwork)
+        {
+            var disc = Ui.Image(collage, "Mark " + name, TexturePaths.Circle, Palette.Card);
+            disc.Node.Size = new Vector2(112, 112);
+            var mark = Ui.Image(disc.Node, "Picture", "Quizzes/Logos/Level1/" + name, Platform.Core.Color.White);
+            mark.PreserveAspect = true;
+            mark.Node.Stretch(22);
+        }
+
+        PopIn(collage, 0.7f);
 
         var tagLine = Ui.Text(canvas, "Tag Line", TagLine, TypeScale.Body, Palette.TextOnDark, bold: true);
-        tagLine.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 190), new Vector2(640, 60));
+        tagLine.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(640, 60));
 
         var track = Ui.Image(canvas, "Loading Track", TexturePaths.Button, Palette.OnBackgroundSecondary).Node;
         track.Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(360, 24));
@@ -36,13 +49,20 @@ public static class SplashLayout
         track.Add<LoadingBar>().Fill = fill;
     }
 
-    private static void Word(Node parent, string word, Platform.Core.Color accent)
+    private static void Word(Node parent, string word)
     {
-        var row = new Node(word, parent) { Size = new Vector2(540, 150) };
-        row.Add<RowLayout>().Spacing = 16;
+        var row = new Node(word, parent) { Size = new Vector2(640, 150) };
+        row.Add<RowLayout>().Spacing = 18;
         foreach (var letter in word)
         {
-            LetterTiles.Create(row, letter, 122, accent);
+            LetterTiles.Create(row, letter, 138, Palette.Primary);
         }
+    }
+
+    private static void PopIn(Node node, float duration)
+    {
+        var animator = node.Add<Animator>();
+        animator.AddState("Open", AnimationClip.ScaleFade(0.85f, 1f, 0f, 1f, duration));
+        animator.Play("Open");
     }
 }
