@@ -10,9 +10,23 @@ namespace LogoQuiz.Game.Tests;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    /// <summary>Two levels of three and two logos; level 2 opens at two solved logos.</summary>
+    /// <summary>Every setting, so the log stays quiet; two levels of three and two logos, level 2 opens at two solved logos.</summary>
     public const string Settings = """
-        { "defaultHintNumber": 7, "logoQuizLevelLogo": [3, 2], "logoQuizLevelRequireLogoCount": [0, 2] }
+        {
+          "hintShowClue1Cost": 1, "hintShowClue2Cost": 2, "hintBombCost": 3, "hintShowLetterCost": 2, "hintSkipRiddleCost": 5,
+          "logoQuizLevelLogo": [3, 2], "logoQuizLevelRequireLogoCount": [0, 2],
+          "hintBombRemoveLetter": 4, "defaultHintNumber": 7, "loadingTextFont": "Quicksand-Bold",
+          "lockedLogoLetterColor": [0.5, 0.5, 0.5, 1], "lockedSuggestionLetterColor": [1, 1, 1, 0], "loadingTextColor": [0.1, 0.2, 0.3, 1],
+          "bonusHintEveryLogo": 5, "bonusHintNumberAdd": 2, "watchVideoHint": 3, "timePerLogo": 30.5,
+          "winHintBonus": 3, "winHintPerDifferentLogo": 1, "drawHintBonus": 2, "loseHintBonus": 1,
+          "fakeMultiplayer": true, "fakeShowCountdown": false, "fakeOpponentMaxScore": 3, "faceWaitOpponentTime": 15,
+          "enableGoogleBanner": true, "enableGoogleInterstitial": false,
+          "showBannerOnMainScene": false, "showBannerOnShopScene": true, "showBannerOnOptionScene": true, "showBannerOnMultiplayerScene": false,
+          "showBannerOnLevelsScene": true, "showBannerOnLevelScene": false, "showBannerOnLogoScene": true,
+          "showInterstitialEveryLogo": 8, "googleStoreAppID": "https://example.org/app", "debugOn": false, "dataVersion": 4,
+          "appID": "app", "bannerID": "banner", "interstitialID": "interstitial", "rewardID": "reward", "leaderboardID": "board",
+          "houseAdLoadTime": 0.5, "houseAdLoadFails": false, "houseAdVideoTime": 5
+        }
         """;
 
     public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null)

@@ -1,0 +1,32 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Platform.Testing;
+
+namespace LogoQuiz.Game.Tests.Progress;
+
+public sealed class PreferencesTests
+{
+    private static readonly string[] Keys = [Language.stringSoundOn, Language.stringVibrateOn, Language.stringTopBarIconHint, Language.stringLastInterstitialLogo];
+
+    [Fact]
+    public void The_first_start_writes_every_default()
+    {
+        using var host = new HeadlessHost();
+
+        PersistentServices.Create<PreferencesInitializer>();
+
+        Assert.Equal([1, 1, 1, 0], Keys.Select(key => host.Runtime.Preferences.GetInt(key, -1)));
+    }
+
+    [Fact]
+    public void Values_the_player_set_stay_and_missing_ones_get_their_default()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Preferences.SetInt(Language.stringSoundOn, 5);
+        host.Runtime.Preferences.SetInt(Language.stringLastInterstitialLogo, 10);
+
+        PersistentServices.Create<PreferencesInitializer>();
+
+        Assert.Equal([5, 1, 1, 10], Keys.Select(key => host.Runtime.Preferences.GetInt(key, -1)));
+    }
+}
