@@ -8,6 +8,7 @@ public static class TexturePaths
     public const string Button = "Textures/Button";
     public const string Circle = "Textures/Circle";
     public const string Badge = "Textures/Badge";
+    public const string Bar = "Textures/Bar";
     public const string Slot = "Textures/Slot";
     public const string SlotFilled = "Textures/SlotFilled";
     public const string SlotLocked = "Textures/SlotLocked";
@@ -24,5 +25,9 @@ public static class TexturePaths
     public const string Share = "Textures/Share";
     public const string Video = "Textures/Video";
     public const string Sound = "Textures/Sound";
+    public const string SoundOff = "Textures/SoundOff";
     public const string Vibrate = "Textures/Vibrate";
+    public const string VibrateOff = "Textures/VibrateOff";
+    public const string Rate = "Textures/Rate";
+    public const string Reset = "Textures/Reset";
 }
