@@ -85,9 +85,18 @@ internal sealed unsafe class TextRenderer : IDisposable
     public void EndFrame()
     {
         frame++;
-        foreach (var (key, atlas) in atlases.Where(pair => frame - pair.Value.LastUsedFrame > KeepFrames).ToList())
+        List<(FontFace, int)>? stale = null;
+        foreach (var (key, atlas) in atlases)
         {
-            atlas.Dispose();
+            if (frame - atlas.LastUsedFrame > KeepFrames)
+            {
+                (stale ??= []).Add(key);
+            }
+        }
+
+        foreach (var key in stale ?? [])
+        {
+            atlases[key].Dispose();
             atlases.Remove(key);
         }
     }

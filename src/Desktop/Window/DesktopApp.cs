@@ -95,8 +95,22 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
     private int Loop()
     {
-        LogoQuizGame.Install(runtime);
-        LogoQuizGame.Start(runtime);
+        try
+        {
+            LogoQuizGame.Install(runtime);
+            LogoQuizGame.Start(runtime);
+            return RunFrames();
+        }
+        catch (Exception e)
+        {
+            // A bug of the game's own: keep its trace in the log file the player can send, then stop as before.
+            runtime.Log.Write($"The game stopped on an error: {e}");
+            throw;
+        }
+    }
+
+    private int RunFrames()
+    {
         var last = SDL_GetTicksNS();
         while (true)
         {
@@ -128,7 +142,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 return 0;
             }
 
-            if (!window.HasVSync)
+            if (!window.HasVSync || window.IsHidden)
             {
                 PaceFrame(now);
             }

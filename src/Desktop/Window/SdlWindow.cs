@@ -75,6 +75,9 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>Minimised or covered: presenting may then not wait for the display, so the loop paces itself.</summary>
+    public bool IsHidden => (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
+
     public void ToggleFullScreen()
     {
         var fullScreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
