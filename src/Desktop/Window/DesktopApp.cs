@@ -63,6 +63,9 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     public static int Run(DesktopOptions options, string assetsFolder)
     {
         SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
+
+        // The click that brings the window forward is already a tap on the game.
+        SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             Console.Error.WriteLine($"LogoQuiz: cannot start the window system: {SDL_GetError()}");
