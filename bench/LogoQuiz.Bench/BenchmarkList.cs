@@ -6,6 +6,7 @@ internal static class BenchmarkList
     public static readonly IReadOnlyList<Benchmark> All =
     [
         new("frame", "Frame cost of a 500-node scene against an empty one: headless (update, layout) and in a window (update, layout, draw).", FrameBenchmark.Run),
+        new("savefile", "Saving and loading the progress store with 1,000 and 10,000 records against plain file calls on the same bytes, and record lookups.", SaveFileBenchmark.Run),
         new("shot", "Draws the 500-node sample scene in a window and writes it to a PNG (args: FILE), to look at every kind of graphic.", SampleShot.Run),
     ];
 }

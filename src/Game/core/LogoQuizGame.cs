@@ -1,3 +1,4 @@
+using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 
@@ -12,7 +13,13 @@ public static class LogoQuizGame
     public static void Install(Runtime runtime)
     {
         runtime.Scenes.Register(SplashScene, SplashLayout.Build);
+        runtime.Scenes.Register(SceneNames.Main, MainLayout.Build);
+        runtime.Scenes.Register(SceneNames.Levels, LevelsLayout.Build);
+        runtime.Scenes.Register(SceneNames.Level, LevelLayout.Build);
+        runtime.Scenes.Register(SceneNames.Options, OptionsLayout.Build);
+        runtime.Scenes.Register(SceneNames.Shop, ShopLayout.Build);
         PopupTemplates.Register(runtime.Resources);
+        ScreenTemplates.Register(runtime.Resources);
     }
 
     /// <summary>Creates the persistent services and opens the splash screen (built at the end of the next frame).</summary>

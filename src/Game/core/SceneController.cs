@@ -21,8 +21,9 @@ public abstract class SceneController : Behaviour
     public void Bind(Button button, Action handler, float? releaseAfter = null) =>
         button.OnClick(() => Guarded(handler, releaseAfter));
 
-    /// <summary>Runs a handler under the tap guard: nothing while the guard is shut; else shuts it, clicks and acts.</summary>
-    public bool Guarded(Action handler, float? releaseAfter = null)
+    /// <summary>Runs a handler under the tap guard: nothing while the guard is shut; else shuts it, clicks and acts.
+    /// Without <paramref name="clickFirst"/> the handler plays the click itself (the sound switch clicks after it flipped).</summary>
+    public bool Guarded(Action handler, float? releaseAfter = null, bool clickFirst = true)
     {
         if (buttonClicked)
         {
@@ -30,7 +31,11 @@ public abstract class SceneController : Behaviour
         }
 
         buttonClicked = true;
-        SoundManager.instance?.ButtonClickAudio();
+        if (clickFirst)
+        {
+            SoundManager.instance?.ButtonClickAudio();
+        }
+
         handler();
         if (releaseAfter is { } delay)
         {

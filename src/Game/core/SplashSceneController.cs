@@ -1,5 +1,6 @@
 using System.Collections;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Routines;
 
 namespace LogoQuiz.Game.Core;
@@ -15,7 +16,19 @@ public sealed class SplashSceneController : SceneController
         // 1. The player's progress, before anything can show or change it.
         GameData.instance?.LoadGameData();
 
-        // 2. The banner and interstitial requests come here.
+        // 2. Adverts, by the build's switches: a banner to show where screens want it, and an interstitial.
+        if (Configure.instance is { } settings && AdsManager.instance is { } ads)
+        {
+            if (settings.enableGoogleBanner)
+            {
+                ads.RequestBanner();
+            }
+
+            if (settings.enableGoogleInterstitial)
+            {
+                ads.RequestInterstitial();
+            }
+        }
 
         // 3. The main menu after a second.
         StartRoutine(LoadMainScene());

@@ -31,14 +31,14 @@ public sealed class TopBarIcon : Behaviour
     protected override void Start()
     {
         var data = GameData.instance;
-        SetText(hintText, Language.textHints);
+        hintText.SetText(Language.textHints);
         UpdateHintNumber(data?.GetHint() ?? 0);
-        SetText(logoText, Language.textLogos);
+        logoText.SetText(Language.textLogos);
         UpdateLogoNumber(data?.GetTotalOpenLogo() ?? 0);
 
         // The caption names the logo open now; with none selected it would only say "Level: 0".
         var logo = LevelLoader.instance?.logo ?? 0;
-        SetText(levelNow, "Level: " + logo.ToString(CultureInfo.InvariantCulture));
+        levelNow.SetText("Level: " + logo.ToString(CultureInfo.InvariantCulture));
         levelNow?.Node.SetActive(logo != 0);
 
         ShowHintIcon(Runtime.Preferences.GetInt(Language.stringTopBarIconHint, 0) == 1);
@@ -58,9 +58,9 @@ public sealed class TopBarIcon : Behaviour
         Runtime.Preferences.SetInt(Language.stringTopBarIconHint, 1);
     }
 
-    public void UpdateHintNumber(int number) => SetText(hintNumber, number.ToString(CultureInfo.InvariantCulture));
+    public void UpdateHintNumber(int number) => hintNumber.SetText(number.ToString(CultureInfo.InvariantCulture));
 
-    public void UpdateLogoNumber(int number) => SetText(logoNumber, number.ToString(CultureInfo.InvariantCulture));
+    public void UpdateLogoNumber(int number) => logoNumber.SetText(number.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Opens the shop; from the riddle screen the shop returns to the same riddle.</summary>
     public void MoveToShop()
@@ -78,13 +78,5 @@ public sealed class TopBarIcon : Behaviour
     {
         iconHintButton?.SetActive(hint);
         iconLogoButton?.SetActive(!hint);
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

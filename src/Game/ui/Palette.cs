@@ -19,4 +19,7 @@ public static class Palette
     public static readonly Color TextOnDark = Color.White;
     public static readonly Color MutedOnDark = new(1, 1, 1, 0.72f);
     public static readonly Color Shadow = new(0, 0, 0, 0.25f);
+
+    /// <summary>The dimming over a screen behind a popup or panel.</summary>
+    public static readonly Color Dimming = new(0.039215688f, 0.039215688f, 0.039215688f, 0.6f);
 }

@@ -20,6 +20,9 @@ public static class Ui
     public const float HeaderTop = 32;
     public const float HeaderHeight = 96;
 
+    /// <summary>Where a screen's content starts below its header strip.</summary>
+    public const float ContentTop = HeaderTop + HeaderHeight + 20;
+
     /// <summary>The root of a screen: named "Canvas", filling the whole canvas.</summary>
     public static Node Canvas(string name = "Canvas") => new Node(name).Stretch();
 

@@ -1,0 +1,100 @@
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Screens;
+
+/// <summary>
+/// One level in the level list: open, it shows its points, its solved count, a progress bar and Start; locked, how
+/// many more logos the player must solve to open it.
+/// </summary>
+public sealed class LevelBlock : Behaviour
+{
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public int level;
+    public Node? openPanel;
+    public Label? openLevelText;
+    public Label? pointNumber;
+    public Label? logoNumber;
+    public Slider? slider;
+    public Label? sliderPercent;
+    public Label? pointsText;
+    public Label? logosText;
+    public Label? startButtonText;
+    public Node? closedPanel;
+    public Label? closedLevelText;
+    public Label? closedLevelLockedText;
+    public bool levelOpen;
+    public float blockHeight;
+#pragma warning restore IDE1006
+
+    private bool buttonClicked;
+
+    /// <summary>Fills the block from the player's progress. Its level is its place among the blocks of the list, from 1.</summary>
+    public void Show()
+    {
+        level = 1 + Node.Parent?.Children.TakeWhile(sibling => sibling != Node).Count(sibling => sibling.Get<LevelBlock>() is not null) ?? 1;
+        var data = GameData.instance;
+        var settings = Configure.instance;
+        var quizType = LevelLoader.instance?.quizType ?? QUIZ_TYPE.NONE;
+        var caption = Language.textLevel + " " + Number(level);
+
+        levelOpen = data?.LevelOpen(level) == true || settings?.debugOn == true;
+        openPanel?.SetActive(levelOpen);
+        closedPanel?.SetActive(!levelOpen);
+        if (levelOpen)
+        {
+            openLevelText.SetText(caption);
+            blockHeight = PanelHeight(0);
+            pointNumber.SetText(Number(data?.GetLevelLogoPoint(quizType, level) ?? 0));
+            var solved = data?.GetLevelOpenLogo(quizType, level) ?? 0;
+            var total = settings?.GetLevelLogoCount(quizType, level) ?? 0;
+            logoNumber.SetText(Number(solved) + "/" + Number(total));
+            var percent = Percent(solved, total);
+            if (slider is not null)
+            {
+                slider.Value = percent / 100f;
+            }
+
+            sliderPercent.SetText(Number((int)percent) + "%");
+            pointsText.SetText(Language.textPoints);
+            logosText.SetText(Language.textLogos);
+            startButtonText.SetText(Language.textStart);
+        }
+        else
+        {
+            closedLevelText.SetText(caption);
+            blockHeight = PanelHeight(1);
+            var missing = (settings?.GetLevelRequireLogoCount(level) ?? 0) - (data?.GetQuizTypeOpenLogo(quizType) ?? 0);
+            closedLevelLockedText.SetText(Language.Format(Language.textLevelLocked, missing));
+        }
+    }
+
+    /// <summary>Opens the logo grid of this level; a second tap does nothing, the screen is being left.</summary>
+    public void PlayButtonClick()
+    {
+        if (buttonClicked)
+        {
+            return;
+        }
+
+        buttonClicked = true;
+        SoundManager.instance?.ButtonClickAudio();
+        if (LevelLoader.instance is { } loader)
+        {
+            loader.level = level;
+        }
+
+        Runtime.Scenes.Load(SceneNames.Level);
+    }
+
+    /// <summary>The share of solved logos as a whole percentage, halves rounded to even (1 of 8 is 12, 3 of 8 is 38); 0 for a level without logos.</summary>
+    internal static float Percent(int solved, int total) => total == 0 ? 0 : MathF.Round((float)solved / total * 100f);
+
+    private float PanelHeight(int child) => Node.ChildCount > child ? Node.GetChild(child).Size.Y : 0;
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,17 @@
+using LogoQuiz.Game.UI;
+
+namespace LogoQuiz.Game.Screens;
+
+/// <summary>The level list: a header with the back button and the title over a scrolling list of level blocks.</summary>
+public static class LevelsLayout
+{
+    public static void Build()
+    {
+        var canvas = Ui.Canvas();
+        var controller = canvas.Add<LevelsSceneController>();
+        Ui.Background(canvas);
+        Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
+        controller.levelsTitle = Ui.Title(canvas);
+        Ui.ScrollList(canvas, "Level List", Ui.ContentTop, 0).Add<Levels>();
+    }
+}

@@ -1,0 +1,106 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Animation;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Screens;
+
+/// <summary>
+/// The main menu: clears the player's place, signs in silently on every visit, and leads to the level list, the duel,
+/// the shop and the options; rates the game and resets the progress after a confirmation. The back key quits.
+/// </summary>
+public sealed class MainSceneController : SceneController
+{
+    public const float OpenStoreDelay = 0.5f;
+    public const float RateRelease = 1f;
+
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public Label? playText;
+    public Label? multiplayerText;
+    public Label? shopText;
+    public Label? optionsText;
+    public Node? PopUp;
+#pragma warning restore IDE1006
+
+    protected override void Start()
+    {
+        if (LevelLoader.instance is { } loader)
+        {
+            loader.multiplayerMode = false;
+            loader.quizType = QUIZ_TYPE.NONE;
+            loader.level = 0;
+            loader.logo = 0;
+        }
+
+        playText.SetText(Language.textPlay);
+        multiplayerText.SetText(Language.textMultiplayer);
+        shopText.SetText(Language.textShop);
+        optionsText.SetText(Language.textOptions);
+        BannerRule.Apply(Configure.instance?.showBannerOnMainScene == true);
+
+        if (MultiplayerPlatform.Instance is { } platform)
+        {
+            platform.InitializeInstance();
+            var log = Runtime.Log;
+            platform.Authenticate(success =>
+            {
+                if (!success)
+                {
+                    log.Write("Auto Authorize failed!");
+                }
+            }, silent: true);
+        }
+    }
+
+    public void PlayButtonClick() => Guarded(() =>
+    {
+        if (LevelLoader.instance is { } loader)
+        {
+            loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
+        }
+
+        Runtime.Scenes.Load(SceneNames.Levels);
+    });
+
+    public void MultiplayerButtonClick() => Guarded(() => Runtime.Scenes.Load(SceneNames.Multiplayer));
+
+    public void GetHintsButtonClick() => Guarded(() => Runtime.Scenes.Load(SceneNames.Shop));
+
+    public void OptionsButtonClick() => Guarded(() => Runtime.Scenes.Load(SceneNames.Options));
+
+    /// <summary>Opens the game's store page half a second after the tap; the menu works again a second after it.</summary>
+    public void RateButtonClick() => Guarded(() => After(OpenStoreDelay, StorePage.Open), RateRelease);
+
+    public void ResetGameClick()
+    {
+        SoundManager.instance?.ButtonClickAudio();
+        if (PopUp is null)
+        {
+            return;
+        }
+
+        PopUp.SetActive(true);
+        PopUp.GetInChildren<Animator>()?.Play("Open");
+    }
+
+    /// <summary>The reset panel's answer: yes clears every logo's progress (the hints stay); either way the panel goes.</summary>
+    public void ClickPopUp(bool isYes)
+    {
+        SoundManager.instance?.ButtonClickAudio();
+        if (isYes)
+        {
+            GameData.instance?.ResetGameData();
+        }
+
+        PopUp?.SetActive(false);
+    }
+
+    // The back key quits the game from here, without a click.
+    protected override void OnBackKey() => BackAction();
+
+    protected override void BackAction() => Runtime.Quit();
+
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Screens;
+
+/// <summary>The options: the two switches on a card, the statistics on a card, then the leaderboard and rate buttons.</summary>
+public static class OptionsLayout
+{
+    public const string StatisticsTitle = "Your progress";
+    public const string TotalPicturesCaption = "Pics opened";
+    public const string AnsweredPicturesCaption = "Pics answered";
+    public const string AnsweredPercentCaption = "Answered";
+    public const string LeaderboardCaption = "Leaderboard";
+    public const string RateCaption = "Rate the game";
+
+    private const float CardWidth = 640;
+    private const float RowHeight = 58;
+
+    public static void Build()
+    {
+        var canvas = Ui.Canvas();
+        var controller = canvas.Add<OptionsSceneController>();
+        Ui.Background(canvas);
+        Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
+        controller.titleText = Ui.Title(canvas);
+
+        var page = new Node("Page", canvas).Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop), new Vector2(CardWidth, 1000));
+        var column = page.Add<ColumnLayout>();
+        column.Spacing = 28;
+        column.FitContent = true;
+
+        var switches = Card(page, "Switches", 2 * Ui.ButtonHeight + 24);
+        controller.soundText = Switch(switches, "Sound Button", TexturePaths.Sound, controller.SoundButtonClick);
+        controller.vibrateText = Switch(switches, "Vibrate Button", TexturePaths.Vibrate, controller.VibrateButtonClick);
+
+        var statistics = Card(page, "Statistics", 50 + (4 * RowHeight));
+        var heading = Ui.Text(statistics, "Heading", StatisticsTitle, TypeScale.Small, Palette.MutedText, bold: true);
+        heading.Horizontal = TextAlign.Start;
+        heading.Node.Size = new Vector2(CardWidth - 72, 50);
+        controller.totalPictures = Figure(statistics, TotalPicturesCaption);
+        controller.answeredPictures = Figure(statistics, AnsweredPicturesCaption);
+        controller.answeredPercent = Figure(statistics, AnsweredPercentCaption);
+        controller.totalHints = Figure(statistics, Language.textHints);
+
+        new Node("Space", page).Size = new Vector2(10, 4);
+        Ui.PillButton(page, "Leaderboard Button", LeaderboardCaption, Palette.OnBackgroundSecondary, TexturePaths.Trophy, 460)
+            .OnClick(controller.LeaderboardButtonClick);
+        Ui.PillButton(page, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, 460)
+            .OnClick(controller.RateButtonClick);
+    }
+
+    // A white card whose rows stack from its padded top.
+    private static Node Card(Node page, string name, float contentHeight)
+    {
+        var card = Ui.Card(page, name);
+        card.Size = new Vector2(CardWidth, contentHeight + 64);
+        var rows = card.Add<ColumnLayout>();
+        rows.Spacing = 0;
+        rows.Padding = Padding.All(32);
+        return card;
+    }
+
+    private static Label Switch(Node card, string name, string icon, Action click)
+    {
+        var row = new Node(name + " Row", card) { Size = new Vector2(CardWidth - 64, Ui.ButtonHeight + 12) };
+        var button = Ui.PillButton(row, name, "", Palette.Secondary, icon, CardWidth - 64);
+        button.Node.Place(new Vector2(0.5f, 0), Vector2.Zero, button.Node.Size);
+        button.OnClick(click);
+        return button.Node.Find("Text")!.Require<Label>();
+    }
+
+    // One statistic: its caption at the left, its figure in bold at the right.
+    private static Label Figure(Node card, string caption)
+    {
+        var row = new Node(caption, card) { Size = new Vector2(CardWidth - 72, RowHeight) };
+        var name = Ui.Text(row, "Caption", caption, TypeScale.Body, Palette.Text);
+        name.Horizontal = TextAlign.Start;
+        name.Node.Stretch();
+        var figure = Ui.Text(row, "Figure", "", TypeScale.Body, Palette.Text, bold: true);
+        figure.Horizontal = TextAlign.End;
+        figure.Node.Stretch();
+        return figure;
+    }
+}

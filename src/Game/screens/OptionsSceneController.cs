@@ -1,0 +1,82 @@
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Screens;
+
+/// <summary>The options: the sound and vibration switches, a few figures of the player's progress, the leaderboard and the store page.</summary>
+public sealed class OptionsSceneController : SceneController
+{
+    public const float ServiceDelay = 0.5f;
+    public const float Release = 1f;
+
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public Label? titleText;
+    public Label? soundText;
+    public Label? vibrateText;
+    public Label? totalPictures;
+    public Label? answeredPictures;
+    public Label? answeredPercent;
+    public Label? totalHints;
+#pragma warning restore IDE1006
+
+    protected override void Start()
+    {
+        titleText.SetText(Language.textOptions);
+        soundText.SetText(IsOn(Language.stringSoundOn) ? Language.textSoundOn : Language.textSoundOff);
+        vibrateText.SetText(IsOn(Language.stringVibrateOn) ? Language.textVibrateOn : Language.textVibrateOff);
+        BannerRule.Apply(Configure.instance?.showBannerOnOptionScene == true);
+        ShowStatistics();
+    }
+
+    public void BackButtonClick() => Guarded(BackAction);
+
+    /// <summary>Flips the sound switch, then clicks: the click is heard only when sound was just turned on.</summary>
+    public void SoundButtonClick() => Guarded(() =>
+    {
+        soundText.SetText(Flip(Language.stringSoundOn) ? Language.textSoundOn : Language.textSoundOff);
+        SoundManager.instance?.ButtonClickAudio();
+    }, Release, clickFirst: false);
+
+    /// <summary>Clicks, flips the vibration switch, then vibrates: the device vibrates only when vibration was just turned on.</summary>
+    public void VibrateButtonClick() => Guarded(() =>
+    {
+        vibrateText.SetText(Flip(Language.stringVibrateOn) ? Language.textVibrateOn : Language.textVibrateOff);
+        SoundManager.instance?.Vibrate();
+    }, Release);
+
+    public void LeaderboardButtonClick() => Guarded(() => After(ServiceDelay, LeaderboardController.Show), Release);
+
+    public void RateButtonClick() => Guarded(() => After(ServiceDelay, StorePage.Open), Release);
+
+    protected override void BackAction() => Runtime.Scenes.Load(SceneNames.Main);
+
+    /// <summary>Logos opened, logos solved, the share solved and the hints, as they are when the screen opens.</summary>
+    private void ShowStatistics()
+    {
+        var data = GameData.instance;
+        var records = data?.logos.Count ?? 0;
+        var solved = data?.GetTotalOpenLogo() ?? 0;
+        totalPictures.SetText(records.ToString(CultureInfo.InvariantCulture));
+        answeredPictures.SetText(solved.ToString(CultureInfo.InvariantCulture));
+        answeredPercent.SetText(AnsweredPercent(solved, records));
+        totalHints.SetText((data?.GetHint() ?? 0).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The share of records solved, unrounded to seven digits (1 of 3 is 33.33333%); 0% before any logo was opened.</summary>
+    internal static string AnsweredPercent(int solved, int records) =>
+        records == 0 ? "0%" : (solved * 100f / records).ToString("G7", CultureInfo.InvariantCulture) + "%";
+
+    private bool IsOn(string key) => Runtime.Preferences.GetInt(key, 0) == 1;
+
+    /// <summary>Turns a switch over and stores it; true when it is on now.</summary>
+    private bool Flip(string key)
+    {
+        var on = !IsOn(key);
+        Runtime.Preferences.SetInt(key, on ? 1 : 0);
+        return on;
+    }
+}

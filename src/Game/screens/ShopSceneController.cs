@@ -1,0 +1,64 @@
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Screens;
+
+/// <summary>
+/// The shop: free hints for a rewarded video. Opened from the riddle screen it returns to the same riddle, otherwise
+/// to the main menu. The advertising service finds it by its tag when a video has paid its reward.
+/// </summary>
+public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
+{
+    public const string ShopSceneControllerTag = AdsManager.ShopSceneControllerTag;
+    public const float VideoDelay = 0.5f;
+    public const float Release = 1f;
+
+#pragma warning disable IDE1006 // names as the game's documents give them
+    public Label? titleText;
+    public Label? freeHintsText;
+    public Label? watchVideoText;
+#pragma warning restore IDE1006
+
+    protected override void Start()
+    {
+        titleText.SetText(Language.textShop);
+        freeHintsText.SetText(Language.textFreeHints);
+        var reward = (Configure.instance?.watchVideoHint ?? 0).ToString(CultureInfo.InvariantCulture);
+        watchVideoText.SetText(Language.textWatchVideo + "\n+" + reward + " " + Language.textHints);
+        BannerRule.Apply(Configure.instance?.showBannerOnShopScene == true);
+    }
+
+    public void BackButtonClick() => Guarded(BackAction);
+
+    /// <summary>Shows a rewarded video half a second after the tap; with none ready nothing happens.</summary>
+    public void WatchVideoButtonClick() => Guarded(() => After(VideoDelay, () => AdsManager.instance?.WatchRewardedVideo()), Release);
+
+    /// <summary>A video watched to its reward pays the shop's hints, and the top bar shows the new count at once.</summary>
+    public void OnVideoWatched()
+    {
+        if (GameData.instance is not { } data)
+        {
+            return;
+        }
+
+        data.SetHint(data.GetHint() + (Configure.instance?.watchVideoHint ?? 0));
+        TopBarIcon.Find()?.UpdateHintNumber(data.GetHint());
+    }
+
+    protected override void BackAction()
+    {
+        var loader = LevelLoader.instance;
+        if (loader is { keepLogoStatus: true })
+        {
+            loader.keepLogoStatus = false;
+            Runtime.Scenes.Load(SceneNames.Logo);
+        }
+        else
+        {
+            Runtime.Scenes.Load(SceneNames.Main);
+        }
+    }
+}
