@@ -39,6 +39,10 @@ internal sealed class ScreensGame : IDisposable
 
         game = new GameFixture(SettingsWith(changes), RecordFiles(levelLogos, files), dataFolder);
         CopyGameAssets("Textures", "Sounds");
+        for (var level = 1; level <= levelLogos.Length; level++)
+        {
+            CopyGameAsset("Quizzes/Logos/Level1/apple.png", PicturePath(level) + ".png");
+        }
         if (saved is not null)
         {
             File.WriteAllBytes(game.SaveFilePath, SaveFileWriter.Write(Hints, saved));
@@ -59,6 +63,9 @@ internal sealed class ScreensGame : IDisposable
     public Configure Configure => game.Configure;
     public string Scene => Host.Runtime.Scenes.CurrentName;
     public int Clicks => Host.Audio.Played.Count(sound => sound == ClickSound);
+
+    /// <summary>The picture every logo of a level shows.</summary>
+    public static string PicturePath(int level) => $"Quizzes/Logos/Level{level}/pic";
 
     /// <summary>Records of logos 1..<paramref name="count"/> of a level, the first <paramref name="solved"/> of them solved.</summary>
     public static IEnumerable<ProgressRecord> Records(int level, int count, int solved) =>
@@ -153,14 +160,20 @@ internal sealed class ScreensGame : IDisposable
 
     private void CopyGameAssets(params string[] folders)
     {
+        var assets = HeadlessHost.DefaultAssetsFolder();
         foreach (var folder in folders)
         {
-            var target = Path.Combine(game.Assets, folder);
-            Directory.CreateDirectory(target);
-            foreach (var file in Directory.GetFiles(Path.Combine(HeadlessHost.DefaultAssetsFolder(), folder)))
+            foreach (var file in Directory.GetFiles(Path.Combine(assets, folder)))
             {
-                File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
+                CopyGameAsset(Path.GetRelativePath(assets, file), Path.GetRelativePath(assets, file));
             }
         }
+    }
+
+    private void CopyGameAsset(string from, string to)
+    {
+        var target = Path.Combine(game.Assets, to);
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.Copy(Path.Combine(HeadlessHost.DefaultAssetsFolder(), from), target);
     }
 }
