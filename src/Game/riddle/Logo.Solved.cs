@@ -38,11 +38,7 @@ public sealed partial class Logo
         ShowNeighbour(nextLogoImage, logo < Settings.GetLevelLogoCount(Loader.quizType, Loader.level), logo + 1);
 
         PayBonus(bonus);
-        if (TopBarIcon.Find() is { } topBar)
-        {
-            topBar.UpdateLogoNumber(Data.GetTotalOpenLogo());
-            topBar.UpdateHintNumber(Data.GetHint());
-        }
+        ShowCountsInTopBar();
     }
 
     /// <summary>Fits the scrolled content to the answer rows and the clue text once the first layout has sized the text.</summary>
@@ -81,6 +77,18 @@ public sealed partial class Logo
         if (AdsManager.instance is { rewardGet: true })
         {
             Data.SetHint(Data.GetHint() + Settings.bonusHintNumberAdd);
+
+            // The player sees the hints arrive as soon as the video is closed.
+            ShowCountsInTopBar();
+        }
+    }
+
+    private void ShowCountsInTopBar()
+    {
+        if (TopBarIcon.Find() is { } topBar)
+        {
+            topBar.UpdateLogoNumber(Data.GetTotalOpenLogo());
+            topBar.UpdateHintNumber(Data.GetHint());
         }
     }
 
