@@ -23,9 +23,9 @@ public static class SolvedViewLayout
 
     private const float CardPadding = 24;
     private const float PointsTop = 300;
-    private const float BonusTop = 370;
-    private const float AnswerTop = 446;
-    private const float InfoHeight = 130;
+    private const float BadgeHeight = 56;
+    private const float AnswerTop = 376;
+    private const float InfoHeight = 100;
     private const float ButtonGap = 20;
     private const float ArrowSize = 48;
 
@@ -54,7 +54,7 @@ public static class SolvedViewLayout
         logo.nextLogoButton = next.Node.Require<Button>();
         logo.nextLogoButton.OnClick(logo.NextLogoButtonClick);
 
-        logo.pointPlus = Badge(card, "Point Plus", PointsTop, 280, Palette.Gold, Palette.Text);
+        logo.pointPlus = Badge(card, "Point Plus", new Vector2(0.5f, 0), PointsTop, 280, Palette.Gold, Palette.Text);
         BuildBonus(card, logo);
         BuildAnswer(card, logo);
         BuildButtons(parent, logo);
@@ -91,20 +91,21 @@ public static class SolvedViewLayout
         return picture;
     }
 
-    private static Label Badge(Node card, string name, float top, float width, Color color, Color textColor)
+    private static Label Badge(Node card, string name, Vector2 anchor, float y, float width, Color color, Color textColor)
     {
         var badge = Ui.Image(card, name, TexturePaths.Button, color);
         badge.RaycastTarget = false;
-        badge.Node.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(width, 56));
+        badge.Node.Place(anchor, new Vector2(0, y), new Vector2(width, BadgeHeight));
         var text = Ui.Text(badge.Node, "Text", "", TypeScale.Body, textColor, bold: true);
         text.Overflow = Platform.UI.TextOverflow.Shrink;
         text.Node.Stretch(8);
         return text;
     }
 
+    // At the card's foot, where it takes no room from the answer when there is no bonus.
     private static void BuildBonus(Node card, Logo logo)
     {
-        logo.bonusHintText = Badge(card, "Bonus Hint", BonusTop, CardWidth - (2 * CardPadding), Palette.Correct, Palette.TextOnDark);
+        logo.bonusHintText = Badge(card, "Bonus Hint", new Vector2(0.5f, 1), -CardPadding, CardWidth - (2 * CardPadding), Palette.Correct, Palette.TextOnDark);
         logo.bonusHint = logo.bonusHintText.Node.Parent!;
         logo.bonusHint.SetActive(false);
     }
@@ -118,7 +119,7 @@ public static class SolvedViewLayout
             AnchorMax = Vector2.One,
             Pivot = new Vector2(0.5f, 0),
             Position = new Vector2(0, AnswerTop),
-            Size = new Vector2(-2 * CardPadding, -(AnswerTop + CardPadding)),
+            Size = new Vector2(-2 * CardPadding, -(AnswerTop + BadgeHeight + (2 * CardPadding))),
         };
         var scroll = viewport.Add<Platform.Layout.ScrollView>();
         var content = new Node("Scroll Content", viewport);
