@@ -16,15 +16,15 @@ public static class SolvedViewLayout
 {
     public const float CardWidth = 664;
     public const float CardHeight = 780;
-    public const float LogoSize = 260;
+    public const float LogoSize = 220;
     public const float NeighbourSize = 112;
     public const float SlotSize = 58;
     public const float SlotSpacing = 4;
 
     private const float CardPadding = 24;
-    private const float PointsTop = 300;
+    private const float PointsTop = 262;
     private const float BadgeHeight = 56;
-    private const float AnswerTop = 376;
+    private const float AnswerTop = 334;
     private const float InfoHeight = 100;
     private const float ButtonGap = 20;
     private const float ArrowSize = 48;
