@@ -45,6 +45,15 @@ public abstract class SceneController : Behaviour
         return true;
     }
 
+    /// <summary>Opens another screen. Where this build has no such screen the player stays here, so the guard opens again.</summary>
+    protected void OpenScene(string name)
+    {
+        if (!Runtime.Scenes.Load(name))
+        {
+            buttonClicked = false;
+        }
+    }
+
     /// <summary>Runs an action after a delay: actions that open a service view or leave the game wait after the tap.</summary>
     public void After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
 

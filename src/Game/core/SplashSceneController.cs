@@ -1,5 +1,6 @@
 using System.Collections;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Routines;
 
@@ -8,7 +9,6 @@ namespace LogoQuiz.Game.Core;
 /// <summary>The first screen: gets the game ready, then opens the main menu after a second.</summary>
 public sealed class SplashSceneController : SceneController
 {
-    public const string MainScene = "Main";
     public const float MainSceneDelay = 1f;
 
     protected override void Start()
@@ -30,7 +30,7 @@ public sealed class SplashSceneController : SceneController
             }
         }
 
-        // 3. The main menu after a second.
+        // 3. The main menu after a second (or the screen the program was asked to open).
         StartRoutine(LoadMainScene());
     }
 
@@ -46,6 +46,6 @@ public sealed class SplashSceneController : SceneController
     private IEnumerator LoadMainScene()
     {
         yield return Wait.Seconds(MainSceneDelay);
-        Runtime.Scenes.Load(MainScene);
+        Runtime.Scenes.Load(Runtime.Instances.Get<FirstScreen>()?.Name ?? SceneNames.Main);
     }
 }

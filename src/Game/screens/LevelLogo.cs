@@ -31,12 +31,14 @@ public sealed class LevelLogo : Behaviour
             return;
         }
 
+        // A missing record file must not leave the previous cell's picture in the loader for this one.
+        loader.ResetVariables();
         loader.LoadLogoInfo(order);
 
         // Asking whether the logo is solved creates its progress record on the first visit, so the stars are known
         // before they are drawn.
         var solved = data.LogoOpen(order);
-        var star = data.GetLogoStar(data.GetLogoIDByLogo(order)).ToString(CultureInfo.InvariantCulture);
+        var star = data.GetLogoStar(data.GetLogoIDByLogo(order));
         if (!solved)
         {
             checkObject?.SetActive(false);
@@ -44,7 +46,9 @@ public sealed class LevelLogo : Behaviour
 
         if (starObject?.Get<RawImage>() is { } starImage)
         {
-            starImage.Texture = Runtime.Resources.LoadTexture((solved ? ResourceObject.logoStarComplete : ResourceObject.logoStar) + star);
+            // A logo worth no stars has no star picture.
+            var prefix = solved ? ResourceObject.logoStarComplete : ResourceObject.logoStar;
+            starImage.Texture = star > 0 ? Runtime.Resources.LoadTexture(prefix + star.ToString(CultureInfo.InvariantCulture)) : null;
             starObject.SetActive(starImage.Texture is not null);
         }
 

@@ -20,5 +20,5 @@ public sealed class LevelSceneController : SceneController
 
     public void BackButtonClick() => Guarded(BackAction);
 
-    protected override void BackAction() => Runtime.Scenes.Load(SceneNames.Levels);
+    protected override void BackAction() => OpenScene(SceneNames.Levels);
 }

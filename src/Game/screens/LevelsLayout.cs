@@ -5,6 +5,9 @@ namespace LogoQuiz.Game.Screens;
 /// <summary>The level list: a header with the back button and the title over a scrolling list of level blocks.</summary>
 public static class LevelsLayout
 {
+    /// <summary>Space between two level cards (their shadow adds a little more).</summary>
+    public const float BlockGap = 28;
+
     public static void Build()
     {
         var canvas = Ui.Canvas();
@@ -12,6 +15,6 @@ public static class LevelsLayout
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         controller.levelsTitle = Ui.Title(canvas);
-        Ui.ScrollList(canvas, "Level List", Ui.ContentTop, 0).Add<Levels>();
+        Ui.ScrollList(canvas, "Level List", Ui.ContentTop, 0).Add<Levels>().gap = BlockGap;
     }
 }

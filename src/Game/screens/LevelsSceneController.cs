@@ -24,5 +24,5 @@ public sealed class LevelsSceneController : SceneController
         BackAction();
     }
 
-    protected override void BackAction() => Runtime.Scenes.Load(SceneNames.Main);
+    protected override void BackAction() => OpenScene(SceneNames.Main);
 }

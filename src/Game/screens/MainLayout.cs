@@ -36,7 +36,7 @@ public static class MainLayout
             }
             else
             {
-                LetterTiles.Create(title, letter, 78, Palette.Primary);
+                LetterTiles.Create(title, letter, 70, Palette.Primary);
             }
         }
 

@@ -62,14 +62,14 @@ public sealed class MainSceneController : SceneController
             loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
         }
 
-        Runtime.Scenes.Load(SceneNames.Levels);
+        OpenScene(SceneNames.Levels);
     });
 
-    public void MultiplayerButtonClick() => Guarded(() => Runtime.Scenes.Load(SceneNames.Multiplayer));
+    public void MultiplayerButtonClick() => Guarded(() => OpenScene(SceneNames.Multiplayer));
 
-    public void GetHintsButtonClick() => Guarded(() => Runtime.Scenes.Load(SceneNames.Shop));
+    public void GetHintsButtonClick() => Guarded(() => OpenScene(SceneNames.Shop));
 
-    public void OptionsButtonClick() => Guarded(() => Runtime.Scenes.Load(SceneNames.Options));
+    public void OptionsButtonClick() => Guarded(() => OpenScene(SceneNames.Options));
 
     /// <summary>Opens the game's store page half a second after the tap; the menu works again a second after it.</summary>
     public void RateButtonClick() => Guarded(() => After(OpenStoreDelay, StorePage.Open), RateRelease);
@@ -102,5 +102,4 @@ public sealed class MainSceneController : SceneController
     protected override void OnBackKey() => BackAction();
 
     protected override void BackAction() => Runtime.Quit();
-
 }

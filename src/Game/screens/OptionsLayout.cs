@@ -34,8 +34,8 @@ public static class OptionsLayout
         column.FitContent = true;
 
         var switches = Card(page, "Switches", 2 * Ui.ButtonHeight + 24);
-        controller.soundText = Switch(switches, "Sound Button", TexturePaths.Sound, controller.SoundButtonClick);
-        controller.vibrateText = Switch(switches, "Vibrate Button", TexturePaths.Vibrate, controller.VibrateButtonClick);
+        (controller.soundText, controller.soundIcon) = Switch(switches, "Sound Button", TexturePaths.Sound, controller.SoundButtonClick);
+        (controller.vibrateText, controller.vibrateIcon) = Switch(switches, "Vibrate Button", TexturePaths.Vibrate, controller.VibrateButtonClick);
 
         var statistics = Card(page, "Statistics", 50 + (4 * RowHeight));
         var heading = Ui.Text(statistics, "Heading", StatisticsTitle, TypeScale.Small, Palette.MutedText, bold: true);
@@ -64,13 +64,13 @@ public static class OptionsLayout
         return card;
     }
 
-    private static Label Switch(Node card, string name, string icon, Action click)
+    private static (Label Caption, Image Icon) Switch(Node card, string name, string icon, Action click)
     {
         var row = new Node(name + " Row", card) { Size = new Vector2(CardWidth - 64, Ui.ButtonHeight + 12) };
         var button = Ui.PillButton(row, name, "", Palette.Secondary, icon, CardWidth - 64);
         button.Node.Place(new Vector2(0.5f, 0), Vector2.Zero, button.Node.Size);
         button.OnClick(click);
-        return button.Node.Find("Text")!.Require<Label>();
+        return (button.Node.Find("Text")!.Require<Label>(), button.Node.Find("Icon")!.Require<Image>());
     }
 
     // One statistic: its caption at the left, its figure in bold at the right.

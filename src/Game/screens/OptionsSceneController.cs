@@ -23,11 +23,15 @@ public sealed class OptionsSceneController : SceneController
     public Label? totalHints;
 #pragma warning restore IDE1006
 
+    /// <summary>The icons of the two switches, crossed out while off.</summary>
+    public Image? soundIcon;
+    public Image? vibrateIcon;
+
     protected override void Start()
     {
         titleText.SetText(Language.textOptions);
-        soundText.SetText(IsOn(Language.stringSoundOn) ? Language.textSoundOn : Language.textSoundOff);
-        vibrateText.SetText(IsOn(Language.stringVibrateOn) ? Language.textVibrateOn : Language.textVibrateOff);
+        ShowSound(IsOn(Language.stringSoundOn));
+        ShowVibrate(IsOn(Language.stringVibrateOn));
         BannerRule.Apply(Configure.instance?.showBannerOnOptionScene == true);
         ShowStatistics();
     }
@@ -37,14 +41,14 @@ public sealed class OptionsSceneController : SceneController
     /// <summary>Flips the sound switch, then clicks: the click is heard only when sound was just turned on.</summary>
     public void SoundButtonClick() => Guarded(() =>
     {
-        soundText.SetText(Flip(Language.stringSoundOn) ? Language.textSoundOn : Language.textSoundOff);
+        ShowSound(Flip(Language.stringSoundOn));
         SoundManager.instance?.ButtonClickAudio();
     }, Release, clickFirst: false);
 
     /// <summary>Clicks, flips the vibration switch, then vibrates: the device vibrates only when vibration was just turned on.</summary>
     public void VibrateButtonClick() => Guarded(() =>
     {
-        vibrateText.SetText(Flip(Language.stringVibrateOn) ? Language.textVibrateOn : Language.textVibrateOff);
+        ShowVibrate(Flip(Language.stringVibrateOn));
         SoundManager.instance?.Vibrate();
     }, Release);
 
@@ -52,7 +56,7 @@ public sealed class OptionsSceneController : SceneController
 
     public void RateButtonClick() => Guarded(() => After(ServiceDelay, StorePage.Open), Release);
 
-    protected override void BackAction() => Runtime.Scenes.Load(SceneNames.Main);
+    protected override void BackAction() => OpenScene(SceneNames.Main);
 
     /// <summary>Logos opened, logos solved, the share solved and the hints, as they are when the screen opens.</summary>
     private void ShowStatistics()
@@ -69,6 +73,20 @@ public sealed class OptionsSceneController : SceneController
     /// <summary>The share of records solved, unrounded to seven digits (1 of 3 is 33.33333%); 0% before any logo was opened.</summary>
     internal static string AnsweredPercent(int solved, int records) =>
         records == 0 ? "0%" : (solved * 100f / records).ToString("G7", CultureInfo.InvariantCulture) + "%";
+
+    private void ShowSound(bool on) => ShowSwitch(soundText, soundIcon, on ? Language.textSoundOn : Language.textSoundOff, on ? TexturePaths.Sound : TexturePaths.SoundOff);
+
+    private void ShowVibrate(bool on) =>
+        ShowSwitch(vibrateText, vibrateIcon, on ? Language.textVibrateOn : Language.textVibrateOff, on ? TexturePaths.Vibrate : TexturePaths.VibrateOff);
+
+    private void ShowSwitch(Label? caption, Image? icon, string text, string iconPath)
+    {
+        caption.SetText(text);
+        if (icon is not null)
+        {
+            icon.Sprite = Runtime.Resources.LoadSprite(iconPath);
+        }
+    }
 
     private bool IsOn(string key) => Runtime.Preferences.GetInt(key, 0) == 1;
 

@@ -34,12 +34,12 @@ public static class ScreenTemplates
         block.openPanel = open;
         block.openLevelText = Caption(open, "Level Text", new Vector2(32, 24), new Vector2(330, 60), TypeScale.Body, Palette.Text);
         var start = Ui.PillButton(open, "Start Button", "", Palette.Primary, TexturePaths.Play, 210);
-        start.Node.Place(new Vector2(1, 0), new Vector2(-28, 22), start.Node.Size);
+        start.Node.Place(new Vector2(1, 0), new Vector2(-32, 40), start.Node.Size);
         block.startButtonText = start.Node.Find("Text")!.Require<Label>();
         start.OnClick(block.PlayButtonClick);
 
         Figure(open, "Points", TexturePaths.Trophy, Palette.Gold, 32, out block.pointNumber, out block.pointsText);
-        Figure(open, "Logos", TexturePaths.Check, Platform.Core.Color.White, 262, out block.logoNumber, out block.logosText);
+        Figure(open, "Logos", TexturePaths.Check, Platform.Core.Color.White, 236, out block.logoNumber, out block.logosText);
 
         block.slider = Ui.ProgressBar(open, "Slider", Palette.Correct);
         block.slider.Node.Place(new Vector2(0, 0), new Vector2(32, 212), new Vector2(470, 24));
@@ -108,7 +108,7 @@ public static class ScreenTemplates
         var icon = Ui.Image(panel, name + " Icon", iconPath, iconColor);
         icon.PreserveAspect = true;
         icon.Node.Place(Vector2.Zero, new Vector2(x, 112), new Vector2(52, 52));
-        number = Caption(panel, name + " Number", new Vector2(x + 66, 100), new Vector2(140, 46), TypeScale.Body, Palette.Text);
-        caption = Caption(panel, name + " Text", new Vector2(x + 66, 144), new Vector2(140, 32), TypeScale.Small, Palette.MutedText);
+        number = Caption(panel, name + " Number", new Vector2(x + 66, 100), new Vector2(120, 46), TypeScale.Body, Palette.Text);
+        caption = Caption(panel, name + " Text", new Vector2(x + 66, 144), new Vector2(120, 32), TypeScale.Small, Palette.MutedText);
     }
 }

@@ -54,11 +54,11 @@ public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
         if (loader is { keepLogoStatus: true })
         {
             loader.keepLogoStatus = false;
-            Runtime.Scenes.Load(SceneNames.Logo);
+            OpenScene(SceneNames.Logo);
         }
         else
         {
-            Runtime.Scenes.Load(SceneNames.Main);
+            OpenScene(SceneNames.Main);
         }
     }
 }

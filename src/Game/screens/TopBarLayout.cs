@@ -13,7 +13,7 @@ namespace LogoQuiz.Game.Screens;
 public static class TopBarLayout
 {
     private const float CounterWidth = 236;
-    private const float CounterHeight = 88;
+    private const float CounterHeight = Ui.ButtonHeight;
 
     /// <param name="parent">The screen's canvas (or any node as wide as the screen).</param>
     /// <param name="shopButton">False on the shop itself, where a shortcut to the shop has nothing to do.</param>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
@@ -97,18 +98,54 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Taps the node as a player would (press and release on its centre) and runs that frame.</summary>
     public void Tap(Node node)
     {
-        if (WhyNotTappable(node) is { } reason)
-        {
-            throw new TapRefusedException($"Cannot tap '{node}': {reason}.");
-        }
-
-        var point = HitTester.VisibleRect(node).Center;
+        var point = TapPoint(node);
         Runtime.Input.Enqueue(new InputEvent.PointerDown(point));
         Runtime.Input.Enqueue(new InputEvent.PointerUp(point));
         Frames();
     }
 
     public void Tap(string name) => Tap(Find(name));
+
+    /// <summary>Taps the node twice within one frame, as a quick double click does, and runs that frame.</summary>
+    public void DoubleTap(Node node)
+    {
+        var point = TapPoint(node);
+        for (var i = 0; i < 2; i++)
+        {
+            Runtime.Input.Enqueue(new InputEvent.PointerDown(point));
+            Runtime.Input.Enqueue(new InputEvent.PointerUp(point));
+        }
+
+        Frames();
+    }
+
+    /// <summary>Turns the mouse wheel over the node (negative notches scroll down, as a wheel pulled toward the player) and runs that frame.</summary>
+    public void Wheel(Node over, float notches)
+    {
+        Runtime.Layout();
+        Runtime.Input.Enqueue(new InputEvent.Wheel(HitTester.VisibleRect(over).Center, notches));
+        Frames();
+    }
+
+    /// <summary>Presses on the node's centre, moves by the offset in a few steps and lets go, one frame per step.</summary>
+    public void Drag(Node from, Vector2 by, int steps = 4)
+    {
+        Runtime.Layout();
+        var start = HitTester.VisibleRect(from).Center;
+        Runtime.Input.Enqueue(new InputEvent.PointerDown(start));
+        Frames();
+        for (var i = 1; i <= steps; i++)
+        {
+            Runtime.Input.Enqueue(new InputEvent.PointerMove(start + (by * i / steps)));
+            Frames();
+        }
+
+        Runtime.Input.Enqueue(new InputEvent.PointerUp(start + by));
+        Frames();
+    }
+
+    private Vector2 TapPoint(Node node) =>
+        WhyNotTappable(node) is { } reason ? throw new TapRefusedException($"Cannot tap '{node}': {reason}.") : HitTester.VisibleRect(node).Center;
 
     /// <summary>Null when a player could tap the node now; otherwise why not.</summary>
     public string? WhyNotTappable(Node node)

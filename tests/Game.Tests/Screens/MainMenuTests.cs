@@ -1,0 +1,99 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Screens;
+using LogoQuiz.Platform.Testing;
+
+namespace LogoQuiz.Game.Tests.Screens;
+
+public sealed class MainMenuTests
+{
+    private static readonly int[] Levels = [3, 2];
+    private static readonly int[] Required = [0, 2];
+
+    [Fact]
+    public void The_menu_shows_its_captions_and_clears_the_players_place_on_every_visit()
+    {
+        using var game = new ScreensGame(Levels, Required);
+        Assert.Equal(["Play", "Duel", "Shop", "Options"],
+            new[] { "Play Button", "Duel Button", "Shop Button", "Options Button" }.Select(b => ScreensGame.Text(game.Host.Find(b), "Text")));
+
+        game.OpenGrid(1);
+        game.Loader.multiplayerMode = true;
+        game.Loader.logo = 2;
+        game.Back();
+        game.Back();
+
+        Assert.Equal(SceneNames.Main, game.Scene);
+        Assert.Equal((QUIZ_TYPE.NONE, 0, 0, false), (game.Loader.quizType, game.Loader.level, game.Loader.logo, game.Loader.multiplayerMode));
+    }
+
+    [Fact]
+    public void Every_visit_signs_in_silently_and_a_failure_is_only_a_log_line()
+    {
+        using var game = new ScreensGame(Levels, Required);
+        var games = game.Host.Games;
+        games.CompleteSignIn(false);
+        game.Host.Frames();
+        game.Tap("Options Button");
+        game.Tap("Back Button");
+
+        Assert.Equal(["Initialize", "SignIn silent", "SetInvitationHandler", "SignIn silent", "SetInvitationHandler"], games.Calls);
+        Assert.Single(game.Host.LogLines, line => line == "Auto Authorize failed!");
+        game.OpenLevels();
+    }
+
+    [Theory]
+    [InlineData("https://example.org/app", true)]
+    [InlineData("http://example.org/app", true)]
+    [InlineData("market://details?id=app", false)]
+    [InlineData("", false)]
+    public void Rate_opens_the_store_page_half_a_second_later_and_only_over_http_or_https(string address, bool opened)
+    {
+        using var game = new ScreensGame(Levels, Required, settings: new Dictionary<string, object> { ["googleStoreAppID"] = address });
+        var urls = game.Host.Urls.Opened;
+
+        game.Tap("Rate Button");
+        game.Host.Seconds(0.4);
+        Assert.Empty(urls);
+
+        game.Host.Seconds(0.2);
+        Assert.Equal(opened ? [new Uri(address)] : [], urls);
+        Assert.Equal(!opened, game.Host.LogLines.Any(line => line.StartsWith("Refused to open", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void After_rating_the_menu_ignores_taps_for_a_second_then_works_again()
+    {
+        using var game = new ScreensGame(Levels, Required);
+
+        game.Tap("Rate Button");
+        game.Tap("Rate Button");
+        game.Tap("Play Button");
+        game.Host.Seconds(0.9);
+        Assert.Equal(SceneNames.Main, game.Scene);
+        Assert.Single(game.Host.Urls.Opened);
+
+        game.Host.Seconds(0.2);
+        game.OpenLevels();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_reset_panel_covers_the_menu_and_only_yes_removes_the_progress_while_the_hints_stay(bool yes)
+    {
+        using var game = new ScreensGame(Levels, Required, saved: ScreensGame.Records(1, 3, solved: 2).ToList());
+        var host = game.Host;
+
+        game.Tap("Reset Button");
+        Assert.False(host.IsTappable(host.Find("Play Button")));
+        game.Tap(yes ? "Yes Button" : "No Button");
+
+        Assert.Null(host.TryFind("Reset Popup"));
+        Assert.Equal(yes ? 0 : 3, game.Data.logos.Count);
+        Assert.Equal(ScreensGame.Hints, game.Data.GetHint());
+        var saved = SaveFileReader.Read(File.ReadAllBytes(Path.Combine(host.DataFolder, Language.fileName)));
+        Assert.Equal((yes ? 0 : 3, ScreensGame.Hints), (saved.Records.Count, saved.Hint));
+        game.OpenLevels();
+    }
+}

@@ -1,0 +1,99 @@
+using LogoQuiz.Game.Screens;
+using LogoQuiz.Platform.Testing;
+
+namespace LogoQuiz.Game.Tests.Screens;
+
+public sealed class ShopScreenTests : IDisposable
+{
+    private readonly ScreensGame game = new([3], [0]);
+
+    public ShopScreenTests() => game.Tap("Shop Button");
+
+    public void Dispose() => game.Dispose();
+
+    private FakeRewardedVideoAd Video => game.Host.Ads.RewardedVideo;
+
+    private string HintCounter => ScreensGame.Text(game.Host.Find("Icon Hint Button"), "Number");
+
+    private void LoadVideo()
+    {
+        Video.CompleteLoad();
+        game.Host.Frames();
+    }
+
+    [Fact]
+    public void The_shop_offers_its_hints_for_a_video()
+    {
+        Assert.Equal(("Shop", "Free hints", "Watch video\n+3 Hints"),
+            (game.Text("Title"), game.Text("Free Hints Text"), ScreensGame.Text(game.Host.Find("Watch Video Button"), "Text")));
+    }
+
+    [Fact]
+    public void Two_taps_within_a_second_start_one_video_half_a_second_after_the_first()
+    {
+        LoadVideo();
+        game.Tap("Watch Video Button");
+        game.Tap("Watch Video Button");
+        game.Host.Seconds(0.4);
+        Assert.Equal(0, Video.ShowCount);
+
+        game.Host.Seconds(0.6);
+        Assert.Equal(1, Video.ShowCount);
+
+        Video.Close();
+        LoadVideo();
+        game.Tap("Watch Video Button");
+        game.Host.Seconds(0.6);
+        Assert.Equal(2, Video.ShowCount);
+    }
+
+    [Fact]
+    public void Without_a_loaded_video_the_button_shows_nothing_and_gives_nothing()
+    {
+        var hints = game.Data.GetHint();
+
+        game.Tap("Watch Video Button");
+        game.Host.Seconds(1);
+
+        Assert.Equal((0, hints), (Video.ShowCount, game.Data.GetHint()));
+    }
+
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void A_rewarded_video_pays_the_shops_hints_and_the_top_bar_shows_them_at_once(bool rewarded, int paid)
+    {
+        var hints = game.Data.GetHint();
+        LoadVideo();
+        game.Tap("Watch Video Button");
+        game.Host.Seconds(0.6);
+
+        if (rewarded)
+        {
+            Video.Reward();
+        }
+
+        Video.Close();
+        game.Host.Frames();
+
+        Assert.Equal(hints + paid, game.Data.GetHint());
+        Assert.Equal((hints + paid).ToString(), HintCounter);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opened_from_the_menu_the_shop_goes_back_to_the_menu(bool backKey)
+    {
+        if (backKey)
+        {
+            game.Back();
+        }
+        else
+        {
+            game.Tap("Back Button");
+        }
+
+        Assert.Equal(SceneNames.Main, game.Scene);
+    }
+}
