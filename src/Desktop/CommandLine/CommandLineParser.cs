@@ -22,6 +22,7 @@ internal static class CommandLineParser
         new("--window", "WxH", $"Window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight}).", SetWindow),
         new("--screenshot", "FILE", "Write a PNG of the window after --after seconds of game time, then quit.", SetScreenshot),
         new("--after", "SECONDS", "Game time before the screenshot is taken.", SetAfter),
+        new("--open-logo", "LEVEL/LOGO", "Open the riddle of this logo after the start (e.g. 1/3) instead of the main menu.", SetOpenLogo),
         new("--help", null, "Show this help.", (_, _) => null),
     ];
 
@@ -143,7 +144,7 @@ internal static class CommandLineParser
     private static string? SetWindow(DesktopOptions options, string value)
     {
         var parts = value.Split('x');
-        if (parts.Length != 2 || !TryParseSide(parts[0], out var width) || !TryParseSide(parts[1], out var height))
+        if (parts.Length != 2 || !TryParseNumber(parts[0], out var width) || !TryParseNumber(parts[1], out var height))
         {
             return $"'{value}' is not a size like 450x800";
         }
@@ -158,8 +159,6 @@ internal static class CommandLineParser
         return null;
     }
 
-    private static bool TryParseSide(string text, out int side) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out side);
 
     private static string? SetScreenshot(DesktopOptions options, string value)
     {
@@ -182,4 +181,19 @@ internal static class CommandLineParser
         options.ScreenshotAfter = seconds;
         return null;
     }
+
+    private static string? SetOpenLogo(DesktopOptions options, string value)
+    {
+        var parts = value.Split('/');
+        if (parts.Length != 2 || !TryParseNumber(parts[0], out var level) || !TryParseNumber(parts[1], out var logo) || level < 1 || logo < 1)
+        {
+            return $"'{value}' is not a level and a logo number like 1/3";
+        }
+
+        options.OpenLogo = (level, logo);
+        return null;
+    }
+
+    private static bool TryParseNumber(string text, out int number) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out number);
 }

@@ -17,4 +17,7 @@ internal sealed class DesktopOptions
     public string? ScreenshotFile { get; set; }
 
     public double? ScreenshotAfter { get; set; }
+
+    /// <summary>When set, the riddle of this logo of the logo quiz opens after the splash instead of the main menu.</summary>
+    public (int Level, int Logo)? OpenLogo { get; set; }
 }

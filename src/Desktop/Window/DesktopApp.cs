@@ -109,7 +109,19 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         try
         {
             LogoQuizGame.Install(runtime);
-            LogoQuizGame.Start(runtime);
+            if (options.OpenLogo is { } place)
+            {
+                if (LogoQuizGame.StartAtLogo(runtime, place.Level, place.Logo) is { } problem)
+                {
+                    Console.Error.WriteLine($"LogoQuiz: --open-logo {place.Level}/{place.Logo}: {problem}");
+                    return CommandLineParser.ExitUsage;
+                }
+            }
+            else
+            {
+                LogoQuizGame.Start(runtime);
+            }
+
             return RunFrames();
         }
         catch (Exception e)

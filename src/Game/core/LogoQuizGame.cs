@@ -1,3 +1,5 @@
+using System.Globalization;
+using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
@@ -16,9 +18,11 @@ public static class LogoQuizGame
         runtime.Scenes.Register(SceneNames.Main, MainLayout.Build);
         runtime.Scenes.Register(SceneNames.Levels, LevelsLayout.Build);
         runtime.Scenes.Register(SceneNames.Level, LevelLayout.Build);
+        runtime.Scenes.Register(SceneNames.Logo, LogoLayout.Build);
         runtime.Scenes.Register(SceneNames.Options, OptionsLayout.Build);
         runtime.Scenes.Register(SceneNames.Shop, ShopLayout.Build);
         PopupTemplates.Register(runtime.Resources);
+        HintPopupTemplates.Register(runtime.Resources);
         ScreenTemplates.Register(runtime.Resources);
     }
 
@@ -28,5 +32,33 @@ public static class LogoQuizGame
         runtime.MakeCurrent();
         PersistentServices.CreateAll();
         runtime.Scenes.Load(SplashScene);
+    }
+
+    /// <summary>
+    /// Starts the game as <see cref="Start"/> does, but the splash then opens the riddle of one logo of the logo quiz
+    /// instead of the main menu. Returns what is wrong when the quiz has no such logo; the splash then opens the main menu.
+    /// </summary>
+    public static string? StartAtLogo(Runtime runtime, int level, int logo)
+    {
+        Start(runtime);
+        var settings = Configure.instance!;
+        var levels = settings.GetLevelCount(QUIZ_TYPE.LOGO_QUIZ);
+        if (level < 1 || level > levels)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"there is no level {level}: the quiz has levels 1 to {levels}");
+        }
+
+        var logos = settings.GetLevelLogoCount(QUIZ_TYPE.LOGO_QUIZ, level);
+        if (logo < 1 || logo > logos)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"there is no logo {logo} in level {level}: it has logos 1 to {logos}");
+        }
+
+        var loader = LevelLoader.instance!;
+        loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
+        loader.level = level;
+        loader.logo = logo;
+        runtime.Instances.TryClaim(new FirstScreen(SceneNames.Logo));
+        return null;
     }
 }

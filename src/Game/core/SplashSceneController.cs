@@ -30,7 +30,7 @@ public sealed class SplashSceneController : SceneController
             }
         }
 
-        // 3. The main menu after a second.
+        // 3. The main menu after a second (or the screen the program was asked to open).
         StartRoutine(LoadMainScene());
     }
 
@@ -46,6 +46,6 @@ public sealed class SplashSceneController : SceneController
     private IEnumerator LoadMainScene()
     {
         yield return Wait.Seconds(MainSceneDelay);
-        Runtime.Scenes.Load(SceneNames.Main);
+        Runtime.Scenes.Load(Runtime.Instances.Get<FirstScreen>()?.Name ?? SceneNames.Main);
     }
 }

@@ -16,6 +16,8 @@ public static class TexturePaths
     public const string Check = "Textures/Check";
     public const string Lock = "Textures/Lock";
     public const string Back = "Textures/Back";
+    public const string Previous = "Textures/Previous";
+    public const string Next = "Textures/Next";
     public const string Shop = "Textures/Shop";
     public const string Coin = "Textures/Coin";
     public const string Play = "Textures/Play";

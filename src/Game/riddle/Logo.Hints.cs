@@ -1,0 +1,163 @@
+using System.Collections;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Routines;
+
+namespace LogoQuiz.Game.Riddle;
+
+/// <summary>The five hints: the two clue sentences, the bomb, show-letter and skip, each paid from the hint counter.</summary>
+public sealed partial class Logo
+{
+    /// <summary>How often a delayed popup looks whether the confirmation popup has gone.</summary>
+    public const float PopupGoneCheck = 0.1f;
+
+    /// <summary>Room between the confirmation popup leaving and the next popup coming.</summary>
+    public const float PopupFollowDelay = 0.2f;
+
+    /// <summary>How long after the message button the empty slots light up for the pick.</summary>
+    public const float SelectionDelay = 0.3f;
+
+    /// <summary>First or second clue: a bought clue is read again for free, otherwise its purchase is confirmed.</summary>
+    public void HintShowClueClick(int clue)
+    {
+        SoundManager.instance?.ButtonClickAudio();
+
+        // A player short of hints is sent to the shop even for a clue already bought.
+        if (!CheckHint(ClueCost(clue)))
+        {
+            return;
+        }
+
+        if (Data.GetLogoHintStatus(null, clue) != Language.statusClosed)
+        {
+            ShowInfoPopup(ClueText(clue));
+            return;
+        }
+
+        OpenButtonPopup(clue == 1 ? Texts.TextLogoHintShowClue1 : Texts.TextLogoHintShowClue2, ClueCost(clue),
+            clue == 1 ? POPUP_TYPE.HINT_SHOW_CLUE_1 : POPUP_TYPE.HINT_SHOW_CLUE_2);
+    }
+
+    public void HintBombClick() => ConfirmHint(Texts.TextLogoHintBomb, Settings.hintBombCost, POPUP_TYPE.HINT_BOMB);
+
+    public void HintShowLetter() => ConfirmHint(Texts.TextLogoHintShowLetter, Settings.hintShowLetterCost, POPUP_TYPE.HINT_SHOW_LETTER);
+
+    public void HintSkipRiddle() => ConfirmHint(Texts.TextLogoSkipRiddle, Settings.hintSkipRiddleCost, POPUP_TYPE.HINT_SKIP_RIDDLE);
+
+    /// <summary>True when the counter covers the cost; otherwise offers the shop (once) and answers false.</summary>
+    public bool CheckHint(int cost)
+    {
+        if (Data.GetHint() >= cost)
+        {
+            return true;
+        }
+
+        Popups.Create<CheckHintPopup>(ResourceObject.checkHintPopup, PopupParent, PopupTags.CheckHintPopup)?.Open();
+        return false;
+    }
+
+    /// <summary>Removes up to <c>hintBombRemoveLetter</c> available tiles whose letters the answer does not need.</summary>
+    public void BombSuggestionLetter()
+    {
+        var data = Data;
+        var slots = LetterSlots().ToList();
+        var needed = slots.Select(slot => slot.letter).ToList();
+        foreach (var slot in slots.Where(slot => slot.userLetter.Length > 0))
+        {
+            needed.Remove(slot.userLetter);
+        }
+
+        var available = Tiles().Where(tile => tile.IsAvailable).ToList();
+        var candidates = available.Select(tile => tile.letter).ToList();
+        foreach (var letter in needed)
+        {
+            candidates.Remove(letter);
+        }
+
+        var kept = data.Shuffle(candidates).Take(Math.Max(0, Settings.hintBombRemoveLetter)).ToList();
+        if (kept.Count < 1)
+        {
+            ShowMessageBox(Texts.TextNoMatchingLetters, 0);
+            return;
+        }
+
+        SoundManager.instance?.HintBombAudio();
+        var tileLetters = data.GetListLogoSuggestionLetters(null);
+        foreach (var letter in kept)
+        {
+            var tile = available.First(t => t.IsAvailable && t.letter == letter);
+            tile.UseUp(Settings.lockedSuggestionLetterColor);
+            tileLetters[tile.order] += "0";
+        }
+
+        data.SetLogoSuggestionLetters(null, string.Join('|', tileLetters));
+        Charge(Settings.hintBombCost);
+    }
+
+    /// <summary>Starts the show-letter pick once the confirmation popup has gone.</summary>
+    public void ShowMessageButtonWithDelay() => StartRoutine(ShowMessageButton());
+
+    public IEnumerator ShowMessageButton()
+    {
+        yield return WaitForButtonPopupToGo();
+        Popups.Create<MessageButton>(ResourceObject.messageButtonObject, PopupParent, PopupTags.MessageButton)?.Open();
+        yield return Wait.Seconds(SelectionDelay);
+        var data = Data;
+        var selected = Ui.Sprite(ResourceObject.selectedLetterButton);
+        foreach (var node in logoLetterObjects)
+        {
+            var slot = node.Require<LogoLetter>();
+            if (slot.userLetter.Length == 0 && !data.SpecialCharacter(slot.letter, false))
+            {
+                slot.hintShowLetterEnable = true;
+                slot.LetterImage.OverrideSprite = selected;
+            }
+        }
+    }
+
+    /// <summary>The riddle counts as solved; the letters placed so far stay in the record.</summary>
+    public void SkipRiddle() => CorrectAnswer();
+
+    public void ShowInfoPopup(string infoText) =>
+        Popups.Create<InfoPopup>(ResourceObject.infoPopupObject, PopupParent, PopupTags.InfoPopup)?.Open(infoText);
+
+    /// <summary>Shows a bought clue once the confirmation popup has gone.</summary>
+    public void ShowInfoPopupWithDelay(string infoText) => StartRoutine(HintShowClueInfoPopup(infoText));
+
+    public IEnumerator HintShowClueInfoPopup(string infoText)
+    {
+        yield return WaitForButtonPopupToGo();
+        ShowInfoPopup(infoText);
+    }
+
+    internal int ClueCost(int clue) => clue == 1 ? Settings.hintShowClue1Cost : Settings.hintShowClue2Cost;
+
+    internal string ClueText(int clue) => clue == 1 ? Loader.hintClue1 : Loader.hintClue2;
+
+    internal SpriteSwapper ClueSwapper(int clue) => (clue == 1 ? hintShowClue1Button : hintShowClue2Button).Node.Require<SpriteSwapper>();
+
+    /// <summary>Where popups of this screen are created: beside the board, on the screen's canvas.</summary>
+    internal Platform.Nodes.Node PopupParent => Node.Parent ?? Node;
+
+    private void ConfirmHint(string description, int cost, POPUP_TYPE type)
+    {
+        SoundManager.instance?.ButtonClickAudio();
+        if (CheckHint(cost))
+        {
+            OpenButtonPopup(description, cost, type);
+        }
+    }
+
+    private void OpenButtonPopup(string description, int cost, POPUP_TYPE type) =>
+        Popups.Create<ButtonPopup>(ResourceObject.buttonPopupObject, PopupParent, PopupTags.ButtonPopup)?.Open(description, cost, type);
+
+    private IEnumerator WaitForButtonPopupToGo()
+    {
+        while (Runtime.Tree.FindWithTag(PopupTags.ButtonPopup) is not null)
+        {
+            yield return Wait.Seconds(PopupGoneCheck);
+        }
+
+        yield return Wait.Seconds(PopupFollowDelay);
+    }
+}

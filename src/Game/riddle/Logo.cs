@@ -1,0 +1,285 @@
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Riddle;
+
+/// <summary>
+/// The riddle screen's controller, on the node tagged "Logo": builds the board of the current logo from its
+/// record file and its progress record, or the solved view once it is solved. Every change on the board goes
+/// straight into the progress record, so building the board again gives the same picture.
+/// </summary>
+public sealed partial class Logo : Behaviour, IShowLetterSelection
+{
+    /// <summary>How long "No matching letters" shows after a letter-hint pick that found no free tile.</summary>
+    public const float NoMatchingLetterDelay = 2f;
+
+#pragma warning disable IDE1006 // names as the game's documents give them; the layout sets the references
+    public Node closedLogoPanel = null!;
+    public Node logoLetters = null!;
+    public Node suggestionLetters = null!;
+    public Button logoImage = null!;
+    public Button hintShowClue1Button = null!;
+    public Button hintShowClue2Button = null!;
+    public Button hintBombButton = null!;
+    public Button hintShowLetterButton = null!;
+    public Button hintSkipRiddleButton = null!;
+    public List<Node> logoLetterObjects = [];
+    public List<Node> suggestionLetterObjects = [];
+    public bool filledAllLetters;
+    public Node openLogoPanel = null!;
+    public Button openLogoImage = null!;
+    public Node openLogoLetters = null!;
+    public Label openLogoInfo = null!;
+    public Node scrollContent = null!;
+    public Label pointPlus = null!;
+    public Label closeButtonText = null!;
+    public Node bonusHint = null!;
+    public Label bonusHintText = null!;
+    public Node openLogoButtons = null!;
+    public Button prevLogoButton = null!;
+    public Button nextLogoButton = null!;
+    public Button closeButton = null!;
+    public Image prevLogoImage = null!;
+    public Image nextLogoImage = null!;
+    public string shareText = "";
+    public List<Node> openLogoLetterObjects = [];
+    public bool buttonClicked;
+#pragma warning restore IDE1006
+
+    internal GameData Data => GameData.instance ?? throw MissingService(nameof(GameData));
+
+    internal LevelLoader Loader => LevelLoader.instance ?? throw MissingService(nameof(LevelLoader));
+
+    internal Configure Settings => Configure.instance ?? throw MissingService(nameof(Configure));
+
+    internal Language Texts => Language.instance ?? throw MissingService(nameof(Language));
+
+    /// <summary>The board of the screen shown now, or null where there is none.</summary>
+    public static Logo? Find() => Platform.Runtime.Current.Tree.FindWithTag(PopupTags.Logo)?.Get<Logo>();
+
+    protected override void Start()
+    {
+        if (Loader.multiplayerMode)
+        {
+            return;
+        }
+
+        Loader.LoadLogoInfo(0);
+        if (Data.GetLogoStatus(null, 0) == Language.statusClosed)
+        {
+            ShowClosedLogoUI();
+        }
+        else
+        {
+            ShowOpenLogoUI(false);
+        }
+    }
+
+    public void ShowClosedLogoUI()
+    {
+        openLogoPanel.SetActive(false);
+        openLogoButtons.SetActive(false);
+        closedLogoPanel.SetActive(true);
+        SetUpClueButton(hintShowClue1Button, Loader.hintClue1, 1);
+        SetUpClueButton(hintShowClue2Button, Loader.hintClue2, 2);
+        logoLetterObjects.AddRange(Grandchildren(logoLetters));
+        suggestionLetterObjects.AddRange(Grandchildren(suggestionLetters));
+        logoImage.Node.Require<Image>().OverrideSprite = Ui.Sprite(LogoPicturePath());
+
+        var data = Data;
+        MakeBoardAgainIfItDoesNotFit();
+        var answer = ReadAnswerLetters();
+        var tiles = data.GetListLogoSuggestionLetters(null);
+
+        var k = 0;
+        foreach (var (slot, entry) in Entries(logoLetterObjects, Loader.logoTexts, "answer entries", "answer slots"))
+        {
+            if (!AnswerSlots.ShowEntry(slot, entry, data))
+            {
+                continue;
+            }
+
+            var letter = slot.Require<LogoLetter>();
+            var saved = answer[k];
+            if (saved.Contains('x', StringComparison.Ordinal))
+            {
+                letter.locked = true;
+                letter.Background.Color = Settings.lockedLogoLetterColor;
+                saved = saved[..^1];
+            }
+
+            if (TileNumber(saved, tiles.Count) is { } tile)
+            {
+                letter.LetterImage.OverrideSprite = LetterPictures.Of(tiles[tile - 1]);
+                letter.userLetter = tiles[tile - 1];
+            }
+
+            letter.order = k;
+            k++;
+        }
+
+        AnswerSlots.CollapseEmptyRows(logoLetters);
+
+        var m = 0;
+        foreach (var (tileNode, enabled) in Entries(suggestionLetterObjects, Loader.enableTexts, "tile switches", "suggestion tiles"))
+        {
+            if (enabled == 0)
+            {
+                tileNode.SetActive(false);
+                continue;
+            }
+
+            var tile = tileNode.Require<SuggestionLetter>();
+            var s = tiles[m];
+            if (s.Contains('0', StringComparison.Ordinal))
+            {
+                s = s[..^1];
+                tile.UseUp(Settings.lockedSuggestionLetterColor);
+            }
+
+            tile.LetterImage.OverrideSprite = LetterPictures.Of(s);
+            tile.letter = s;
+            tile.order = m;
+            m++;
+
+            // A tile whose letter sits in a slot shows no letter; one the letter hint used is tinted as well.
+            var number = m.ToString(CultureInfo.InvariantCulture);
+            if (answer.Contains(number + "x"))
+            {
+                tile.UseUp(Settings.lockedSuggestionLetterColor);
+            }
+            else if (answer.Contains(number))
+            {
+                tile.LetterImage.Node.SetActive(false);
+            }
+        }
+    }
+
+    public void ShowMessageBox(string message, float delay)
+    {
+        Popups.Create<MessageBox>(ResourceObject.messageBoxObject, Node.Parent ?? Node)?.Open(message, delay);
+        if (message == Texts.TextWrongAnswer)
+        {
+            SoundManager.instance?.WrongAnswerAudio();
+        }
+    }
+
+    public void CloseMessageButton(bool forced)
+    {
+        if (Runtime.Tree.FindWithTag(PopupTags.MessageButton) is not { } messageButton)
+        {
+            return;
+        }
+
+        if (forced)
+        {
+            messageButton.Destroy();
+        }
+        else
+        {
+            messageButton.Get<MessageButton>()?.Close();
+        }
+    }
+
+    /// <summary>Ends a running show-letter pick: the message button closes and the slots lose their mark.</summary>
+    public void EndShowLetterPick()
+    {
+        CloseMessageButton(false);
+        ResetHintShowLetterEnable();
+    }
+
+    public void ResetHintShowLetterEnable()
+    {
+        foreach (var node in logoLetterObjects)
+        {
+            var slot = node.Require<LogoLetter>();
+            if (slot.hintShowLetterEnable)
+            {
+                slot.hintShowLetterEnable = false;
+                slot.LetterImage.OverrideSprite = null;
+            }
+        }
+    }
+
+    /// <summary>The slots the player fills, in slot order: neither hidden, gaps nor special characters.</summary>
+    internal IEnumerable<LogoLetter> LetterSlots()
+    {
+        var data = Data;
+        return logoLetterObjects.Select(node => node.Require<LogoLetter>()).Where(slot => slot.IsLetterSlot(data));
+    }
+
+    internal IEnumerable<SuggestionLetter> Tiles() => suggestionLetterObjects.Select(node => node.Require<SuggestionLetter>());
+
+    /// <summary>The answer-letter list of the current logo: one entry per letter slot.</summary>
+    internal List<string> ReadAnswerLetters() => Data.GetListLogoLetters(null);
+
+    internal void StoreAnswerLetters(List<string> letters) => Data.SetLogoLetters(null, string.Join('|', letters));
+
+    /// <summary>Lowers the hint counter by a hint's cost (never below 0) and shows the new count in the top bar.</summary>
+    internal void Charge(int cost)
+    {
+        Data.SetHint(Data.GetHint() - cost);
+        TopBarIcon.Find()?.UpdateHintNumber(Data.GetHint());
+    }
+
+    private string LogoPicturePath() => Loader.GetLogoTexturePath() + "/" + Loader.logoImage;
+
+    /// <summary>Every place of a grid: rows in child order, places in child order within a row.</summary>
+    private static IEnumerable<Node> Grandchildren(Node grid) => grid.Children.SelectMany(row => row.Children);
+
+    private void SetUpClueButton(Button button, string clue, int hintOrder)
+    {
+        if (clue.Length == 0)
+        {
+            button.Interactable = false;
+        }
+        else if (Data.GetLogoHintStatus(null, hintOrder) == Language.statusOpen)
+        {
+            button.Node.Require<SpriteSwapper>().SwapSprite();
+        }
+    }
+
+    /// <summary>
+    /// Saved letters that do not match the record (its answer or tiles changed without a new version, or the save
+    /// was damaged) cannot be laid on the board; the board is made again as a new version would make it.
+    /// </summary>
+    private void MakeBoardAgainIfItDoesNotFit()
+    {
+        var data = Data;
+        var letterSlots = Loader.logoTexts.Count(entry => entry.Length > 0 && !data.SpecialCharacter(entry, true));
+        var tiles = Loader.enableTexts.Count(enabled => enabled != 0);
+        var savedLetters = data.GetListLogoLetters(null).Count;
+        var savedTiles = data.GetListLogoSuggestionLetters(null).Count;
+        if (savedLetters == letterSlots && savedTiles == tiles)
+        {
+            return;
+        }
+
+        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"Logo {data.GetCurrentLogoID()}: its saved board ({savedLetters} letters, {savedTiles} tiles) does not fit its record ({letterSlots} letters, {tiles} tiles): the board is made again"));
+        data.GenerateLogoInfo(Loader.logo);
+    }
+
+    /// <summary>A saved slot entry's tile number (from 1) when it names a tile; null for an empty slot or a damaged entry.</summary>
+    private static int? TileNumber(string entry, int tileCount) =>
+        int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1 && number <= tileCount ? number : null;
+
+    /// <summary>The record's entries paired with the grid's places; entries beyond the grid are left out with one log line.</summary>
+    private IEnumerable<(Node Place, T Entry)> Entries<T>(List<Node> places, List<T> entries, string what, string gridName)
+    {
+        if (entries.Count > places.Count)
+        {
+            Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"Logo {Data.GetCurrentLogoID()} has {entries.Count} {what} for {places.Count} {gridName}: the rest is left out"));
+        }
+
+        return places.Zip(entries);
+    }
+
+    private static InvalidOperationException MissingService(string name) => new($"The riddle screen needs the {name} service.");
+}

@@ -1,0 +1,153 @@
+using System.Globalization;
+using System.Numerics;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Riddle;
+
+/// <summary>
+/// The riddle screen: the header with the back button and the top bar, then the board (the logo on a card, the
+/// answer slots, the five hint buttons and the suggestion tiles within thumb reach), or the solved view.
+/// </summary>
+public static class LogoLayout
+{
+    public const string HintClue1Picture = "Textures/HintClue1";
+    public const string HintClue2Picture = "Textures/HintClue2";
+    public const string HintBombPicture = "Textures/HintBomb";
+    public const string HintLetterPicture = "Textures/HintLetter";
+    public const string HintSkipPicture = "Textures/HintSkip";
+    public const string HintBoughtPicture = "Textures/Badge";
+    public const string TilePicture = "Textures/Tile";
+
+    public const float Width = 664;
+    public const float LogoCardHeight = 320;
+    public const float LogoSize = 260;
+    public const float SlotSize = 60;
+    public const float SlotSpacing = 6;
+    public const float SlotRowHeight = 68;
+    public const float TileSize = 76;
+    public const float TileSpacing = 8;
+    public const float TileRowSpacing = 10;
+    public const float HintSize = 104;
+    public const float HintRowHeight = 124;
+
+    private const float BottomMargin = 36;
+    private const float Gap = 28;
+
+    public static void Build()
+    {
+        var canvas = Ui.Canvas();
+        var controller = canvas.Add<LogoSceneController>();
+        Ui.Background(canvas);
+
+        var board = new Node("Logo", canvas) { Tag = PopupTags.Logo }.Stretch();
+        var logo = board.Add<Logo>();
+        BuildClosedView(board, logo, BoardGeometry.Load(Runtime.Current));
+        SolvedViewLayout.Build(board, logo);
+
+        Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
+        TopBarLayout.Build(canvas);
+
+        // The riddle screen's own shop shortcut: the shop comes back to this riddle.
+        var shop = canvas.Find("Top Bar Shop Button")!.Require<Button>();
+        shop.ClearClickHandlers();
+        shop.OnClick(controller.MoveToShop);
+    }
+
+    private static void BuildClosedView(Node board, Logo logo, BoardGeometry geometry)
+    {
+        var panel = new Node("Closed Logo Panel", board).Stretch();
+        panel.Add<BoardKeyboard>();
+        logo.closedLogoPanel = panel;
+
+        var card = Ui.Card(panel, "Logo Card");
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop), new Vector2(Width, LogoCardHeight));
+        var picture = Ui.Image(card, "Logo Image", null, Color.White);
+        picture.PreserveAspect = true;
+        picture.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(LogoSize, LogoSize));
+        logo.logoImage = picture.Node.Add<Button>();
+
+        // From the bottom up: the tiles within thumb reach, above the banner's room where the banner shows.
+        var bottom = BannerRule.BottomRoom(Configure.instance?.showBannerOnLogoScene == true) + BottomMargin;
+        var tilesHeight = (geometry.TileRows * TileSize) + ((geometry.TileRows - 1) * TileRowSpacing);
+        logo.suggestionLetters = SuggestionTiles(panel, geometry);
+        logo.suggestionLetters.Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(Width, tilesHeight));
+
+        var hintsBottom = bottom + tilesHeight + Gap;
+        var hints = new Node("Hint Buttons", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -hintsBottom), new Vector2(Width, HintRowHeight));
+        hints.Add<RowLayout>().Spacing = (Width - (5 * HintSize)) / 4;
+        var settings = Configure.instance;
+        logo.hintShowClue1Button = ClueButton(hints, "Hint Show Clue 1 Button", HintClue1Picture, settings?.hintShowClue1Cost ?? 0, () => logo.HintShowClueClick(1));
+        logo.hintShowClue2Button = ClueButton(hints, "Hint Show Clue 2 Button", HintClue2Picture, settings?.hintShowClue2Cost ?? 0, () => logo.HintShowClueClick(2));
+        logo.hintBombButton = HintButton(hints, "Hint Bomb Button", HintBombPicture, settings?.hintBombCost ?? 0, logo.HintBombClick);
+        logo.hintShowLetterButton = HintButton(hints, "Hint Show Letter Button", HintLetterPicture, settings?.hintShowLetterCost ?? 0, logo.HintShowLetter);
+        logo.hintSkipRiddleButton = HintButton(hints, "Hint Skip Riddle Button", HintSkipPicture, settings?.hintSkipRiddleCost ?? 0, logo.HintSkipRiddle);
+
+        // The answer sits in the middle of the room left between the card and the hints.
+        var answerTop = Ui.ContentTop + LogoCardHeight + Gap;
+        var answer = AnswerSlots.Build(panel, "Logo Letters", geometry.AnswerRows, geometry.AnswerColumns, SlotSize, SlotSpacing, SlotRowHeight, tappable: true);
+        answer.AnchorMin = Vector2.Zero;
+        answer.AnchorMax = Vector2.One;
+        answer.Pivot = new Vector2(0.5f, 0);
+        answer.Position = new Vector2(0, answerTop);
+        answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(answerTop + hintsBottom + HintRowHeight + Gap));
+        logo.logoLetters = answer;
+    }
+
+    // Rows of tiles: a tile is a hollow that its letter leaves behind, and the letter itself, which is what the player taps.
+    private static Node SuggestionTiles(Node parent, BoardGeometry geometry)
+    {
+        var grid = new Node("Suggestion Letters", parent);
+        grid.Add<ColumnLayout>().Spacing = TileRowSpacing;
+        var hollow = Palette.OnBackgroundSecondary;
+        for (var r = 0; r < geometry.TileRows; r++)
+        {
+            var row = new Node($"Row {r + 1}", grid) { Size = new Vector2(Width, TileSize) };
+            row.Add<RowLayout>().Spacing = TileSpacing;
+            for (var c = 0; c < geometry.TileColumns; c++)
+            {
+                var tileNode = Ui.Image(row, $"Tile {(r * geometry.TileColumns) + c + 1}", TexturePaths.Slot, hollow).Node;
+                tileNode.Size = new Vector2(TileSize, TileSize);
+                var tile = tileNode.Add<SuggestionLetter>();
+                var letter = Ui.Image(tileNode, "Letter", TilePicture, Color.White);
+                letter.Node.Stretch();
+                letter.Node.Add<Button>().OnClick(tile.SuggestionLetterButtonClick);
+            }
+        }
+
+        return grid;
+    }
+
+    // A clue button shows whether its clue was bought: the two looks are swapped by its SpriteSwapper.
+    private static Button ClueButton(Node row, string name, string iconPath, int cost, Action click)
+    {
+        var button = HintButton(row, name, iconPath, cost, click);
+        var swapper = button.Node.Add<SpriteSwapper>();
+        swapper.disabledSprite = button.Node.Require<Image>().Sprite;
+        swapper.enabledSprite = Ui.Sprite(HintBoughtPicture);
+        return button;
+    }
+
+    // A white disc with the hint's icon and its cost on a small gold badge.
+    private static Button HintButton(Node row, string name, string iconPath, int cost, Action click)
+    {
+        var cell = new Node(name + " Cell", row) { Size = new Vector2(HintSize, HintRowHeight) };
+        var button = Ui.RoundButton(cell, name, iconPath, Palette.Card, HintSize);
+        button.Node.Place(new Vector2(0.5f, 0), Vector2.Zero, button.Node.Size);
+        button.Node.Find("Icon")!.Require<Image>().Color = Palette.BackgroundBottom;
+        button.OnClick(click);
+
+        var badge = Ui.Image(button.Node, "Cost Badge", TexturePaths.Badge, Color.White);
+        badge.RaycastTarget = false;
+        badge.Node.Place(new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(64, 40));
+        var text = Ui.Text(badge.Node, "Cost", cost.ToString(CultureInfo.InvariantCulture), TypeScale.Small, Palette.Text, bold: true);
+        text.Node.Stretch();
+        return button;
+    }
+}

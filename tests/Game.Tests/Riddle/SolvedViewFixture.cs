@@ -1,0 +1,136 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Testing;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Tests.Riddle;
+
+/// <summary>
+/// The whole game, headless, on a small catalogue: level 1 with three logos (the second's answer fills two rows of
+/// the answer grid), level 2 with two. The letter pictures are the game's own, so a slot's picture names its letter.
+/// </summary>
+public sealed class SolvedViewFixture : IDisposable
+{
+    public const string FirstClue = "A fruit that keeps the doctor away.";
+    public const string SecondClue = "It is red or green.";
+
+    private static readonly string NoRow = Row("");
+
+    private readonly GameFixture game;
+
+    public SolvedViewFixture()
+    {
+        game = new GameFixture(files: new Dictionary<string, string>
+        {
+            ["Levels/Logos/Level1/1.txt"] = Record("one", 2, FirstClue, SecondClue, Row("apple"), NoRow, NoRow),
+            ["Levels/Logos/Level1/2.txt"] = Record("two", 3, "", "", Row("google"), Row("maps"), NoRow),
+            ["Levels/Logos/Level1/3.txt"] = Record("three", 1, "Clue.", "", Row("sun"), NoRow, NoRow),
+            ["Levels/Logos/Level2/1.txt"] = Record("four", 1, "", "", Row("moon"), NoRow, NoRow),
+            ["Levels/Logos/Level2/2.txt"] = Record("five", 1, "", "", Row("star"), NoRow, NoRow),
+        });
+        var real = HeadlessHost.DefaultAssetsFolder();
+        foreach (var folder in new[] { "Letters", "Sounds" })
+        {
+            CopyFolder(Path.Combine(real, folder), Path.Combine(game.Assets, folder));
+        }
+
+        foreach (var level in new[] { 1, 2 })
+        {
+            Directory.CreateDirectory(Path.Combine(game.Assets, $"Quizzes/Logos/Level{level}"));
+        }
+
+        foreach (var (level, picture) in new[] { (1, "one"), (1, "two"), (1, "three"), (2, "four"), (2, "five") })
+        {
+            File.Copy(Path.Combine(real, "Quizzes/Logos/Level1/apple.png"), Path.Combine(game.Assets, $"Quizzes/Logos/Level{level}/{picture}.png"));
+        }
+
+        LogoQuizGame.Install(Host.Runtime);
+        Host.Runtime.Preferences.SetInt(SoundManager.SoundOnKey, 1);
+        PersistentServices.Create<SoundManager>();
+        PersistentServices.Create<AdsManager>();
+        Host.Frames();
+    }
+
+    public HeadlessHost Host => game.Host;
+
+    public GameData Data => game.Data;
+
+    public LevelLoader Loader => game.Loader;
+
+    public Configure Settings => game.Configure;
+
+    public Logo Board => Logo.Find() ?? throw new InvalidOperationException("The riddle screen is not shown.");
+
+    /// <summary>Opens the riddle screen on a logo of level 1 or 2, as the logo grid does, and lets its first frames run.</summary>
+    public void Open(int level, int logo)
+    {
+        Loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
+        Loader.level = level;
+        Loader.logo = logo;
+        Host.OpenScene(SceneNames.Logo);
+        Host.Frames(2);
+    }
+
+    /// <summary>Marks a logo solved in the save, as if the player had solved it earlier (levels beyond 2 have no records here).</summary>
+    public void MarkSolved(int level, int logo)
+    {
+        var id = $"1_{level}_{logo}";
+
+        // The first call makes the logo's record, the second sets its status.
+        Data.SetLogoStatus(id, Language.statusOpen);
+        Data.SetLogoStatus(id, Language.statusOpen);
+    }
+
+    public Node Node(string name) => Host.Find(name);
+
+    public string? PictureOf(string name) => Node(name).Require<Image>().OverrideSprite?.Name;
+
+    /// <summary>The letters the solved view shows, row by row; a row with no shown slot is left out.</summary>
+    public List<string> ShownAnswerRows() =>
+        Board.openLogoLetters.Children
+            .Select(row => string.Concat(row.Children.Where(slot => slot.ActiveSelf).Select(LetterShown)))
+            .Where(row => row.Length > 0)
+            .ToList();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>One row of the answer grid: the word from the third place on, the rest hidden.</summary>
+    private static string Row(string word)
+    {
+        var entries = Enumerable.Repeat("", BoardGeometry.Default.AnswerColumns).ToArray();
+        for (var i = 0; i < word.Length; i++)
+        {
+            entries[2 + i] = word[i].ToString();
+        }
+
+        return string.Join('|', entries);
+    }
+
+    private static string Record(string picture, int star, string clue1, string clue2, params string[] rows)
+    {
+        var tiles = string.Join('|', Enumerable.Repeat("1", BoardGeometry.Default.TileColumns));
+        return $"HINT CLUE 1: {clue1}\nHINT CLUE 2: {clue2}\nLOGO IMAGE: {picture}\n"
+            + string.Concat(rows.Select(row => $"LOGO TEXT: {row}\n"))
+            + $"ENABLE TEXT: {tiles}\nENABLE TEXT: {tiles}\nSTAR: {star}\nVERSION: 1\n";
+    }
+
+    private static string LetterShown(Node slot)
+    {
+        var name = slot.Require<LogoLetter>().LetterImage.OverrideSprite?.Name ?? "";
+        return name.StartsWith(LetterPictures.Folder, StringComparison.Ordinal) ? name[LetterPictures.Folder.Length..] : "?";
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+    }
+}
