@@ -8,36 +8,42 @@ namespace LogoQuiz.Bench;
 
 /// <summary>
 /// Saving and loading the progress store against writing and reading the same bytes with plain file calls (with
-/// the same flush to disk), and the record lookups the screens make, with 1,000 and 10,000 records.
+/// the same flush to disk), a tap that saves, and the record lookups the screens make, with 1,000 and 10,000 records.
 /// </summary>
 internal static class SaveFileBenchmark
 {
     private const int LogosPerLevel = 100;
 
+    // Long enough for the runtime to swap its quick first machine code for the optimised one.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1);
+
     public static int Run(string[] args)
     {
-        Console.WriteLine("Save file: the game's save and load against plain file calls on the same bytes (median of runs)");
+        Console.WriteLine("Save file: the game's save and load against plain file calls on the same bytes (median after warm-up)");
         foreach (var count in new[] { 1_000, 10_000 })
         {
             using var host = new HeadlessHost();
             var data = Store(count);
+            data.SaveGameData();
             var path = Path.Combine(host.DataFolder, Language.fileName);
             var plainPath = path + ".plain";
-            var bytes = SaveFileWriter.Write(data.hint, data.logos);
+            var bytes = File.ReadAllBytes(path);
+            if (count == 1_000)
+            {
+                // The game loads once per run, so this cold call (machine code made on first use) is what a player waits for.
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first load of the run, {count} records: {Time(() => Reload(data)),9:F0} us"));
+            }
 
             var save = Median(30, data.SaveGameData);
             var plainWrite = Median(30, () => WritePlain(plainPath, bytes));
-            var load = Median(30, () =>
-            {
-                data.logos = [];
-                data.LoadGameData();
-            });
+            var load = Median(30, () => Reload(data));
             var plainRead = Median(30, () => File.ReadAllBytes(plainPath));
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {count,6} records, {bytes.Length / 1024.0,7:F0} KiB   save {save,9:F0} us   plain write {plainWrite,9:F0} us   x{save / plainWrite:F2}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {"",6}                       load {load,9:F0} us   plain read  {plainRead,9:F0} us   x{load / plainRead:F2}"));
+            Taps(data);
             if (count == 10_000)
             {
                 Lookups(data);
@@ -74,6 +80,22 @@ internal static class SaveFileBenchmark
         return data;
     }
 
+    private static void Reload(GameData data)
+    {
+        data.logos = [];
+        data.LoadGameData();
+    }
+
+    /// <summary>Taps on a board: each puts a letter into a slot and saves, as the riddle screen does; a frame lasts 16.7 ms.</summary>
+    private static void Taps(GameData data)
+    {
+        var id = data.logos[^1].LogoID;
+        var tap = 0;
+        var samples = Samples(200, () => data.SetLogoLetters(id, (++tap % 2 == 0) ? "1|0|0|0|0|0" : "1|2|0|0|0|0"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {"",6}                       tap  {samples[samples.Length / 2],9:F0} us   p99 {samples[(int)(samples.Length * 0.99)],9:F0} us   max {samples[^1],9:F0} us"));
+    }
+
     private static void Lookups(GameData data)
     {
         var loader = LevelLoader.instance!;
@@ -96,17 +118,33 @@ internal static class SaveFileBenchmark
 
     private static double Median(int runs, Action action)
     {
-        action();
+        var samples = Samples(runs, action);
+        return samples[runs / 2];
+    }
+
+    /// <summary>Times of <paramref name="runs"/> calls after the warm-up, sorted.</summary>
+    private static double[] Samples(int runs, Action action)
+    {
+        var warmUp = Stopwatch.StartNew();
+        for (var i = 0; i < 20 || warmUp.Elapsed < WarmUp; i++)
+        {
+            action();
+        }
+
         var samples = new double[runs];
-        var clock = new Stopwatch();
         for (var i = 0; i < runs; i++)
         {
-            clock.Restart();
-            action();
-            samples[i] = clock.Elapsed.TotalMicroseconds;
+            samples[i] = Time(action);
         }
 
         Array.Sort(samples);
-        return samples[runs / 2];
+        return samples;
+    }
+
+    private static double Time(Action action)
+    {
+        var clock = Stopwatch.StartNew();
+        action();
+        return clock.Elapsed.TotalMicroseconds;
     }
 }

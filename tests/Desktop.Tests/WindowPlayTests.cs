@@ -13,6 +13,7 @@ using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;
 using StbImageSharp;
+using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
 
 namespace LogoQuiz.Desktop.Tests;
 
@@ -94,7 +95,7 @@ public sealed class WindowPlayTests : IDisposable
     {
         // The card's white shows beside the answer rows, inside its rounded edge.
         var beside = new Vector2(plan.Card.X + 14, plan.AnswerSlots[0].Center.Y);
-        AssertNear(Palette.Card, Pixel(image, beside), "the solved card beside the answer");
+        AssertNear(Palette.Card, Pixel(image, (int)beside.X, (int)beside.Y), "the solved card beside the answer");
 
         // Every answer slot holds the ink of its letter on the light slot: dark pixels in its middle.
         foreach (var (slot, index) in plan.AnswerSlots.Select((slot, index) => (slot, index)))
@@ -104,7 +105,7 @@ public sealed class WindowPlayTests : IDisposable
             {
                 for (var x = (int)(slot.X + (slot.Width / 4)); x < slot.Right - (slot.Width / 4); x++)
                 {
-                    var colour = Pixel(image, new Vector2(x, y));
+                    var colour = Pixel(image, x, y);
                     dark += colour.R + colour.G + colour.B < 1.2f ? 1 : 0;
                 }
             }
@@ -114,7 +115,7 @@ public sealed class WindowPlayTests : IDisposable
 
         // The free-hints button beside the share button, in its green, right of its caption.
         var hints = plan.FreeHintsButton;
-        AssertNear(Palette.Correct, Pixel(image, new Vector2(hints.Right - 14, hints.Center.Y)), "the free-hints button");
+        AssertNear(Palette.Correct, Pixel(image, (int)(hints.Right - 14), (int)hints.Center.Y), "the free-hints button");
     }
 
     private Process StartProgram(string displayName)
@@ -263,18 +264,6 @@ public sealed class WindowPlayTests : IDisposable
         {
             Directory.Delete(copy, recursive: true);
         }
-    }
-
-    private static Color Pixel(ImageResult image, Vector2 at)
-    {
-        var offset = (((int)at.Y * image.Width) + (int)at.X) * 4;
-        return new Color(image.Data[offset] / 255f, image.Data[offset + 1] / 255f, image.Data[offset + 2] / 255f);
-    }
-
-    private static void AssertNear(Color expected, Color actual, string where)
-    {
-        var distance = MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B)));
-        Assert.True(distance < 0.06f, $"{where}: expected {expected}, got {actual}");
     }
 
     /// <summary>Window pixels: the tiles of the answer letters in order, the buttons and the parts of the solved view.</summary>

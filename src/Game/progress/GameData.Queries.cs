@@ -10,10 +10,10 @@ namespace LogoQuiz.Game.Progress;
 public sealed partial class GameData
 {
     /// <summary>Solved logos of a level.</summary>
-    public int GetLevelOpenLogo(QUIZ_TYPE type, int level) => LevelRecords(type, level).Count(record => record.IsOpen);
+    public int GetLevelOpenLogo(QUIZ_TYPE type, int level) => LevelSolved(type, level).Logos;
 
-    /// <summary>Stars earned in a level: those of its solved logos.</summary>
-    public int GetLevelLogoPoint(QUIZ_TYPE type, int level) => LevelRecords(type, level).Where(record => record.IsOpen).Sum(record => record.LogoStar);
+    /// <summary>Stars earned in a level: those of its solved logos (held at the int range should a file hold absurd stars).</summary>
+    public int GetLevelLogoPoint(QUIZ_TYPE type, int level) => (int)Math.Clamp(LevelSolved(type, level).Stars, int.MinValue, int.MaxValue);
 
     /// <summary>Solved logos over every level of a quiz type within the catalogue; only LOGO_QUIZ has levels.</summary>
     public int GetQuizTypeOpenLogo(QUIZ_TYPE type)
@@ -23,13 +23,13 @@ public sealed partial class GameData
             return 0;
         }
 
-        var ids = new HashSet<string>(StringComparer.Ordinal);
+        var solved = 0;
         for (var level = 1; level <= settings.GetLevelCount(type); level++)
         {
-            AddLevelIds(ids, type, level, settings.GetLevelLogoCount(type, level));
+            solved += Solved(type, level, settings.GetLevelLogoCount(type, level)).Logos;
         }
 
-        return logos.Count(record => record.IsOpen && ids.Contains(record.LogoID));
+        return solved;
     }
 
     /// <summary>Solved records of the whole store, over all quiz types.</summary>
@@ -47,26 +47,52 @@ public sealed partial class GameData
         return GetQuizTypeOpenLogo(type) >= settings.GetLevelRequireLogoCount(level);
     }
 
-    private IEnumerable<ProgressRecord> LevelRecords(QUIZ_TYPE type, int level)
+    private (int Logos, long Stars) LevelSolved(QUIZ_TYPE type, int level)
     {
         var loader = LevelLoader.instance;
         type = type == QUIZ_TYPE.NONE ? loader?.quizType ?? QUIZ_TYPE.NONE : type;
         level = level == 0 ? loader?.level ?? 0 : level;
         if (type == QUIZ_TYPE.NONE || level == 0 || Configure.instance is not { } settings)
         {
-            return [];
+            return (0, 0);
         }
 
-        var ids = new HashSet<string>(StringComparer.Ordinal);
-        AddLevelIds(ids, type, level, settings.GetLevelLogoCount(type, level));
-        return logos.Where(record => ids.Contains(record.LogoID));
+        return Solved(type, level, settings.GetLevelLogoCount(type, level));
     }
 
-    private static void AddLevelIds(HashSet<string> ids, QUIZ_TYPE type, int level, int logoCount)
+    /// <summary>
+    /// Solved records among logos 1 to <paramref name="logoCount"/> of a level and their stars, found through the
+    /// index; a logo ID held twice counts twice, as it would in a scan of the list.
+    /// </summary>
+    private (int Logos, long Stars) Solved(QUIZ_TYPE type, int level, int logoCount)
     {
+        // Room for three numbers of up to 11 characters and two separators.
+        Span<char> id = stackalloc char[35];
+        var (solved, stars) = (0, 0L);
         for (var logo = 1; logo <= logoCount; logo++)
         {
-            ids.Add(string.Create(CultureInfo.InvariantCulture, $"{(int)type}_{level}_{logo}"));
+            id.TryWrite(CultureInfo.InvariantCulture, $"{(int)type}_{level}_{logo}", out var length);
+            if (logos.First(id[..length]) is not { } record)
+            {
+                continue;
+            }
+
+            Count(record);
+            foreach (var repeated in logos.Later(id[..length]))
+            {
+                Count(repeated);
+            }
+        }
+
+        return (solved, stars);
+
+        void Count(ProgressRecord record)
+        {
+            if (record.IsOpen)
+            {
+                solved++;
+                stars += record.LogoStar;
+            }
         }
     }
 }

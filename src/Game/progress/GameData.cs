@@ -17,8 +17,10 @@ public sealed partial class GameData : PersistentService<GameData>
     /// <summary>The hint counter; -1 until the first save gives it the default.</summary>
     public int hint = -1;
 
-    public List<ProgressRecord> logos = [];
+    public ProgressRecordList logos = [];
 #pragma warning restore IDE1006
+
+    private readonly SaveFileWriter saveFile = new();
 
     protected override void OnBecameInstance() => dataVersion = SettingsFile.Of(Runtime).Int(nameof(dataVersion), dataVersion);
 
@@ -60,7 +62,7 @@ public sealed partial class GameData : PersistentService<GameData>
             return;
         }
 
-        Runtime.Data.WriteAtomic(Language.fileName, SaveFileWriter.Write(hint, logos));
+        Runtime.Data.WriteAtomic(Language.fileName, saveFile.Write(hint, logos));
     }
 
     /// <summary>Drops every record; the hint counter stays.</summary>
@@ -205,19 +207,7 @@ public sealed partial class GameData : PersistentService<GameData>
     }
 
     /// <summary>The first record with this ID (null: the current logo ID), compared exactly.</summary>
-    private ProgressRecord? Find(string? logoID)
-    {
-        var id = logoID ?? GetCurrentLogoID();
-        foreach (var record in logos)
-        {
-            if (string.Equals(record.LogoID, id, StringComparison.Ordinal))
-            {
-                return record;
-            }
-        }
-
-        return null;
-    }
+    private ProgressRecord? Find(string? logoID) => logos.First(logoID ?? GetCurrentLogoID());
 
     private static string? LogoID(int logo)
     {

@@ -7,7 +7,8 @@ namespace LogoQuiz.Game.Progress;
 /// </summary>
 public sealed record ProgressRecord
 {
-    public required string LogoID { get; set; }
+    /// <summary>Fixed once the record exists: the store finds records by it.</summary>
+    public required string LogoID { get; init; }
     public string LogoStatus { get; set; } = Core.Language.statusClosed;
     public string LogoHint1Status { get; set; } = Core.Language.statusClosed;
     public string LogoHint2Status { get; set; } = Core.Language.statusClosed;

@@ -14,10 +14,28 @@ namespace LogoQuiz.Game.Progress;
 /// </summary>
 internal static class SaveFileReader
 {
+    private static readonly byte[] HintKey = Encoding.UTF8.GetBytes(Language.hint);
+    private static readonly byte[] LogosKey = Encoding.UTF8.GetBytes(Language.logos);
+    private static readonly byte[] IdKey = Encoding.UTF8.GetBytes(Language.logoID);
+    private static readonly byte[] StatusKey = Encoding.UTF8.GetBytes(Language.logoStatus);
+    private static readonly byte[] Hint1Key = Encoding.UTF8.GetBytes(Language.logoHint1Status);
+    private static readonly byte[] Hint2Key = Encoding.UTF8.GetBytes(Language.logoHint2Status);
+    private static readonly byte[] LettersKey = Encoding.UTF8.GetBytes(Language.logoLetters);
+    private static readonly byte[] SuggestionKey = Encoding.UTF8.GetBytes(Language.logoSuggestionLetters);
+    private static readonly byte[] VersionKey = Encoding.UTF8.GetBytes(Language.logoDataVersion);
+    private static readonly byte[] StarKey = Encoding.UTF8.GetBytes(Language.logoStar);
+    private static readonly byte[] OpenText = Encoding.UTF8.GetBytes(Language.statusOpen);
+    private static readonly byte[] ClosedText = Encoding.UTF8.GetBytes(Language.statusClosed);
+
     public static SaveFileContent Read(byte[] file)
     {
         var content = new SaveFileContent();
-        if (Unwrap(file, content) is { } text)
+        if (SaveFileWrapper.TryUnwrap(file, out var json))
+        {
+            // The usual case, a file as the game writes it: its text is read where it lies, without the decoder.
+            ReadJson(json, content, wholeText: true);
+        }
+        else if (Unwrap(file, content) is { } text)
         {
             ReadJson(Encoding.UTF8.GetBytes(text), content, wholeText: true);
         }
@@ -71,7 +89,7 @@ internal static class SaveFileReader
             var sawLogos = false;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                if (reader.ValueTextEquals(Language.hint))
+                if (reader.ValueTextEquals(HintKey))
                 {
                     sawHint = true;
                     reader.Read();
@@ -85,7 +103,7 @@ internal static class SaveFileReader
                         reader.Skip();
                     }
                 }
-                else if (reader.ValueTextEquals(Language.logos))
+                else if (reader.ValueTextEquals(LogosKey))
                 {
                     sawLogos = true;
                     reader.Read();
@@ -150,35 +168,35 @@ internal static class SaveFileReader
         int? version = null, star = null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (reader.ValueTextEquals(Language.logoID))
+            if (reader.ValueTextEquals(IdKey))
             {
                 id = ReadString(ref reader);
             }
-            else if (reader.ValueTextEquals(Language.logoStatus))
+            else if (reader.ValueTextEquals(StatusKey))
             {
-                status = ReadString(ref reader);
+                status = ReadStatus(ref reader);
             }
-            else if (reader.ValueTextEquals(Language.logoHint1Status))
+            else if (reader.ValueTextEquals(Hint1Key))
             {
-                hint1 = ReadString(ref reader);
+                hint1 = ReadStatus(ref reader);
             }
-            else if (reader.ValueTextEquals(Language.logoHint2Status))
+            else if (reader.ValueTextEquals(Hint2Key))
             {
-                hint2 = ReadString(ref reader);
+                hint2 = ReadStatus(ref reader);
             }
-            else if (reader.ValueTextEquals(Language.logoLetters))
+            else if (reader.ValueTextEquals(LettersKey))
             {
                 letters = ReadString(ref reader);
             }
-            else if (reader.ValueTextEquals(Language.logoSuggestionLetters))
+            else if (reader.ValueTextEquals(SuggestionKey))
             {
                 suggestion = ReadString(ref reader);
             }
-            else if (reader.ValueTextEquals(Language.logoDataVersion))
+            else if (reader.ValueTextEquals(VersionKey))
             {
                 version = ReadInt(ref reader);
             }
-            else if (reader.ValueTextEquals(Language.logoStar))
+            else if (reader.ValueTextEquals(StarKey))
             {
                 star = ReadInt(ref reader);
             }
@@ -226,6 +244,28 @@ internal static class SaveFileReader
     private static string? ReadString(ref Utf8JsonReader reader)
     {
         reader.Read();
+        return StringValue(ref reader);
+    }
+
+    /// <summary>As <see cref="ReadString"/>, with the two status words as the game's own strings: thousands of records share them.</summary>
+    private static string? ReadStatus(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        if (reader.TokenType == JsonTokenType.String && reader.ValueTextEquals(OpenText))
+        {
+            return Language.statusOpen;
+        }
+
+        if (reader.TokenType == JsonTokenType.String && reader.ValueTextEquals(ClosedText))
+        {
+            return Language.statusClosed;
+        }
+
+        return StringValue(ref reader);
+    }
+
+    private static string? StringValue(ref Utf8JsonReader reader)
+    {
         if (reader.TokenType == JsonTokenType.String)
         {
             return reader.GetString();

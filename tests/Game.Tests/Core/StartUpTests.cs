@@ -3,6 +3,7 @@ using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Tests.Progress;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Core;
@@ -30,7 +31,7 @@ public sealed class StartUpTests
     public void The_save_file_is_loaded_by_the_splash_screen_and_not_before()
     {
         using var host = new HeadlessHost();
-        File.WriteAllBytes(Path.Combine(host.DataFolder, Language.fileName), SaveFileWriter.Write(42, []));
+        File.WriteAllBytes(Path.Combine(host.DataFolder, Language.fileName), SaveFileBytes.Of(42, []));
         LogoQuizGame.Install(host.Runtime);
         LogoQuizGame.Start(host.Runtime);
         Assert.Equal(-1, GameData.instance!.GetHint());

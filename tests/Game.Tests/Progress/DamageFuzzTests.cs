@@ -1,3 +1,4 @@
+using System.Formats.Nrbf;
 using System.Text;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
@@ -45,10 +46,38 @@ public sealed class DamageFuzzTests
         }
     }
 
+    [Fact]
+    public void The_quick_unwrap_takes_only_files_the_full_decoder_reads_to_the_same_text()
+    {
+        var random = new Random(Seed);
+        var file = SaveFileBytes.Of(13, Records);
+        // The same length in three bytes instead of two.
+        byte[] longLength = [.. file[..22], (byte)(file[22] | 0x80), (byte)(file[23] | 0x80), 0x00, .. file[24..]];
+        byte[] badUtf8 = [.. file[..40], 0xC0, 0xAF, .. file[42..]];
+        Assert.True(SaveFileWrapper.TryUnwrap(file, out _));
+        Assert.False(SaveFileWrapper.TryUnwrap(longLength, out _));
+        Assert.False(SaveFileWrapper.TryUnwrap(badUtf8, out _));
+
+        var taken = 0;
+        for (var i = 0; i < Cases; i++)
+        {
+            var (damaged, _) = Damage(file, random);
+            if (SaveFileWrapper.TryUnwrap(damaged, out var text))
+            {
+                taken++;
+                var decoded = Assert.IsType<PrimitiveTypeRecord<string>>(NrbfDecoder.Decode(new MemoryStream(damaged)), exactMatch: false);
+                Assert.Equal(Encoding.UTF8.GetBytes(decoded.Value), text.ToArray());
+            }
+        }
+
+        // Damage inside the text keeps the layout, so some of the damaged files go the quick way.
+        Assert.NotEqual(0, taken);
+    }
+
     private static void Run(Random random, string folder)
     {
         using var game = new GameFixture(dataFolder: folder);
-        var file = SaveFileWriter.Write(13, Records);
+        var file = SaveFileBytes.Of(13, Records);
         var recordEnds = RecordEnds(file);
         var hintEnd = file.AsSpan().IndexOf(",\"Logos\""u8);
 

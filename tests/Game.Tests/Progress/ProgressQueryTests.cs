@@ -76,4 +76,26 @@ public sealed class ProgressQueryTests : IDisposable
         game.Loader.quizType = QUIZ_TYPE.NONE;
         Assert.False(Data.LevelOpen(1));
     }
+
+    [Fact]
+    public void A_logo_id_held_twice_counts_twice_in_the_counts_and_points()
+    {
+        game.Loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
+        Add("1_1_1", "Open", 2);
+        Add("1_1_2", "Closed", 1);
+        Add("1_1_1", "Open", 3);
+
+        Assert.Equal((2, 5, 2, 2), (Data.GetLevelOpenLogo(QUIZ_TYPE.LOGO_QUIZ, 1), Data.GetLevelLogoPoint(QUIZ_TYPE.LOGO_QUIZ, 1), Data.GetQuizTypeOpenLogo(QUIZ_TYPE.LOGO_QUIZ), Data.GetTotalOpenLogo()));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, int.MinValue)]
+    public void Points_of_absurd_stars_in_a_file_stay_within_the_number_range(int star, int points)
+    {
+        Add("1_1_1", "Open", star);
+        Add("1_1_2", "Open", star);
+
+        Assert.Equal(points, Data.GetLevelLogoPoint(QUIZ_TYPE.LOGO_QUIZ, 1));
+    }
 }

@@ -136,7 +136,7 @@ public sealed class SaveFileTests : IDisposable
         const string rec1 = """{"Logo_ID":"1_1_1","Logo_Status":"Open","Logo_Hint_1_Status":"Closed","Logo_Hint_2_Status":"Closed","Logo_Letters":"0","Logo_Suggestion_Letters":"a","Logo_Data_Version":1,"Logo_Star":2}""";
         const string rec2 = """{"Logo_ID":"1_1_2","Logo_Status":"Closed","Logo_Hint_1_Status":"Open","Logo_Hint_2_Status":"Closed","Logo_Letters":"0","Logo_Suggestion_Letters":"b","Logo_Data_Version":1,"Logo_Star":1}""";
         var whole = "{\"Hint\":4,\"Logos\":[" + rec1 + "," + rec2 + "]}";
-        byte[] Wrap(string json) => SaveFileWriter.Wrap(Encoding.UTF8.GetBytes(json));
+        byte[] Wrap(string json) => SaveFileBytes.Wrap(Encoding.UTF8.GetBytes(json));
         var file = Wrap(whole);
         var flippedLength = (byte[])file.Clone();
         flippedLength[22] ^= 0x10;
@@ -177,7 +177,7 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void A_record_with_missing_or_mistyped_values_keeps_the_rest_and_gets_its_board_made_again()
     {
-        File.WriteAllBytes(game.SaveFilePath, SaveFileWriter.Wrap(Encoding.UTF8.GetBytes(
+        File.WriteAllBytes(game.SaveFilePath, SaveFileBytes.Wrap(Encoding.UTF8.GetBytes(
             """{"Hint":4,"Logos":[{"Logo_ID":"1_1_1","Logo_Status":"Open","Logo_Hint_1_Status":"Open","Logo_Letters":5,"Logo_Suggestion_Letters":"a|b","Logo_Data_Version":3,"Logo_Star":"2"}]}""")));
         game.AddFile("Levels/Logos/Level1/1.txt", GameFixture.Record("ab", version: 1, star: 2));
 

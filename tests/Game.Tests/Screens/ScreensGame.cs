@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Tests.Progress;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;
 using LogoQuiz.Platform.UI;
@@ -45,7 +46,7 @@ internal sealed class ScreensGame : IDisposable
         }
         if (saved is not null)
         {
-            File.WriteAllBytes(game.SaveFilePath, SaveFileWriter.Write(Hints, saved));
+            File.WriteAllBytes(game.SaveFilePath, SaveFileBytes.Of(Hints, saved));
         }
 
         LogoQuizGame.Install(Host.Runtime);
