@@ -22,12 +22,12 @@ public static class LogoLayout
     public const string HintBombPicture = "Textures/HintBomb";
     public const string HintLetterPicture = "Textures/HintLetter";
     public const string HintSkipPicture = "Textures/HintSkip";
-    public const string HintBoughtPicture = "Textures/Badge";
+    public const string HintBoughtPicture = "Textures/HintBought";
     public const string TilePicture = "Textures/Tile";
 
     public const float Width = 664;
-    public const float LogoCardHeight = 320;
-    public const float LogoSize = 260;
+    public const float LogoCardHeight = 380;
+    public const float LogoSize = 300;
     public const float SlotSize = 60;
     public const float SlotSpacing = 6;
     public const float SlotRowHeight = 68;
@@ -98,6 +98,12 @@ public static class LogoLayout
         answer.Position = new Vector2(0, answerTop);
         answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(answerTop + hintsBottom + HintRowHeight + Gap));
         logo.logoLetters = answer;
+
+        // On the board a slot is a hollow like the tiles', so the grey of a locked slot stands out around its letter.
+        foreach (var slot in answer.GetAllInChildren<LogoLetter>())
+        {
+            slot.Background.Color = Palette.OnBackgroundSecondary;
+        }
     }
 
     // Rows of tiles: a tile is a hollow that its letter leaves behind, and the letter itself, which is what the player taps.

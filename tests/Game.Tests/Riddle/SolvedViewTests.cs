@@ -174,7 +174,7 @@ public sealed class SolvedViewTests : IDisposable
     }
 
     [Fact]
-    public void Share_hands_the_share_sheet_the_share_text_for_the_screenshot()
+    public void Share_clicks_and_hands_the_share_sheet_the_share_text_for_the_screenshot()
     {
         game.MarkSolved(1, 1);
         game.Open(1, 1);
@@ -182,6 +182,7 @@ public sealed class SolvedViewTests : IDisposable
         game.Host.Tap("Share Button");
 
         Assert.Equal([SolvedViewLayout.ShareText], game.Host.Share.Shared);
+        Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
     }
 
     [Theory]
