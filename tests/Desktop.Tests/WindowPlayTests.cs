@@ -27,8 +27,6 @@ public sealed class WindowPlayTests : IDisposable
     private const int Height = 800;
     private const string LogoId = "1_1_1";
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
-
     private readonly string folder = Path.Combine(Path.GetTempPath(), "logoquiz-play-" + Guid.NewGuid().ToString("N"));
 
     private string DataFolder => Path.Combine(folder, "data");
@@ -40,15 +38,14 @@ public sealed class WindowPlayTests : IDisposable
     {
         using var display = XvfbDisplay.Open(out var whyNot, ownServer: true);
         Skip.If(display is null, $"No window can be opened here: {whyNot}.");
-        var xdotool = XvfbDisplay.FindOnPath("xdotool");
-        Assert.True(xdotool is not null, "xdotool is not installed (apt-get install xdotool): the window cannot be clicked.");
+        var xdotool = XdoTool.On(display.Name);
 
         using var program = StartProgram(display.Name);
         var output = program.StandardOutput.ReadToEndAsync();
         var errors = program.StandardError.ReadToEndAsync();
         try
         {
-            var window = WaitFor(() => FindWindow(xdotool, display.Name, program), "the program's window", program, errors);
+            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window", program, errors);
 
             // The riddle screen has started once the save holds the logo's board.
             WaitFor(() => ReadSave(save => save.GetLogoSuggestionLetters(LogoId).Length > 0 ? "" : null), "the riddle screen", program, errors);
@@ -56,12 +53,12 @@ public sealed class WindowPlayTests : IDisposable
 
             foreach (var tile in plan.LetterTiles)
             {
-                Click(xdotool, display.Name, window, tile);
+                xdotool.Click(window, tile);
             }
 
             WaitFor(() => ReadSave(save => save.GetLogoStatus(LogoId, 1) == Language.statusOpen ? "" : null), "the logo to be solved by the clicks", program, errors);
 
-            Click(xdotool, display.Name, window, plan.ShareButton.Center);
+            xdotool.Click(window, plan.ShareButton.Center);
             var shot = WaitFor(FindSharedPicture, "the shared screenshot", program, errors);
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -129,65 +126,8 @@ public sealed class WindowPlayTests : IDisposable
             new Dictionary<string, string> { ["DISPLAY"] = displayName, ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CONFIG_HOME"] = config });
     }
 
-    /// <summary>Polls until the look-up gives a value; fails when the program ended or the patience ran out.</summary>
-    private static T WaitFor<T>(Func<T?> lookUp, string what, Process program, Task<string> errors) where T : class
-    {
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            if (lookUp() is { } found)
-            {
-                return found;
-            }
-
-            if (program.HasExited)
-            {
-                Assert.Fail($"The program ended ({program.ExitCode}) while the test waited for {what}: {errors.Result}");
-            }
-
-            if (clock.Elapsed > Patience)
-            {
-                Assert.Fail($"Still waiting for {what} after {Patience.TotalSeconds} s.");
-            }
-
-            Thread.Sleep(200);
-        }
-    }
-
-    private static string? FindWindow(string xdotool, string displayName, Process program)
-    {
-        var (code, output) = XdoTool(xdotool, displayName, "search", "--pid", program.Id.ToString(CultureInfo.InvariantCulture));
-        return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() : null;
-    }
-
-    /// <summary>A real pointer move and left click at a pixel of the window.</summary>
-    private static void Click(string xdotool, string displayName, string window, Vector2 pixel)
-    {
-        var (code, output) = XdoTool(xdotool, displayName, "mousemove", "--window", window,
-            ((int)pixel.X).ToString(CultureInfo.InvariantCulture), ((int)pixel.Y).ToString(CultureInfo.InvariantCulture), "click", "1");
-        Assert.True(code == 0, $"xdotool could not click at {pixel}: {output}");
-    }
-
-    private static (int Code, string Output) XdoTool(string xdotool, string displayName, params string[] args)
-    {
-        var start = new ProcessStartInfo(xdotool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = displayName;
-        foreach (var arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(20)))
-        {
-            process.Kill();
-            return (-1, "xdotool did not finish within 20 s");
-        }
-
-        return (process.ExitCode, output.Result + errors.Result);
-    }
+    private static T WaitFor<T>(Func<T?> lookUp, string what, Process program, Task<string> errors) where T : class =>
+        ProgramWait.Until(lookUp, what, program, () => errors.Result);
 
     private string? FindSharedPicture()
     {
