@@ -7,6 +7,8 @@ internal static class BenchmarkList
     [
         new("frame", "Frame cost of a 500-node scene against an empty one: headless (update, layout) and in a window (update, layout, draw).", FrameBenchmark.Run),
         new("savefile", "Saving and loading the progress store with 1,000 and 10,000 records against plain file calls on the same bytes, and record lookups.", SaveFileBenchmark.Run),
+        new("startup", "The real program on a fresh data folder: first frame of the splash and of the main menu after process start (needs a display).", StartUpBenchmark.Run),
+        new("grid", "Opening the logo grid of a level of 24 logos (record files, progress records, pictures): the first visit and later ones, headless and in a window.", GridBenchmark.Run),
         new("shot", "Draws the 500-node sample scene in a window and writes it to a PNG (args: FILE), to look at every kind of graphic.", SampleShot.Run),
     ];
 }

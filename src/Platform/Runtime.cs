@@ -68,7 +68,7 @@ public sealed class Runtime
 
     public void MakeCurrent() => CurrentRuntime.Value = this;
 
-    /// <summary>Runs one frame: input, service callbacks, start and update of behaviours, routines, end of frame, destruction, screen change, layout.</summary>
+    /// <summary>Runs one frame: input, service callbacks, start and update of behaviours, routines, end of frame, destruction, screen change (the new screen starts at once), layout.</summary>
     public void RunFrame(float deltaTime)
     {
         MakeCurrent();
@@ -77,16 +77,7 @@ public sealed class Runtime
         LayoutPass.Run(Tree, CanvasSize);
         Input.ProcessQueued();
         MainThread.Drain();
-        var behaviours = Tree.AllBehaviours.ToArray();
-        foreach (var behaviour in behaviours)
-        {
-            if (!behaviour.Started && IsLive(behaviour))
-            {
-                behaviour.Started = true;
-                behaviour.InvokeStart();
-            }
-        }
-
+        var behaviours = StartNewBehaviours();
         foreach (var behaviour in behaviours)
         {
             if (behaviour.Started && IsLive(behaviour))
@@ -100,11 +91,30 @@ public sealed class Runtime
         Tree.DestroyQueued();
         if (Scenes.ApplyPending())
         {
-            // Duplicate services dropped while the new screen was built leave in the same frame.
+            // Duplicate services dropped while the new screen was built leave in the same frame, and the new screen
+            // starts in it, so the frame drawn next shows the screen whole.
+            Tree.DestroyQueued();
+            StartNewBehaviours();
             Tree.DestroyQueued();
         }
 
         LayoutPass.Run(Tree, CanvasSize);
+    }
+
+    /// <summary>Runs Start of every live behaviour that has not started; returns every behaviour there was before.</summary>
+    private Behaviour[] StartNewBehaviours()
+    {
+        var behaviours = Tree.AllBehaviours.ToArray();
+        foreach (var behaviour in behaviours)
+        {
+            if (!behaviour.Started && IsLive(behaviour))
+            {
+                behaviour.Started = true;
+                behaviour.InvokeStart();
+            }
+        }
+
+        return behaviours;
     }
 
     /// <summary>Lays out the tree now, so rectangles reflect changes made since the last frame.</summary>

@@ -41,6 +41,13 @@ public sealed class CommandLineParserTests
     [InlineData("--screenshot s.png --after -1", "'-1' is not a number of seconds")]
     [InlineData("--screenshot s.png --after 1,5", "'1,5' is not a number of seconds")]
     [InlineData("--help=yes", "--help takes no value")]
+    [InlineData("--open-logo 3", "'3' is not a level and a logo number like 1/3")]
+    [InlineData("--open-logo 1/", "'1/' is not a level")]
+    [InlineData("--open-logo 0/2", "'0/2' is not a level")]
+    [InlineData("--open-logo 2/0", "'2/0' is not a level")]
+    [InlineData("--open-logo -1/2", "'-1/2' is not a level")]
+    [InlineData("--open-logo 1/2/3", "'1/2/3' is not a level")]
+    [InlineData("--open-logo one/two", "'one/two' is not a level")]
     public void BadCommandLinesSayWhatIsWrong(string commandLine, string expected)
     {
         var result = CommandLineParser.Parse(commandLine.Split(' '), Home.GetValueOrDefault);
@@ -48,6 +55,22 @@ public sealed class CommandLineParserTests
         Assert.Null(result.Options);
         Assert.Contains(expected, result.Error);
     }
+
+    [Theory]
+    [InlineData("--open-logo", "1/1", 1, 1)]
+    [InlineData("--open-logo=10/24", null, 10, 24)]
+    public void OpenLogoGivesTheLevelAndTheLogo(string option, string? value, int level, int logo)
+    {
+        string[] args = value is null ? [option] : [option, value];
+
+        var result = CommandLineParser.Parse(args, Home.GetValueOrDefault);
+
+        Assert.Equal((level, logo), result.Options?.OpenLogo);
+    }
+
+    [Fact]
+    public void WithoutOpenLogoTheMainMenuComes() =>
+        Assert.Null(CommandLineParser.Parse([], Home.GetValueOrDefault).Options?.OpenLogo);
 
     [Fact]
     public void HelpWinsOverMissingPairs()

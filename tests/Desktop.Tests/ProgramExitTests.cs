@@ -7,6 +7,7 @@ public sealed class ProgramExitTests
     [InlineData("--bogus", "unknown option --bogus")]
     [InlineData("--window 12x34", "--window WxH: each side must be from 100")]
     [InlineData("--screenshot shot.png", "--screenshot needs --after SECONDS")]
+    [InlineData("--open-logo 1-3", "--open-logo LEVEL/LOGO: '1-3' is not a level and a logo number like 1/3")]
     public void BadCommandLineExitsWithCode2(string commandLine, string expected)
     {
         var run = ProgramRunner.Run(commandLine.Split(' '), new Dictionary<string, string>(), TimeSpan.FromSeconds(30));
@@ -24,5 +25,6 @@ public sealed class ProgramExitTests
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--data-dir DIR", run.StandardOutput);
         Assert.Contains("--screenshot FILE", run.StandardOutput);
+        Assert.Contains("--open-logo LEVEL/LOGO", run.StandardOutput);
     }
 }

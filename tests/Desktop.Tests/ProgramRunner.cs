@@ -9,6 +9,22 @@ internal static class ProgramRunner
 
     public static Result Run(IReadOnlyList<string> args, IReadOnlyDictionary<string, string> environment, TimeSpan limit)
     {
+        using var process = Start(args, environment);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The program did not end within {limit.TotalSeconds} s. Its errors so far: {error.Result}");
+        }
+
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the program and returns at once; its output is redirected, for the caller to read or drop.</summary>
+    public static Process Start(IReadOnlyList<string> args, IReadOnlyDictionary<string, string> environment)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -26,16 +42,6 @@ internal static class ProgramRunner
             start.Environment[name] = value;
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            throw new TimeoutException($"The program did not end within {limit.TotalSeconds} s. Its errors so far: {error.Result}");
-        }
-
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
     }
 }

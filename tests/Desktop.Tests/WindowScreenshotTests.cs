@@ -2,6 +2,7 @@ using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Core;
 using StbImageSharp;
+using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
 
 namespace LogoQuiz.Desktop.Tests;
 
@@ -60,18 +61,6 @@ public sealed class WindowScreenshotTests : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static Color Pixel(ImageResult image, int x, int y)
-    {
-        var at = ((y * image.Width) + x) * 4;
-        return new Color(image.Data[at] / 255f, image.Data[at + 1] / 255f, image.Data[at + 2] / 255f);
-    }
-
-    private static void AssertNear(Color expected, Color actual, string where)
-    {
-        var distance = MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B)));
-        Assert.True(distance < 0.04f, $"{where}: expected {expected}, got {actual}");
     }
 
     /// <summary>The colour is a blend of the background's top and bottom colours (within a little rounding).</summary>

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace LogoQuiz.Desktop.Tests;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY when there is one, else a private Xvfb server started here
-/// on a free display number (Xvfb picks it and reports it) and stopped on dispose.
+/// An X display for window tests: the one in DISPLAY when there is one (unless a private one is asked for), else a
+/// private Xvfb server started here on a free display number (Xvfb picks it and reports it) and stopped on dispose.
 /// </summary>
 internal sealed class XvfbDisplay : IDisposable
 {
@@ -20,15 +20,20 @@ internal sealed class XvfbDisplay : IDisposable
     public string Name { get; }
 
     /// <summary>A display, or null with the reason when this machine has neither DISPLAY nor Xvfb.</summary>
-    public static XvfbDisplay? Open(out string? whyNot)
+    /// <param name="ownServer">
+    /// Prefer a private Xvfb even when DISPLAY is set: a test that moves the pointer and clicks wants no other
+    /// windows on its display. DISPLAY still serves where Xvfb is not installed.
+    /// </param>
+    public static XvfbDisplay? Open(out string? whyNot, bool ownServer = false)
     {
         whyNot = null;
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
+        var xvfb = FindOnPath("Xvfb");
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing && (!ownServer || xvfb is null))
         {
             return new XvfbDisplay(existing, null);
         }
 
-        if (FindOnPath("Xvfb") is not { } xvfb)
+        if (xvfb is null)
         {
             whyNot = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)";
             return null;
@@ -72,7 +77,7 @@ internal sealed class XvfbDisplay : IDisposable
         server.Dispose();
     }
 
-    private static string? FindOnPath(string program) =>
+    public static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(folder => Path.Combine(folder, program))

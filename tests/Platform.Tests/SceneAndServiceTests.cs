@@ -29,6 +29,20 @@ public sealed class SceneAndServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_new_screen_starts_in_the_frame_that_builds_it_and_updates_from_the_next()
+    {
+        var journal = new List<string>();
+        host.Runtime.Scenes.Register("A", () => new Node("A root").Add<JournalBehaviour>().Journal = journal);
+        host.Runtime.Scenes.Load("A");
+
+        host.Frames();
+        Assert.Equal(["Start"], journal);
+
+        host.Frames();
+        Assert.Equal(["Start", "Update"], journal);
+    }
+
+    [Fact]
     public void Unknown_scene_writes_one_log_line_and_changes_nothing()
     {
         host.Runtime.Scenes.Register("A", () => _ = new Node("A root"));

@@ -72,6 +72,19 @@ public static class SettingsFile
             json.WriteNumber("showInterstitialEveryLogo", 8);
             json.WriteString("googleStoreAppID", "https://play.google.com/store/apps/details?id=com.logoquiz.game");
             json.WriteBoolean("debugOn", false);
+
+            // The desktop shows the game's own promotions; these name its advert units and the leaderboard.
+            json.WriteString("appID", "logoquiz-house");
+            json.WriteString("bannerID", "logoquiz-house-banner");
+            json.WriteString("interstitialID", "logoquiz-house-interstitial");
+            json.WriteString("rewardID", "logoquiz-house-video");
+            json.WriteString("leaderboardID", "LOGOQUIZ_SOLVED_01");
+            json.WriteNumber("houseAdLoadTime", 0.5);
+            json.WriteBoolean("houseAdLoadFails", false);
+            json.WriteNumber("houseAdVideoTime", 5);
+
+            // Raised whenever the quiz content changes, so two players in a duel know their catalogues match.
+            json.WriteNumber("dataVersion", 1);
             json.WriteEndObject();
         }
 

@@ -64,6 +64,7 @@ public static class TextureArt
         Save("Button", 200, 88, c => RaisedPill(c, new SKRect(0, 0, 200, 88), 6), [44, 44, 44, 44]);
         Save("Bar", 64, 24, c => c.DrawRoundRect(new SKRect(0, 0, 64, 24), 12, 12, Raster.Fill(Palette.Card)), [12, 12, 12, 12]);
         Save("Circle", 128, 128, Circle);
+        Save("HintBought", 128, 128, BoughtCircle);
         Save("Badge", 64, 40, Badge, [20, 20, 20, 20]);
         Save("Slot", 96, 96, c => Slot(c, Palette.SlotFace, Raster.Stroke(Palette.Text.WithAlpha(40), 3)), [24, 24, 24, 24]);
         Save("SlotFilled", 96, 96, c => Slot(c, Palette.Grey, null), [24, 24, 24, 24]);
@@ -113,6 +114,13 @@ public static class TextureArt
     {
         canvas.DrawOval(new SKRect(2, 8, 126, 126), Raster.Fill(Palette.TileLip));
         canvas.DrawOval(new SKRect(2, 2, 126, 120), Raster.Fill(SKColors.White));
+    }
+
+    /// <summary>The disc of a clue button once its clue is bought: gold, the hints' colour, on a darker lip.</summary>
+    private static void BoughtCircle(SKCanvas canvas)
+    {
+        canvas.DrawOval(new SKRect(2, 8, 126, 126), Raster.Fill(Palette.GoldDark));
+        canvas.DrawOval(new SKRect(2, 2, 126, 120), Raster.Fill(Palette.Gold));
     }
 
     private static void Badge(SKCanvas canvas)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
@@ -21,7 +23,12 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     /// <summary>A longer pause (a dragged window, a breakpoint) counts as this much game time, so nothing jumps.</summary>
     public const float LongestStep = 0.1f;
 
+    /// <summary>The start of the line that tells a screen is on view; tests and the start-up benchmark wait for it.</summary>
+    public const string ShownLine = "Screen shown: ";
+
     private const double PacedFrameSeconds = 1.0 / 60;
+
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
     private readonly DesktopOptions options;
     private readonly SdlWindow window;
@@ -31,6 +38,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly TreeRenderer drawing;
     private readonly Runtime runtime;
     private CanvasView view;
+    private string shownScreen = "";
 
     private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder)
     {
@@ -148,10 +156,16 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
             if (options.ScreenshotFile is { } file && runtime.Clock.Time >= options.ScreenshotAfter)
             {
-                return TakeScreenshot(file);
+                return SaveScreenshot(file) ? 0 : 1;
+            }
+
+            if (requests.HasFlag(WindowRequests.Screenshot))
+            {
+                SaveScreenshot(ShareFileName.Free(Path.Combine(PicturesFolder.Find(), DesktopShareSheet.FolderName), DateTime.Now));
             }
 
             window.Present();
+            ReportNewScreen();
             if (requests.HasFlag(WindowRequests.Close) || runtime.QuitRequested || lifetime.QuitRequested)
             {
                 return 0;
@@ -172,16 +186,30 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         return Screenshot.Capture(window.Renderer, out problem);
     }
 
-    private int TakeScreenshot(string file)
+    private bool SaveScreenshot(string file)
     {
         if (Screenshot.Save(window.Renderer, file) is { } problem)
         {
             runtime.Log.Write($"Screenshot failed: {problem}");
-            return 1;
+            return false;
         }
 
         runtime.Log.Write($"Screenshot written to {file}");
-        return 0;
+        return true;
+    }
+
+    /// <summary>One line when a screen is first on view: how the player got around, and how long the start took.</summary>
+    private void ReportNewScreen()
+    {
+        var name = runtime.Scenes.CurrentName;
+        if (name == shownScreen)
+        {
+            return;
+        }
+
+        shownScreen = name;
+        var sinceStart = (DateTime.Now - ProcessStart).TotalSeconds;
+        runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{ShownLine}{name}, {sinceStart:F3} s after the program started"));
     }
 
     private static void PaceFrame(ulong frameStart)

@@ -9,7 +9,7 @@ namespace LogoQuiz.Desktop.Window;
 /// <summary>
 /// Hands every SDL event of the queue to the game, in order: mouse and wheel as pointer events in canvas units,
 /// typed text one character at a time, Backspace, Escape as the back key, focus as pause and resume.
-/// Window matters (close, full screen) are reported back to the loop.
+/// Window matters (close, full screen, screenshot) are reported back to the loop.
 /// </summary>
 internal static unsafe class EventTranslator
 {
@@ -80,6 +80,8 @@ internal static unsafe class EventTranslator
                 break;
             case SDL_Keycode.SDLK_F11 when !key.repeat:
                 return WindowRequests.ToggleFullScreen;
+            case SDL_Keycode.SDLK_F12 when !key.repeat:
+                return WindowRequests.Screenshot;
         }
 
         return WindowRequests.None;

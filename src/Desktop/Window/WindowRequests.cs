@@ -7,4 +7,5 @@ internal enum WindowRequests
     None = 0,
     Close = 1,
     ToggleFullScreen = 2,
+    Screenshot = 4,
 }

@@ -54,6 +54,7 @@ public sealed partial class Logo
     /// <summary>Shares a screenshot of the solved view with the share text.</summary>
     public void ClickAskFriend() => Runtime.Services.Share.ShareScreenshot(shareText);
 
+    /// <summary>The share button's click sound; the share itself is <see cref="ClickAskFriend"/>.</summary>
     public void HintFbTwitterClick() => SoundManager.instance?.ButtonClickAudio();
 
     /// <summary>Plays a rewarded video for free hints, when one is loaded.</summary>

@@ -147,6 +147,7 @@ public static class SolvedViewLayout
 
         var share = Ui.PillButton(buttons, "Share Button", "Share", Palette.Secondary, TexturePaths.Share, halfWidth);
         share.Node.Place(new Vector2(0.5f, 0), new Vector2(-(halfWidth + ButtonGap) / 2, firstRowTop), share.Node.Size);
+        share.OnClick(logo.HintFbTwitterClick);
         share.OnClick(logo.ClickAskFriend);
 
         var video = Ui.PillButton(buttons, "Free Hints Button", Language.textFreeHints, Palette.Correct, TexturePaths.Video, halfWidth);

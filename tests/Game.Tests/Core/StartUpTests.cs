@@ -1,6 +1,8 @@
 using System.Formats.Nrbf;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Tests.Progress;
 using LogoQuiz.Platform.Testing;
 
@@ -38,5 +40,33 @@ public sealed class StartUpTests
         host.Frames();
 
         Assert.Equal(42, GameData.instance.GetHint());
+    }
+
+    [Fact]
+    public void Started_at_a_logo_the_splash_opens_its_riddle_instead_of_the_main_menu()
+    {
+        using var host = new HeadlessHost();
+        LogoQuizGame.Install(host.Runtime);
+
+        Assert.Null(LogoQuizGame.StartAtLogo(host.Runtime, 2, 5));
+        host.Seconds(1.5);
+
+        Assert.Equal(SceneNames.Logo, host.Runtime.Scenes.CurrentName);
+        Assert.Equal((QUIZ_TYPE.LOGO_QUIZ, 2, 5), (LevelLoader.instance!.quizType, LevelLoader.instance.level, LevelLoader.instance.logo));
+        Assert.True(Logo.Find()!.closedLogoPanel.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(99, 1, "there is no level 99: the quiz has levels 1 to 10")]
+    [InlineData(1, 25, "there is no logo 25 in level 1: it has logos 1 to 24")]
+    public void A_logo_the_quiz_does_not_have_is_refused_and_the_main_menu_comes(int level, int logo, string problem)
+    {
+        using var host = new HeadlessHost();
+        LogoQuizGame.Install(host.Runtime);
+
+        Assert.Equal(problem, LogoQuizGame.StartAtLogo(host.Runtime, level, logo));
+        host.Seconds(1.5);
+
+        Assert.Equal(SceneNames.Main, host.Runtime.Scenes.CurrentName);
     }
 }

@@ -44,6 +44,9 @@ public sealed class BoardFixture : IDisposable
 
     public HeadlessHost Host => game.Host;
 
+    /// <summary>The fixture's own assets folder, where a test may add record files and pictures.</summary>
+    public string Assets => game.Assets;
+
     public GameData Data => game.Data;
 
     public LevelLoader Loader => game.Loader;
@@ -83,6 +86,8 @@ public sealed class BoardFixture : IDisposable
         Host.OpenScene(SceneNames.Logo);
         Host.Frames();
     }
+
+    public void AddFile(string path, string content) => game.AddFile(path, content);
 
     /// <summary>Marks logos solved that are not on this board, so the solved total starts where a test needs it.</summary>
     public void SolveOthers(int count)

@@ -34,6 +34,8 @@ public sealed class ScreenFlowTests : IDisposable
         { ["Play Button"], SceneNames.Levels, SceneNames.Main, true },
         { ["Play Button", "Start Button"], SceneNames.Level, SceneNames.Levels, false },
         { ["Play Button", "Start Button"], SceneNames.Level, SceneNames.Levels, true },
+        { ["Play Button", "Start Button", "Level Logo"], SceneNames.Logo, SceneNames.Level, false },
+        { ["Play Button", "Start Button", "Level Logo"], SceneNames.Logo, SceneNames.Level, true },
         { ["Shop Button"], SceneNames.Shop, SceneNames.Main, false },
         { ["Shop Button"], SceneNames.Shop, SceneNames.Main, true },
         { ["Options Button"], SceneNames.Options, SceneNames.Main, false },
@@ -83,6 +85,8 @@ public sealed class ScreenFlowTests : IDisposable
         { [], "Options Button", SceneNames.Options },
         { ["Play Button"], "Start Button", SceneNames.Level },
         { ["Play Button", "Start Button"], "Back Button", SceneNames.Levels },
+        { ["Play Button", "Start Button"], "Level Logo", SceneNames.Logo },
+        { ["Play Button", "Start Button", "Level Logo"], "Back Button", SceneNames.Level },
         { ["Options Button"], "Back Button", SceneNames.Main },
         { ["Shop Button"], "Back Button", SceneNames.Main },
     };

@@ -52,7 +52,6 @@ internal sealed class ScreensGame : IDisposable
         LogoQuizGame.Install(Host.Runtime);
         LogoQuizGame.Start(Host.Runtime);
         Host.RunUntil(() => Scene == SceneNames.Main, what: "the main menu");
-        Host.Frames();
     }
 
     /// <summary>The hint counter of a save file written before the start.</summary>
@@ -78,21 +77,11 @@ internal sealed class ScreensGame : IDisposable
             LogoStar = Star,
         });
 
-    /// <summary>Taps the shown node of this name and lets the next frame run, so a screen it opened has started.</summary>
-    public void Tap(string name) => Tap(Host.Find(name));
+    public void Tap(string name) => Host.Tap(Host.Find(name));
 
-    public void Tap(Node node)
-    {
-        Host.Tap(node);
-        Host.Frames();
-    }
+    public void Tap(Node node) => Host.Tap(node);
 
-    /// <summary>Presses the back key and lets the next frame run.</summary>
-    public void Back()
-    {
-        Host.PressBack();
-        Host.Frames();
-    }
+    public void Back() => Host.PressBack();
 
     public string Text(string name) => Host.Find(name).Require<Label>().Text;
 

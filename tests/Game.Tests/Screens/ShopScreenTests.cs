@@ -85,6 +85,36 @@ public sealed class ShopScreenTests : IDisposable
     [InlineData(true)]
     public void Opened_from_the_menu_the_shop_goes_back_to_the_menu(bool backKey)
     {
+        Leave(backKey);
+
+        Assert.Equal(SceneNames.Main, game.Scene);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Opened_from_a_riddle_the_shop_goes_back_to_that_riddle_and_later_from_the_menu_to_the_menu(bool backKey)
+    {
+        Leave(backKey: true);
+        game.OpenGrid(1);
+        game.Tap(game.Cell(2).Node);
+        Assert.Equal((SceneNames.Logo, 2), (game.Scene, game.Loader.logo));
+
+        game.Tap("Top Bar Shop Button");
+        Assert.Equal(SceneNames.Shop, game.Scene);
+        Leave(backKey);
+        Assert.Equal((SceneNames.Logo, 2, false), (game.Scene, game.Loader.logo, game.Loader.keepLogoStatus));
+
+        game.Back();
+        game.Back();
+        game.Back();
+        game.Tap("Shop Button");
+        Leave(backKey);
+        Assert.Equal(SceneNames.Main, game.Scene);
+    }
+
+    private void Leave(bool backKey)
+    {
         if (backKey)
         {
             game.Back();
@@ -93,7 +123,5 @@ public sealed class ShopScreenTests : IDisposable
         {
             game.Tap("Back Button");
         }
-
-        Assert.Equal(SceneNames.Main, game.Scene);
     }
 }

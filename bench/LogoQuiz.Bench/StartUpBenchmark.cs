@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using LogoQuiz.Desktop.Window;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Screens;
+
+namespace LogoQuiz.Bench;
+
+/// <summary>
+/// Starts the real program on a fresh data folder several times and reads, from its own log, when the first frame
+/// of the splash and of the main menu were on view, counted from the start of its process. The splash's wait of
+/// one second is taken off the main menu's figure.
+/// </summary>
+internal static class StartUpBenchmark
+{
+    private const int Runs = 8;
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(30);
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("The start-up benchmark opens the program's window: start a display first, e.g. `Xvfb :99 &` and DISPLAY=:99.");
+            return 1;
+        }
+
+        Console.WriteLine($"Start-up on a fresh data folder, from process start ({Runs} runs; the first may meet cold caches)");
+        var splash = new List<double>();
+        var menu = new List<double>();
+        for (var i = 0; i < Runs; i++)
+        {
+            var shown = StartOnce();
+            splash.Add(shown[LogoQuizGame.SplashScene]);
+            menu.Add(shown[SceneNames.Main] - SplashSceneController.MainSceneDelay);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  run {i + 1}: splash on view {splash[^1],6:F3} s   main menu on view {menu[^1],6:F3} s (without the splash's wait)"));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  median: splash {Median(splash):F3} s   main menu {Median(menu):F3} s"));
+        return 0;
+    }
+
+    /// <summary>Runs the program until the main menu is on view; the seconds after process start at which each screen was.</summary>
+    private static Dictionary<string, double> StartOnce()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "logoquiz-startup-" + Guid.NewGuid().ToString("N"));
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.dll"), "--data-dir", data })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        var shown = new Dictionary<string, double>();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            while (!shown.ContainsKey(SceneNames.Main))
+            {
+                var line = process.StandardError.ReadLineAsync();
+                if (!line.Wait(Limit - clock.Elapsed) || line.Result is null)
+                {
+                    throw new TimeoutException($"The main menu was not on view within {Limit.TotalSeconds} s.");
+                }
+
+                if (ShownAt(line.Result) is var (screen, seconds))
+                {
+                    shown[screen] = seconds;
+                }
+            }
+
+            return shown;
+        }
+        finally
+        {
+            process.Kill();
+            process.WaitForExit();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    /// <summary>Reads "Screen shown: Main, 1.234 s after the program started".</summary>
+    private static (string Screen, double Seconds)? ShownAt(string line)
+    {
+        if (!line.StartsWith(DesktopApp.ShownLine, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        var parts = line[DesktopApp.ShownLine.Length..].Split(", ");
+        return (parts[0], double.Parse(parts[1].Split(' ')[0], CultureInfo.InvariantCulture));
+    }
+
+    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+}
