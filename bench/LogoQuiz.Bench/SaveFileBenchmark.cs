@@ -34,10 +34,8 @@ internal static class SaveFileBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first load of the run, {count} records: {Time(() => Reload(data)),9:F0} us"));
             }
 
-            var save = Median(30, data.SaveGameData);
-            var plainWrite = Median(30, () => WritePlain(plainPath, bytes));
-            var load = Median(30, () => Reload(data));
-            var plainRead = Median(30, () => File.ReadAllBytes(plainPath));
+            var (save, plainWrite) = Paired(30, data.SaveGameData, () => WritePlain(plainPath, bytes));
+            var (load, plainRead) = Paired(30, () => Reload(data), () => File.ReadAllBytes(plainPath));
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {count,6} records, {bytes.Length / 1024.0,7:F0} KiB   save {save,9:F0} us   plain write {plainWrite,9:F0} us   x{save / plainWrite:F2}"));
@@ -116,11 +114,22 @@ internal static class SaveFileBenchmark
         stream.Flush(flushToDisk: true);
     }
 
-    private static double Median(int runs, Action action)
+    private static double Median(int runs, Action action) => Samples(runs, action)[runs / 2];
+
+    /// <summary>Medians of two actions timed in turn, so that a change in the machine's load or the disk's pace hits both alike.</summary>
+    private static (double First, double Second) Paired(int runs, Action first, Action second)
     {
-        var samples = Samples(runs, action);
-        return samples[runs / 2];
+        var firstSamples = new List<double>();
+        var secondSamples = new List<double>();
+        Samples(runs, () =>
+        {
+            firstSamples.Add(Time(first));
+            secondSamples.Add(Time(second));
+        });
+        return (MedianOfLast(firstSamples, runs), MedianOfLast(secondSamples, runs));
     }
+
+    private static double MedianOfLast(List<double> samples, int runs) => samples[^runs..].Order().ElementAt(runs / 2);
 
     /// <summary>Times of <paramref name="runs"/> calls after the warm-up, sorted.</summary>
     private static double[] Samples(int runs, Action action)

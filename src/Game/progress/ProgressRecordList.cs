@@ -22,6 +22,11 @@ public sealed class ProgressRecordList : Collection<ProgressRecord>
 
     public void AddRange(IEnumerable<ProgressRecord> records)
     {
+        if (records.TryGetNonEnumeratedCount(out var count))
+        {
+            first.EnsureCapacity(first.Count + count);
+        }
+
         foreach (var record in records)
         {
             Add(record);

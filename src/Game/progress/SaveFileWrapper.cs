@@ -13,19 +13,25 @@ internal static class SaveFileWrapper
 
     private static ReadOnlySpan<byte> Header => [0x00, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 0x06, 1, 0, 0, 0];
 
-    public static int WrappedSize(int textLength) => Header.Length + LengthSize(textLength) + textLength + 1;
+    /// <summary>Room to leave in front of the text for the header and the longest length field.</summary>
+    public static int MostHeaderBytes => Header.Length + 5;
 
-    /// <summary>Writes the wrapped text to the start of <paramref name="destination"/>, which holds at least <see cref="WrappedSize"/> bytes.</summary>
-    public static void Wrap(ReadOnlySpan<byte> text, Span<byte> destination)
+    /// <summary>
+    /// Wraps the text that lies in <paramref name="buffer"/> after <see cref="MostHeaderBytes"/>: writes the header
+    /// and length right in front of it and the end marker behind it. Returns where the file starts in the buffer.
+    /// </summary>
+    public static int WrapInPlace(Span<byte> buffer, int textLength)
     {
-        Header.CopyTo(destination);
-        var lengthSize = WriteLength(destination[Header.Length..], text.Length);
-        text.CopyTo(destination[(Header.Length + lengthSize)..]);
-        destination[Header.Length + lengthSize + text.Length] = MessageEnd;
+        var lengthSize = LengthSize(textLength);
+        var start = MostHeaderBytes - lengthSize - Header.Length;
+        Header.CopyTo(buffer[start..]);
+        WriteLength(buffer[(start + Header.Length)..], textLength);
+        buffer[MostHeaderBytes + textLength] = MessageEnd;
+        return start;
     }
 
     /// <summary>
-    /// The text of a file laid out exactly as <see cref="Wrap"/> writes it and valid UTF-8, without decoding it.
+    /// The text of a file laid out exactly as <see cref="WrapInPlace"/> makes it and valid UTF-8, without decoding it.
     /// False for any other file, even a sound one from another writer: the full decoder judges those.
     /// </summary>
     public static bool TryUnwrap(ReadOnlySpan<byte> file, out ReadOnlySpan<byte> text)

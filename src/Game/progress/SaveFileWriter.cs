@@ -1,72 +1,166 @@
-using System.Buffers;
-using System.Text.Json;
+using System.Globalization;
+using System.Text;
 using LogoQuiz.Game.Core;
 
 namespace LogoQuiz.Game.Progress;
 
 /// <summary>
 /// Writes the save file: the JSON text of the hint counter and the progress records, without white space, in the
-/// wrapper every save file of the game has. The game saves on every tap, so the buffers are kept from one save to
-/// the next instead of being made anew for each.
+/// wrapper every save file of the game has. Strings take the short escapes for quotation mark, reverse solidus,
+/// backspace, form feed, line feed, carriage return and tab, a \u escape with lower-case digits for every other
+/// character outside printable ASCII (a lone surrogate as \ufffd), and everything else as it is, so the text is
+/// ASCII throughout. The game saves on every tap: the text is written straight into a buffer kept from one save to
+/// the next, behind room for the wrapper's header.
 /// </summary>
 internal sealed class SaveFileWriter
 {
-    private static readonly JsonWriterOptions Options = new() { Encoder = SaveFileEncoder.Instance, Indented = false, SkipValidation = true };
+    private static readonly byte[] StoreStart = Ascii($"{{\"{Language.hint}\":");
+    private static readonly byte[] LogosStart = Ascii($",\"{Language.logos}\":[");
+    private static readonly byte[] RecordStart = Ascii($"{{\"{Language.logoID}\":\"");
+    private static readonly byte[] StatusKey = StringKey(Language.logoStatus);
+    private static readonly byte[] Hint1Key = StringKey(Language.logoHint1Status);
+    private static readonly byte[] Hint2Key = StringKey(Language.logoHint2Status);
+    private static readonly byte[] LettersKey = StringKey(Language.logoLetters);
+    private static readonly byte[] SuggestionKey = StringKey(Language.logoSuggestionLetters);
+    private static readonly byte[] VersionKey = Ascii($"\",\"{Language.logoDataVersion}\":");
+    private static readonly byte[] StarKey = Ascii($",\"{Language.logoStar}\":");
 
-    private static readonly JsonEncodedText HintKey = Key(Language.hint);
-    private static readonly JsonEncodedText LogosKey = Key(Language.logos);
-    private static readonly JsonEncodedText IdKey = Key(Language.logoID);
-    private static readonly JsonEncodedText StatusKey = Key(Language.logoStatus);
-    private static readonly JsonEncodedText Hint1Key = Key(Language.logoHint1Status);
-    private static readonly JsonEncodedText Hint2Key = Key(Language.logoHint2Status);
-    private static readonly JsonEncodedText LettersKey = Key(Language.logoLetters);
-    private static readonly JsonEncodedText SuggestionKey = Key(Language.logoSuggestionLetters);
-    private static readonly JsonEncodedText VersionKey = Key(Language.logoDataVersion);
-    private static readonly JsonEncodedText StarKey = Key(Language.logoStar);
+    // Kept free at the start and behind every string: more than all the keys, numbers and separators that can come
+    // before the next string (or the end).
+    private const int RoomForFixedBytes = 256;
 
-    private readonly ArrayBufferWriter<byte> json = new();
-    private byte[] file = [];
+    private byte[] buffer = new byte[4096];
+    private int length;
 
     /// <summary>The whole save file; valid until the next call.</summary>
     public ReadOnlySpan<byte> Write(int hint, IReadOnlyList<ProgressRecord> records)
     {
-        WriteJson(hint, records);
-        var size = SaveFileWrapper.WrappedSize(json.WrittenCount);
-        if (file.Length < size)
-        {
-            // Room to grow, so that a store gaining records does not make a new buffer on every save.
-            file = new byte[size + (size / 4)];
-        }
-
-        SaveFileWrapper.Wrap(json.WrittenSpan, file);
-        return file.AsSpan(0, size);
-    }
-
-    private void WriteJson(int hint, IReadOnlyList<ProgressRecord> records)
-    {
-        json.ResetWrittenCount();
-        using var writer = new Utf8JsonWriter(json, Options);
-        writer.WriteStartObject();
-        writer.WriteNumber(HintKey, hint);
-        writer.WriteStartArray(LogosKey);
+        length = SaveFileWrapper.MostHeaderBytes;
+        MakeRoom(RoomForFixedBytes);
+        Raw(StoreStart);
+        Number(hint);
+        Raw(LogosStart);
         for (var i = 0; i < records.Count; i++)
         {
             var record = records[i];
-            writer.WriteStartObject();
-            writer.WriteString(IdKey, record.LogoID);
-            writer.WriteString(StatusKey, record.LogoStatus);
-            writer.WriteString(Hint1Key, record.LogoHint1Status);
-            writer.WriteString(Hint2Key, record.LogoHint2Status);
-            writer.WriteString(LettersKey, record.LogoLetters);
-            writer.WriteString(SuggestionKey, record.LogoSuggestionLetters);
-            writer.WriteNumber(VersionKey, record.LogoDataVersion);
-            writer.WriteNumber(StarKey, record.LogoStar);
-            writer.WriteEndObject();
+            if (i > 0)
+            {
+                Raw(","u8);
+            }
+
+            Raw(RecordStart);
+            String(record.LogoID);
+            Raw(StatusKey);
+            String(record.LogoStatus);
+            Raw(Hint1Key);
+            String(record.LogoHint1Status);
+            Raw(Hint2Key);
+            String(record.LogoHint2Status);
+            Raw(LettersKey);
+            String(record.LogoLetters);
+            Raw(SuggestionKey);
+            String(record.LogoSuggestionLetters);
+            Raw(VersionKey);
+            Number(record.LogoDataVersion);
+            Raw(StarKey);
+            Number(record.LogoStar);
+            Raw("}"u8);
         }
 
-        writer.WriteEndArray();
-        writer.WriteEndObject();
+        Raw("]}"u8);
+        var textLength = length - SaveFileWrapper.MostHeaderBytes;
+        var start = SaveFileWrapper.WrapInPlace(buffer, textLength);
+        return buffer.AsSpan(start, SaveFileWrapper.MostHeaderBytes - start + textLength + 1);
     }
 
-    private static JsonEncodedText Key(string key) => JsonEncodedText.Encode(key, SaveFileEncoder.Instance);
+    private void MakeRoom(int bytes)
+    {
+        // One more byte for the wrapper's end marker.
+        var needed = length + bytes + 1;
+        if (needed > buffer.Length)
+        {
+            Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
+        }
+    }
+
+    private void Raw(ReadOnlySpan<byte> bytes)
+    {
+        bytes.CopyTo(buffer.AsSpan(length));
+        length += bytes.Length;
+    }
+
+    private void Number(int value)
+    {
+        value.TryFormat(buffer.AsSpan(length), out var written, default, CultureInfo.InvariantCulture);
+        length += written;
+    }
+
+    private void String(string value)
+    {
+        // A character takes at most the six bytes of a \u escape; the keys and numbers up to the next string follow.
+        MakeRoom((value.Length * 6) + RoomForFixedBytes);
+        var destination = buffer.AsSpan(length);
+        var written = 0;
+        for (var i = 0; i < value.Length; i++)
+        {
+            var c = value[i];
+            if (c is >= ' ' and <= '~' and not '"' and not '\\')
+            {
+                destination[written++] = (byte)c;
+            }
+            else
+            {
+                written += Escape(value, ref i, destination[written..]);
+            }
+        }
+
+        length += written;
+    }
+
+    private static int Escape(string value, ref int i, Span<byte> destination)
+    {
+        var c = value[i];
+        var shortEscape = c switch
+        {
+            '"' => (byte)'"',
+            '\\' => (byte)'\\',
+            '\b' => (byte)'b',
+            '\f' => (byte)'f',
+            '\n' => (byte)'n',
+            '\r' => (byte)'r',
+            '\t' => (byte)'t',
+            _ => (byte)0,
+        };
+        if (shortEscape != 0)
+        {
+            destination[0] = (byte)'\\';
+            destination[1] = shortEscape;
+            return 2;
+        }
+
+        if (!char.IsSurrogate(c))
+        {
+            return UnicodeEscape(c, destination);
+        }
+
+        if (char.IsHighSurrogate(c) && i + 1 < value.Length && char.IsLowSurrogate(value[i + 1]))
+        {
+            i++;
+            return UnicodeEscape(c, destination) + UnicodeEscape(value[i], destination[6..]);
+        }
+
+        return UnicodeEscape('\ufffd', destination);
+    }
+
+    private static int UnicodeEscape(char c, Span<byte> destination)
+    {
+        destination[0] = (byte)'\\';
+        destination[1] = (byte)'u';
+        ((int)c).TryFormat(destination[2..6], out _, "x4", CultureInfo.InvariantCulture);
+        return 6;
+    }
+
+    private static byte[] StringKey(string key) => Ascii($"\",\"{key}\":\"");
+
+    private static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Routines;
@@ -74,7 +75,7 @@ public sealed partial class Logo
             candidates.Remove(letter);
         }
 
-        var kept = data.Shuffle(candidates).Take(Math.Max(0, Settings.hintBombRemoveLetter)).ToList();
+        var kept = data.Shuffle(candidates).Take(Settings.hintBombRemoveLetter).ToList();
         if (kept.Count < 1)
         {
             ShowMessageBox(Texts.TextNoMatchingLetters, 0);
@@ -100,7 +101,14 @@ public sealed partial class Logo
     public IEnumerator ShowMessageButton()
     {
         yield return WaitForButtonPopupToGo();
-        Popups.Create<MessageButton>(ResourceObject.messageButtonObject, PopupParent, PopupTags.MessageButton)?.Open();
+        if (Popups.Create<MessageButton>(ResourceObject.messageButtonObject, PopupParent, PopupTags.MessageButton) is { } prompt)
+        {
+            // The prompt covers the hint buttons, clear of the slots to pick and of the tiles.
+            prompt.Node.Size = LogoLayout.PromptSize;
+            prompt.Node.Position = new Vector2(0, -LogoLayout.HintRowBottom(suggestionLetters) + LogoLayout.PromptDrop);
+            prompt.Open();
+        }
+
         yield return Wait.Seconds(SelectionDelay);
         var data = Data;
         var selected = Ui.Sprite(ResourceObject.selectedLetterButton);

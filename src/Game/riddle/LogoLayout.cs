@@ -37,8 +37,18 @@ public static class LogoLayout
     public const float HintSize = 104;
     public const float HintRowHeight = 124;
 
+    /// <summary>The show-letter prompt over the hint buttons: its card (inside the panel picture's shadow) overlaps the row a little.</summary>
+    public static readonly Vector2 PromptSize = new(Width + 36, HintRowHeight + 36);
+    public const float PromptDrop = 22;
+
     private const float BottomMargin = 36;
     private const float Gap = 28;
+
+    /// <summary>The room kept free at the bottom of the riddle screen for the banner.</summary>
+    public static float BannerRoom => BannerRule.BottomRoom(Configure.instance?.showBannerOnLogoScene == true);
+
+    /// <summary>How far the hint buttons' row stands from the foot of the screen: above the tiles.</summary>
+    public static float HintRowBottom(Node suggestionLetters) => BannerRoom + BottomMargin + suggestionLetters.Size.Y + Gap;
 
     public static void Build()
     {
@@ -74,12 +84,12 @@ public static class LogoLayout
         logo.logoImage = picture.Node.Add<Button>();
 
         // From the bottom up: the tiles within thumb reach, above the banner's room where the banner shows.
-        var bottom = BannerRule.BottomRoom(Configure.instance?.showBannerOnLogoScene == true) + BottomMargin;
+        var bottom = BannerRoom + BottomMargin;
         var tilesHeight = (geometry.TileRows * TileSize) + ((geometry.TileRows - 1) * TileRowSpacing);
         logo.suggestionLetters = SuggestionTiles(panel, geometry);
         logo.suggestionLetters.Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(Width, tilesHeight));
 
-        var hintsBottom = bottom + tilesHeight + Gap;
+        var hintsBottom = HintRowBottom(logo.suggestionLetters);
         var hints = new Node("Hint Buttons", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -hintsBottom), new Vector2(Width, HintRowHeight));
         hints.Add<RowLayout>().Spacing = (Width - (5 * HintSize)) / 4;
         var settings = Configure.instance;

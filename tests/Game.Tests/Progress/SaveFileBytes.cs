@@ -9,8 +9,8 @@ internal static class SaveFileBytes
 
     public static byte[] Wrap(ReadOnlySpan<byte> text)
     {
-        var file = new byte[SaveFileWrapper.WrappedSize(text.Length)];
-        SaveFileWrapper.Wrap(text, file);
-        return file;
+        var buffer = new byte[SaveFileWrapper.MostHeaderBytes + text.Length + 1];
+        text.CopyTo(buffer.AsSpan(SaveFileWrapper.MostHeaderBytes));
+        return buffer[SaveFileWrapper.WrapInPlace(buffer, text.Length)..];
     }
 }

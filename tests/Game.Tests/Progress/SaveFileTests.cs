@@ -77,6 +77,59 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
+    public void Any_string_is_written_as_printable_ascii_with_the_shortest_escape_and_reads_back()
+    {
+        var random = new Random(20261223);
+        string[] pieces = ["a", "~", " ", "\"", "\\", "/", "\b", "\t", "\n", "\u0000", "\u001f", "\u007f", "\u00e9", "\uffff", "\U0001F600", "\ud800", "\udc00"];
+        var strings = Enumerable.Range(0, 300).Select(_ => string.Concat(Enumerable.Range(0, random.Next(8)).Select(_ => pieces[random.Next(pieces.Length)]))).ToList();
+
+        var file = SaveFileBytes.Of(1, strings.Select((text, i) => new ProgressRecord { LogoID = i + text, LogoLetters = text }).ToList());
+
+        Assert.True(SaveFileWrapper.TryUnwrap(file, out var json));
+        var text = Encoding.ASCII.GetString(json);
+        Assert.All(json.ToArray(), b => Assert.InRange(b, 32, 126));
+        for (var i = text.IndexOf('\\'); i >= 0; i = text.IndexOf('\\', i + 2))
+        {
+            if (text[i + 1] == 'u')
+            {
+                var digits = text.Substring(i + 2, 4);
+                Assert.Matches("^[0-9a-f]{4}$", digits);
+                var escaped = (char)Convert.ToInt32(digits, 16);
+                Assert.False(escaped is >= ' ' and <= '~' or '\b' or '\f' or '\n' or '\r' or '\t', $"{digits} has a shorter form");
+                i += 4;
+            }
+        }
+
+        // A lone surrogate is no character: it becomes the replacement character, as in any UTF-8 text.
+        var expected = strings.Select(s => Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s)));
+        Assert.Equal(expected, SaveFileReader.Read(file).Records.Select(record => record.LogoLetters));
+    }
+
+    [Fact]
+    public void Records_of_every_size_and_any_number_of_saves_read_back_whole()
+    {
+        var random = new Random(20261224);
+        var writer = new SaveFileWriter();
+        for (var save = 0; save < 40; save++)
+        {
+            var records = Enumerable.Range(0, random.Next(1, 30)).Select(i => new ProgressRecord
+            {
+                LogoID = $"1_1_{i}",
+                LogoLetters = new string('\u00e9', random.Next(3000)),
+                LogoSuggestionLetters = new string('k', random.Next(3000)),
+                LogoDataVersion = random.Next(int.MinValue, int.MaxValue),
+                LogoStar = int.MinValue,
+            }).ToList();
+
+            var read = SaveFileReader.Read(writer.Write(save, records).ToArray());
+
+            Assert.Null(read.Damage);
+            Assert.Equal(save, read.Hint);
+            Assert.Equal(records, read.Records);
+        }
+    }
+
+    [Fact]
     public void A_saved_store_loads_back_as_equal_records_in_the_same_order()
     {
         Data.logos.AddRange([Record("1_1_2", "Open", 3), Record("1_1_1"), Record("2_1_1", "Open", -4)]);

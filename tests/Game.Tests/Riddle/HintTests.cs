@@ -104,6 +104,20 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void A_charge_never_takes_the_counter_below_zero()
+    {
+        fixture.Open("a|b", "a|b");
+        fixture.UseHint(ShowLetter);
+
+        // Hints spent elsewhere while the pick waits: the pick still pays what is left, and no more.
+        fixture.Data.SetHint(1);
+        fixture.TapSlot(0);
+
+        Assert.Equal(0, Hints);
+        Assert.Equal("0", fixture.TopBarHints);
+    }
+
+    [Fact]
     public void Show_letter_that_fills_the_last_slot_checks_the_answer()
     {
         fixture.Open("a|b", "a|b", "1|0");

@@ -2,8 +2,6 @@ using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
-using LogoQuiz.Game.Services;
-using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;
 using LogoQuiz.Platform.UI;
@@ -11,8 +9,8 @@ using LogoQuiz.Platform.UI;
 namespace LogoQuiz.Game.Tests.Riddle;
 
 /// <summary>
-/// The whole game, headless, on a small catalogue: level 1 with three logos (the second's answer fills two rows of
-/// the answer grid), level 2 with two. The letter pictures are the game's own, so a slot's picture names its letter.
+/// The riddle screen's game (<see cref="BoardFixture"/>) on a small catalogue: level 1 with three logos (the second's
+/// answer fills two rows of the answer grid), level 2 with two, each with a picture of its own name.
 /// </summary>
 public sealed class SolvedViewFixture : IDisposable
 {
@@ -21,48 +19,39 @@ public sealed class SolvedViewFixture : IDisposable
 
     private static readonly string NoRow = Row("");
 
-    private readonly GameFixture game;
+    private readonly BoardFixture board = new();
 
     public SolvedViewFixture()
     {
-        game = new GameFixture(files: new Dictionary<string, string>
+        var records = new Dictionary<string, string>
         {
             ["Levels/Logos/Level1/1.txt"] = Record("one", 2, FirstClue, SecondClue, Row("apple"), NoRow, NoRow),
             ["Levels/Logos/Level1/2.txt"] = Record("two", 3, "", "", Row("google"), Row("maps"), NoRow),
             ["Levels/Logos/Level1/3.txt"] = Record("three", 1, "Clue.", "", Row("sun"), NoRow, NoRow),
             ["Levels/Logos/Level2/1.txt"] = Record("four", 1, "", "", Row("moon"), NoRow, NoRow),
             ["Levels/Logos/Level2/2.txt"] = Record("five", 1, "", "", Row("star"), NoRow, NoRow),
-        });
-        var real = HeadlessHost.DefaultAssetsFolder();
-        foreach (var folder in new[] { "Letters", "Sounds" })
+        };
+        foreach (var (path, content) in records)
         {
-            CopyFolder(Path.Combine(real, folder), Path.Combine(game.Assets, folder));
+            board.AddFile(path, content);
         }
 
-        foreach (var level in new[] { 1, 2 })
+        var picture = Path.Combine(HeadlessHost.DefaultAssetsFolder(), "Quizzes/Logos/Level1/apple.png");
+        foreach (var (level, name) in new[] { (1, "one"), (1, "two"), (1, "three"), (2, "four"), (2, "five") })
         {
-            Directory.CreateDirectory(Path.Combine(game.Assets, $"Quizzes/Logos/Level{level}"));
+            var folder = Path.Combine(board.Assets, $"Quizzes/Logos/Level{level}");
+            Directory.CreateDirectory(folder);
+            File.Copy(picture, Path.Combine(folder, name + ".png"));
         }
-
-        foreach (var (level, picture) in new[] { (1, "one"), (1, "two"), (1, "three"), (2, "four"), (2, "five") })
-        {
-            File.Copy(Path.Combine(real, "Quizzes/Logos/Level1/apple.png"), Path.Combine(game.Assets, $"Quizzes/Logos/Level{level}/{picture}.png"));
-        }
-
-        LogoQuizGame.Install(Host.Runtime);
-        Host.Runtime.Preferences.SetInt(SoundManager.SoundOnKey, 1);
-        PersistentServices.Create<SoundManager>();
-        PersistentServices.Create<AdsManager>();
-        Host.Frames();
     }
 
-    public HeadlessHost Host => game.Host;
+    public HeadlessHost Host => board.Host;
 
-    public GameData Data => game.Data;
+    public GameData Data => board.Data;
 
-    public LevelLoader Loader => game.Loader;
+    public LevelLoader Loader => board.Loader;
 
-    public Configure Settings => game.Configure;
+    public Configure Settings => board.Settings;
 
     public Logo Board => Logo.Find() ?? throw new InvalidOperationException("The riddle screen is not shown.");
 
@@ -97,7 +86,10 @@ public sealed class SolvedViewFixture : IDisposable
             .Where(row => row.Length > 0)
             .ToList();
 
-    public void Dispose() => game.Dispose();
+    /// <summary>Marks logos solved that are not in this catalogue, so the solved total starts where a test needs it.</summary>
+    public void SolveOthers(int count) => board.SolveOthers(count);
+
+    public void Dispose() => board.Dispose();
 
     /// <summary>One row of the answer grid: the word from the third place on, the rest hidden.</summary>
     private static string Row(string word)
@@ -123,14 +115,5 @@ public sealed class SolvedViewFixture : IDisposable
     {
         var name = slot.Require<LogoLetter>().LetterImage.OverrideSprite?.Name ?? "";
         return name.StartsWith(LetterPictures.Folder, StringComparison.Ordinal) ? name[LetterPictures.Folder.Length..] : "?";
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        }
     }
 }

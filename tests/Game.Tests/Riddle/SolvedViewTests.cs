@@ -18,7 +18,7 @@ public sealed class SolvedViewTests : IDisposable
     {
         // Five solved logos would pay a bonus on a fresh solve; looking at one again pays nothing.
         game.MarkSolved(1, 1);
-        MarkSolvedElsewhere(4);
+        game.SolveOthers(4);
 
         // Letters the player had left in the slots do not matter: the view shows the solution.
         game.Data.SetLogoLetters("1_1_1", "2|2|0|0|0");
@@ -46,7 +46,7 @@ public sealed class SolvedViewTests : IDisposable
     [InlineData(9, false, true)]
     public void A_fresh_solve_or_skip_that_makes_a_multiple_of_five_solved_logos_pays_the_bonus(int solvedBefore, bool skip, bool bonus)
     {
-        MarkSolvedElsewhere(solvedBefore);
+        game.SolveOthers(solvedBefore);
 
         game.Open(1, 1);
         var hints = game.Data.GetHint();
@@ -221,15 +221,6 @@ public sealed class SolvedViewTests : IDisposable
         var expected = hints + (paid ? game.Settings.bonusHintNumberAdd : 0);
         Assert.Equal(expected, game.Data.GetHint());
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), TopBarIcon.Find()!.hintNumber!.Text);
-    }
-
-    // Solved logos of a level beyond this small catalogue: they count toward the bonus like any other.
-    private void MarkSolvedElsewhere(int count)
-    {
-        for (var logo = 1; logo <= count; logo++)
-        {
-            game.MarkSolved(3, logo);
-        }
     }
 
     // The skip hint, as a player uses it: its button, then the popup's confirmation.
