@@ -109,9 +109,11 @@ public sealed class ScreensWindowTests : IDisposable
         Skip.If(display is null, $"No window can be opened here: {whyNot}.");
         xdotool = XdoTool.On(display.Name);
         StartProgram(display.Name);
-        window = ProgramWait.Until(() => xdotool.FindWindow(program!), "the program's window", program!, Errors);
         StartTwin();
         WaitUntilShown(SceneNames.Main);
+
+        // Only once a screen is on view is the window final: SDL may make it anew for its renderer.
+        window = ProgramWait.Until(() => xdotool.FindWindow(program!), "the program's window", program!, Errors);
     }
 
     /// <summary>Clicks the answer's tiles on the riddle shown, closes the advert that may follow, and opens the next logo.</summary>

@@ -38,10 +38,10 @@ public sealed class WindowPlayTests : IDisposable
         var errors = program.StandardError.ReadToEndAsync();
         try
         {
-            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window", program, errors);
-
-            // The riddle screen has started once the save holds the logo's board.
+            // The riddle screen has started once the save holds the logo's board. Only then is the window final: SDL
+            // may make it anew for its renderer.
             WaitFor(() => ReadSave(save => save.GetLogoSuggestionLetters(LogoId).Length > 0 ? "" : null), "the riddle screen", program, errors);
+            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window", program, errors);
             var plan = PlanFromSave();
 
             foreach (var tile in plan.LetterTiles)
