@@ -176,35 +176,7 @@ public sealed class WindowPlayTests : IDisposable
             board.openLogoLetterObjects.Where(slot => slot.ActiveInHierarchy).Select(Pixels).ToList());
     }) ?? throw new InvalidOperationException("No plan.");
 
-    private T? InHeadlessCopy<T>(Func<HeadlessHost, T?> use) where T : class
-    {
-        var copy = Path.Combine(folder, "copy-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(copy);
-        var save = Path.Combine(DataFolder, Language.fileName);
-        try
-        {
-            if (!File.Exists(save))
-            {
-                return null;
-            }
-
-            File.Copy(save, Path.Combine(copy, Language.fileName));
-            using var host = new HeadlessHost(dataFolder: copy);
-            LogoQuizGame.Install(host.Runtime);
-            PersistentServices.CreateAll();
-            GameData.instance!.LoadGameData();
-            return use(host);
-        }
-        catch (IOException)
-        {
-            // The program was writing the file; the next look reads it whole.
-            return null;
-        }
-        finally
-        {
-            Directory.Delete(copy, recursive: true);
-        }
-    }
+    private T? InHeadlessCopy<T>(Func<HeadlessHost, T?> use) where T : class => SaveCopy.Read(DataFolder, folder, use);
 
     /// <summary>Window pixels: the tiles of the answer letters in order, the buttons and the parts of the solved view.</summary>
     private sealed record Plan(List<Vector2> LetterTiles, Rect ShareButton, Rect FreeHintsButton, Rect Card, List<Rect> AnswerSlots);
