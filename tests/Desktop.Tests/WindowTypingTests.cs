@@ -64,10 +64,10 @@ public sealed class WindowTypingTests : IDisposable
         }
     }
 
-    private string? Read(Func<GameData, string?> read) => SaveCopy.Read(DataFolder, folder, _ => read(GameData.instance!));
+    private string? Read(Func<GameData, string?> read) => HeadlessCopy.Read(DataFolder, folder, read);
 
     /// <summary>The answer letters of logo 1/1, from its record file.</summary>
-    private string Answer() => SaveCopy.Read(DataFolder, folder, _ =>
+    private string Answer() => HeadlessCopy.Use(DataFolder, folder, _ =>
     {
         var loader = LevelLoader.instance!;
         loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
