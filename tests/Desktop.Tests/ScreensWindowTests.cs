@@ -35,10 +35,7 @@ public sealed class ScreensWindowTests : IDisposable
     [SkippableFact]
     public void A_newcomer_clicks_from_the_main_menu_to_a_riddle_and_back()
     {
-        using var display = XvfbDisplay.Open(out var whyNot, ownServer: true);
-        // A CI run must never pass this test by skipping it.
-        Assert.False(display is null && Environment.GetEnvironmentVariable("CI") is { Length: > 0 }, $"No window can be opened on CI: {whyNot}.");
-        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
+        using var display = XvfbDisplay.ForWindowTest();
         xdotool = XdoTool.On(display.Name);
         StartProgram(display.Name);
         window = ProgramWait.Until(() => xdotool.FindWindow(program!), "the program's window", program!, Errors);

@@ -26,10 +26,11 @@ internal sealed class XdoTool
         return new XdoTool(program, display);
     }
 
-    /// <summary>The window of the process, or null while it has none.</summary>
+    /// <summary>The shown window of the process, or null while it has none.</summary>
     public string? FindWindow(Process owner)
     {
-        var (code, output) = Run("search", "--pid", owner.Id.ToString(CultureInfo.InvariantCulture));
+        // SDL makes its hidden window again when it sets up OpenGL, so only the window on view stays.
+        var (code, output) = Run("search", "--onlyvisible", "--pid", owner.Id.ToString(CultureInfo.InvariantCulture));
         return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() : null;
     }
 
