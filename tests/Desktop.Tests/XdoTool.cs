@@ -26,11 +26,10 @@ internal sealed class XdoTool
         return new XdoTool(program, display);
     }
 
-    /// <summary>The shown window of the process, or null while it has none.</summary>
+    /// <summary>The window of the process, or null while it has none.</summary>
     public string? FindWindow(Process owner)
     {
-        // SDL makes its hidden window again when it sets up OpenGL, so only the window on view stays.
-        var (code, output) = Run("search", "--onlyvisible", "--pid", owner.Id.ToString(CultureInfo.InvariantCulture));
+        var (code, output) = Run("search", "--pid", owner.Id.ToString(CultureInfo.InvariantCulture));
         return code == 0 ? output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault() : null;
     }
 
@@ -47,6 +46,17 @@ internal sealed class XdoTool
     {
         var (code, output) = Run("key", "--window", window, key);
         Assert.True(code == 0, $"xdotool could not press {key}: {output}");
+    }
+
+    /// <summary>Presses and releases keys (X key names such as a or BackSpace) one after another in the window that has the focus,
+    /// as a keyboard does; keys sent to a named window are synthetic and may not all reach the program's text input.</summary>
+    public void Press(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            var (code, output) = Run("key", "--delay", "60", key);
+            Assert.True(code == 0, $"xdotool could not press {key}: {output}");
+        }
     }
 
     private (int Code, string Output) Run(params string[] args)
