@@ -27,9 +27,7 @@ public sealed class WindowTypingTests : IDisposable
     [SkippableFact]
     public void Typed_letters_and_backspace_play_the_board()
     {
-        using var display = XvfbDisplay.Open(out var whyNot, ownServer: true);
-        Assert.False(display is null && Environment.GetEnvironmentVariable("CI") is { Length: > 0 }, $"No window can be opened on CI: {whyNot}.");
-        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
+        using var display = XvfbDisplay.ForWindowTest();
         var xdotool = XdoTool.On(display.Name);
         using var program = ProgramRunner.Start(
             ["--window", "450x800", "--data-dir", DataFolder, "--open-logo", "1/1"],
