@@ -16,7 +16,7 @@ internal static class BoardBenchmark
 {
     private const int Taps = 200;
 
-    public static int Run(string[] args) => ScreenVisits.HeadlessAndWindow(
+    public static int Run(string[] args) => ScreenVisits.HeadlessThenWindow(
         "Riddle board of logo 1/1, from the screen change until the board is built and started", "until the board is drawn", Measure);
 
     private static void Measure(BenchWindow? window)

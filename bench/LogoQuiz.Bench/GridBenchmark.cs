@@ -12,7 +12,7 @@ namespace LogoQuiz.Bench;
 /// </summary>
 internal static class GridBenchmark
 {
-    public static int Run(string[] args) => ScreenVisits.HeadlessAndWindow(
+    public static int Run(string[] args) => ScreenVisits.HeadlessThenWindow(
         "Logo grid of level 1 (24 logos), from the tap on Start until the grid is built and started", "until the grid is drawn", Measure);
 
     private static void Measure(BenchWindow? window)
@@ -26,10 +26,12 @@ internal static class GridBenchmark
             frame();
         }
 
+        frame();
         host.Tap(host.Find("Play Button"));
         frame();
         ScreenVisits.Report(() => OpenGrid(host, frame));
     }
+
     /// <summary>Times the grid from the level list: the frame of the tap, which builds it, and the next, which starts it; then goes back (not timed).</summary>
     private static double OpenGrid(HeadlessHost host, Action frame)
     {

@@ -3,30 +3,30 @@ using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Bench;
 
-/// <summary>Timing the opening of a screen on the game's own content, headless and in the window: the first visit on a fresh save, then later ones.</summary>
+/// <summary>What the screen benchmarks share: a run headless and then in a window, a frame of either, and the visits line.</summary>
 internal static class ScreenVisits
 {
-    private const int LaterVisits = 30;
+    public const int LaterVisits = 30;
 
-    /// <summary>Runs the measurement headless, then in a window; <paramref name="windowPart"/> says until when the window's visits are timed.</summary>
-    public static int HeadlessAndWindow(string heading, string windowPart, Action<BenchWindow?> measure)
+    /// <summary>Measures headless, then in a window (exit code 1 when no window can be opened).</summary>
+    public static int HeadlessThenWindow(string title, string drawnUntil, Action<BenchWindow?> measure)
     {
-        Console.WriteLine(heading);
+        Console.WriteLine(title);
         Console.WriteLine("headless:");
         measure(null);
         return BenchWindow.Use(window =>
         {
-            Console.WriteLine($"window, {window.RendererName} renderer, {windowPart}:");
+            Console.WriteLine($"window, {window.RendererName} renderer, {drawnUntil}:");
             measure(window);
             return 0;
         });
     }
 
-    /// <summary>One frame of the game, drawn and presented when there is a window.</summary>
+    /// <summary>One frame of the game: headless, or in the window with its drawing.</summary>
     public static Action FrameOf(HeadlessHost host, BenchWindow? window) =>
         window is null ? () => host.Frames() : () => window.Frame(host.Runtime, () => host.Frames());
 
-    /// <summary>Times the first visit and the later ones (each returns its milliseconds) and prints them.</summary>
+    /// <summary>Times the first visit and <see cref="LaterVisits"/> more, and prints them.</summary>
     public static void Report(Func<double> visit)
     {
         var first = visit();

@@ -102,11 +102,7 @@ public sealed class ScreensWindowTests : IDisposable
     /// <summary>The program on a fresh data folder in a private X display, and its headless twin, both on the main menu.</summary>
     private void Begin()
     {
-        display = XvfbDisplay.Open(out var whyNot, ownServer: true);
-
-        // A CI run must never pass these tests by skipping them.
-        Assert.False(display is null && Environment.GetEnvironmentVariable("CI") is { Length: > 0 }, $"No window can be opened on CI: {whyNot}.");
-        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
+        display = XvfbDisplay.ForWindowTest();
         xdotool = XdoTool.On(display.Name);
         StartProgram(display.Name);
         StartTwin();

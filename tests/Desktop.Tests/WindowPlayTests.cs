@@ -29,8 +29,7 @@ public sealed class WindowPlayTests : IDisposable
     [SkippableFact]
     public void A_player_clicks_the_answer_letters_and_shares_the_solved_view()
     {
-        using var display = XvfbDisplay.Open(out var whyNot, ownServer: true);
-        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
+        using var display = XvfbDisplay.ForWindowTest();
         var xdotool = XdoTool.On(display.Name);
 
         using var program = StartProgram(display.Name);
