@@ -19,6 +19,9 @@ internal sealed class RiddleRun : IDisposable
     public const int Level = 1;
     public const int Logo = 1;
 
+    /// <summary>The riddle's progress record.</summary>
+    public static readonly string LogoId = string.Create(CultureInfo.InvariantCulture, $"{(int)QUIZ_TYPE.LOGO_QUIZ}_{Level}_{Logo}");
+
     private const double StartLimitSeconds = 10;
 
     private readonly BenchWindow? window;
@@ -101,7 +104,7 @@ internal sealed class RiddleRun : IDisposable
     public void FillStore(int count)
     {
         var data = Data;
-        var board = data.logos.First(data.GetCurrentLogoID()) ?? throw new InvalidOperationException("The riddle has no progress record.");
+        var board = data.logos.First(LogoId) ?? throw new InvalidOperationException("The riddle has no progress record.");
         const int logosPerLevel = 24;
         for (var i = 0; data.logos.Count < count; i++)
         {
