@@ -18,41 +18,34 @@ namespace LogoQuiz.Bench;
 /// </summary>
 internal static class RiddleBuildBenchmark
 {
-    private const int Records = 1_000;
     private const int Visits = 30;
     private const int DecodingVisits = 10;
 
     public static int Run(string[] args)
     {
-        Console.WriteLine($"Riddle screen of logo {RiddleRun.Level}/{RiddleRun.Logo} with {Records} progress records: from the tap on its card in the logo grid to the end of the frame that shows the board");
-        Console.WriteLine("headless (input, build, start, layout):");
-        Measure(null);
-        return BenchWindow.Use(window =>
-        {
-            Console.WriteLine($"window, {window.RendererName} renderer (input, build, start, layout, draw, present):");
-            Measure(window);
-            return 0;
-        });
+        Console.WriteLine($"Riddle screen of logo {RiddleRun.Level}/{RiddleRun.Logo} with {RiddleRun.Records} progress records: from the tap on its card in the logo grid to the end of the frame that shows the board");
+        return HeadlessAndWindow.Measure("input, build, start, layout", "input, build, start, layout, draw, present", Measure);
     }
 
     private static void Measure(BenchWindow? window)
     {
         using var run = RiddleRun.Open(window);
-        var pictures = PicturePaths(run);
-        // The headless part runs first, so the window's first visit finds the game's code compiled but no picture decoded.
-        var first = window is null ? "first visit of the run (fresh save, code not compiled yet)" : "first visit in the window (fresh save, nothing decoded yet)";
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {first}   {run.FirstVisitMilliseconds,8:F3} ms"));
+        var pictures = PicturePaths(run, shownOnly: false);
+        var shown = PicturePaths(run, shownOnly: true);
+        // The headless part runs first, so the window's first visit finds the game's code compiled but the riddle's pictures not decoded.
+        var first = window is null ? "first visit of the run (fresh save, code not compiled yet)" : "first visit in the window (fresh save, its pictures not decoded yet)";
+        Row(first, string.Create(CultureInfo.InvariantCulture, $"{run.FirstVisitMilliseconds,8:F3} ms"));
         run.Back(SceneNames.Level);
-        var own = pictures.Except(PicturePaths(run)).Count();
-        run.FillStore(Records);
+        var own = shown.Except(PicturePaths(run, shownOnly: true)).Count();
+        run.FillStore(RiddleRun.Records);
 
         Timing.WarmUp(() => Visit(run));
-        Console.WriteLine($"  later visits                     {Spread.Of(Repeat(Visits, () => Visit(run)))}   ({Visits} visits)");
+        Row($"later visits ({Visits})", Spread.Of(Repeat(Visits, () => Visit(run))).ToString());
         if (window is null)
         {
             var store = ReadSizes(run, pictures);
             Timing.WarmUp(store);
-            Console.WriteLine($"  its {pictures.Count} pictures read into a new store   {Spread.Of(Repeat(Visits, () => Timing.Milliseconds(store)))}   (part of a first visit only)");
+            Row($"its {pictures.Count} pictures' sizes, into a new store", $"{Spread.Of(Repeat(Visits, () => Timing.Milliseconds(store)))}   (part of a first visit only)");
             return;
         }
 
@@ -68,7 +61,7 @@ internal static class RiddleBuildBenchmark
         }
 
         Timing.WarmUp(() => Decoding(), atLeast: 2);
-        Console.WriteLine($"  later visits, pictures decoded   {Spread.Of(Repeat(DecodingVisits, Decoding))}   ({DecodingVisits} visits: the {own} of its {pictures.Count} pictures the grid does not show)");
+        Row($"later visits ({DecodingVisits}), pictures decoded", $"{Spread.Of(Repeat(DecodingVisits, Decoding))}   (the {own} of its {shown.Count} pictures shown that the grid does not show)");
     }
 
     /// <summary>Taps the logo's card in the grid and times it until the board is shown; then goes back to the grid (not timed).</summary>
@@ -86,14 +79,19 @@ internal static class RiddleBuildBenchmark
         return elapsed;
     }
 
+    private static void Row(string what, string figures) => Console.WriteLine($"  {what,-66} {figures}");
+
     private static List<double> Repeat(int times, Func<double> sample) => [.. Enumerable.Range(0, times).Select(_ => sample())];
 
-    /// <summary>The resource paths of the pictures in the tree now, shown or not, each once.</summary>
-    private static List<string> PicturePaths(RiddleRun run)
+    /// <summary>The resource paths of the pictures in the tree now, each once: those shown, or every one loaded for it.</summary>
+    private static List<string> PicturePaths(RiddleRun run, bool shownOnly)
     {
         var root = run.Host.Runtime.Resources.Root;
         return [.. run.Host.Runtime.Tree.AllNodes()
-            .SelectMany(node => new[] { node.Get<Image>()?.Sprite?.Texture, node.Get<Image>()?.OverrideSprite?.Texture, node.Get<RawImage>()?.Texture })
+            .Where(node => !shownOnly || node.ActiveInHierarchy)
+            .SelectMany(node => shownOnly
+                ? new[] { node.Get<Image>()?.ShownSprite?.Texture, node.Get<RawImage>()?.Texture }
+                : [node.Get<Image>()?.Sprite?.Texture, node.Get<Image>()?.OverrideSprite?.Texture, node.Get<RawImage>()?.Texture])
             .Select(texture => texture?.FilePath)
             .OfType<string>()
             .Distinct()

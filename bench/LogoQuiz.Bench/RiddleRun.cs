@@ -11,13 +11,16 @@ namespace LogoQuiz.Bench;
 
 /// <summary>
 /// The whole game on its own content, headless or drawn in the bench window, started on the riddle of logo 1 of
-/// level 1 as --open-logo starts it. The data folder is a real one on disk, so every save is flushed and renamed
-/// as it is for a player.
+/// level 1 as --open-logo starts it. The data folder lies in the temporary folder, on disk unless TMPDIR points
+/// into memory, so every save is flushed and renamed as it is for a player.
 /// </summary>
 internal sealed class RiddleRun : IDisposable
 {
     public const int Level = 1;
     public const int Logo = 1;
+
+    /// <summary>The progress records of a player far into the game, which every save writes whole.</summary>
+    public const int Records = 1_000;
 
     /// <summary>The riddle's progress record.</summary>
     public static readonly string LogoId = string.Create(CultureInfo.InvariantCulture, $"{(int)QUIZ_TYPE.LOGO_QUIZ}_{Level}_{Logo}");
@@ -32,7 +35,7 @@ internal sealed class RiddleRun : IDisposable
 
     public GameData Data => GameData.instance ?? throw new InvalidOperationException("The game has no progress store.");
 
-    /// <summary>The frame that built and showed the riddle for the first time in the run, on a fresh save, before any of its code was compiled.</summary>
+    /// <summary>The frame that built and showed the riddle first, on a fresh save; in the first run of the process, before its code was compiled.</summary>
     public double FirstVisitMilliseconds { get; private set; }
 
     /// <summary>The size of the save file as written last, in kibibytes.</summary>

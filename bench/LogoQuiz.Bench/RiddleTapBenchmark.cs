@@ -15,27 +15,19 @@ namespace LogoQuiz.Bench;
 /// </summary>
 internal static class RiddleTapBenchmark
 {
-    private const int Records = 1_000;
     private const int Taps = 1_000;
 
     public static int Run(string[] args)
     {
-        Console.WriteLine($"Riddle of logo {RiddleRun.Level}/{RiddleRun.Logo} with {Records} progress records: from a tap to the end of the frame that shows it ({Taps} taps, each saves)");
+        Console.WriteLine($"Riddle of logo {RiddleRun.Level}/{RiddleRun.Logo} with {RiddleRun.Records} progress records: from a tap to the end of the frame that shows it ({Taps} taps, each saves)");
         Console.WriteLine($"data folder in {Path.GetTempPath()}");
-        Console.WriteLine("headless (input, update, layout):");
-        Measure(null);
-        return BenchWindow.Use(window =>
-        {
-            Console.WriteLine($"window, {window.RendererName} renderer (input, update, layout, draw, present):");
-            Measure(window);
-            return 0;
-        });
+        return HeadlessAndWindow.Measure("input, update, layout", "input, update, layout, draw, present", Measure);
     }
 
     private static void Measure(BenchWindow? window)
     {
         using var run = RiddleRun.Open(window);
-        run.FillStore(Records);
+        run.FillStore(RiddleRun.Records);
         var board = Logo.Find() ?? throw new InvalidOperationException("The riddle screen is not shown.");
         var tile = run.PointOf(board.Tiles().Single(t => t.Node.ActiveSelf && t.order == 0).LetterImage.Node);
         var slot = run.PointOf(board.LetterSlots().First().Node);
@@ -62,9 +54,11 @@ internal static class RiddleTapBenchmark
         });
         var samples = Enumerable.Range(0, Taps).Select(i => i % 2 == 0 ? Once(tile, "1") : Once(slot, "0")).ToList();
 
-        Console.WriteLine($"  whole  {Spread.Of(samples.Select(s => s.Tap))}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  save   {Spread.Of(samples.Select(s => s.Save))}   (save file {run.SaveFileKiB:F0} KiB, written and flushed to a temporary file, then renamed)"));
-        Console.WriteLine($"  rest   {Spread.Of(samples.Select(s => s.Tap - s.Save))}   (whole less save, tap by tap)");
-        Console.WriteLine($"  frame without a tap   {Spread.Of(samples.Select(s => s.Idle))}");
+        Row("whole", Spread.Of(samples.Select(s => s.Tap)), "");
+        Row("save", Spread.Of(samples.Select(s => s.Save)), string.Create(CultureInfo.InvariantCulture, $"(save file {run.SaveFileKiB:F0} KiB, written and flushed to a temporary file, then renamed)"));
+        Row("rest", Spread.Of(samples.Select(s => s.Tap - s.Save)), "(whole less save, tap by tap)");
+        Row("frame without a tap", Spread.Of(samples.Select(s => s.Idle)), "");
     }
+
+    private static void Row(string what, Spread spread, string note) => Console.WriteLine($"  {what,-20} {spread}   {note}".TrimEnd());
 }
