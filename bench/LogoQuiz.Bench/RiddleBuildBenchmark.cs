@@ -21,11 +21,9 @@ internal static class RiddleBuildBenchmark
     private const int Visits = 30;
     private const int DecodingVisits = 10;
 
-    public static int Run(string[] args)
-    {
-        Console.WriteLine($"Riddle screen of logo {RiddleRun.Level}/{RiddleRun.Logo} with {RiddleRun.Records} progress records: from the tap on its card in the logo grid to the end of the frame that shows the board");
-        return HeadlessAndWindow.Measure("input, build, start, layout", "input, build, start, layout, draw, present", Measure);
-    }
+    public static int Run(string[] args) => ScreenVisits.HeadlessThenWindow(
+        $"Riddle screen of logo {RiddleRun.Level}/{RiddleRun.Logo} with {RiddleRun.Records} progress records: from the tap on its card in the logo grid to the end of the frame that shows the board",
+        "until the board is drawn", Measure);
 
     private static void Measure(BenchWindow? window)
     {

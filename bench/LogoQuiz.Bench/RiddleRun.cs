@@ -27,11 +27,16 @@ internal sealed class RiddleRun : IDisposable
 
     private const double StartLimitSeconds = 10;
 
-    private readonly BenchWindow? window;
+    private RiddleRun(BenchWindow? window)
+    {
+        Host = new HeadlessHost(HeadlessHost.DefaultAssetsFolder());
+        Frame = ScreenVisits.FrameOf(Host, window);
+    }
 
-    private RiddleRun(BenchWindow? window) => this.window = window;
+    public HeadlessHost Host { get; }
 
-    public HeadlessHost Host { get; } = new(HeadlessHost.DefaultAssetsFolder());
+    /// <summary>One frame: headless, or in the window with its events, drawing and presenting.</summary>
+    public Action Frame { get; }
 
     public GameData Data => GameData.instance ?? throw new InvalidOperationException("The game has no progress store.");
 
@@ -62,19 +67,6 @@ internal sealed class RiddleRun : IDisposable
         }
 
         return run;
-    }
-
-    /// <summary>One frame: headless, or in the window with its events, drawing and presenting.</summary>
-    public void Frame()
-    {
-        if (window is null)
-        {
-            Host.Frames();
-        }
-        else
-        {
-            window.Frame(Host.Runtime, () => Host.Frames());
-        }
     }
 
     /// <summary>Where a player taps the node, found before any timing starts; refuses a node a player could not tap.</summary>

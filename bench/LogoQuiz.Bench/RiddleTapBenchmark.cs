@@ -17,12 +17,9 @@ internal static class RiddleTapBenchmark
 {
     private const int Taps = 1_000;
 
-    public static int Run(string[] args)
-    {
-        Console.WriteLine($"Riddle of logo {RiddleRun.Level}/{RiddleRun.Logo} with {RiddleRun.Records} progress records: from a tap to the end of the frame that shows it ({Taps} taps, each saves)");
-        Console.WriteLine($"data folder in {Path.GetTempPath()}");
-        return HeadlessAndWindow.Measure("input, update, layout", "input, update, layout, draw, present", Measure);
-    }
+    public static int Run(string[] args) => ScreenVisits.HeadlessThenWindow(
+        $"Riddle of logo {RiddleRun.Level}/{RiddleRun.Logo} with {RiddleRun.Records} progress records: from a tap to the end of the frame that shows it ({Taps} taps, each saves; data folder in {Path.GetTempPath()})",
+        "until the frame is presented", Measure);
 
     private static void Measure(BenchWindow? window)
     {

@@ -28,6 +28,7 @@ public sealed class ScreensWindowTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "logoquiz-screens-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> lines = [];
     private readonly HeadlessHost twin = new();
+    private XvfbDisplay? display;
     private Process? program;
     private XdoTool? xdotool;
     private string window = "";
@@ -35,16 +36,7 @@ public sealed class ScreensWindowTests : IDisposable
     [SkippableFact]
     public void A_newcomer_clicks_from_the_main_menu_to_a_riddle_and_back()
     {
-        using var display = XvfbDisplay.Open(out var whyNot, ownServer: true);
-        // A CI run must never pass this test by skipping it.
-        Assert.False(display is null && Environment.GetEnvironmentVariable("CI") is { Length: > 0 }, $"No window can be opened on CI: {whyNot}.");
-        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
-        xdotool = XdoTool.On(display.Name);
-        StartProgram(display.Name);
-        window = ProgramWait.Until(() => xdotool.FindWindow(program!), "the program's window", program!, Errors);
-        StartTwin();
-        WaitUntilShown(SceneNames.Main);
-
+        Begin();
         AssertMainMenu(Screenshot());
         Click(twin.Find("Play Button"), SceneNames.Levels);
         AssertLevelList(Screenshot());
@@ -59,11 +51,36 @@ public sealed class ScreensWindowTests : IDisposable
         Press("Escape", SceneNames.Main);
         AssertMainMenu(Screenshot());
 
-        xdotool.Key(window, "Escape");
-        Assert.True(program!.WaitForExit(ProgramWait.Patience), "The back key on the main menu did not end the program.");
-        Assert.Equal(0, program.ExitCode);
-        Assert.DoesNotContain(Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+        QuitFromTheMenu();
     }
+
+    [SkippableFact]
+    public void A_newcomer_solves_level_one_by_clicks_until_level_two_opens()
+    {
+        Begin();
+        Click(twin.Find("Play Button"), SceneNames.Levels);
+        Click(Block(1).Find("Start Button")!, SceneNames.Level);
+        Click(twin.Find("Level Logo"), SceneNames.Logo);
+
+        var needed = Configure.instance!.GetLevelRequireLogoCount(2);
+        for (var logo = 1; logo <= needed; logo++)
+        {
+            SolveByClicks(logo, openNext: logo < needed);
+        }
+
+        Click(twin.Find("Back Button"), SceneNames.Level);
+        Click(twin.Find("Back Button"), SceneNames.Levels);
+        var start = ProgramWait.Until(() => HeadlessCopy.Use(DataFolder, folder, LevelTwoStart), "level 2's Start button", program!, Errors).Pixels;
+        var list = Screenshot();
+        AssertNear(Palette.Primary, Pixel(list, (int)(start.Right - (20 * View.Scale)), (int)start.Center.Y), "level 2's Start button");
+
+        var shown = Lines().Count;
+        xdotool!.Click(window, start.Center);
+        WaitForLine($"{DesktopApp.ShownLine}{SceneNames.Level},", shown, "the logo grid of level 2");
+        ProgramWait.Until(() => HeadlessCopy.Read(DataFolder, folder, data => data.GetLogoDataVersion("1_2_1") > 0 ? "" : null), "level 2's logos in the save", program!, Errors);
+    }
+
+    private string DataFolder => Path.Combine(folder, "data");
 
     public void Dispose()
     {
@@ -75,10 +92,68 @@ public sealed class ScreensWindowTests : IDisposable
 
         program?.Dispose();
         twin.Dispose();
+        display?.Dispose();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The program on a fresh data folder in a private X display, and its headless twin, both on the main menu.</summary>
+    private void Begin()
+    {
+        display = XvfbDisplay.ForWindowTest();
+        xdotool = XdoTool.On(display.Name);
+        StartProgram(display.Name);
+        StartTwin();
+        WaitUntilShown(SceneNames.Main);
+
+        // Only once a screen is on view is the window final: SDL may make it anew for its renderer.
+        window = ProgramWait.Until(() => xdotool.FindWindow(program!), "the program's window", program!, Errors);
+    }
+
+    /// <summary>Clicks the answer's tiles on the riddle shown, closes the advert that may follow, and opens the next logo.</summary>
+    private void SolveByClicks(int logo, bool openNext)
+    {
+        var plan = ProgramWait.Until(() => RiddlePlan.FromCopy(DataFolder, folder, 1, logo, View), $"the plan of logo {logo}", program!, Errors);
+        var before = Lines().Count;
+        foreach (var tile in plan.LetterTiles)
+        {
+            xdotool!.Click(window, tile);
+        }
+
+        var id = $"1_1_{logo}";
+        ProgramWait.Until(() => HeadlessCopy.Read(DataFolder, folder, data => data.GetLogoStatus(id, logo) == Language.statusOpen ? "" : null),
+            $"logo {logo} to be solved by the clicks", program!, Errors);
+        if (plan.InterstitialClose is { } close)
+        {
+            WaitForLine("Interstitial shown.", before, $"the advert after logo {logo}");
+            xdotool!.Click(window, close.Center);
+        }
+
+        if (openNext)
+        {
+            var shown = Lines().Count;
+            xdotool!.Click(window, plan.NextLogo!.Value.Center);
+            WaitForLine($"{DesktopApp.ShownLine}{SceneNames.Logo},", shown, $"the riddle of logo {logo + 1}");
+        }
+    }
+
+    /// <summary>Where the level list of the program's save shows level 2's Start button; null while level 2 is locked.</summary>
+    private static Place? LevelTwoStart(HeadlessHost copy)
+    {
+        LevelLoader.instance!.quizType = QUIZ_TYPE.LOGO_QUIZ;
+        copy.OpenScene(SceneNames.Levels);
+        var start = copy.Runtime.Tree.AllNodes().First(n => n.Get<LevelBlock>()?.level == 2).Find("Start Button")!;
+        return start.ActiveInHierarchy ? new Place(View.ToPixels(HitTester.VisibleRect(start))) : null;
+    }
+
+    private void QuitFromTheMenu()
+    {
+        xdotool!.Key(window, "Escape");
+        Assert.True(program!.WaitForExit(ProgramWait.Patience), "The back key on the main menu did not end the program.");
+        Assert.Equal(0, program.ExitCode);
+        Assert.DoesNotContain(Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
     }
 
     /// <summary>Play in the primary orange, beside its caption, under the white discs of the marks.</summary>
@@ -146,10 +221,13 @@ public sealed class ScreensWindowTests : IDisposable
 
     private void WaitUntilShown(string screen, int after = 0)
     {
-        ProgramWait.Until(() => Lines().Skip(after).FirstOrDefault(line => line.StartsWith($"{DesktopApp.ShownLine}{screen},", StringComparison.Ordinal)),
-            $"the window to show {screen}", program!, Errors);
+        WaitForLine($"{DesktopApp.ShownLine}{screen},", after, $"the window to show {screen}");
         Assert.Equal(screen, twin.Runtime.Scenes.CurrentName);
     }
+
+    /// <summary>Waits for a line of the program's log that starts so, among the lines after the first <paramref name="after"/>.</summary>
+    private string WaitForLine(string start, int after, string what) =>
+        ProgramWait.Until(() => Lines().Skip(after).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal)), what, program!, Errors);
 
     /// <summary>Presses F12 and reads the screenshot the program wrote.</summary>
     private ImageResult Screenshot()
@@ -157,7 +235,7 @@ public sealed class ScreensWindowTests : IDisposable
         const string written = "Screenshot written to ";
         var before = Lines().Count;
         xdotool!.Key(window, "F12");
-        var line = ProgramWait.Until(() => Lines().Skip(before).FirstOrDefault(l => l.StartsWith(written, StringComparison.Ordinal)), "the screenshot", program!, Errors);
+        var line = WaitForLine(written, before, "the screenshot");
         var image = ImageResult.FromMemory(File.ReadAllBytes(line[written.Length..]), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width, Height), (image.Width, image.Height));
         return image;
@@ -170,7 +248,7 @@ public sealed class ScreensWindowTests : IDisposable
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{Path.Combine(folder, "pictures")}\"\n");
         program = ProgramRunner.Start(
-            ["--window", $"{Width}x{Height}", "--data-dir", Path.Combine(folder, "data")],
+            ["--window", $"{Width}x{Height}", "--data-dir", DataFolder],
             new Dictionary<string, string> { ["DISPLAY"] = displayName, ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CONFIG_HOME"] = config });
         program.ErrorDataReceived += (_, e) =>
         {
@@ -204,4 +282,7 @@ public sealed class ScreensWindowTests : IDisposable
     }
 
     private string Errors() => string.Join('\n', Lines());
+
+    /// <summary>A rectangle in window pixels.</summary>
+    private sealed record Place(Rect Pixels);
 }

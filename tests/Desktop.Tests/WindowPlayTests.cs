@@ -1,17 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using LogoQuiz.Desktop.Services;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
-using LogoQuiz.Game.Riddle;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform.Core;
-using LogoQuiz.Platform.Input;
-using LogoQuiz.Platform.Nodes;
-using LogoQuiz.Platform.Testing;
 using StbImageSharp;
 using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
 
@@ -36,8 +29,7 @@ public sealed class WindowPlayTests : IDisposable
     [SkippableFact]
     public void A_player_clicks_the_answer_letters_and_shares_the_solved_view()
     {
-        using var display = XvfbDisplay.Open(out var whyNot, ownServer: true);
-        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
+        using var display = XvfbDisplay.ForWindowTest();
         var xdotool = XdoTool.On(display.Name);
 
         using var program = StartProgram(display.Name);
@@ -45,10 +37,10 @@ public sealed class WindowPlayTests : IDisposable
         var errors = program.StandardError.ReadToEndAsync();
         try
         {
-            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window", program, errors);
-
-            // The riddle screen has started once the save holds the logo's board.
+            // The riddle screen has started once the save holds the logo's board. Only then is the window final: SDL
+            // may make it anew for its renderer.
             WaitFor(() => ReadSave(save => save.GetLogoSuggestionLetters(LogoId).Length > 0 ? "" : null), "the riddle screen", program, errors);
+            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window", program, errors);
             var plan = PlanFromSave();
 
             foreach (var tile in plan.LetterTiles)
@@ -88,7 +80,7 @@ public sealed class WindowPlayTests : IDisposable
     }
 
     /// <summary>The solved card with its answer drawn letter by letter, and the buttons under it.</summary>
-    private static void AssertSolvedView(ImageResult image, Plan plan)
+    private static void AssertSolvedView(ImageResult image, RiddlePlan plan)
     {
         // The card's white shows beside the answer rows, inside its rounded edge.
         var beside = new Vector2(plan.Card.X + 14, plan.AnswerSlots[0].Center.Y);
@@ -135,77 +127,8 @@ public sealed class WindowPlayTests : IDisposable
         return Directory.Exists(shared) ? Directory.GetFiles(shared, "*.png").FirstOrDefault() : null;
     }
 
-    /// <summary>Reads a copy of the program's save in a headless game (the program may be writing the file).</summary>
-    private string? ReadSave(Func<GameData, string?> read) => InHeadlessCopy(host => read(GameData.instance!));
+    private string? ReadSave(Func<GameData, string?> read) => HeadlessCopy.Read(DataFolder, folder, read);
 
-    /// <summary>
-    /// Where the program shows what, from a headless game on a copy of its save: the same screen code lays out the
-    /// same board, and playing it there finds the tiles of the answer letters and the solved view's buttons.
-    /// </summary>
-    private Plan PlanFromSave() => InHeadlessCopy(host =>
-    {
-        var loader = LevelLoader.instance!;
-        loader.quizType = QUIZ_TYPE.LOGO_QUIZ;
-        loader.level = 1;
-        loader.logo = 1;
-        host.OpenScene(SceneNames.Logo);
-        host.Frames(2);
-        var board = Logo.Find()!;
-        var view = CanvasView.Fit(Width, Height);
-
-        var clicks = new List<Vector2>();
-        var answer = board.logoLetterObjects.Select(slot => slot.Require<LogoLetter>()).Where(slot => slot.IsLetterSlot(GameData.instance!)).ToList();
-        foreach (var slot in answer)
-        {
-            var tile = board.suggestionLetterObjects
-                .Where(node => node.ActiveInHierarchy && node.Require<SuggestionLetter>().letter == slot.letter)
-                .Select(node => node.Require<SuggestionLetter>().LetterImage.Node)
-                .First(letter => letter.ActiveSelf);
-            clicks.Add(view.ToPixels(HitTester.VisibleRect(tile)).Center);
-            host.Tap(tile);
-        }
-
-        host.Frames(2);
-        Assert.True(board.openLogoPanel.ActiveInHierarchy, "Playing the planned tiles headless did not solve the logo.");
-        Rect Pixels(Node node) => view.ToPixels(node.WorldRect);
-        return new Plan(
-            clicks,
-            Pixels(host.Find("Share Button")),
-            Pixels(host.Find("Free Hints Button")),
-            Pixels(host.Find("Solved Card")),
-            board.openLogoLetterObjects.Where(slot => slot.ActiveInHierarchy).Select(Pixels).ToList());
-    }) ?? throw new InvalidOperationException("No plan.");
-
-    private T? InHeadlessCopy<T>(Func<HeadlessHost, T?> use) where T : class
-    {
-        var copy = Path.Combine(folder, "copy-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(copy);
-        var save = Path.Combine(DataFolder, Language.fileName);
-        try
-        {
-            if (!File.Exists(save))
-            {
-                return null;
-            }
-
-            File.Copy(save, Path.Combine(copy, Language.fileName));
-            using var host = new HeadlessHost(dataFolder: copy);
-            LogoQuizGame.Install(host.Runtime);
-            PersistentServices.CreateAll();
-            GameData.instance!.LoadGameData();
-            return use(host);
-        }
-        catch (IOException)
-        {
-            // The program was writing the file; the next look reads it whole.
-            return null;
-        }
-        finally
-        {
-            Directory.Delete(copy, recursive: true);
-        }
-    }
-
-    /// <summary>Window pixels: the tiles of the answer letters in order, the buttons and the parts of the solved view.</summary>
-    private sealed record Plan(List<Vector2> LetterTiles, Rect ShareButton, Rect FreeHintsButton, Rect Card, List<Rect> AnswerSlots);
+    private RiddlePlan PlanFromSave() =>
+        RiddlePlan.FromCopy(DataFolder, folder, 1, 1, CanvasView.Fit(Width, Height)) ?? throw new InvalidOperationException("No plan.");
 }

@@ -19,8 +19,7 @@ public sealed class WindowScreenshotTests : IDisposable
     [SkippableFact]
     public void SplashScreenshotHasTheWindowSizeTheBarsAndTheBackground()
     {
-        using var display = XvfbDisplay.Open(out var whyNot);
-        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
+        using var display = XvfbDisplay.ForWindowTest();
 
         var shot = Path.Combine(folder, "shot.png");
         var run = ProgramRunner.Run(

@@ -48,6 +48,17 @@ internal sealed class XdoTool
         Assert.True(code == 0, $"xdotool could not press {key}: {output}");
     }
 
+    /// <summary>Presses and releases keys (X key names such as a or BackSpace) one after another in the window that has the focus,
+    /// as a keyboard does; keys sent to a named window are synthetic and may not all reach the program's text input.</summary>
+    public void Press(params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            var (code, output) = Run("key", "--delay", "60", key);
+            Assert.True(code == 0, $"xdotool could not press {key}: {output}");
+        }
+    }
+
     private (int Code, string Output) Run(params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

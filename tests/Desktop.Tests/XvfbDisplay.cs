@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace LogoQuiz.Desktop.Tests;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY when there is one (unless a private one is asked for), else a
-/// private Xvfb server started here on a free display number (Xvfb picks it and reports it) and stopped on dispose.
+/// An X display for window tests: a private Xvfb server started here on a free display number (Xvfb picks it and
+/// reports it) and stopped on dispose, so no other window is on it and a stale DISPLAY does not matter; the one in
+/// DISPLAY only where Xvfb is not installed.
 /// </summary>
 internal sealed class XvfbDisplay : IDisposable
 {
@@ -19,22 +20,29 @@ internal sealed class XvfbDisplay : IDisposable
     /// <summary>The value for DISPLAY, such as ":3".</summary>
     public string Name { get; }
 
-    /// <summary>A display, or null with the reason when this machine has neither DISPLAY nor Xvfb.</summary>
-    /// <param name="ownServer">
-    /// Prefer a private Xvfb even when DISPLAY is set: a test that moves the pointer and clicks wants no other
-    /// windows on its display. DISPLAY still serves where Xvfb is not installed.
-    /// </param>
-    public static XvfbDisplay? Open(out string? whyNot, bool ownServer = false)
+    /// <summary>
+    /// A display for a window test; skips the test where this machine has neither Xvfb nor DISPLAY, but fails it on
+    /// CI (CI set), which must never pass a window test by skipping it.
+    /// </summary>
+    public static XvfbDisplay ForWindowTest()
+    {
+        var display = Open(out var whyNot);
+        Assert.False(display is null && Environment.GetEnvironmentVariable("CI") is { Length: > 0 }, $"No window can be opened on CI: {whyNot}.");
+        Skip.If(display is null, $"No window can be opened here: {whyNot}.");
+        return display;
+    }
+
+    private static XvfbDisplay? Open(out string? whyNot)
     {
         whyNot = null;
         var xvfb = FindOnPath("Xvfb");
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing && (!ownServer || xvfb is null))
-        {
-            return new XvfbDisplay(existing, null);
-        }
-
         if (xvfb is null)
         {
+            if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
+            {
+                return new XvfbDisplay(existing, null);
+            }
+
             whyNot = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb)";
             return null;
         }

@@ -38,7 +38,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly TreeRenderer drawing;
     private readonly Runtime runtime;
     private CanvasView view;
-    private string shownScreen = "";
+    private bool screenLoaded;
 
     private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder)
     {
@@ -109,6 +109,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         try
         {
             LogoQuizGame.Install(runtime);
+            runtime.Scenes.Loaded += _ => screenLoaded = true;
             if (options.OpenLogo is { } place)
             {
                 if (LogoQuizGame.StartAtLogo(runtime, place.Level, place.Logo) is { } problem)
@@ -198,16 +199,16 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         return true;
     }
 
-    /// <summary>One line when a screen is first on view: how the player got around, and how long the start took.</summary>
+    /// <summary>One line each time a screen is first on view (a riddle opened again counts): how the player got around, and how long the start took.</summary>
     private void ReportNewScreen()
     {
-        var name = runtime.Scenes.CurrentName;
-        if (name == shownScreen)
+        if (!screenLoaded)
         {
             return;
         }
 
-        shownScreen = name;
+        screenLoaded = false;
+        var name = runtime.Scenes.CurrentName;
         var sinceStart = (DateTime.Now - ProcessStart).TotalSeconds;
         runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{ShownLine}{name}, {sinceStart:F3} s after the program started"));
     }

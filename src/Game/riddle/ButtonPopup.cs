@@ -1,40 +1,26 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Riddle;
 
 /// <summary>The confirmation of a hint: what it does and what it costs; OK carries it out.</summary>
-public sealed class ButtonPopup : Behaviour
+public sealed class ButtonPopup : HintPopup
 {
 #pragma warning disable IDE1006 // names as the game's documents give them
-    public Label? description;
     public Label? hintCost;
-    public Label? cancelButtonText;
-    public Label? okButtonText;
     public POPUP_TYPE myType;
 #pragma warning restore IDE1006
 
     public void Open(string text, int cost, POPUP_TYPE popupType)
     {
         myType = popupType;
-        description.SetText(text);
         hintCost.SetText(Language.Format(Language.textLogoCostHint, cost));
-        cancelButtonText.SetText(Language.textCancel);
-        okButtonText.SetText(Language.textOK);
-        Node.Require<PopupHelper>().AddBackground();
-        Logo.Find()?.EndShowLetterPick();
+        Show(text);
     }
 
-    public void CancelButtonClick()
-    {
-        SoundManager.instance?.ButtonClickAudio();
-        Node.Require<PopupHelper>().Close();
-    }
-
-    public void OKButtonClick()
+    public override void OKButtonClick()
     {
         SoundManager.instance?.ButtonClickAudio();
         switch (myType)
@@ -97,6 +83,4 @@ public sealed class ButtonPopup : Behaviour
         board.ClueSwapper(clue).SwapSprite();
         board.ShowInfoPopupWithDelay(board.ClueText(clue));
     }
-
-    private void Close() => Node.Require<PopupHelper>().Close();
 }

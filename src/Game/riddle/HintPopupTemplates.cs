@@ -21,11 +21,7 @@ public static class HintPopupTemplates
 
     private static Node BuildButtonPopup()
     {
-        var root = PopupTemplates.Frame("Button Popup", PopupTags.ButtonPopup, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        root.Add<PopupHelper>();
-        var popup = root.Add<ButtonPopup>();
-        var body = PopupTemplates.Body(root, 24);
-        Emblem(body, TexturePaths.Coin, Palette.Gold);
+        var (root, body, popup) = Card<ButtonPopup>("Button Popup", PopupTags.ButtonPopup, 24, TexturePaths.Coin, Palette.Gold);
         popup.description = PopupTemplates.BodyText(body, "Description", new Vector2(540, 130));
 
         var cost = Ui.Image(body, "Cost", TexturePaths.Button, Palette.Gold);
@@ -36,25 +32,28 @@ public static class HintPopupTemplates
         costText.Node.Stretch(10);
         popup.hintCost = costText;
 
-        var (cancel, ok) = Answers(body, out popup.cancelButtonText, out popup.okButtonText);
-        cancel.OnClick(popup.CancelButtonClick);
-        ok.OnClick(popup.OKButtonClick);
+        Answers(body, popup);
         return root;
     }
 
     private static Node BuildCheckHintPopup()
     {
-        var root = PopupTemplates.Frame("Check Hint Popup", PopupTags.CheckHintPopup, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
-        root.Add<PopupHelper>();
-        var popup = root.Add<CheckHintPopup>();
-        var body = PopupTemplates.Body(root, 30);
-        Emblem(body, TexturePaths.Shop, Palette.Primary);
+        var (root, body, popup) = Card<CheckHintPopup>("Check Hint Popup", PopupTags.CheckHintPopup, 30, TexturePaths.Shop, Palette.Primary);
         popup.description = PopupTemplates.BodyText(body, "Description", new Vector2(540, 190));
-
-        var (cancel, ok) = Answers(body, out popup.cancelButtonText, out popup.okButtonText);
-        cancel.OnClick(popup.CancelButtonClick);
-        ok.OnClick(popup.OKButtonClick);
+        Answers(body, popup);
         return root;
+    }
+
+    // The popup's card with its tag, its dimming and closing helper, and an emblem at the head of its column.
+    private static (Node Root, Node Body, T Popup) Card<T>(string name, string tag, float spacing, string iconPath, Platform.Core.Color color)
+        where T : HintPopup, new()
+    {
+        var root = PopupTemplates.Frame(name, tag, new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
+        root.Add<PopupHelper>();
+        var popup = root.Add<T>();
+        var body = PopupTemplates.Body(root, spacing);
+        Emblem(body, iconPath, color);
+        return (root, body, popup);
     }
 
     // A white icon on a coloured disc at the head of the card.
@@ -70,14 +69,15 @@ public static class HintPopupTemplates
     }
 
     // Cancel at the left in grey, OK at the right in the primary colour.
-    private static (Button Cancel, Button Ok) Answers(Node body, out Label? cancelText, out Label? okText)
+    private static void Answers(Node body, HintPopup popup)
     {
         var row = new Node("Answers", body) { Size = new Vector2(540, Ui.ButtonHeight) };
         row.Add<RowLayout>().Spacing = 24;
         var cancel = Ui.PillButton(row, "Cancel Button", "", Palette.Secondary, width: AnswerWidth);
         var ok = Ui.PillButton(row, "OK Button", "", Palette.Primary, width: AnswerWidth);
-        cancelText = cancel.Node.Find("Text")!.Require<Label>();
-        okText = ok.Node.Find("Text")!.Require<Label>();
-        return (cancel, ok);
+        popup.cancelButtonText = cancel.Node.Find("Text")!.Require<Label>();
+        popup.okButtonText = ok.Node.Find("Text")!.Require<Label>();
+        cancel.OnClick(popup.CancelButtonClick);
+        ok.OnClick(popup.OKButtonClick);
     }
 }

@@ -105,6 +105,7 @@ public sealed class AdsManager : PersistentService<AdsManager>
         }
 
         interstitial.Show();
+        Runtime.Log.Write("Interstitial shown.");
         RequestInterstitial();
     }
 

@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.UI;
 
@@ -103,5 +104,20 @@ public sealed class BoardBuildTests : IDisposable
         Assert.Equal(4, fixture.TileLetters.Split('|').Length);
         Assert.Single(fixture.Host.LogLines, line => line.Contains("does not fit its record", StringComparison.Ordinal));
         Assert.All(Enumerable.Range(0, 3), slot => Assert.Equal("", fixture.Shown(slot)));
+    }
+
+    [Fact]
+    public void A_logo_without_its_record_file_is_not_played_with_the_record_loaded_before_it()
+    {
+        fixture.Open("a|b", "a|b");
+        Assert.Equal("a|b", string.Join('|', fixture.Loader.logoTexts.Take(2)));
+
+        fixture.Loader.logo = 3;
+        fixture.Host.OpenScene(SceneNames.Logo);
+        fixture.Host.Frames();
+
+        Assert.Contains("Cannot load logo text file: 0.txt", fixture.Host.LogLines);
+        Assert.Equal("", fixture.Data.GetLogoLetters("1_1_3"));
+        Assert.False(fixture.Board.closedLogoPanel.ActiveInHierarchy);
     }
 }

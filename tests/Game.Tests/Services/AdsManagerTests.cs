@@ -120,6 +120,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(1, first.ShowCount);
         Assert.Equal(2, host.Ads.Interstitials.Count);
         Assert.Equal(1, CurrentInterstitial.LoadCount);
+        Assert.Contains("Interstitial shown.", host.LogLines);
     }
 
     [Fact]
@@ -130,6 +131,7 @@ public sealed class AdsManagerTests : IDisposable
         Assert.Equal(0, CurrentInterstitial.ShowCount);
         Assert.Single(host.Ads.Interstitials);
         Assert.Contains("Interstitial is not ready yet.", host.LogLines);
+        Assert.DoesNotContain("Interstitial shown.", host.LogLines);
     }
 
     [Theory]
