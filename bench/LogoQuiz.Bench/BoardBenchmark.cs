@@ -14,57 +14,25 @@ namespace LogoQuiz.Bench;
 /// </summary>
 internal static class BoardBenchmark
 {
-    private const int Visits = 30;
     private const int Taps = 200;
 
-    public static int Run(string[] args)
-    {
-        Console.WriteLine("Riddle board of logo 1/1, from the screen change until the board is built and started");
-        Console.WriteLine("headless:");
-        Measure(null);
-        return BenchWindow.Use(window =>
-        {
-            Console.WriteLine($"window, {window.RendererName} renderer, until the board is drawn:");
-            Measure(window);
-            return 0;
-        });
-    }
+    public static int Run(string[] args) => ScreenVisits.HeadlessThenWindow(
+        "Riddle board of logo 1/1, from the screen change until the board is built and started", "until the board is drawn", Measure);
 
     private static void Measure(BenchWindow? window)
     {
         using var host = new HeadlessHost(HeadlessHost.DefaultAssetsFolder());
-        void Frame()
-        {
-            if (window is null)
-            {
-                host.Frames();
-            }
-            else
-            {
-                window.Frame(host.Runtime, () => host.Frames());
-            }
-        }
-
+        var frame = ScreenVisits.FrameOf(host, window);
         LogoQuizGame.Install(host.Runtime);
         LogoQuizGame.StartAtLogo(host.Runtime, 1, 1);
         while (host.Runtime.Scenes.CurrentName != LogoQuizGame.SplashScene)
         {
-            Frame();
+            frame();
         }
 
         // The splash's first frame loads the save file; the board is timed after it.
-        Frame();
-
-        var first = OpenBoard(host, Frame);
-        var later = new double[Visits];
-        for (var i = 0; i < Visits; i++)
-        {
-            later[i] = OpenBoard(host, Frame);
-        }
-
-        Array.Sort(later);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  first visit (fresh save) {first,7:F1} ms   later visits: median {later[Visits / 2],6:F1} ms   worst {later[^1],6:F1} ms   ({Visits} visits)"));
+        frame();
+        ScreenVisits.Report(() => OpenBoard(host, frame));
         if (window is null)
         {
             MeasureTaps(host);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Platform.Testing;
@@ -13,56 +12,24 @@ namespace LogoQuiz.Bench;
 /// </summary>
 internal static class GridBenchmark
 {
-    private const int WarmVisits = 30;
-
-    public static int Run(string[] args)
-    {
-        Console.WriteLine("Logo grid of level 1 (24 logos), from the tap on Start until the grid is built and started");
-        Console.WriteLine("headless:");
-        Measure(null);
-        return BenchWindow.Use(window =>
-        {
-            Console.WriteLine($"window, {window.RendererName} renderer, until the grid is drawn:");
-            Measure(window);
-            return 0;
-        });
-    }
+    public static int Run(string[] args) => ScreenVisits.HeadlessThenWindow(
+        "Logo grid of level 1 (24 logos), from the tap on Start until the grid is built and started", "until the grid is drawn", Measure);
 
     private static void Measure(BenchWindow? window)
     {
         using var host = new HeadlessHost(HeadlessHost.DefaultAssetsFolder());
-        void Frame()
-        {
-            if (window is null)
-            {
-                host.Frames();
-            }
-            else
-            {
-                window.Frame(host.Runtime, () => host.Frames());
-            }
-        }
-
+        var frame = ScreenVisits.FrameOf(host, window);
         LogoQuizGame.Install(host.Runtime);
         LogoQuizGame.Start(host.Runtime);
         while (host.Runtime.Scenes.CurrentName != SceneNames.Main)
         {
-            Frame();
+            frame();
         }
 
-        Frame();
+        frame();
         host.Tap(host.Find("Play Button"));
-        Frame();
-        var first = OpenGrid(host, Frame);
-        var later = new double[WarmVisits];
-        for (var i = 0; i < WarmVisits; i++)
-        {
-            later[i] = OpenGrid(host, Frame);
-        }
-
-        Array.Sort(later);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  first visit (fresh save) {first,7:F1} ms   later visits: median {later[WarmVisits / 2],6:F1} ms   worst {later[^1],6:F1} ms   ({WarmVisits} visits)"));
+        frame();
+        ScreenVisits.Report(() => OpenGrid(host, frame));
     }
 
     /// <summary>Times the grid from the level list: the frame of the tap, which builds it, and the next, which starts it; then goes back (not timed).</summary>

@@ -25,7 +25,7 @@ public static class SolvedViewLayout
     private const float PointsTop = 262;
     private const float BadgeHeight = 56;
     private const float AnswerTop = 334;
-    private const float InfoHeight = 100;
+    private const float InfoHeight = 200;
     private const float ButtonGap = 20;
     private const float ArrowSize = 48;
 
@@ -132,7 +132,7 @@ public static class SolvedViewLayout
         letters.Require<Platform.Layout.ColumnLayout>().FitContent = true;
         logo.openLogoLetters = letters;
 
-        var info = Ui.Text(content, "Open Logo Info", "", TypeScale.Small, Palette.MutedText);
+        var info = Ui.Text(content, "Open Logo Info", "", TypeScale.Body, Palette.Text);
         info.Vertical = TextAlign.Start;
         info.Node.Place(new Vector2(0.5f, 0), new Vector2(0, (geometry.AnswerRows * Logo.OpenRowHeight) + Logo.OpenInfoSpace), new Vector2(CardWidth - (2 * CardPadding), InfoHeight));
         logo.openLogoInfo = info;

@@ -11,7 +11,7 @@ namespace LogoQuiz.Game.Screens;
 public static class OptionsLayout
 {
     public const string StatisticsTitle = "Your progress";
-    public const string TotalPicturesCaption = "Pics opened";
+    public const string TotalPicturesCaption = "Pics seen";
     public const string AnsweredPicturesCaption = "Pics answered";
     public const string AnsweredPercentCaption = "Answered";
     public const string LeaderboardCaption = "Leaderboard";
