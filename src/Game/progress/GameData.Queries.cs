@@ -66,19 +66,21 @@ public sealed partial class GameData
     /// </summary>
     private (int Logos, long Stars) Solved(QUIZ_TYPE type, int level, int logoCount)
     {
-        // Room for three numbers of up to 11 characters and two separators.
+        // Room for three numbers of up to 11 characters and two separators; the level's part is written once.
         Span<char> id = stackalloc char[35];
+        id.TryWrite(CultureInfo.InvariantCulture, $"{(int)type}_{level}_", out var prefix);
         var (solved, stars) = (0, 0L);
         for (var logo = 1; logo <= logoCount; logo++)
         {
-            id.TryWrite(CultureInfo.InvariantCulture, $"{(int)type}_{level}_{logo}", out var length);
-            if (logos.First(id[..length]) is not { } record)
+            logo.TryFormat(id[prefix..], out var digits, default, CultureInfo.InvariantCulture);
+            var logoID = id[..(prefix + digits)];
+            if (logos.First(logoID) is not { } record)
             {
                 continue;
             }
 
             Count(record);
-            foreach (var repeated in logos.Later(id[..length]))
+            foreach (var repeated in logos.Later(logoID))
             {
                 Count(repeated);
             }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using LogoQuiz.Game.Core;
@@ -14,20 +15,24 @@ namespace LogoQuiz.Game.Progress;
 /// </summary>
 internal sealed class SaveFileWriter
 {
-    private static readonly byte[] StoreStart = Ascii($"{{\"{Language.hint}\":");
-    private static readonly byte[] LogosStart = Ascii($",\"{Language.logos}\":[");
-    private static readonly byte[] RecordStart = Ascii($"{{\"{Language.logoID}\":\"");
+    private static readonly byte[] StoreStart = Bytes($"{{\"{Language.hint}\":");
+    private static readonly byte[] LogosStart = Bytes($",\"{Language.logos}\":[");
+    private static readonly byte[] RecordStart = Bytes($"{{\"{Language.logoID}\":\"");
     private static readonly byte[] StatusKey = StringKey(Language.logoStatus);
     private static readonly byte[] Hint1Key = StringKey(Language.logoHint1Status);
     private static readonly byte[] Hint2Key = StringKey(Language.logoHint2Status);
     private static readonly byte[] LettersKey = StringKey(Language.logoLetters);
     private static readonly byte[] SuggestionKey = StringKey(Language.logoSuggestionLetters);
-    private static readonly byte[] VersionKey = Ascii($"\",\"{Language.logoDataVersion}\":");
-    private static readonly byte[] StarKey = Ascii($",\"{Language.logoStar}\":");
+    private static readonly byte[] VersionKey = Bytes($"\",\"{Language.logoDataVersion}\":");
+    private static readonly byte[] StarKey = Bytes($",\"{Language.logoStar}\":");
 
     // Kept free at the start and behind every string: more than all the keys, numbers and separators that can come
     // before the next string (or the end).
     private const int RoomForFixedBytes = 256;
+
+    // Written as they are: printable ASCII but the quotation mark and the reverse solidus.
+    private static readonly SearchValues<char> PlainCharacters =
+        SearchValues.Create(Enumerable.Range(' ', '~' - ' ' + 1).Select(c => (char)c).Where(c => c is not '"' and not '\\').ToArray());
 
     private byte[] buffer = new byte[4096];
     private int length;
@@ -100,11 +105,14 @@ internal sealed class SaveFileWriter
         // A character takes at most the six bytes of a \u escape; the keys and numbers up to the next string follow.
         MakeRoom((value.Length * 6) + RoomForFixedBytes);
         var destination = buffer.AsSpan(length);
-        var written = 0;
-        for (var i = 0; i < value.Length; i++)
+        // Most strings are plain throughout: narrowed to bytes in one go, and escaped from the first other character on.
+        var plain = value.AsSpan().IndexOfAnyExcept(PlainCharacters);
+        plain = plain < 0 ? value.Length : plain;
+        Ascii.FromUtf16(value.AsSpan(0, plain), destination, out var written);
+        for (var i = plain; i < value.Length; i++)
         {
             var c = value[i];
-            if (c is >= ' ' and <= '~' and not '"' and not '\\')
+            if (PlainCharacters.Contains(c))
             {
                 destination[written++] = (byte)c;
             }
@@ -160,7 +168,7 @@ internal sealed class SaveFileWriter
         return 6;
     }
 
-    private static byte[] StringKey(string key) => Ascii($"\",\"{key}\":\"");
+    private static byte[] StringKey(string key) => Bytes($"\",\"{key}\":\"");
 
-    private static byte[] Ascii(string text) => Encoding.ASCII.GetBytes(text);
+    private static byte[] Bytes(string text) => Encoding.ASCII.GetBytes(text);
 }
