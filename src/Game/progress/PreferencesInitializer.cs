@@ -17,15 +17,6 @@ public sealed class PreferencesInitializer : Behaviour
         (Language.stringLastInterstitialLogo, 0),
     ];
 
-    protected override void Awake()
-    {
-        var preferences = Runtime.Preferences;
-        foreach (var (key, value) in Defaults)
-        {
-            if (!preferences.HasKey(key))
-            {
-                preferences.SetInt(key, value);
-            }
-        }
-    }
+    // One write for all of them: each write is flushed to disk, and the first start waits for it.
+    protected override void Awake() => Runtime.Preferences.SetMissing(Defaults);
 }

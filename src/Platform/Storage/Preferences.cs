@@ -34,6 +34,21 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Gives each key that has no value yet its value, writing the file once for all of them.</summary>
+    public void SetMissing(IEnumerable<(string Key, int Value)> defaults)
+    {
+        var added = false;
+        foreach (var (key, value) in defaults)
+        {
+            added |= values.TryAdd(key, value);
+        }
+
+        if (added)
+        {
+            Save();
+        }
+    }
+
     public void DeleteKey(string key)
     {
         if (values.Remove(key))

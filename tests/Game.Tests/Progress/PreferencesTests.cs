@@ -19,6 +19,26 @@ public sealed class PreferencesTests
     }
 
     [Fact]
+    public void The_defaults_are_kept_in_the_preferences_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "logoquiz-preferences-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (new HeadlessHost(dataFolder: folder))
+            {
+                PersistentServices.Create<PreferencesInitializer>();
+            }
+
+            using var restarted = new HeadlessHost(dataFolder: folder);
+            Assert.Equal([1, 1, 1, 0], Keys.Select(key => restarted.Runtime.Preferences.GetInt(key, -1)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Values_the_player_set_stay_and_missing_ones_get_their_default()
     {
         using var host = new HeadlessHost();
