@@ -9,7 +9,8 @@ internal static class BenchmarkList
         new("savefile", "Saving and loading the progress store with 1,000 and 10,000 records against plain file calls on the same bytes, a tap that saves, and record lookups.", SaveFileBenchmark.Run),
         new("startup", "The real program on a fresh data folder: first frame of the splash and of the main menu after process start (needs a display).", StartUpBenchmark.Run),
         new("grid", "Opening the logo grid of a level of 24 logos (record files, progress records, pictures): the first visit and later ones, headless and in a window.", GridBenchmark.Run),
-        new("board", "Opening the riddle board of logo 1/1 (record file, progress record, slots, tiles) on a fresh save and later, headless and in a window; one tap that places or takes back a letter and saves.", BoardBenchmark.Run),
+        new("tap", "Taps on the riddle board with 1,000 progress records, each saving: from the tap to the end of the frame that shows it, split into the save and the rest, headless and in a window.", RiddleTapBenchmark.Run),
+        new("riddle", "Opening the riddle screen from the logo grid with 1,000 progress records: the first visit and later ones, headless and in a window, with the pictures decoded and without.", RiddleBuildBenchmark.Run),
         new("shot", "Draws the 500-node sample scene in a window and writes it to a PNG (args: FILE), to look at every kind of graphic.", SampleShot.Run),
     ];
 }
