@@ -37,8 +37,10 @@ public sealed class WindowTypingTests : IDisposable
         T WaitFor<T>(Func<T?> lookUp, string what) where T : class => ProgramWait.Until(lookUp, what, program, () => errors.Result);
         try
         {
-            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window");
             var empty = WaitFor(() => Read(data => data.GetLogoSuggestionLetters(LogoId).Length > 0 ? data.GetLogoLetters(LogoId) : null), "the riddle board");
+
+            // Only now is the window final: SDL may make it anew for its renderer.
+            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window");
             var answer = Answer();
 
             // A click on the logo picture, which does nothing, gives the window the keyboard.

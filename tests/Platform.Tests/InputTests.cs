@@ -113,6 +113,43 @@ public sealed class InputTests : IDisposable
         Assert.Equal(["Item4"], clicks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_wheel_and_a_drag_scroll_a_list_from_the_gaps_between_its_items_too(bool drag)
+    {
+        var viewport = new Node("Viewport").Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 300));
+        var scroll = viewport.Add<ScrollView>();
+        var content = new Node("Content", viewport);
+        var column = content.Add<ColumnLayout>();
+        column.FitContent = true;
+        column.Spacing = 50;
+        foreach (var i in Enumerable.Range(0, 6))
+        {
+            new Node($"Item{i}", content) { Size = new Vector2(200, 100) }.Add<Image>();
+        }
+
+        scroll.Content = content;
+        host.Frames();
+
+        // Item 0 ends at 100 and item 1 starts at 150: the pointer rests in the gap.
+        var gap = new Vector2(100, 125);
+        var input = host.Runtime.Input;
+        if (drag)
+        {
+            input.Enqueue(new InputEvent.PointerDown(gap));
+            input.Enqueue(new InputEvent.PointerMove(gap - new Vector2(0, 60)));
+            input.Enqueue(new InputEvent.PointerUp(gap - new Vector2(0, 60)));
+        }
+        else
+        {
+            input.Enqueue(new InputEvent.Wheel(gap, -1));
+        }
+
+        host.Frames();
+        Assert.Equal(drag ? 60 : scroll.WheelStep, scroll.Offset);
+    }
+
     [Fact]
     public void Typed_characters_and_backspace_reach_a_shown_keyboard_handler_and_back_is_seen_for_one_frame()
     {

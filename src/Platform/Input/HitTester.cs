@@ -87,11 +87,12 @@ public static class HitTester
         return CatchesTaps(node) && clip.Contains(point) && node.WorldRect.Contains(point) ? node : null;
     }
 
+    // A scroll view's viewport catches what falls between its items, so the wheel and a drag work anywhere on it.
     private static bool CatchesTaps(Node node)
     {
         foreach (var behaviour in node.Behaviours)
         {
-            if ((behaviour is Graphic { RaycastTarget: true } graphic && graphic.Enabled) || behaviour is Button)
+            if ((behaviour is Graphic { RaycastTarget: true } graphic && graphic.Enabled) || behaviour is Button or ScrollView)
             {
                 return true;
             }

@@ -27,6 +27,53 @@ public sealed class ScreenFlowTests : IDisposable
         Assert.InRange(host.Runtime.Clock.Time - shown, SplashSceneController.MainSceneDelay, SplashSceneController.MainSceneDelay + 0.05);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_splash_requests_a_banner_and_an_extra_interstitial_only_where_the_settings_enable_them(bool banner, bool interstitial)
+    {
+        using var started = new ScreensGame([3], [0], settings: new Dictionary<string, object>
+        {
+            ["enableGoogleBanner"] = banner,
+            ["enableGoogleInterstitial"] = interstitial,
+        });
+        var ads = started.Host.Ads;
+
+        // The advertising service asks for one interstitial itself when it starts.
+        Assert.Equal((banner ? 1 : 0, interstitial ? 2 : 1), (ads.Banners.Count, ads.Interstitials.Count));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "showBannerOnMainScene", true)]
+    [InlineData(new string[0], "showBannerOnMainScene", false)]
+    [InlineData(new[] { "Play Button" }, "showBannerOnLevelsScene", true)]
+    [InlineData(new[] { "Play Button" }, "showBannerOnLevelsScene", false)]
+    [InlineData(new[] { "Play Button", "Start Button" }, "showBannerOnLevelScene", true)]
+    [InlineData(new[] { "Play Button", "Start Button" }, "showBannerOnLevelScene", false)]
+    [InlineData(new[] { "Options Button" }, "showBannerOnOptionScene", true)]
+    [InlineData(new[] { "Options Button" }, "showBannerOnOptionScene", false)]
+    [InlineData(new[] { "Shop Button" }, "showBannerOnShopScene", true)]
+    [InlineData(new[] { "Shop Button" }, "showBannerOnShopScene", false)]
+    public void Each_screen_shows_or_hides_the_banner_by_its_own_switch(string[] route, string screenSwitch, bool shown)
+    {
+        var others = new[] { "showBannerOnMainScene", "showBannerOnLevelsScene", "showBannerOnLevelScene", "showBannerOnOptionScene", "showBannerOnShopScene" };
+        var settings = others.ToDictionary(key => key, key => (object)(key == screenSwitch ? shown : !shown));
+        settings["enableGoogleBanner"] = true;
+        using var started = new ScreensGame([3], [0], settings: settings);
+        var banner = Assert.Single(started.Host.Ads.Banners);
+        banner.CompleteLoad();
+        started.Host.Seconds(0.2);
+        foreach (var button in route)
+        {
+            started.Tap(button);
+        }
+
+        started.Host.Seconds(0.5);
+        Assert.Equal(shown, banner.IsShown);
+    }
+
     /// <summary>Buttons to reach a screen from the main menu, the screen, and where its back button and back key lead.</summary>
     public static TheoryData<string[], string, string, bool> Ways => new()
     {
