@@ -6,7 +6,7 @@ internal static class BenchmarkList
     public static readonly IReadOnlyList<Benchmark> All =
     [
         new("frame", "Frame cost of a 500-node scene against an empty one: headless (update, layout) and in a window (update, layout, draw).", FrameBenchmark.Run),
-        new("savefile", "Saving and loading the progress store with 1,000 and 10,000 records against plain file calls on the same bytes, and record lookups.", SaveFileBenchmark.Run),
+        new("savefile", "Saving and loading the progress store with 1,000 and 10,000 records against plain file calls on the same bytes, a tap that saves, and record lookups.", SaveFileBenchmark.Run),
         new("startup", "The real program on a fresh data folder: first frame of the splash and of the main menu after process start (needs a display).", StartUpBenchmark.Run),
         new("grid", "Opening the logo grid of a level of 24 logos (record files, progress records, pictures): the first visit and later ones, headless and in a window.", GridBenchmark.Run),
         new("tap", "Taps on the riddle board with 1,000 progress records, each saving: from the tap to the end of the frame that shows it, split into the save and the rest, headless and in a window.", RiddleTapBenchmark.Run),
