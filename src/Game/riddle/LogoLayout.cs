@@ -63,11 +63,6 @@ public static class LogoLayout
 
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         TopBarLayout.Build(canvas);
-
-        // The riddle screen's own shop shortcut: the shop comes back to this riddle.
-        var shop = canvas.Find("Top Bar Shop Button")!.Require<Button>();
-        shop.ClearClickHandlers();
-        shop.OnClick(controller.MoveToShop);
     }
 
     private static void BuildClosedView(Node board, Logo logo, BoardGeometry geometry)

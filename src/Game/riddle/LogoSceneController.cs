@@ -4,7 +4,7 @@ using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Riddle;
 
-/// <summary>The frame of the riddle screen: the banner on tall screens, the way back to the logo grid and the shop shortcut.</summary>
+/// <summary>The frame of the riddle screen: the banner on tall screens and the way back to the logo grid.</summary>
 public sealed class LogoSceneController : SceneController
 {
     /// <summary>Screens at least this much taller than wide have room for a banner under the board.</summary>
@@ -19,18 +19,6 @@ public sealed class LogoSceneController : SceneController
     }
 
     public void BackButtonClick() => Guarded(BackAction);
-
-    /// <summary>Opens the shop; the shop returns to this riddle.</summary>
-    public void MoveToShop()
-    {
-        SoundManager.instance?.ButtonClickAudio();
-        if (LevelLoader.instance is { } loader)
-        {
-            loader.keepLogoStatus = true;
-        }
-
-        Runtime.Scenes.Load(SceneNames.Shop);
-    }
 
     protected override void BackAction() => Runtime.Scenes.Load(SceneNames.Level);
 

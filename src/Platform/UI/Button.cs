@@ -12,8 +12,6 @@ public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
 
     public void OnClick(Action handler) => clickHandlers.Add(handler);
 
-    public void ClearClickHandlers() => clickHandlers.Clear();
-
     /// <summary>Runs the click handlers, as a tap that reached the button does.</summary>
     internal void Click()
     {
