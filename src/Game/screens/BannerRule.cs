@@ -6,9 +6,6 @@ namespace LogoQuiz.Game.Screens;
 /// <summary>How a screen treats the banner: shown or hidden by the screen's own switch while banners are enabled.</summary>
 public static class BannerRule
 {
-    /// <summary>Room added at the end of a scrolling list while banners are enabled: a banner's height and a margin.</summary>
-    public const float ListRoom = 120;
-
     /// <summary>Once before a screen's first frame: with banners enabled, show the banner where the screen's switch says so, else hide it.</summary>
     public static void Apply(bool showOnThisScreen)
     {
@@ -27,10 +24,7 @@ public static class BannerRule
         }
     }
 
-    /// <summary>The extra height at the end of a scrolling list, so its last row can scroll clear of a banner.</summary>
-    public static float ListExtra => Configure.instance?.enableGoogleBanner == true ? ListRoom : 0;
-
-    /// <summary>Room a fixed layout keeps free at the bottom for a banner that this screen shows.</summary>
+    /// <summary>Room a layout (or a scrolling list's window) keeps free at the bottom for a banner that this screen shows.</summary>
     public static float BottomRoom(bool showOnThisScreen) =>
         showOnThisScreen && Configure.instance?.enableGoogleBanner == true ? BannerSpace.Height : 0;
 }

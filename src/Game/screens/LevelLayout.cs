@@ -1,4 +1,5 @@
 using System.Numerics;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
@@ -19,7 +20,7 @@ public static class LevelLayout
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         controller.levelText = Ui.Title(canvas);
 
-        var content = Ui.ScrollList(canvas, "Logo List", Ui.ContentTop, 0);
+        var content = Ui.ScrollList(canvas, "Logo List", Ui.ContentTop, BannerRule.BottomRoom(Configure.instance?.showBannerOnLevelScene == true));
         var gridNode = new Node("Grid", content)
         {
             AnchorMin = Vector2.Zero,

@@ -51,6 +51,6 @@ public sealed class Levels : Behaviour
         }
 
         var end = blocks.Count == 0 ? 0 : blocks[^1].Node.Position.Y + blocks[^1].blockHeight + gap;
-        Node.Size = Node.Size with { Y = end + BannerRule.ListExtra };
+        Node.Size = Node.Size with { Y = end };
     }
 }

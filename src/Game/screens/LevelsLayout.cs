@@ -1,3 +1,4 @@
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Screens;
@@ -15,6 +16,6 @@ public static class LevelsLayout
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         controller.levelsTitle = Ui.Title(canvas);
-        Ui.ScrollList(canvas, "Level List", Ui.ContentTop, 0).Add<Levels>().gap = BlockGap;
+        Ui.ScrollList(canvas, "Level List", Ui.ContentTop, BannerRule.BottomRoom(Configure.instance?.showBannerOnLevelsScene == true)).Add<Levels>().gap = BlockGap;
     }
 }

@@ -28,9 +28,9 @@ public sealed class Logos : Behaviour
             Runtime.Resources.Instantiate(ResourceObject.levelLogoObject, gridNode)?.Get<LevelLogo>()?.LevelLogoInfo(k);
         }
 
-        // The content is as tall as the rows below the grid's top, with room for the banner where banners are on.
+        // The content is as tall as the rows below the grid's top.
         var rows = (int)MathF.Ceiling(count / (float)grid.ColumnCount);
-        var height = ((grid.CellSize.Y + grid.CellSpacing.Y) * rows) + gridNode.Position.Y + BannerRule.ListExtra;
+        var height = ((grid.CellSize.Y + grid.CellSpacing.Y) * rows) + gridNode.Position.Y;
         Node.Size = Node.Size with { Y = height };
     }
 }

@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.UI;
 
@@ -83,18 +84,19 @@ public sealed class LevelListTests
 
     [Theory]
     [InlineData(false, false, 0)]
-    [InlineData(true, false, 120)]
-    [InlineData(true, true, 120)]
-    public void The_list_ends_a_gap_below_the_last_block_with_room_for_the_banner_whenever_banners_are_on(bool banners, bool onThisScreen, float room)
+    [InlineData(true, false, 0)]
+    [InlineData(true, true, BannerSpace.Height)]
+    public void The_list_ends_a_gap_below_the_last_block_and_its_window_stops_above_a_banner_shown_here(bool banners, bool onThisScreen, float room)
     {
         var settings = new Dictionary<string, object> { ["enableGoogleBanner"] = banners, ["showBannerOnLevelsScene"] = onThisScreen };
         using var game = new ScreensGame([3, 2, 2], [0, 2, 4], settings: settings);
         game.OpenLevels();
 
-        var list = game.Host.Find("Level List").Require<ScrollView>().Content;
+        var window = game.Host.Find("Level List");
         var last = game.Block(3);
-        Assert.Equal(last.Node.Position.Y + last.blockHeight + LevelsLayout.BlockGap + room, list.Size.Y);
+        Assert.Equal(last.Node.Position.Y + last.blockHeight + LevelsLayout.BlockGap, window.Require<ScrollView>().Content.Size.Y);
         Assert.Equal(game.Block(1).Node.Position.Y + game.Block(1).blockHeight + LevelsLayout.BlockGap, game.Block(2).Node.Position.Y);
+        Assert.Equal(window.Parent!.WorldRect.Bottom - room, window.WorldRect.Bottom, 0.01f);
     }
 
     [Theory]
