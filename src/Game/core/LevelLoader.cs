@@ -92,6 +92,16 @@ public sealed class LevelLoader : PersistentService<LevelLoader>
         LoadLogoFromFile(content, path + ".txt");
     }
 
+    /// <summary>
+    /// As <see cref="LoadLogoInfo"/>, but a missing record file leaves empty record fields rather than the record
+    /// loaded before, so a screen never shows or plays an earlier logo in place of one whose file is gone.
+    /// </summary>
+    public void LoadOwnLogoInfo(int myLogo)
+    {
+        ResetVariables();
+        LoadLogoInfo(myLogo);
+    }
+
     /// <summary>Replaces the record fields by the content of one logo record file.</summary>
     internal void LoadLogoFromFile(string content) => LoadLogoFromFile(content, "a logo text file");
 

@@ -120,14 +120,18 @@ public sealed partial class Logo
 
     private void ShowNeighbour(Image picture, bool exists, int neighbour)
     {
-        picture.Node.SetActive(exists);
-        if (!exists)
+        if (exists)
         {
-            return;
+            Loader.LoadOwnLogoInfo(neighbour);
         }
 
-        Loader.LoadLogoInfo(neighbour);
-        picture.OverrideSprite = Ui.Sprite(LogoPicturePath());
+        // A neighbour without its record file has no picture to show, and its hidden picture hides its button.
+        var shown = exists && Loader.logoImage.Length > 0;
+        picture.Node.SetActive(shown);
+        if (shown)
+        {
+            picture.OverrideSprite = Ui.Sprite(LogoPicturePath());
+        }
     }
 
     private void PayBonus(bool bonus)

@@ -69,9 +69,7 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
             return;
         }
 
-        // Without its record file the logo must not be played with the record loaded before it (the grid's last cell).
-        Loader.ResetVariables();
-        Loader.LoadLogoInfo(0);
+        Loader.LoadOwnLogoInfo(0);
         if (Data.GetLogoStatus(null, 0) == Language.statusClosed)
         {
             ShowClosedLogoUI();

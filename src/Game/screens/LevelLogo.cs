@@ -31,9 +31,7 @@ public sealed class LevelLogo : Behaviour
             return;
         }
 
-        // A missing record file must not leave the previous cell's picture in the loader for this one.
-        loader.ResetVariables();
-        loader.LoadLogoInfo(order);
+        loader.LoadOwnLogoInfo(order);
 
         // Asking whether the logo is solved creates its progress record on the first visit, so the stars are known
         // before they are drawn.

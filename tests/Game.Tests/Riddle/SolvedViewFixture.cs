@@ -47,6 +47,9 @@ public sealed class SolvedViewFixture : IDisposable
 
     public HeadlessHost Host => board.Host;
 
+    /// <summary>Takes a file out of the game's assets, as a damaged install would lack it.</summary>
+    public void RemoveFile(string path) => File.Delete(Path.Combine(board.Assets, path));
+
     public GameData Data => board.Data;
 
     public LevelLoader Loader => board.Loader;

@@ -111,6 +111,17 @@ public sealed class SolvedViewTests : IDisposable
         Assert.True(secondRow.Bottom <= info.Y, $"The second row ends at {secondRow.Bottom}, the clues start at {info.Y}.");
     }
 
+    [Fact]
+    public void A_neighbour_without_its_record_file_shows_no_picture_of_another_logo_and_has_no_button()
+    {
+        game.RemoveFile("Levels/Logos/Level1/3.txt");
+        game.MarkSolved(1, 2);
+        game.Open(1, 2);
+
+        Assert.Equal("Quizzes/Logos/Level1/one", game.PictureOf("Previous Logo"));
+        Assert.False(game.Host.Runtime.Tree.Find("Next Logo") is { } next && game.Host.IsTappable(next));
+    }
+
     [Theory]
     [InlineData(1, 1, null, "Quizzes/Logos/Level1/two")]
     [InlineData(1, 2, "Quizzes/Logos/Level1/one", "Quizzes/Logos/Level1/three")]
