@@ -14,7 +14,7 @@ internal sealed unsafe class SdlAudioOutput(Action<string> log) : IAudioOutput, 
     private readonly Dictionary<string, LoadedSound?> sounds = new(StringComparer.Ordinal);
     private readonly List<nint> playing = [];
     private SDL_AudioDeviceID device;
-    private SDL_AudioSpec deviceSpec;
+    private SDL_AudioSpec deviceFormat;
     private bool subsystemStarted;
 
     public bool IsSilent => device == 0;
@@ -33,16 +33,16 @@ internal sealed unsafe class SdlAudioOutput(Action<string> log) : IAudioOutput, 
 
         subsystemStarted = true;
         device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, null);
-        SDL_AudioSpec spec;
+        SDL_AudioSpec format;
         int frames;
-        if (device == 0 || !SDL_GetAudioDeviceFormat(device, &spec, &frames))
+        if (device == 0 || !SDL_GetAudioDeviceFormat(device, &format, &frames))
         {
             log($"No audio device ({SDL_GetError()}); the game runs silent.");
             device = 0;
             return;
         }
 
-        deviceSpec = spec;
+        deviceFormat = format;
     }
 
     public void PlayOneShot(AudioClip clip)
@@ -52,8 +52,8 @@ internal sealed unsafe class SdlAudioOutput(Action<string> log) : IAudioOutput, 
             return;
         }
 
-        var source = sound.Spec;
-        var target = deviceSpec;
+        var source = sound.Format;
+        var target = deviceFormat;
         var stream = SDL_CreateAudioStream(&source, &target);
         if (stream is null)
         {
@@ -124,13 +124,13 @@ internal sealed unsafe class SdlAudioOutput(Action<string> log) : IAudioOutput, 
             return known;
         }
 
-        SDL_AudioSpec spec;
+        SDL_AudioSpec format;
         byte* samples;
         uint length;
         LoadedSound? sound = null;
-        if (SDL_LoadWAV(clip.FilePath, &spec, &samples, &length))
+        if (SDL_LoadWAV(clip.FilePath, &format, &samples, &length))
         {
-            sound = new LoadedSound(spec, samples, length);
+            sound = new LoadedSound(format, samples, length);
         }
         else
         {
@@ -142,9 +142,9 @@ internal sealed unsafe class SdlAudioOutput(Action<string> log) : IAudioOutput, 
         return sound;
     }
 
-    private sealed class LoadedSound(SDL_AudioSpec spec, byte* samples, uint length)
+    private sealed class LoadedSound(SDL_AudioSpec format, byte* samples, uint length)
     {
-        public SDL_AudioSpec Spec { get; } = spec;
+        public SDL_AudioSpec Format { get; } = format;
         public byte* Samples { get; } = samples;
         public uint Length { get; } = length;
     }
