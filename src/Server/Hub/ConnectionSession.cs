@@ -1,0 +1,61 @@
+namespace LogoQuiz.Server.Hub;
+
+/// <summary>What this server knows of one of its connections: who it is and the room it is in.</summary>
+public sealed class ConnectionSession(string connectionId, string playerId, string name, int tag, CallRateLimiter limiter)
+{
+    private readonly Lock gate = new();
+    private string? roomId;
+
+    public string ConnectionId { get; } = connectionId;
+    public string PlayerId { get; } = playerId;
+
+    public string Name { get; } = name;
+    public int Tag { get; } = tag;
+
+    /// <summary>"Name#0042", as other players see this player.</summary>
+    public string DisplayName => $"{Name}#{Tag:D4}";
+
+    public CallRateLimiter Limiter { get; } = limiter;
+
+    /// <summary>The game variant while waiting for a quick match, else null.</summary>
+    public int? QuickMatchVariant { get; set; }
+
+    /// <summary>Failed room heartbeats in a row.</summary>
+    public int MissedHeartbeats { get; set; }
+
+    public string? RoomId
+    {
+        get
+        {
+            lock (gate)
+            {
+                return roomId;
+            }
+        }
+    }
+
+    public void EnterRoom(string room)
+    {
+        lock (gate)
+        {
+            roomId = room;
+            MissedHeartbeats = 0;
+        }
+    }
+
+    /// <summary>Forgets the room if it is still this one; true when it was.</summary>
+    public bool ForgetRoom(string room)
+    {
+        lock (gate)
+        {
+            if (roomId != room)
+            {
+                return false;
+            }
+
+            roomId = null;
+            QuickMatchVariant = null;
+            return true;
+        }
+    }
+}
