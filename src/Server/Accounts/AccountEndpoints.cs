@@ -1,4 +1,7 @@
+using System.Globalization;
+using System.Security.Claims;
 using System.Threading.RateLimiting;
+using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
 using Microsoft.AspNetCore.RateLimiting;
@@ -23,8 +26,18 @@ public static class AccountEndpoints
                 _ => new FixedWindowRateLimiterOptions { PermitLimit = settings.AccountsPerMinutePerAddress, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
         });
 
-    public static void MapAccounts(this WebApplication app) =>
+    public const string ProfilePath = "/accounts/me";
+
+    public static void MapAccounts(this WebApplication app)
+    {
         app.MapPost(Path, Create).RequireRateLimiting(RatePolicy);
+
+        // Lets a client check its token before it connects: 401 for a wrong one, without detail.
+        app.MapGet(ProfilePath, (ClaimsPrincipal user) => Results.Ok(new PlayerCard(
+                user.FindFirstValue(ClaimTypes.NameIdentifier)!, user.FindFirstValue(ClaimTypes.Name)!,
+                int.Parse(user.FindFirstValue(TokenAuthentication.TagClaim)!, CultureInfo.InvariantCulture), false)))
+            .RequireAuthorization(policy => policy.AddAuthenticationSchemes(TokenAuthentication.SchemeName).RequireAuthenticatedUser());
+    }
 
     private static async Task<IResult> Create(HttpRequest request, IGameStore store, TimeProvider clock, ILoggerFactory logs)
     {
