@@ -1,3 +1,4 @@
+using LogoQuiz.Server.Hosting;
 using System.Globalization;
 using System.Security.Claims;
 using System.Threading.RateLimiting;
@@ -39,7 +40,7 @@ public static class AccountEndpoints
             .RequireAuthorization(policy => policy.AddAuthenticationSchemes(TokenAuthentication.SchemeName).RequireAuthenticatedUser());
     }
 
-    private static async Task<IResult> Create(HttpRequest request, IGameStore store, TimeProvider clock, ILoggerFactory logs)
+    private static async Task<IResult> Create(HttpRequest request, IGameStore store, GameClock clock, ILoggerFactory logs)
     {
         NewAccountRequest? body;
         try
@@ -68,7 +69,7 @@ public static class AccountEndpoints
         }
 
         var token = AccountTokens.NewToken();
-        var player = await store.CreatePlayerAsync(name, AccountTokens.Hash(token), clock.GetUtcNow());
+        var player = await store.CreatePlayerAsync(name, AccountTokens.Hash(token), clock.Now);
         if (player is null)
         {
             return Refuse("name-full", "Too many players have this name; choose another.");

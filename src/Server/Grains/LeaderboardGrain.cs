@@ -1,3 +1,4 @@
+using LogoQuiz.Server.Hosting;
 using System.Globalization;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
@@ -5,7 +6,7 @@ using LogoQuiz.Server.Storage;
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>Scores go straight to the store, which keeps the best; weeks start on Monday at 00:00 UTC.</summary>
-public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, TimeProvider clock) : Grain, ILeaderboardGrain
+public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, GameClock clock) : Grain, ILeaderboardGrain
 {
     public const long AllTime = 0;
 
@@ -18,7 +19,7 @@ public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, 
             return string.Create(CultureInfo.InvariantCulture, $"A score is from 0 to {settings.MaxScore}.");
         }
 
-        var now = clock.GetUtcNow();
+        var now = clock.Now;
         await store.SubmitScoreAsync(Board, AllTime, playerId, score, now);
         await store.SubmitScoreAsync(Board, WeekStart(now), playerId, score, now);
         return null;
@@ -26,7 +27,7 @@ public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, 
 
     public async Task<LeaderboardPage> Read(string playerId, bool thisWeek, int top)
     {
-        var period = thisWeek ? WeekStart(clock.GetUtcNow()) : AllTime;
+        var period = thisWeek ? WeekStart(clock.Now) : AllTime;
         var rows = await store.TopScoresAsync(Board, period, top);
         var own = await store.OwnScoreAsync(Board, period, playerId);
         return new LeaderboardPage(thisWeek ? "week" : "all", rows.Select(Row).ToArray(), own is null ? null : Row(own));

@@ -1,3 +1,4 @@
+using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Storage;
 
 namespace LogoQuiz.Server.Grains;
@@ -7,7 +8,7 @@ namespace LogoQuiz.Server.Grains;
 /// so the connections it knows are not lost to idle collection.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class PlayerGrain(IGameStore store, TimeProvider clock) : Grain, IPlayerGrain
+public sealed class PlayerGrain(IGameStore store, GameClock clock) : Grain, IPlayerGrain
 {
     public const int MaxPendingInvitations = 50;
 
@@ -124,7 +125,7 @@ public sealed class PlayerGrain(IGameStore store, TimeProvider clock) : Grain, I
 
     private void DropExpired()
     {
-        var now = clock.GetUtcNow().ToUnixTimeMilliseconds();
+        var now = clock.Now.ToUnixTimeMilliseconds();
         foreach (var expired in invitations.Where(i => i.Value.Card.ExpiresAt <= now).Select(i => i.Key).ToList())
         {
             invitations.Remove(expired);

@@ -1,10 +1,11 @@
+using LogoQuiz.Server.Hosting;
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>
 /// Players online, refreshed by their player grains. An entry nobody refreshed for a while is dropped, so a
 /// server that died takes its players off the list too.
 /// </summary>
-public sealed class PresenceGrain(TimeProvider clock) : Grain, IPresenceGrain
+public sealed class PresenceGrain(GameClock clock) : Grain, IPresenceGrain
 {
     public static readonly TimeSpan EntryLifetime = TimeSpan.FromSeconds(60);
 
@@ -12,7 +13,7 @@ public sealed class PresenceGrain(TimeProvider clock) : Grain, IPresenceGrain
 
     public Task Set(PlayerCard player)
     {
-        online[player.PlayerId] = (player, clock.GetUtcNow());
+        online[player.PlayerId] = (player, clock.Now);
         return Task.CompletedTask;
     }
 
@@ -24,7 +25,7 @@ public sealed class PresenceGrain(TimeProvider clock) : Grain, IPresenceGrain
 
     public Task<PlayerPage> List(string excludedPlayerId, int page, int pageSize)
     {
-        var oldest = clock.GetUtcNow() - EntryLifetime;
+        var oldest = clock.Now - EntryLifetime;
         foreach (var stale in online.Where(e => e.Value.Seen < oldest).Select(e => e.Key).ToList())
         {
             online.Remove(stale);

@@ -1,10 +1,11 @@
+using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
 
 namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimeProvider clock, ILogger<RoomGrain> log) : Grain, IRoomGrain
+public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClock clock, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
 
@@ -81,7 +82,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimePro
         if (phase == Phase.New && early is null)
         {
             early = second;
-            lastHeard[second.ConnectionId] = clock.GetUtcNow();
+            lastHeard[second.ConnectionId] = clock.Now;
             StartWatch();
             return true;
         }
@@ -108,7 +109,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimePro
             return "The room is not connected.";
         }
 
-        lastHeard[connectionId] = clock.GetUtcNow();
+        lastHeard[connectionId] = clock.Now;
         foreach (var other in seats.Where(s => s != sender))
         {
             await Send(other, RoomEventKind.Message, senderId: sender.PlayerId, data: data);
@@ -139,7 +140,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimePro
     {
         if (early?.ConnectionId == connectionId)
         {
-            lastHeard[connectionId] = clock.GetUtcNow();
+            lastHeard[connectionId] = clock.Now;
             return Task.FromResult(true);
         }
 
@@ -148,7 +149,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimePro
             return Task.FromResult(false);
         }
 
-        lastHeard[connectionId] = clock.GetUtcNow();
+        lastHeard[connectionId] = clock.Now;
         return Task.FromResult(true);
     }
 
@@ -174,7 +175,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimePro
 
         try
         {
-            await store.RecordOpponentsAsync(seats[0].PlayerId, seats[1].PlayerId, clock.GetUtcNow());
+            await store.RecordOpponentsAsync(seats[0].PlayerId, seats[1].PlayerId, clock.Now);
         }
         catch (Exception e)
         {
@@ -224,7 +225,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimePro
     /// <summary>Ends the room when an invitation ran out or a participant's server fell silent.</summary>
     private async Task Watch(CancellationToken cancel)
     {
-        var now = clock.GetUtcNow();
+        var now = clock.Now;
         if (phase == Phase.New && early is { } second && now - lastHeard[second.ConnectionId] > settings.RoomSilenceLimit)
         {
             // The first player's server never opened the room.
@@ -261,7 +262,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, TimePro
     {
         seats.Add(seat);
         sequence[seat.ConnectionId] = 0;
-        lastHeard[seat.ConnectionId] = clock.GetUtcNow();
+        lastHeard[seat.ConnectionId] = clock.Now;
     }
 
     private Seat? SeatOf(string connectionId) => seats.FirstOrDefault(s => s.ConnectionId == connectionId);

@@ -86,7 +86,7 @@ public sealed class ServerApp : IAsyncDisposable
     private static void AddServices(IServiceCollection services, ServerSettings settings)
     {
         services.AddSingleton(settings);
-        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton(new GameClock(TimeProvider.System));
         services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<ConnectionNotifier>();

@@ -1,3 +1,4 @@
+using LogoQuiz.Server.Hosting;
 using System.Globalization;
 using System.Security.Claims;
 using LogoQuiz.Server.Accounts;
@@ -16,7 +17,7 @@ namespace LogoQuiz.Server.Hub;
 [Authorize(AuthenticationSchemes = TokenAuthentication.SchemeName)]
 public sealed class GamesHub(
     IGrainFactory grains, IGameStore store, ConnectionRegistry connections, NotifierHandle notifier, ServerSettings settings,
-    TimeProvider clock, ILogger<GamesHub> log) : Microsoft.AspNetCore.SignalR.Hub
+    GameClock clock, ILogger<GamesHub> log) : Microsoft.AspNetCore.SignalR.Hub
 {
     public const string Path = "/games";
     public const int MaxMessageBytes = 64;
@@ -33,7 +34,7 @@ public sealed class GamesHub(
         var playerId = Context.UserIdentifier!;
         var name = Context.User?.FindFirstValue(ClaimTypes.Name) ?? "";
         var tag = int.Parse(Context.User?.FindFirstValue(TokenAuthentication.TagClaim) ?? "0", CultureInfo.InvariantCulture);
-        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, clock));
+        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, TimeProvider.System));
         connections.Add(session);
         var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, notifier.Reference);
         if (card is null)
@@ -118,7 +119,7 @@ public sealed class GamesHub(
 
         var roomId = NewId();
         var invitationId = NewId();
-        var expiresAt = (clock.GetUtcNow() + settings.InvitationLifetime).ToUnixTimeMilliseconds();
+        var expiresAt = (clock.Now + settings.InvitationLifetime).ToUnixTimeMilliseconds();
         var room = grains.GetGrain<IRoomGrain>(roomId);
         session.EnterRoom(roomId);
         if (await room.OpenForInvitation(SeatOf(session), playerId, invitationId, expiresAt) is { } openError)
