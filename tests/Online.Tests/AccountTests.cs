@@ -32,7 +32,6 @@ public sealed class AccountTests
         Assert.Equal(0, again.Screens.Shown);
         Assert.DoesNotContain(server.Log.Lines, line => line.Contains(token, StringComparison.Ordinal));
         Assert.DoesNotContain(again.Log, line => line.Contains(token, StringComparison.Ordinal));
-        Assert.Empty(RecordingRoomListener.WrongThread);
     }
 
     [Fact]

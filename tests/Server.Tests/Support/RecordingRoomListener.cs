@@ -3,8 +3,8 @@ using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Server.Tests.Support;
 
-/// <summary>A room listener that writes down every callback as a line, and checks each arrives on the game's thread.</summary>
-public sealed class RecordingRoomListener(int mainThreadId) : IRoomListener
+/// <summary>A room listener that writes down every callback as a line, and notes any that arrives outside the game's frames.</summary>
+public sealed class RecordingRoomListener(Func<bool> onGameThread) : IRoomListener
 {
     private readonly List<string> events = [];
 
@@ -18,7 +18,8 @@ public sealed class RecordingRoomListener(int mainThreadId) : IRoomListener
 
     public bool PeersGone { get; private set; }
 
-    public static ConcurrentBag<string> WrongThread { get; } = [];
+    /// <summary>Callbacks that ran anywhere but inside one of the game's frames.</summary>
+    public ConcurrentBag<string> OutsideFrames { get; } = [];
 
     public void OnRoomSetupProgress(float percent) => Record($"progress {percent:0}");
 
@@ -52,9 +53,9 @@ public sealed class RecordingRoomListener(int mainThreadId) : IRoomListener
 
     private void Record(string line)
     {
-        if (Environment.CurrentManagedThreadId != mainThreadId)
+        if (!onGameThread())
         {
-            WrongThread.Add(line);
+            OutsideFrames.Add(line);
         }
 
         events.Add(line);

@@ -11,7 +11,8 @@ namespace LogoQuiz.Server.Tests.Support;
 public sealed class TestPlayer : IAsyncDisposable
 {
     private readonly TempFolder? ownData;
-    private readonly int mainThread = Environment.CurrentManagedThreadId;
+    [ThreadStatic]
+    private static bool inFrame;
 
     public TestPlayer(Uri server, string? dataFolder = null, bool withScreens = true, OnlineOptions? options = null)
     {
@@ -32,10 +33,21 @@ public sealed class TestPlayer : IAsyncDisposable
     public string PlayerId => Games.Player?.PlayerId ?? throw new InvalidOperationException("Not signed in.");
     public IReadOnlyList<string> Log => Host.LogLines;
 
-    public void Frame() => Host.Frames();
+    public void Frame()
+    {
+        inFrame = true;
+        try
+        {
+            Host.Frames();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+    }
 
     /// <summary>A fresh listener for the next room request.</summary>
-    public RecordingRoomListener NewRoom() => Room = new RecordingRoomListener(mainThread);
+    public RecordingRoomListener NewRoom() => Room = new RecordingRoomListener(() => inFrame);
 
     /// <summary>Signs in; when the game asks for a name, gives this one. Returns the sign-in's result.</summary>
     public bool SignIn(bool silent, string? name = null, params TestPlayer[] others)
