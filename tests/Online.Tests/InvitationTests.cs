@@ -72,6 +72,7 @@ public sealed class InvitationTests
 
         ana.Games.LeaveRoom();
         Wait.Until(() => ana.Room.Left, "the inviter's own leave", null, ana, bo);
+        Duel.Roundtrip(ana);
         AssertAcceptFails(bo, bo.Invitations[0].InvitationId, ana);
     }
 

@@ -26,5 +26,13 @@ public static class Duel
         Wait.Until(() => to.Room.Messages.Count > before, "the message", null, from, to);
     }
 
+    /// <summary>Waits for an answer from the server: the player's calls before it have been handled there.</summary>
+    public static void Roundtrip(TestPlayer player)
+    {
+        var answered = false;
+        player.Games.FetchInvitations(_ => answered = true);
+        Wait.Until(() => answered, "a round trip to the server", null, player);
+    }
+
     public static IReadOnlyList<string> Ids(IEnumerable<Participant> participants) => participants.Select(p => p.ParticipantId).ToList();
 }

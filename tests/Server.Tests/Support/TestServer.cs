@@ -29,7 +29,7 @@ public sealed class TestServer : IAsyncDisposable
 
         app = ServerApp.Create([], all, s =>
         {
-            s.AddLogging(logging => logging.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
+            s.AddLogging(logging => logging.ClearProviders().AddProvider(Log).SetMinimumLevel(LogLevel.Debug));
             services?.Invoke(s);
         });
     }
