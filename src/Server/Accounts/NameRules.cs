@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace LogoQuiz.Server.Accounts;
 
@@ -10,7 +9,7 @@ public static class NameRules
     public const int MaxLength = 20;
     public const string Allowed = "A name has 2 to 20 characters: letters, digits, spaces, '-', '_' and '.'.";
 
-    /// <summary>The name as it is kept (trimmed, composed), or null with the reason it is refused.</summary>
+    /// <summary>The name as it is kept (trimmed), or null with the reason it is refused.</summary>
     public static string? Check(string? raw, out string? refusal)
     {
         refusal = Allowed;
@@ -19,17 +18,8 @@ public static class NameRules
             return null;
         }
 
-        string name;
-        try
-        {
-            name = raw.Normalize(NormalizationForm.FormC).Trim();
-        }
-        catch (ArgumentException)
-        {
-            // Broken UTF-16 (a lone surrogate) cannot be a name.
-            return null;
-        }
-
+        // Characters outside the basic plane (emoji among them) are refused: their halves are neither letters nor digits.
+        var name = raw.Trim();
         var length = new StringInfo(name).LengthInTextElements;
         if (length < MinLength || length > MaxLength || !name.All(IsAllowed))
         {
