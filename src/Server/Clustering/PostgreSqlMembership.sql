@@ -1,6 +1,7 @@
 -- The membership tables and queries that Orleans' ADO.NET clustering reads and writes on PostgreSQL.
 -- Orleans looks its statements up by key in OrleansQuery and binds the parameters by name; every statement that
 -- changes the table answers with the number of rows it changed, and a change that loses a race changes nothing.
+-- Times are kept with their zone, so they read back as UTC whatever the session's zone.
 
 CREATE TABLE OrleansQuery (
     QueryKey varchar(64) NOT NULL PRIMARY KEY,
@@ -9,7 +10,7 @@ CREATE TABLE OrleansQuery (
 
 CREATE TABLE OrleansMembershipVersionTable (
     DeploymentId varchar(150) NOT NULL PRIMARY KEY,
-    Timestamp timestamp(3) NOT NULL DEFAULT (now() at time zone 'utc'),
+    Timestamp timestamptz(3) NOT NULL DEFAULT now(),
     Version integer NOT NULL DEFAULT 0
 );
 
@@ -23,15 +24,15 @@ CREATE TABLE OrleansMembershipTable (
     Status integer NOT NULL,
     ProxyPort integer NULL,
     SuspectTimes varchar(8000) NULL,
-    StartTime timestamp(3) NOT NULL,
-    IAmAliveTime timestamp(3) NOT NULL,
+    StartTime timestamptz(3) NOT NULL,
+    IAmAliveTime timestamptz(3) NOT NULL,
     PRIMARY KEY (DeploymentId, Address, Port, Generation)
 );
 
 -- A new silo row and the version bump succeed together or not at all.
 CREATE FUNCTION logoquiz_insert_silo(
     deployment varchar, silo_address varchar, silo_port integer, silo_generation integer, silo_name varchar, host varchar,
-    silo_status integer, proxy integer, started timestamp, alive timestamp, expected_version integer)
+    silo_status integer, proxy integer, started timestamptz, alive timestamptz, expected_version integer)
 RETURNS TABLE(row_count integer) AS $$
 DECLARE
     changed integer;
@@ -45,7 +46,7 @@ BEGIN
         RETURN;
     END IF;
     UPDATE OrleansMembershipVersionTable
-    SET Timestamp = (now() at time zone 'utc'), Version = Version + 1
+    SET Timestamp = now(), Version = Version + 1
     WHERE DeploymentId = deployment AND Version = expected_version;
     GET DIAGNOSTICS changed = ROW_COUNT;
     IF changed = 0 THEN
@@ -60,13 +61,13 @@ $$ LANGUAGE plpgsql;
 -- A silo's new status and the version bump succeed together or not at all.
 CREATE FUNCTION logoquiz_update_silo(
     deployment varchar, silo_address varchar, silo_port integer, silo_generation integer, silo_status integer,
-    suspects varchar, alive timestamp, expected_version integer)
+    suspects varchar, alive timestamptz, expected_version integer)
 RETURNS TABLE(row_count integer) AS $$
 DECLARE
     changed integer;
 BEGIN
     UPDATE OrleansMembershipVersionTable
-    SET Timestamp = (now() at time zone 'utc'), Version = Version + 1
+    SET Timestamp = now(), Version = Version + 1
     WHERE DeploymentId = deployment AND Version = expected_version;
     GET DIAGNOSTICS changed = ROW_COUNT;
     IF changed = 0 THEN
