@@ -30,6 +30,10 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
     private AccountFile? accountFile;
     private GamesAccount? account;
     private HubConnection? connection;
+
+    // The connection being started, and what it delivered before its start finished.
+    private HubConnection? startingHub;
+    private readonly List<Action> earlyEvents = [];
     private Action<Invitation, bool>? invitationHandler;
     private RoomSession? room;
     private InboxSession? openInbox;
@@ -117,6 +121,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         }
 
         IsSignedIn = false;
+        FinishSignIn(false);
         EndRoomLocally("You signed out.");
         var old = connection;
         connection = null;
@@ -462,37 +467,75 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             return;
         }
 
+        Later(() => StartHub(signingIn, profile));
+    }
+
+    /// <summary>Starts the hub connection (built here, on the main thread, so its events can be told apart from the first).</summary>
+    private void StartHub(GamesAccount signingIn, PlayerCard profile)
+    {
         var hub = BuildConnection(signingIn.Token);
-        try
+        startingHub = hub;
+        _ = Run();
+
+        async Task Run()
         {
-            await hub.StartAsync().WaitAsync(options.CallTimeout);
-        }
-        catch (Exception e)
-        {
-            await hub.DisposeAsync();
-            Later(() =>
+            Exception? failure = null;
+            try
             {
-                Log($"Games service: cannot connect to {Server} ({e.GetType().Name}).");
-                FinishSignIn(false);
-            });
+                await hub.StartAsync().WaitAsync(options.CallTimeout);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+                await hub.DisposeAsync();
+            }
+
+            Later(() => Started(hub, signingIn, profile, failure));
+        }
+    }
+
+    private void Started(HubConnection hub, GamesAccount signingIn, PlayerCard profile, Exception? failure)
+    {
+        var early = earlyEvents.ToList();
+        earlyEvents.Clear();
+        if (startingHub == hub)
+        {
+            startingHub = null;
+        }
+
+        if (failure is not null)
+        {
+            Log($"Games service: cannot connect to {Server} ({failure.GetType().Name}).");
+            FinishSignIn(false);
             return;
         }
 
-        Later(() =>
+        if (signInWaiters.Count == 0)
         {
-            if (signInWaiters.Count == 0)
-            {
-                // Signed out while connecting.
-                _ = hub.DisposeAsync().AsTask();
-                return;
-            }
+            // Signed out while connecting.
+            _ = hub.DisposeAsync().AsTask();
+            return;
+        }
 
-            account = signingIn with { Name = profile.Name, Tag = profile.Tag };
-            connection = hub;
-            IsSignedIn = true;
-            DebugLog($"signed in as {account}.");
-            FinishSignIn(true);
-        });
+        account = signingIn with { Name = profile.Name, Tag = profile.Tag };
+        connection = hub;
+        IsSignedIn = true;
+        DebugLog($"signed in as {account}.");
+        early.ForEach(action => action());
+        FinishSignIn(true);
+    }
+
+    /// <summary>Runs what a connection delivered if it is the current one; holds it while that connection is still starting.</summary>
+    private void FromHub(HubConnection hub, Action action)
+    {
+        if (hub == connection)
+        {
+            action();
+        }
+        else if (hub == startingHub)
+        {
+            earlyEvents.Add(action);
+        }
     }
 
     private HubConnection BuildConnection(string token)
@@ -509,21 +552,21 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             .WithServerTimeout(options.ServerTimeout)
             .Build();
 
-        hub.On<InvitationCard>(HubNames.Invited, card => Later(() => OnInvited(hub, card)));
-        hub.On<string>(HubNames.InvitationEnded, id => Later(() => openInbox?.Forget(id)));
-        hub.On<RoomEvent>(HubNames.Room, roomEvent => Later(() => OnRoomEvent(hub, roomEvent)));
+        hub.On<InvitationCard>(HubNames.Invited, card => Later(() => FromHub(hub, () => OnInvited(card))));
+        hub.On<string>(HubNames.InvitationEnded, id => Later(() => FromHub(hub, () => openInbox?.Forget(id))));
+        hub.On<RoomEvent>(HubNames.Room, roomEvent => Later(() => FromHub(hub, () => OnRoomEvent(roomEvent))));
         hub.Reconnecting += _ =>
         {
-            Later(() => OnConnectionLost(hub, "The connection to the games service was lost."));
+            Later(() => FromHub(hub, () => EndRoomLocally("The connection to the games service was lost.")));
             return Task.CompletedTask;
         };
         hub.Closed += _ =>
         {
             Later(() =>
             {
-                OnConnectionLost(hub, "The connection to the games service closed.");
                 if (connection == hub)
                 {
+                    EndRoomLocally("The connection to the games service closed.");
                     connection = null;
                     IsSignedIn = false;
                     Log("Games service: signed out, the connection is gone.");
@@ -558,13 +601,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 
     // ---- Invitations
 
-    private void OnInvited(HubConnection hub, InvitationCard card)
+    private void OnInvited(InvitationCard card)
     {
-        if (hub != connection)
-        {
-            return;
-        }
-
         DebugLog($"invitation from {card.Inviter.Name}#{card.Inviter.Tag:D4}.");
         openInbox?.Refresh();
         invitationHandler?.Invoke(new Invitation(card.InvitationId, new Participant(card.Inviter.PlayerId, $"{card.Inviter.Name}#{card.Inviter.Tag:D4}")), false);
@@ -641,7 +679,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 
         foreach (var early in session.Name(roomId))
         {
-            OnRoomEvent(connection, early);
+            OnRoomEvent(early);
         }
 
         if (room != session || session.LeaveWhenNamed)
@@ -650,9 +688,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         }
     }
 
-    private void OnRoomEvent(HubConnection? hub, RoomEvent roomEvent)
+    private void OnRoomEvent(RoomEvent roomEvent)
     {
-        if (hub != connection || room is not { } session)
+        if (room is not { } session)
         {
             return;
         }
@@ -758,14 +796,6 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 
         session.End();
         session.Listener.OnRoomConnected(false);
-    }
-
-    private void OnConnectionLost(HubConnection hub, string reason)
-    {
-        if (hub == connection)
-        {
-            EndRoomLocally(reason);
-        }
     }
 
     private void EndRoomLocally(string reason)
