@@ -1,11 +1,12 @@
 using LogoQuiz.Server.Hosting;
+using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
 
 namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClock clock, ILogger<RoomGrain> log) : Grain, IRoomGrain
+public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClock clock, NotifierHandle local, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
 
@@ -271,6 +272,9 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
         string? senderId = null, byte[]? data = null, string? reason = null)
     {
         var seq = ++sequence[to.ConnectionId];
-        return to.Notifier.Room(to.ConnectionId, new RoomEvent(RoomId, seq, kind, percent, participants, selfId, senderId, data, reason));
+        var roomEvent = new RoomEvent(RoomId, seq, kind, percent, participants, selfId, senderId, data, reason);
+
+        // A participant connected to this same server is reached directly, a step shorter than through the cluster.
+        return to.Notifier.Equals(local.Reference) ? local.Notifier.Room(to.ConnectionId, roomEvent) : to.Notifier.Room(to.ConnectionId, roomEvent);
     }
 }
