@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
+using LogoQuiz.Platform;
 
 namespace LogoQuiz.Game.Riddle;
 

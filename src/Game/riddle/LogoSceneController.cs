@@ -1,6 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
-using LogoQuiz.Game.UI;
+using LogoQuiz.Game.Services;
 
 namespace LogoQuiz.Game.Riddle;
 

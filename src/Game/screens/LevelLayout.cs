@@ -1,5 +1,6 @@
 using System.Numerics;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Screens;

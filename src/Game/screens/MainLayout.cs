@@ -1,7 +1,7 @@
 using System.Numerics;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform.Animation;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;

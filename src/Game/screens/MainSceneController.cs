@@ -1,6 +1,6 @@
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Animation;
 using LogoQuiz.Platform.Nodes;

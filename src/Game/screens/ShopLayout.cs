@@ -1,7 +1,6 @@
 using System.Numerics;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
-using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Screens;

@@ -1,8 +1,8 @@
 using System.Formats.Nrbf;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Tests.Progress;
 using LogoQuiz.Platform.Testing;
 

@@ -1,12 +1,11 @@
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;
-using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Tests.Riddle;
 

@@ -2,8 +2,6 @@ using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Platform.Input;
-using LogoQuiz.Platform.Layout;
-using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Tests.Riddle;
 

@@ -4,7 +4,7 @@ using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
 using LogoQuiz.Platform.UI;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.Screens;
 
 /// <summary>
 /// Base of every screen controller: the tap guard against repeated taps and the hardware back key.

@@ -4,7 +4,7 @@ using LogoQuiz.Platform.Animation;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.Screens;
 
 /// <summary>The splash screen: the game's name spelled in letter tiles, a ring of famous marks, a tag line and a loading bar.</summary>
 public static class SplashLayout

@@ -1,10 +1,11 @@
 using System.Globalization;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.App;
 
 /// <summary>The game's entry point for any host: registers the screens and templates, then starts the game.</summary>
 public static class LogoQuizGame

@@ -1,4 +1,4 @@
-namespace LogoQuiz.Game.Screens;
+namespace LogoQuiz.Game.Core;
 
 /// <summary>The names under which the screens are opened.</summary>
 public static class SceneNames
