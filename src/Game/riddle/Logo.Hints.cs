@@ -105,7 +105,7 @@ public sealed partial class Logo
         {
             // The prompt covers the hint buttons, clear of the slots to pick and of the tiles.
             prompt.Node.Size = LogoLayout.PromptSize;
-            prompt.Node.Position = new Vector2(0, -LogoLayout.HintRowBottom(suggestionLetters) + LogoLayout.PromptDrop);
+            prompt.Node.Position = new Vector2(0, -LogoLayout.HintRowBottom(suggestionLetters, BannerRoom) + LogoLayout.PromptDrop);
             prompt.Open();
         }
 

@@ -51,6 +51,9 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
     public bool buttonClicked;
 #pragma warning restore IDE1006
 
+    /// <summary>The room the layout keeps free at the foot of the screen for a banner shown here.</summary>
+    internal float BannerRoom { get; set; }
+
     internal GameData Data => GameData.instance ?? throw MissingService(nameof(GameData));
 
     internal LevelLoader Loader => LevelLoader.instance ?? throw MissingService(nameof(LevelLoader));

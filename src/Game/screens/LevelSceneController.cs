@@ -1,6 +1,5 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Screens;
@@ -16,7 +15,6 @@ public sealed class LevelSceneController : SceneController
     {
         var level = LevelLoader.instance?.level ?? 0;
         levelText.SetText(Language.textLevel + " " + level.ToString(CultureInfo.InvariantCulture));
-        BannerRule.Apply(Configure.instance?.showBannerOnLevelScene == true);
     }
 
     public void BackButtonClick() => Guarded(BackAction);

@@ -1,5 +1,4 @@
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.UI;
 
@@ -15,7 +14,6 @@ public sealed class LevelsSceneController : SceneController
     protected override void Start()
     {
         levelsTitle.SetText(Language.textLevels);
-        BannerRule.Apply(Configure.instance?.showBannerOnLevelsScene == true);
     }
 
     /// <summary>Back to the main menu; no guard, as the screen is left at once.</summary>

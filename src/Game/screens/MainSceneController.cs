@@ -39,7 +39,6 @@ public sealed class MainSceneController : SceneController
         multiplayerText.SetText(Language.textMultiplayer);
         shopText.SetText(Language.textShop);
         optionsText.SetText(Language.textOptions);
-        BannerRule.Apply(Configure.instance?.showBannerOnMainScene == true);
 
         if (MultiplayerPlatform.Instance is { } platform)
         {

@@ -32,7 +32,6 @@ public sealed class OptionsSceneController : SceneController
         titleText.SetText(Language.textOptions);
         ShowSound(IsOn(Language.stringSoundOn));
         ShowVibrate(IsOn(Language.stringVibrateOn));
-        BannerRule.Apply(Configure.instance?.showBannerOnOptionScene == true);
         ShowStatistics();
     }
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
@@ -15,6 +16,12 @@ public abstract class SceneController : Behaviour
 #pragma warning disable IDE1006 // the game's documents name this flag
     public bool buttonClicked;
 #pragma warning restore IDE1006
+
+    /// <summary>Whether the banner shows on this screen, by the screen's own switch; set when the screen is built.</summary>
+    public bool ShowsBanner { get; internal set; }
+
+    /// <summary>The banner rule, once when the screen is built, before its first frame.</summary>
+    protected internal virtual void ApplyBannerRule() => BannerRule.Apply(ShowsBanner);
 
     /// <summary>Binds a button to a guarded handler. With a release delay the guard opens again after it
     /// (the player stays on this screen); without one it stays shut (the handler opens another screen).</summary>

@@ -28,7 +28,6 @@ public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
         freeHintsText.SetText(Language.textFreeHints);
         var reward = (Configure.instance?.watchVideoHint ?? 0).ToString(CultureInfo.InvariantCulture);
         watchVideoText.SetText(Language.textWatchVideo + "\n+" + reward + " " + Language.textHints);
-        BannerRule.Apply(Configure.instance?.showBannerOnShopScene == true);
     }
 
     public void BackButtonClick() => Guarded(BackAction);
