@@ -66,7 +66,7 @@ public sealed class HintTests : IDisposable
     [Fact]
     public void The_bomb_removes_at_most_its_setting()
     {
-        using var one = new BoardFixture(("\"hintBombRemoveLetter\": 4", "\"hintBombRemoveLetter\": 1"));
+        using var one = new BoardFixture(("hintBombRemoveLetter", 1));
         one.Open("a", "a|x|y|z");
 
         one.UseHint(Bomb);
