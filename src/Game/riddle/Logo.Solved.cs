@@ -52,7 +52,7 @@ public sealed partial class Logo
     public void CloseButtonClick() => Leave(SceneNames.Level, 0);
 
     /// <summary>Shares a screenshot of the solved view with the share text.</summary>
-    public void ClickAskFriend() => Runtime.Services.Share.ShareScreenshot(shareText);
+    public void ClickAskFriend() => ShareNotice.Show(Runtime.Services.Share.ShareScreenshot(shareText));
 
     /// <summary>The share button's click sound; the share itself is <see cref="ClickAskFriend"/>.</summary>
     public void HintFbTwitterClick() => SoundManager.instance?.ButtonClickAudio();
