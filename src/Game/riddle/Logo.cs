@@ -18,7 +18,6 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
     /// <summary>How long "No matching letters" shows after a letter-hint pick that found no free tile.</summary>
     public const float NoMatchingLetterDelay = 2f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them; the layout sets the references
     public Node closedLogoPanel = null!;
     public Node logoLetters = null!;
     public Node suggestionLetters = null!;
@@ -49,7 +48,6 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
     public string shareText = "";
     public List<Node> openLogoLetterObjects = [];
     public bool buttonClicked;
-#pragma warning restore IDE1006
 
     /// <summary>The room the layout keeps free at the foot of the screen for a banner shown here.</summary>
     internal float BannerRoom { get; set; }

@@ -7,9 +7,7 @@ namespace LogoQuiz.Game.Screens;
 /// <summary>The frame of the level list: its title, the banner and the way back to the main menu.</summary>
 public sealed class LevelsSceneController : SceneController
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? levelsTitle;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {

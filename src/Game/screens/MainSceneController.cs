@@ -17,13 +17,11 @@ public sealed class MainSceneController : SceneController
     public const float OpenStoreDelay = 0.5f;
     public const float RateRelease = 1f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? playText;
     public Label? multiplayerText;
     public Label? shopText;
     public Label? optionsText;
     public Node? PopUp;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {

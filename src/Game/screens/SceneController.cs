@@ -13,9 +13,7 @@ namespace LogoQuiz.Game.Screens;
 /// </summary>
 public abstract class SceneController : Behaviour
 {
-#pragma warning disable IDE1006 // the game's documents name this flag
     public bool buttonClicked;
-#pragma warning restore IDE1006
 
     /// <summary>Whether the banner shows on this screen, by the screen's own switch; set when the screen is built.</summary>
     public bool ShowsBanner { get; internal set; }
