@@ -3,7 +3,6 @@ using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
-using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Screens;
 
@@ -20,11 +19,6 @@ public abstract class SceneController : Behaviour
 
     /// <summary>The banner rule, once when the screen is built, before its first frame.</summary>
     protected internal virtual void ApplyBannerRule() => BannerRule.Apply(ShowsBanner);
-
-    /// <summary>Binds a button to a guarded handler. With a release delay the guard opens again after it
-    /// (the player stays on this screen); without one it stays shut (the handler opens another screen).</summary>
-    public void Bind(Button button, Action handler, float? releaseAfter = null) =>
-        button.OnClick(() => Guarded(handler, releaseAfter));
 
     /// <summary>Runs a handler under the tap guard: nothing while the guard is shut; else shuts it, clicks and acts.
     /// Without <paramref name="clickFirst"/> the handler plays the click itself (the sound switch clicks after it flipped).</summary>
