@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Platform.Testing;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Desktop.Drawing;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Platform.Resources;

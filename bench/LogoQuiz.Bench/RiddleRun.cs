@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;

@@ -1,4 +1,3 @@
-using LogoQuiz.Desktop.Window;
 
 namespace LogoQuiz.Bench;
 

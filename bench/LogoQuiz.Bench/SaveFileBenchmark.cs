@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Testing;

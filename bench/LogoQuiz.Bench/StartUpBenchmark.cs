@@ -30,7 +30,7 @@ internal static class StartUpBenchmark
         for (var i = 0; i < Runs; i++)
         {
             var shown = StartOnce();
-            splash.Add(shown[LogoQuizGame.SplashScene]);
+            splash.Add(shown[SceneNames.Splash]);
             menu.Add(shown[SceneNames.Main] - SplashSceneController.MainSceneDelay);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  run {i + 1}: splash on view {splash[^1],6:F3} s   main menu on view {menu[^1],6:F3} s (without the splash's wait)"));

@@ -35,7 +35,7 @@ public sealed class Runtime
         Random = new RandomSource(options.RandomSeed);
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager(Tree, Log);
-        Input = new InputRouter(Tree);
+        Input = new InputRouter(Tree, SetPaused);
         MakeCurrent();
     }
 

@@ -61,19 +61,31 @@ public sealed unsafe class EventTranslatorTests : IDisposable
     }
 
     [Fact]
-    public void EscapeIsTheBackKeyAndFocusIsPauseAndResume()
+    public void EscapeIsTheBackKeyAndFocusIsPauseAndResumeInTheirPlaceAmongTheClicks()
     {
+        var journal = new List<string>();
+        var button = new Node("Button").Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+        button.Add<Image>();
+        button.Add<Button>().OnClick(() => journal.Add(host.Runtime.IsPaused ? "click while paused" : "click"));
+        button.Add<PauseRecorder>().Journal = journal;
+        host.Frames();
+
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 125, 125);
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 125, 125);
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 125, 125);
+        PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 125, 125);
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
         PushKey(SDL_Keycode.SDLK_ESCAPE);
         PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
         EventTranslator.Drain(host.Runtime, View, 1f);
-        Assert.True(host.Runtime.IsPaused);
+        Assert.False(host.Runtime.IsPaused);
 
         host.Runtime.RunFrame(0.016f);
-        Assert.True(host.Runtime.Input.BackKeyDown);
 
-        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
-        EventTranslator.Drain(host.Runtime, View, 1f);
-        Assert.False(host.Runtime.IsPaused);
+        Assert.Equal(["click", "pause", "click while paused", "resume", "pause"], journal);
+        Assert.True(host.Runtime.Input.BackKeyDown);
+        Assert.True(host.Runtime.IsPaused);
     }
 
     [Fact]
@@ -148,5 +160,12 @@ public sealed unsafe class EventTranslatorTests : IDisposable
             Keys.Add("<");
             return true;
         }
+    }
+
+    private sealed class PauseRecorder : Behaviour
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void OnPause(bool paused) => Journal.Add(paused ? "pause" : "resume");
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using LogoQuiz.Desktop.Window;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;

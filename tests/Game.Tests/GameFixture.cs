@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Testing;
@@ -28,6 +31,23 @@ public sealed class GameFixture : IDisposable
           "houseAdLoadTime": 0.5, "houseAdLoadFails": false, "houseAdVideoTime": 5
         }
         """;
+
+    /// <summary>The fixture's settings with some values changed; a key the settings do not have fails, so a renamed setting cannot leave a test unchanged.</summary>
+    public static string SettingsWith(IReadOnlyDictionary<string, object> changes)
+    {
+        var settings = JsonNode.Parse(Settings)!.AsObject();
+        foreach (var (key, value) in changes)
+        {
+            if (!settings.ContainsKey(key))
+            {
+                throw new ArgumentException($"The fixture's settings have no \"{key}\" to change.", nameof(changes));
+            }
+
+            settings[key] = JsonSerializer.SerializeToNode(value);
+        }
+
+        return settings.ToJsonString();
+    }
 
     public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null)
     {

@@ -152,4 +152,30 @@ public sealed class LifecycleTests : IDisposable
         host.Seconds(1);
         Assert.False(resumed);
     }
+
+    public static TheoryData<object> YieldsTheSchedulerDoesNotKnow => new() { 2, 0.5f, "wait", TimeSpan.FromSeconds(1) };
+
+    [Theory]
+    [MemberData(nameof(YieldsTheSchedulerDoesNotKnow))]
+    public void Routine_that_yields_what_the_scheduler_does_not_know_fails_and_says_what_to_yield(object yielded)
+    {
+        var behaviour = new Node("N").Add<Plain>();
+        var resumed = false;
+
+        IEnumerator Body()
+        {
+            yield return null;
+            yield return yielded;
+            resumed = true;
+        }
+
+        var routine = behaviour.StartRoutine(Body());
+        var error = Assert.Throws<InvalidOperationException>(() => host.Frames(2));
+
+        Assert.Contains("Wait.Seconds", error.Message);
+        Assert.Contains(nameof(Plain), error.Message);
+        Assert.False(routine.IsRunning);
+        host.Frames(2);
+        Assert.False(resumed);
+    }
 }

@@ -56,6 +56,18 @@ public sealed class SceneAndServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_second_screen_under_one_name_fails_and_the_first_stays()
+    {
+        host.Runtime.Scenes.Register("A", () => _ = new Node("A root"));
+
+        var error = Assert.Throws<InvalidOperationException>(() => host.Runtime.Scenes.Register("A", () => _ = new Node("Other root")));
+        host.OpenScene("A");
+
+        Assert.Contains("name of its own", error.Message);
+        Assert.Equal(["A root"], host.Runtime.Tree.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
     public void Second_service_object_is_dropped_and_the_first_keeps_its_state_across_scenes()
     {
         host.Runtime.Scenes.Register("S", () => new Node("Scene service").Add<CounterService>());

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace LogoQuiz.ContentBuilder;
 
 /// <summary>Where the builder reads its sources and writes the game's content, found from the repository root.</summary>
@@ -18,7 +20,16 @@ public sealed class RepoLayout
 
     public string ContactSheet => Path.Combine(Root, "docs", "contact-sheet.png");
 
-    public string Font => Path.Combine(Assets, "Fonts", "Quicksand-Bold.ttf");
+    /// <summary>The bold face, as the game's list of fonts names it.</summary>
+    public string Font
+    {
+        get
+        {
+            var fonts = Path.Combine(Assets, "Fonts");
+            using var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(fonts, "fonts.json")));
+            return Path.Combine(fonts, Path.GetFileName(list.RootElement.GetProperty("bold").GetString() ?? ""));
+        }
+    }
 
     /// <summary>Walks up from the program's folder, so the builder works from any current directory.</summary>
     public static RepoLayout Locate()

@@ -2,7 +2,6 @@ using System.Runtime.CompilerServices;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.UI;
 using SDL;
-using static SDL.SDL3;
 
 namespace LogoQuiz.Desktop.Drawing;
 

@@ -32,12 +32,12 @@ internal sealed unsafe class TreeRenderer : IDisposable
         this.text = text;
     }
 
-    /// <summary>The drawing stack of a window: its texture cache and the text renderer with the game's two fonts.</summary>
+    /// <summary>The drawing stack of a window: its texture cache and the text renderer with the two faces the assets name.</summary>
     public static TreeRenderer Create(SDL_Renderer* renderer, string assetsFolder, Action<string> log)
     {
-        var fonts = Path.Combine(assetsFolder, "Fonts");
-        var regular = FontFace.Load(Path.Combine(fonts, "Quicksand-Regular.ttf"), log);
-        var bold = FontFace.Load(Path.Combine(fonts, "Quicksand-Bold.ttf"), log);
+        var fonts = FontFiles.Read(Path.Combine(assetsFolder, "Fonts"), log);
+        var regular = fonts.Regular is null ? null : FontFace.Load(fonts.Regular, log);
+        var bold = fonts.Bold is null ? null : FontFace.Load(fonts.Bold, log);
         return new TreeRenderer(renderer, new TextureCache(renderer, log), new TextRenderer(renderer, regular, bold));
     }
 

@@ -1,4 +1,3 @@
-using LogoQuiz.Game.Services;
 using LogoQuiz.Platform;
 using LogoQuiz.Platform.Outside;
 using StbImageWriteSharp;
@@ -7,7 +6,7 @@ namespace LogoQuiz.Desktop.Services;
 
 /// <summary>
 /// Sharing on a desktop: the screenshot goes to a PNG in the user's pictures folder (LogoQuiz/), the text to the
-/// clipboard, and a short notice tells the player where both went, or what failed (also written to the log).
+/// clipboard; the outcome says where both went, or what failed (also written to the log), for the game to tell.
 /// </summary>
 internal sealed class DesktopShareSheet(IFrameCapture frames, Action<string> copyText, Func<string> picturesFolder, Func<DateTime> now) : IShareSheet
 {
@@ -19,33 +18,26 @@ internal sealed class DesktopShareSheet(IFrameCapture frames, Action<string> cop
     {
     }
 
-    public void ShareScreenshot(string text)
+    public ShareOutcome? ShareScreenshot(string text)
     {
         var log = Runtime.Current.Log;
-        var lines = new List<string>();
         var saved = SavePicture(out var problem);
         if (saved is not null)
         {
-            lines.Add("Picture saved to " + WithTilde(saved) + ".");
             log.Write("Share: picture saved to " + saved);
         }
         else
         {
-            lines.Add("Could not save the picture: " + problem);
             log.Write("Share: cannot save the picture: " + problem);
         }
 
-        if (CopyText(text, out var copyProblem))
+        var copied = CopyText(text, out var copyProblem);
+        if (!copied)
         {
-            lines.Add("The text is on the clipboard.");
-        }
-        else
-        {
-            lines.Add("Could not copy the text: " + copyProblem);
             log.Write("Share: cannot copy the text to the clipboard: " + copyProblem);
         }
 
-        PlayerNotice.Show(string.Join("\n", lines));
+        return new ShareOutcome(saved is null ? null : WithTilde(saved), saved is null ? problem : null, copied, copyProblem);
     }
 
     /// <summary>Writes the frame next to its final name first, so a failed write never leaves half a picture.</summary>

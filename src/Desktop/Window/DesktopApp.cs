@@ -3,12 +3,12 @@ using System.Globalization;
 using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
-using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Services;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Services.HouseAds;
-using LogoQuiz.Platform;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Outside;
+using LogoQuiz.Platform;
 using SDL;
 using static SDL.SDL3;
 

@@ -58,10 +58,10 @@ internal static unsafe class EventTranslator
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
                 return Key(runtime, e->key);
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
-                runtime.SetPaused(true);
+                runtime.Input.Enqueue(new InputEvent.Focus(Gained: false));
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                runtime.SetPaused(false);
+                runtime.Input.Enqueue(new InputEvent.Focus(Gained: true));
                 break;
         }
 

@@ -14,7 +14,6 @@ public sealed class Configure : PersistentService<Configure>
     /// <summary>Logos played in one duel.</summary>
     public const int multiplayerLogoPerGame = 5;
 
-#pragma warning disable IDE1006 // field names as the game's documents give them
     public int hintShowClue1Cost;
     public int hintShowClue2Cost;
     public int hintBombCost;
@@ -64,7 +63,6 @@ public sealed class Configure : PersistentService<Configure>
     public float houseAdLoadTime = 0.5f;
     public bool houseAdLoadFails;
     public float houseAdVideoTime = 5f;
-#pragma warning restore IDE1006
 
     /// <summary>Levels of a quiz type: only LOGO_QUIZ has a level table.</summary>
     public int GetLevelCount(QUIZ_TYPE quizType) => quizType == QUIZ_TYPE.LOGO_QUIZ ? logoQuizLevelLogo.Count : 0;

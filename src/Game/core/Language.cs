@@ -10,7 +10,6 @@ namespace LogoQuiz.Game.Core;
 /// </summary>
 public sealed class Language : PersistentService<Language>
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public static readonly string textLevel = "Level";
     public static readonly string textWrongAnswer = "Wrong Answer";
     public static readonly string textLogoHintShowClue1 = "Show clue sentence of the answer!";
@@ -81,7 +80,6 @@ public sealed class Language : PersistentService<Language>
     public const string logoStar = "Logo_Star";
     public const string statusOpen = "Open";
     public const string statusClosed = "Closed";
-#pragma warning restore IDE1006
 
     /// <summary>The text with every "%" replaced by the number in decimal.</summary>
     public static string Format(string text, int number) => text.Replace("%", number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -9,7 +9,6 @@ namespace LogoQuiz.Game.Core;
 /// </summary>
 public sealed class LevelLoader : PersistentService<LevelLoader>
 {
-#pragma warning disable IDE1006 // field names as the game's documents give them
     public QUIZ_TYPE quizType = QUIZ_TYPE.NONE;
     public int level;
     public int logo;
@@ -35,7 +34,6 @@ public sealed class LevelLoader : PersistentService<LevelLoader>
     public readonly string strEnableText = "ENABLE TEXT: ";
     public readonly string strStar = "STAR: ";
     public readonly string strVersion = "VERSION: ";
-#pragma warning restore IDE1006
 
     // The folder word of a quiz type under "Levels/" and "Quizzes/": none for NONE, empty for an unknown value.
     private static string? FolderWord(QUIZ_TYPE type) => type switch

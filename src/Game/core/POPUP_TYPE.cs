@@ -1,7 +1,6 @@
 namespace LogoQuiz.Game.Core;
 
 /// <summary>The kind of hint a hint confirmation popup stands for.</summary>
-#pragma warning disable CA1707, IDE1006 // the game's documents name the enumeration and its members in upper case
 public enum POPUP_TYPE
 {
     NONE = 0,
@@ -11,4 +10,3 @@ public enum POPUP_TYPE
     HINT_SHOW_LETTER = 4,
     HINT_SKIP_RIDDLE = 5,
 }
-#pragma warning restore CA1707, IDE1006

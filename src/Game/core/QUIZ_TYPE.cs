@@ -1,7 +1,6 @@
 namespace LogoQuiz.Game.Core;
 
 /// <summary>The quiz types. The numbers are stored data: the first number of a logo ID and a value in duel packets.</summary>
-#pragma warning disable CA1707, IDE1006 // the game's documents name the enumeration and its members in upper case
 public enum QUIZ_TYPE
 {
     NONE = 0,
@@ -10,4 +9,3 @@ public enum QUIZ_TYPE
     MINIMALIST_QUIZ = 3,
     EXPERT_QUIZ = 4,
 }
-#pragma warning restore CA1707, IDE1006

@@ -8,13 +8,11 @@ namespace LogoQuiz.Game.Core;
 /// <summary>A faded screen change that screen controls may use: a curtain fades in, the loading text shows, the screen changes, the curtain fades out.</summary>
 public sealed class SceneTransition : Behaviour
 {
-#pragma warning disable IDE1006 // field names as the game's documents give them
     /// <summary>Seconds of one fade cycle; the whole change takes one and a half times this.</summary>
     public float duration = 1f;
 
     /// <summary>Colour of the curtain.</summary>
     public Color color = Color.White;
-#pragma warning restore IDE1006
 
     public void PerformTransition(string scene) => StartRoutine(ManageTransition(scene));
 

@@ -24,18 +24,15 @@ public sealed class Transition : Behaviour
     private static readonly Vector2 CurtainSize = new(900, 1400);
     private const float LoadingTextSize = 80;
 
-#pragma warning disable IDE1006 // field names as the game's documents give them
     /// <summary>The curtain of this fade.</summary>
     public Node? background;
-#pragma warning restore IDE1006
 
     // The overlay this worker built; the class-level reference may already name a newer one.
     private Node overlay = null!;
 
     /// <summary>The overlay of the fade in progress, kept in the running game's registry.</summary>
-#pragma warning disable IDE1006 // named as the game's documents give it
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "named as the game's documents give it")]
     public static Node? transitionCanvas
-#pragma warning restore IDE1006
     {
         get => Runtime.CurrentOrNull?.Instances.Get<OverlaySlot>()?.Overlay;
         private set => Slot().Overlay = value;

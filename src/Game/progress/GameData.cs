@@ -10,7 +10,6 @@ namespace LogoQuiz.Game.Progress;
 /// </summary>
 public sealed partial class GameData : PersistentService<GameData>
 {
-#pragma warning disable IDE1006 // field names as the game's documents give them
     /// <summary>Version of this build's quiz content; a duel uses the opponent's logo only when both versions match.</summary>
     public int dataVersion;
 
@@ -18,7 +17,6 @@ public sealed partial class GameData : PersistentService<GameData>
     public int hint = -1;
 
     public ProgressRecordList logos = [];
-#pragma warning restore IDE1006
 
     private readonly SaveFileWriter saveFile = new();
 

@@ -8,10 +8,8 @@ namespace LogoQuiz.Game.Riddle;
 /// <summary>The confirmation of a hint: what it does and what it costs; OK carries it out.</summary>
 public sealed class ButtonPopup : HintPopup
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? hintCost;
     public POPUP_TYPE myType;
-#pragma warning restore IDE1006
 
     public void Open(string text, int cost, POPUP_TYPE popupType)
     {

@@ -1,5 +1,4 @@
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Riddle;

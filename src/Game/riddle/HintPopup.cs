@@ -9,11 +9,9 @@ namespace LogoQuiz.Game.Riddle;
 /// <summary>What the two hint popups share: a description, Cancel and OK over a dimmed board; opening one ends a show-letter pick.</summary>
 public abstract class HintPopup : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? description;
     public Label? cancelButtonText;
     public Label? okButtonText;
-#pragma warning restore IDE1006
 
     public void CancelButtonClick()
     {

@@ -57,42 +57,13 @@ public sealed partial class Logo
         return false;
     }
 
-    /// <summary>Removes up to <c>hintBombRemoveLetter</c> available tiles whose letters the answer does not need.</summary>
+    /// <summary>Removes tiles the answer does not need, or says that none can go.</summary>
     public void BombSuggestionLetter()
     {
-        var data = Data;
-        var slots = LetterSlots().ToList();
-        var needed = slots.Select(slot => slot.letter).ToList();
-        foreach (var slot in slots.Where(slot => slot.userLetter.Length > 0))
-        {
-            needed.Remove(slot.userLetter);
-        }
-
-        var available = Tiles().Where(tile => tile.IsAvailable).ToList();
-        var candidates = available.Select(tile => tile.letter).ToList();
-        foreach (var letter in needed)
-        {
-            candidates.Remove(letter);
-        }
-
-        var kept = data.Shuffle(candidates).Take(Settings.hintBombRemoveLetter).ToList();
-        if (kept.Count < 1)
+        if (!new BoardHints(this).Bomb())
         {
             ShowMessageBox(Texts.TextNoMatchingLetters, 0);
-            return;
         }
-
-        SoundManager.instance?.HintBombAudio();
-        var tileLetters = data.GetListLogoSuggestionLetters(null);
-        foreach (var letter in kept)
-        {
-            var tile = available.First(t => t.IsAvailable && t.letter == letter);
-            tile.UseUp(Settings.lockedSuggestionLetterColor);
-            tileLetters[tile.order] += "0";
-        }
-
-        data.SetLogoSuggestionLetters(null, string.Join('|', tileLetters));
-        Charge(Settings.hintBombCost);
     }
 
     /// <summary>Starts the show-letter pick once the confirmation popup has gone.</summary>
@@ -105,22 +76,12 @@ public sealed partial class Logo
         {
             // The prompt covers the hint buttons, clear of the slots to pick and of the tiles.
             prompt.Node.Size = LogoLayout.PromptSize;
-            prompt.Node.Position = new Vector2(0, -LogoLayout.HintRowBottom(suggestionLetters) + LogoLayout.PromptDrop);
+            prompt.Node.Position = new Vector2(0, -LogoLayout.HintRowBottom(suggestionLetters, BannerRoom) + LogoLayout.PromptDrop);
             prompt.Open();
         }
 
         yield return Wait.Seconds(SelectionDelay);
-        var data = Data;
-        var selected = Ui.Sprite(ResourceObject.selectedLetterButton);
-        foreach (var node in logoLetterObjects)
-        {
-            var slot = node.Require<LogoLetter>();
-            if (slot.userLetter.Length == 0 && !data.SpecialCharacter(slot.letter, false))
-            {
-                slot.hintShowLetterEnable = true;
-                slot.LetterImage.OverrideSprite = selected;
-            }
-        }
+        new BoardHints(this).OfferEmptySlots();
     }
 
     /// <summary>The riddle counts as solved; the letters placed so far stay in the record.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Screens;
@@ -18,7 +17,6 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
     /// <summary>How long "No matching letters" shows after a letter-hint pick that found no free tile.</summary>
     public const float NoMatchingLetterDelay = 2f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them; the layout sets the references
     public Node closedLogoPanel = null!;
     public Node logoLetters = null!;
     public Node suggestionLetters = null!;
@@ -49,7 +47,9 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
     public string shareText = "";
     public List<Node> openLogoLetterObjects = [];
     public bool buttonClicked;
-#pragma warning restore IDE1006
+
+    /// <summary>The room the layout keeps free at the foot of the screen for a banner shown here.</summary>
+    internal float BannerRoom { get; set; }
 
     internal GameData Data => GameData.instance ?? throw MissingService(nameof(GameData));
 
@@ -87,77 +87,11 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
         closedLogoPanel.SetActive(true);
         SetUpClueButton(hintShowClue1Button, Loader.hintClue1, 1);
         SetUpClueButton(hintShowClue2Button, Loader.hintClue2, 2);
-        logoLetterObjects.AddRange(Grandchildren(logoLetters));
-        suggestionLetterObjects.AddRange(Grandchildren(suggestionLetters));
+        logoLetterObjects.AddRange(BoardPlaces.Of(logoLetters));
+        suggestionLetterObjects.AddRange(BoardPlaces.Of(suggestionLetters));
         logoImage.Node.Require<Image>().OverrideSprite = Ui.Sprite(LogoPicturePath());
 
-        var data = Data;
-        MakeBoardAgainIfItDoesNotFit();
-        var answer = ReadAnswerLetters();
-        var tiles = data.GetListLogoSuggestionLetters(null);
-
-        var k = 0;
-        foreach (var (slot, entry) in Entries(logoLetterObjects, Loader.logoTexts, "answer entries", "answer slots"))
-        {
-            if (!AnswerSlots.ShowEntry(slot, entry, data))
-            {
-                continue;
-            }
-
-            var letter = slot.Require<LogoLetter>();
-            var saved = answer[k];
-            if (saved.Contains('x', StringComparison.Ordinal))
-            {
-                letter.locked = true;
-                letter.Background.Color = Settings.lockedLogoLetterColor;
-                saved = saved[..^1];
-            }
-
-            if (TileNumber(saved, tiles.Count) is { } tile)
-            {
-                letter.LetterImage.OverrideSprite = LetterPictures.Of(tiles[tile - 1]);
-                letter.userLetter = tiles[tile - 1];
-            }
-
-            letter.order = k;
-            k++;
-        }
-
-        AnswerSlots.CollapseEmptyRows(logoLetters);
-
-        var m = 0;
-        foreach (var (tileNode, enabled) in Entries(suggestionLetterObjects, Loader.enableTexts, "tile switches", "suggestion tiles"))
-        {
-            if (enabled == 0)
-            {
-                tileNode.SetActive(false);
-                continue;
-            }
-
-            var tile = tileNode.Require<SuggestionLetter>();
-            var s = tiles[m];
-            if (s.Contains('0', StringComparison.Ordinal))
-            {
-                s = s[..^1];
-                tile.UseUp(Settings.lockedSuggestionLetterColor);
-            }
-
-            tile.LetterImage.OverrideSprite = LetterPictures.Of(s);
-            tile.letter = s;
-            tile.order = m;
-            m++;
-
-            // A tile whose letter sits in a slot shows no letter; one the letter hint used is tinted as well.
-            var number = m.ToString(CultureInfo.InvariantCulture);
-            if (answer.Contains(number + "x"))
-            {
-                tile.UseUp(Settings.lockedSuggestionLetterColor);
-            }
-            else if (answer.Contains(number))
-            {
-                tile.LetterImage.Node.SetActive(false);
-            }
-        }
+        new SavedBoard(this).Lay();
     }
 
     public void ShowMessageBox(string message, float delay)
@@ -227,10 +161,7 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
         TopBarIcon.Find()?.UpdateHintNumber(Data.GetHint());
     }
 
-    private string LogoPicturePath() => Loader.GetLogoTexturePath() + "/" + Loader.logoImage;
-
-    /// <summary>Every place of a grid: rows in child order, places in child order within a row.</summary>
-    private static IEnumerable<Node> Grandchildren(Node grid) => grid.Children.SelectMany(row => row.Children);
+    internal string LogoPicturePath() => Loader.GetLogoTexturePath() + "/" + Loader.logoImage;
 
     private void SetUpClueButton(Button button, string clue, int hintOrder)
     {
@@ -242,43 +173,6 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
         {
             button.Node.Require<SpriteSwapper>().SwapSprite();
         }
-    }
-
-    /// <summary>
-    /// Saved letters that do not match the record (its answer or tiles changed without a new version, or the save
-    /// was damaged) cannot be laid on the board; the board is made again as a new version would make it.
-    /// </summary>
-    private void MakeBoardAgainIfItDoesNotFit()
-    {
-        var data = Data;
-        var letterSlots = Loader.logoTexts.Count(entry => entry.Length > 0 && !data.SpecialCharacter(entry, true));
-        var tiles = Loader.enableTexts.Count(enabled => enabled != 0);
-        var savedLetters = data.GetListLogoLetters(null).Count;
-        var savedTiles = data.GetListLogoSuggestionLetters(null).Count;
-        if (savedLetters == letterSlots && savedTiles == tiles)
-        {
-            return;
-        }
-
-        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"Logo {data.GetCurrentLogoID()}: its saved board ({savedLetters} letters, {savedTiles} tiles) does not fit its record ({letterSlots} letters, {tiles} tiles): the board is made again"));
-        data.GenerateLogoInfo(Loader.logo);
-    }
-
-    /// <summary>A saved slot entry's tile number (from 1) when it names a tile; null for an empty slot or a damaged entry.</summary>
-    private static int? TileNumber(string entry, int tileCount) =>
-        int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1 && number <= tileCount ? number : null;
-
-    /// <summary>The record's entries paired with the grid's places; entries beyond the grid are left out with one log line.</summary>
-    private IEnumerable<(Node Place, T Entry)> Entries<T>(List<Node> places, List<T> entries, string what, string gridName)
-    {
-        if (entries.Count > places.Count)
-        {
-            Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
-                $"Logo {Data.GetCurrentLogoID()} has {entries.Count} {what} for {places.Count} {gridName}: the rest is left out"));
-        }
-
-        return places.Zip(entries);
     }
 
     private static InvalidOperationException MissingService(string name) => new($"The riddle screen needs the {name} service.");

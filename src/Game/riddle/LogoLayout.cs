@@ -2,12 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
+using LogoQuiz.Platform;
 
 namespace LogoQuiz.Game.Riddle;
 
@@ -44,20 +45,16 @@ public static class LogoLayout
     private const float BottomMargin = 36;
     private const float Gap = 28;
 
-    /// <summary>The room kept free at the bottom of the riddle screen for the banner.</summary>
-    public static float BannerRoom => BannerRule.BottomRoom(Configure.instance?.showBannerOnLogoScene == true);
+    /// <summary>How far the hint buttons' row stands from the foot of the screen: above the tiles and the banner's room.</summary>
+    public static float HintRowBottom(Node suggestionLetters, float bannerRoom) => bannerRoom + BottomMargin + suggestionLetters.Size.Y + Gap;
 
-    /// <summary>How far the hint buttons' row stands from the foot of the screen: above the tiles.</summary>
-    public static float HintRowBottom(Node suggestionLetters) => BannerRoom + BottomMargin + suggestionLetters.Size.Y + Gap;
-
-    public static void Build()
+    public static void Build(Node canvas, LogoSceneController controller)
     {
-        var canvas = Ui.Canvas();
-        var controller = canvas.Add<LogoSceneController>();
         Ui.Background(canvas);
 
         var board = new Node("Logo", canvas) { Tag = PopupTags.Logo }.Stretch();
         var logo = board.Add<Logo>();
+        logo.BannerRoom = BannerRule.BottomRoom(controller.ShowsBanner);
         BuildClosedView(board, logo, BoardGeometry.Load(Runtime.Current));
         SolvedViewLayout.Build(board, logo);
 
@@ -79,12 +76,12 @@ public static class LogoLayout
         logo.logoImage = picture.Node.Add<Button>();
 
         // From the bottom up: the tiles within thumb reach, above the banner's room where the banner shows.
-        var bottom = BannerRoom + BottomMargin;
+        var bottom = logo.BannerRoom + BottomMargin;
         var tilesHeight = (geometry.TileRows * TileSize) + ((geometry.TileRows - 1) * TileRowSpacing);
         logo.suggestionLetters = SuggestionTiles(panel, geometry);
         logo.suggestionLetters.Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(Width, tilesHeight));
 
-        var hintsBottom = HintRowBottom(logo.suggestionLetters);
+        var hintsBottom = HintRowBottom(logo.suggestionLetters, logo.BannerRoom);
         var hints = new Node("Hint Buttons", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -hintsBottom), new Vector2(Width, HintRowHeight));
         hints.Add<RowLayout>().Spacing = (Width - (5 * HintSize)) / 4;
         var settings = Configure.instance;

@@ -8,13 +8,11 @@ namespace LogoQuiz.Game.Riddle;
 /// <summary>One answer slot. A tap takes its letter back to its tile, or, while the letter hint waits for a slot, shows the slot's letter.</summary>
 public sealed class LogoLetter : Behaviour
 {
-#pragma warning disable IDE1006 // field names as the game's documents give them
     public string letter = "";
     public string userLetter = "";
     public bool hintShowLetterEnable;
     public int order;
     public bool locked;
-#pragma warning restore IDE1006
 
     /// <summary>The slot's background picture.</summary>
     public Image Background => Node.Require<Image>();

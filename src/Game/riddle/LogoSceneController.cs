@@ -1,6 +1,5 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
-using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Riddle;
 
@@ -10,11 +9,12 @@ public sealed class LogoSceneController : SceneController
     /// <summary>Screens at least this much taller than wide have room for a banner under the board.</summary>
     public const float BannerRatio = 1.6f;
 
-    protected override void Start()
+    // Below the ratio the screen leaves the banner as the previous screen left it.
+    protected internal override void ApplyBannerRule()
     {
         if (HasBannerRoom())
         {
-            BannerRule.Apply(Configure.instance?.showBannerOnLogoScene == true);
+            base.ApplyBannerRule();
         }
     }
 
@@ -22,7 +22,6 @@ public sealed class LogoSceneController : SceneController
 
     protected override void BackAction() => Runtime.Scenes.Load(SceneNames.Level);
 
-    // Below the ratio the screen leaves the banner as the previous screen left it.
     private bool HasBannerRoom()
     {
         var screen = Runtime.ScreenSize;

@@ -32,6 +32,7 @@ public static class SolvedViewLayout
     public const string ShareText = "I guessed this logo in LogoQuiz! How many of them can you name?";
 
     /// <param name="parent">A node as large as the screen; the view keeps the header strip and the banner's room free.</param>
+    /// <param name="logo">The board whose solved-view references the view sets.</param>
     public static void Build(Node parent, Logo logo)
     {
         var panel = new Node("Open Logo Panel", parent).Stretch();

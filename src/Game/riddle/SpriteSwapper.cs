@@ -7,12 +7,10 @@ namespace LogoQuiz.Game.Riddle;
 /// <summary>The two looks of a clue button: not bought yet, and bought (the clue can be read again for free).</summary>
 public sealed class SpriteSwapper : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Sprite? enabledSprite;
     public Sprite? disabledSprite;
     private bool m_swapped;
     private Image? m_image;
-#pragma warning restore IDE1006
 
     protected override void Awake() => m_image = Node.Get<Image>();
 

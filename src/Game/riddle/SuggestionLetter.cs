@@ -8,10 +8,8 @@ namespace LogoQuiz.Game.Riddle;
 /// <summary>One suggestion tile. A tap puts its letter into the first empty letter slot.</summary>
 public sealed class SuggestionLetter : Behaviour
 {
-#pragma warning disable IDE1006 // field names as the game's documents give them
     public string letter = "";
     public int order;
-#pragma warning restore IDE1006
 
     /// <summary>The tile's background picture.</summary>
     public Image Background => Node.Require<Image>();

@@ -13,7 +13,6 @@ namespace LogoQuiz.Game.Screens;
 /// </summary>
 public sealed class LevelBlock : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public int level;
     public Node? openPanel;
     public Label? openLevelText;
@@ -29,7 +28,6 @@ public sealed class LevelBlock : Behaviour
     public Label? closedLevelLockedText;
     public bool levelOpen;
     public float blockHeight;
-#pragma warning restore IDE1006
 
     private bool buttonClicked;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
@@ -12,15 +12,13 @@ public static class LevelLayout
     public const int Columns = 3;
     public const float Spacing = 24;
 
-    public static void Build()
+    public static void Build(Node canvas, LevelSceneController controller)
     {
-        var canvas = Ui.Canvas();
-        var controller = canvas.Add<LevelSceneController>();
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         controller.levelText = Ui.Title(canvas);
 
-        var content = Ui.ScrollList(canvas, "Logo List", Ui.ContentTop, BannerRule.BottomRoom(Configure.instance?.showBannerOnLevelScene == true));
+        var content = Ui.ScrollList(canvas, "Logo List", Ui.ContentTop, BannerRule.BottomRoom(controller.ShowsBanner));
         var gridNode = new Node("Grid", content)
         {
             AnchorMin = Vector2.Zero,

@@ -10,12 +10,10 @@ namespace LogoQuiz.Game.Screens;
 /// <summary>One logo of the logo grid: its picture, a check mark once solved and its stars; a tap opens its riddle.</summary>
 public sealed class LevelLogo : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public int order;
     public Node? checkObject;
     public Node? logoObject;
     public Node? starObject;
-#pragma warning restore IDE1006
 
     private bool clickable;
     private bool buttonClicked;

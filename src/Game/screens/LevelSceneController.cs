@@ -7,15 +7,12 @@ namespace LogoQuiz.Game.Screens;
 /// <summary>The frame of the logo grid: its caption, the banner and the way back to the level list.</summary>
 public sealed class LevelSceneController : SceneController
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? levelText;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {
         var level = LevelLoader.instance?.level ?? 0;
         levelText.SetText(Language.textLevel + " " + level.ToString(CultureInfo.InvariantCulture));
-        BannerRule.Apply(Configure.instance?.showBannerOnLevelScene == true);
     }
 
     public void BackButtonClick() => Guarded(BackAction);

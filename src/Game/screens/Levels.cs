@@ -8,9 +8,7 @@ namespace LogoQuiz.Game.Screens;
 /// <summary>The level list's scrolling content: one block per level of the current quiz type, stacked downward.</summary>
 public sealed class Levels : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public float gap = 50;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {

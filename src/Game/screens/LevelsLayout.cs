@@ -1,5 +1,6 @@
-using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Nodes;
 
 namespace LogoQuiz.Game.Screens;
 
@@ -9,13 +10,11 @@ public static class LevelsLayout
     /// <summary>Space between two level cards (their shadow adds a little more).</summary>
     public const float BlockGap = 28;
 
-    public static void Build()
+    public static void Build(Node canvas, LevelsSceneController controller)
     {
-        var canvas = Ui.Canvas();
-        var controller = canvas.Add<LevelsSceneController>();
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         controller.levelsTitle = Ui.Title(canvas);
-        Ui.ScrollList(canvas, "Level List", Ui.ContentTop, BannerRule.BottomRoom(Configure.instance?.showBannerOnLevelsScene == true)).Add<Levels>().gap = BlockGap;
+        Ui.ScrollList(canvas, "Level List", Ui.ContentTop, BannerRule.BottomRoom(controller.ShowsBanner)).Add<Levels>().gap = BlockGap;
     }
 }

@@ -7,14 +7,11 @@ namespace LogoQuiz.Game.Screens;
 /// <summary>The frame of the level list: its title, the banner and the way back to the main menu.</summary>
 public sealed class LevelsSceneController : SceneController
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? levelsTitle;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {
         levelsTitle.SetText(Language.textLevels);
-        BannerRule.Apply(Configure.instance?.showBannerOnLevelsScene == true);
     }
 
     /// <summary>Back to the main menu; no guard, as the screen is left at once.</summary>

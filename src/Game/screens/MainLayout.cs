@@ -1,7 +1,6 @@
 using System.Numerics;
-using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform.Animation;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
@@ -20,10 +19,8 @@ public static class MainLayout
 
     private static readonly string[] Artwork = ["spotify", "apple", "youtube", "instagram", "chrome"];
 
-    public static void Build()
+    public static void Build(Node canvas, MainSceneController controller)
     {
-        var canvas = Ui.Canvas();
-        var controller = canvas.Add<MainSceneController>();
         Ui.Background(canvas);
 
         var title = new Node("Title", canvas).Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(680, 96));
@@ -59,7 +56,7 @@ public static class MainLayout
         controller.shopText = MenuButton(menu, "Shop Button", TexturePaths.Shop, controller.GetHintsButtonClick);
         controller.optionsText = MenuButton(menu, "Options Button", TexturePaths.Options, controller.OptionsButtonClick);
 
-        var bottom = BannerRule.BottomRoom(Configure.instance?.showBannerOnMainScene == true);
+        var bottom = BannerRule.BottomRoom(controller.ShowsBanner);
         var small = new Node("Small Buttons", canvas).Place(new Vector2(0.5f, 1), new Vector2(0, -(Ui.ScreenMargin + 16 + bottom)), new Vector2(400, 140));
         small.Add<RowLayout>().Spacing = 90;
         SmallButton(small, "Rate Button", TexturePaths.Rate, RateCaption).OnClick(controller.RateButtonClick);

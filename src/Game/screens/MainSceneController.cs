@@ -1,6 +1,6 @@
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Animation;
 using LogoQuiz.Platform.Nodes;
@@ -17,13 +17,11 @@ public sealed class MainSceneController : SceneController
     public const float OpenStoreDelay = 0.5f;
     public const float RateRelease = 1f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? playText;
     public Label? multiplayerText;
     public Label? shopText;
     public Label? optionsText;
     public Node? PopUp;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {
@@ -39,7 +37,6 @@ public sealed class MainSceneController : SceneController
         multiplayerText.SetText(Language.textMultiplayer);
         shopText.SetText(Language.textShop);
         optionsText.SetText(Language.textOptions);
-        BannerRule.Apply(Configure.instance?.showBannerOnMainScene == true);
 
         if (MultiplayerPlatform.Instance is { } platform)
         {

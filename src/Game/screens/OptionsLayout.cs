@@ -20,10 +20,8 @@ public static class OptionsLayout
     private const float CardWidth = 640;
     private const float RowHeight = 58;
 
-    public static void Build()
+    public static void Build(Node canvas, OptionsSceneController controller)
     {
-        var canvas = Ui.Canvas();
-        var controller = canvas.Add<OptionsSceneController>();
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         controller.titleText = Ui.Title(canvas);

@@ -13,7 +13,6 @@ public sealed class OptionsSceneController : SceneController
     public const float ServiceDelay = 0.5f;
     public const float Release = 1f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? titleText;
     public Label? soundText;
     public Label? vibrateText;
@@ -21,7 +20,6 @@ public sealed class OptionsSceneController : SceneController
     public Label? answeredPictures;
     public Label? answeredPercent;
     public Label? totalHints;
-#pragma warning restore IDE1006
 
     /// <summary>The icons of the two switches, crossed out while off.</summary>
     public Image? soundIcon;
@@ -32,7 +30,6 @@ public sealed class OptionsSceneController : SceneController
         titleText.SetText(Language.textOptions);
         ShowSound(IsOn(Language.stringSoundOn));
         ShowVibrate(IsOn(Language.stringVibrateOn));
-        BannerRule.Apply(Configure.instance?.showBannerOnOptionScene == true);
         ShowStatistics();
     }
 

@@ -11,11 +11,9 @@ public static class ShopLayout
 {
     public const string VideoExplanation = "Watch a short video to the end and the hints are yours.";
 
-    public static void Build()
+    public static void Build(Node canvas, ShopSceneController controller)
     {
-        var canvas = Ui.Canvas();
         canvas.Tag = ShopSceneController.ShopSceneControllerTag;
-        var controller = canvas.Add<ShopSceneController>();
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         TopBarLayout.Build(canvas, shopButton: false);

@@ -16,11 +16,9 @@ public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
     public const float VideoDelay = 0.5f;
     public const float Release = 1f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? titleText;
     public Label? freeHintsText;
     public Label? watchVideoText;
-#pragma warning restore IDE1006
 
     protected override void Start()
     {
@@ -28,7 +26,6 @@ public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
         freeHintsText.SetText(Language.textFreeHints);
         var reward = (Configure.instance?.watchVideoHint ?? 0).ToString(CultureInfo.InvariantCulture);
         watchVideoText.SetText(Language.textWatchVideo + "\n+" + reward + " " + Language.textHints);
-        BannerRule.Apply(Configure.instance?.showBannerOnShopScene == true);
     }
 
     public void BackButtonClick() => Guarded(BackAction);

@@ -15,7 +15,6 @@ public sealed class TopBarIcon : Behaviour
 {
     public const string TopBarIconTag = "Top Bar Icon";
 
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Node? iconHintButton;
     public Node? iconLogoButton;
     public Label? hintText;
@@ -23,7 +22,6 @@ public sealed class TopBarIcon : Behaviour
     public Label? logoText;
     public Label? logoNumber;
     public Label? levelNow;
-#pragma warning restore IDE1006
 
     /// <summary>The top bar of the screen shown now, or null where the screen has none.</summary>
     public static TopBarIcon? Find() => Platform.Runtime.Current.Tree.FindWithTag(TopBarIconTag)?.Get<TopBarIcon>();

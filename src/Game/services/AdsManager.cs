@@ -17,7 +17,6 @@ public sealed class AdsManager : PersistentService<AdsManager>
 
     private const float BannerLookInterval = 0.1f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them
     public string appID = "";
     public string bannerID = "";
     public string interstitialID = "";
@@ -26,16 +25,14 @@ public sealed class AdsManager : PersistentService<AdsManager>
     public bool rewardInShow;
     public BannerSize bannerSize = BannerSize.AdaptiveFullWidth;
     public BannerPosition bannerPosition = BannerPosition.Bottom;
-#pragma warning restore IDE1006
 
     private IBannerAd? bannerView;
     private IRewardedVideoAd? rewardBasedVideo;
     private bool bannerLoaded;
     private IInterstitialAd? interstitial;
 
-#pragma warning disable IDE1006
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "named as the game's documents give it")]
     public bool isRewardReady => rewardBasedVideo?.IsLoaded == true;
-#pragma warning restore IDE1006
 
     private IAdvertisingClient Client => Runtime.Services.Ads;
 
@@ -49,9 +46,8 @@ public sealed class AdsManager : PersistentService<AdsManager>
         RequestReward();
     }
 
-#pragma warning disable IDE1006
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "named as the game's documents give it")]
     public AdRequest createAdRequest() => new(["SIMULATOR", "0123456789ABCDEF0123456789ABCDEF"]);
-#pragma warning restore IDE1006
 
     public void RequestBanner()
     {

@@ -7,10 +7,8 @@ namespace LogoQuiz.Game.UI;
 /// <summary>A text (a clue sentence) on a card with a close button, over a dimmed screen.</summary>
 public sealed class InfoPopup : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? info;
     public Label? closeButtonText;
-#pragma warning restore IDE1006
 
     public void Open(string infoText)
     {

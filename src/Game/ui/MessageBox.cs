@@ -9,10 +9,8 @@ namespace LogoQuiz.Game.UI;
 /// <summary>A transient message that closes itself after a delay. Several may show at once.</summary>
 public sealed class MessageBox : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? messageText;
     public float messageDelay = 1.5f;
-#pragma warning restore IDE1006
 
     /// <summary>Shows the text, then closes after the delay (the box's own delay when 0).</summary>
     public void Open(string text, float delay)

@@ -10,10 +10,8 @@ namespace LogoQuiz.Game.UI;
 /// <summary>The prompt "Choose letter or" with a cancel button, shown while the player picks a slot for the letter hint.</summary>
 public sealed class MessageButton : Behaviour
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Label? messageText;
     public Label? buttonText;
-#pragma warning restore IDE1006
 
     public void Open()
     {

@@ -15,10 +15,8 @@ public sealed class PopupHelper : Behaviour
     public const float BackgroundFadeOut = 0.2f;
     public const float RemoveDelay = 0.5f;
 
-#pragma warning disable IDE1006 // names as the game's documents give them
     public Color backgroundColor = new(0.039215688f, 0.039215688f, 0.039215688f, 0.6f);
     public Node? m_background;
-#pragma warning restore IDE1006
 
     /// <summary>Puts a full-screen dimming layer directly behind the popup, fading in.</summary>
     public void AddBackground()

@@ -3,7 +3,6 @@ namespace LogoQuiz.Game.UI;
 /// <summary>Resource paths of the popup and list templates and of the shared textures.</summary>
 public static class ResourceObject
 {
-#pragma warning disable IDE1006 // names as the game's documents give them
     public const string levelLogoObject = "Objects/Level Logo";
     public const string levelObject = "Objects/Level";
     public const string messageBoxObject = "Objects/Message Box";
@@ -14,5 +13,4 @@ public static class ResourceObject
     public const string logoStar = "Textures/Star_";
     public const string logoStarComplete = "Textures/Star_complete_";
     public const string selectedLetterButton = "Textures/Selected letter button";
-#pragma warning restore IDE1006
 }

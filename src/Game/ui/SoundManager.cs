@@ -9,13 +9,11 @@ public sealed class SoundManager : PersistentService<SoundManager>
     public const string SoundOnKey = "SoundOn";
     public const string VibrateOnKey = "VibrateOn";
 
-#pragma warning disable IDE1006 // field names as the game's documents give them
     public AudioClip? buttonClick;
     public AudioClip? wrongAnswer;
     public AudioClip? correctAnswer;
     public AudioClip? hintBomb;
     public AudioClip? finishGame;
-#pragma warning restore IDE1006
 
     protected override void OnBecameInstance()
     {

@@ -162,7 +162,4 @@ public static class Ui
 
         return row;
     }
-
-    /// <summary>Sets the caption of a button built by <see cref="PillButton"/>.</summary>
-    public static void SetCaption(Button button, string caption) => button.Node.Find("Text")!.Require<Label>().Text = caption;
 }

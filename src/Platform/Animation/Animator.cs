@@ -16,8 +16,6 @@ public sealed class Animator : Behaviour
 
     public void AddState(string name, AnimationClip clip) => states[name] = clip;
 
-    public bool HasState(string name) => states.ContainsKey(name);
-
     /// <summary>Plays a state from its start; its first pose is applied at once so nothing shows unposed.</summary>
     public void Play(string name)
     {

@@ -20,4 +20,7 @@ public abstract record InputEvent
 
     /// <summary>The hardware back key (Escape on the desktop).</summary>
     public sealed record Back : InputEvent;
+
+    /// <summary>The application lost (paused) or regained (resumed) the player's attention, such as the window's focus.</summary>
+    public sealed record Focus(bool Gained) : InputEvent;
 }

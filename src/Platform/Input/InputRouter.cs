@@ -6,7 +6,7 @@ using LogoQuiz.Platform.UI;
 namespace LogoQuiz.Platform.Input;
 
 /// <summary>
-/// Turns the queued input events into clicks, scrolling, typed keys and the back key, in order. A click is a press
+/// Turns the queued input events into clicks, scrolling, typed keys, the back key and pause and resume, in order. A click is a press
 /// and a release on the same button; a press that moves further than a few units drags the scroll view under it instead.
 /// </summary>
 public sealed class InputRouter
@@ -15,22 +15,21 @@ public sealed class InputRouter
 
     private readonly Queue<InputEvent> queue = new();
     private readonly NodeTree tree;
+    private readonly Action<bool> setPaused;
     private Button? pressed;
     private ScrollView? dragged;
     private ScrollView? dragCandidate;
     private Vector2 pressPoint;
     private Vector2 lastPoint;
 
-    internal InputRouter(NodeTree tree)
+    internal InputRouter(NodeTree tree, Action<bool> setPaused)
     {
         this.tree = tree;
+        this.setPaused = setPaused;
     }
 
     /// <summary>True in the frame in which the back key was pressed.</summary>
     public bool BackKeyDown { get; private set; }
-
-    /// <summary>Where the pointer was last seen, in canvas units.</summary>
-    public Vector2 PointerPosition => lastPoint;
 
     public void Enqueue(InputEvent inputEvent) => queue.Enqueue(inputEvent);
 
@@ -93,6 +92,9 @@ public sealed class InputRouter
                 break;
             case InputEvent.Back:
                 BackKeyDown = true;
+                break;
+            case InputEvent.Focus focus:
+                setPaused(!focus.Gained);
                 break;
         }
     }

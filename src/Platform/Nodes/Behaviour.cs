@@ -47,8 +47,6 @@ public abstract class Behaviour
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => Runtime.Scheduler.StopAll(this);
-
     internal void InvokeStart() => Start();
 
     internal void InvokeUpdate() => Update();

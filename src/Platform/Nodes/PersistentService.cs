@@ -7,9 +7,8 @@ namespace LogoQuiz.Platform.Nodes;
 public abstract class PersistentService<T> : Behaviour where T : PersistentService<T>
 {
     /// <summary>The live instance, or null when none exists (or no runtime runs).</summary>
-#pragma warning disable IDE1006 // the game's documents name this slot in lower case
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "named as the game's documents give it")]
     public static T? instance => Runtime.CurrentOrNull?.Instances.Get<T>();
-#pragma warning restore IDE1006
 
     /// <summary>True when this object arrived second and was dropped.</summary>
     public bool IsDuplicate { get; private set; }

@@ -131,6 +131,14 @@ public sealed class Scheduler
                 continue;
             }
 
+            if (yielded is not (null or Wait or Routine))
+            {
+                routine.IsRunning = false;
+                throw new InvalidOperationException(
+                    $"A routine of {routine.Owner.GetType().Name} yielded {yielded.GetType().Name} ({yielded}), which the scheduler does not know: " +
+                    "yield null for the next frame, Wait.Seconds, Wait.EndOfFrame, Wait.Until, or another routine to wait for it.");
+            }
+
             routine.Waiting = yielded;
             routine.ResumeAt = yielded is Wait.SecondsWait seconds ? clock.Time + seconds.Duration : 0;
             routine.ResumeFrame = yielded is Wait.EndOfFrameWait && !inEndOfFrame ? clock.FrameCount : clock.FrameCount + 1;

@@ -23,10 +23,14 @@ public sealed class SceneManager
     /// <summary>Raised after a screen was built.</summary>
     public event Action<string>? Loaded;
 
-    public IReadOnlyCollection<string> Names => builders.Keys;
-
-    /// <summary>Registers a screen. Its builder creates the screen's root nodes.</summary>
-    public void Register(string name, Action build) => builders[name] = build;
+    /// <summary>Registers a screen. Its builder creates the screen's root nodes. A name is registered once.</summary>
+    public void Register(string name, Action build)
+    {
+        if (!builders.TryAdd(name, build))
+        {
+            throw new InvalidOperationException($"A screen named \"{name}\" is registered already: give the new screen a name of its own.");
+        }
+    }
 
     public bool Exists(string name) => builders.ContainsKey(name);
 

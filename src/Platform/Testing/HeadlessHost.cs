@@ -2,7 +2,6 @@ using System.Numerics;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
-using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Platform.Testing;

@@ -1,7 +1,6 @@
 using LogoQuiz.Desktop.Services;
-using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Testing;
-using LogoQuiz.Platform.UI;
+using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Desktop.Tests.Services;
 
@@ -26,14 +25,7 @@ public sealed class DesktopShareSheetTests : IDisposable
 
     private string SavedPath => Path.Combine(pictures, DesktopShareSheet.FolderName, "LogoQuiz-2026-12-22-153012.png");
 
-    private string Notice => host.Find(PlayerNotice.NodeName).GetInChildren<Label>()!.Text;
-
-    private void Share(string text)
-    {
-        var sheet = new DesktopShareSheet(capture, Copy, () => pictures, () => Now);
-        sheet.ShareScreenshot(text);
-        host.Frames();
-    }
+    private ShareOutcome Share(string text) => new DesktopShareSheet(capture, Copy, () => pictures, () => Now).ShareScreenshot(text)!;
 
     private void Copy(string text)
     {
@@ -48,13 +40,12 @@ public sealed class DesktopShareSheetTests : IDisposable
     [Fact]
     public void The_frame_goes_to_a_png_in_the_pictures_folder_and_the_text_to_the_clipboard()
     {
-        Share("I solved it!");
+        var outcome = Share("I solved it!");
 
         var bytes = File.ReadAllBytes(SavedPath);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
         Assert.Equal(["I solved it!"], copied);
-        Assert.Contains("LogoQuiz-2026-12-22-153012.png", Notice);
-        Assert.Contains("clipboard", Notice);
+        Assert.Equal(new ShareOutcome(SavedPath, null, true, null), outcome);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavedPath)!, "*.part"));
     }
 
@@ -62,11 +53,11 @@ public sealed class DesktopShareSheetTests : IDisposable
     public void A_frame_that_cannot_be_read_is_told_and_logged_and_the_text_is_still_copied()
     {
         capture.Problem = "no renderer";
-        Share("text");
+        var outcome = Share("text");
 
         Assert.False(File.Exists(SavedPath));
         Assert.Equal(["text"], copied);
-        Assert.Contains("Could not save the picture: no renderer", Notice);
+        Assert.Equal(new ShareOutcome(null, "no renderer", true, null), outcome);
         Assert.Contains("Share: cannot save the picture: no renderer", host.LogLines);
     }
 
@@ -74,10 +65,10 @@ public sealed class DesktopShareSheetTests : IDisposable
     public void A_clipboard_that_fails_is_told_and_logged_and_the_picture_is_still_saved()
     {
         clipboardFailure = new InvalidOperationException("xsel is missing");
-        Share("text");
+        var outcome = Share("text");
 
         Assert.True(File.Exists(SavedPath));
-        Assert.Contains("Could not copy the text: xsel is missing", Notice);
+        Assert.Equal(new ShareOutcome(SavedPath, null, false, "xsel is missing"), outcome);
         Assert.Contains("Share: cannot copy the text to the clipboard: xsel is missing", host.LogLines);
     }
 
@@ -85,16 +76,18 @@ public sealed class DesktopShareSheetTests : IDisposable
     public void A_pictures_folder_that_cannot_be_made_is_told_and_logged()
     {
         File.WriteAllText(pictures, "a file where the folder should be");
+        ShareOutcome outcome;
         try
         {
-            Share("text");
+            outcome = Share("text");
         }
         finally
         {
             File.Delete(pictures);
         }
 
-        Assert.StartsWith("Could not save the picture: ", Notice);
+        Assert.Null(outcome.PictureSavedTo);
+        Assert.False(string.IsNullOrEmpty(outcome.PictureProblem));
         Assert.Contains(host.LogLines, line => line.StartsWith("Share: cannot save the picture: ", StringComparison.Ordinal));
     }
 

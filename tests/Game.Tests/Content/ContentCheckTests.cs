@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using LogoQuiz.Game.Core;
 
 namespace LogoQuiz.Game.Tests.Content;
@@ -46,8 +47,8 @@ public sealed class ContentCheckTests
 
         Assert.True(record.version >= 1, $"VERSION is {record.version}");
         Assert.True(record.star >= 1, $"STAR is {record.star}");
-        Assert.InRange(record.logoTexts.Count, 1, Grid.answerRows * Grid.answerColumns);
-        Assert.InRange(record.enableTexts.Count, 1, Grid.tileRows * Grid.tileColumns);
+        Assert.InRange(record.logoTexts.Count, 1, Grid.AnswerRows * Grid.AnswerColumns);
+        Assert.InRange(record.enableTexts.Count, 1, Grid.TileRows * Grid.TileColumns);
         var letters = AnswerLetters(record).Count;
         Assert.InRange(letters, 1, record.enableTexts.Count(e => e == 1));
     }
@@ -131,7 +132,7 @@ public sealed class ContentCheckTests
     private static string Answer(LevelLoader record)
     {
         static string Typed(string entry) => entry == Space ? " " : entry.StartsWith('_') ? "" : entry;
-        var words = record.logoTexts.Chunk(Grid.answerColumns)
+        var words = record.logoTexts.Chunk(Grid.AnswerColumns)
             .SelectMany(row => string.Concat(row.Select(Typed)).Split(' '))
             .Where(w => w.Length > 0);
         return string.Join(' ', words);
@@ -148,7 +149,9 @@ public sealed class ContentCheckTests
     private static List<int> Numbers(JsonDocument settings, string name) =>
         settings.RootElement.GetProperty(name).EnumerateArray().Select(e => e.GetInt32()).ToList();
 
-#pragma warning disable IDE1006 // the keys of board.json
-    private sealed record Board(int answerRows, int answerColumns, int tileRows, int tileColumns);
-#pragma warning restore IDE1006
+    private sealed record Board(
+        [property: JsonPropertyName("answerRows")] int AnswerRows,
+        [property: JsonPropertyName("answerColumns")] int AnswerColumns,
+        [property: JsonPropertyName("tileRows")] int TileRows,
+        [property: JsonPropertyName("tileColumns")] int TileColumns);
 }

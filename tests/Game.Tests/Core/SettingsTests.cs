@@ -76,7 +76,7 @@ public sealed class SettingsTests
     [Fact]
     public void Level_lists_of_unequal_length_are_cut_to_the_shorter_with_one_line()
     {
-        using var game = new GameFixture(GameFixture.Settings.Replace("[3, 2]", "[3, 2, 9]", StringComparison.Ordinal));
+        using var game = new GameFixture(GameFixture.SettingsWith(new Dictionary<string, object> { ["logoQuizLevelLogo"] = new[] { 3, 2, 9 } }));
 
         Assert.Equal([3, 2], game.Configure.logoQuizLevelLogo);
         Assert.Equal([0, 2], game.Configure.logoQuizLevelRequireLogoCount);

@@ -1,8 +1,8 @@
 using System.Formats.Nrbf;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Tests.Progress;
 using LogoQuiz.Platform.Testing;
 
@@ -20,7 +20,7 @@ public sealed class StartUpTests
 
         host.Frames(2);
 
-        Assert.Equal(LogoQuizGame.SplashScene, host.Runtime.Scenes.CurrentName);
+        Assert.Equal(SceneNames.Splash, host.Runtime.Scenes.CurrentName);
         using var stream = File.OpenRead(file);
         var text = Assert.IsType<PrimitiveTypeRecord<string>>(NrbfDecoder.Decode(stream), exactMatch: false).Value;
         Assert.Equal($$"""{"Hint":{{Configure.instance!.defaultHintNumber}},"Logos":[]}""", text);
@@ -36,7 +36,7 @@ public sealed class StartUpTests
         LogoQuizGame.Start(host.Runtime);
         Assert.Equal(-1, GameData.instance!.GetHint());
 
-        host.RunUntil(() => host.Runtime.Scenes.CurrentName == LogoQuizGame.SplashScene);
+        host.RunUntil(() => host.Runtime.Scenes.CurrentName == SceneNames.Splash);
         host.Frames();
 
         Assert.Equal(42, GameData.instance.GetHint());

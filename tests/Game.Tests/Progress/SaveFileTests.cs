@@ -1,6 +1,5 @@
 using System.Formats.Nrbf;
 using System.Text;
-using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 
 namespace LogoQuiz.Game.Tests.Progress;

@@ -1,6 +1,5 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.UI;
 

@@ -1,12 +1,11 @@
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;
-using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Tests.Riddle;
 
@@ -23,11 +22,10 @@ public sealed class BoardFixture : IDisposable
 
     private readonly GameFixture game;
 
-    /// <param name="settings">Replacements in the fixture's settings, such as ("\"hintBombRemoveLetter\": 4", "\"hintBombRemoveLetter\": 1").</param>
-    public BoardFixture(params (string From, string To)[] settings)
+    /// <param name="settings">Settings that differ from <see cref="GameFixture.Settings"/>, such as ("hintBombRemoveLetter", 1).</param>
+    public BoardFixture(params (string Key, object Value)[] settings)
     {
-        var text = settings.Aggregate(GameFixture.Settings, (current, change) => current.Replace(change.From, change.To, StringComparison.Ordinal));
-        game = new GameFixture(text);
+        game = new GameFixture(GameFixture.SettingsWith(settings.ToDictionary(s => s.Key, s => s.Value)));
         var real = HeadlessHost.DefaultAssetsFolder();
         foreach (var folder in new[] { "Letters", "Sounds", "Textures" })
         {

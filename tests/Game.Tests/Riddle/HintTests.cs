@@ -1,6 +1,5 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Tests.Riddle;
@@ -67,7 +66,7 @@ public sealed class HintTests : IDisposable
     [Fact]
     public void The_bomb_removes_at_most_its_setting()
     {
-        using var one = new BoardFixture(("\"hintBombRemoveLetter\": 4", "\"hintBombRemoveLetter\": 1"));
+        using var one = new BoardFixture(("hintBombRemoveLetter", 1));
         one.Open("a", "a|x|y|z");
 
         one.UseHint(Bomb);

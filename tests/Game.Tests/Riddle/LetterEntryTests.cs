@@ -132,7 +132,7 @@ public sealed class LetterEntryTests : IDisposable
     public void An_interstitial_follows_every_few_solves(int solvedBefore, int lastShown, int shows, int lastAfter)
     {
         fixture.Dispose();
-        fixture = new BoardFixture(("\"enableGoogleInterstitial\": false", "\"enableGoogleInterstitial\": true"), ("\"showInterstitialEveryLogo\": 8", "\"showInterstitialEveryLogo\": 3"));
+        fixture = new BoardFixture(("enableGoogleInterstitial", true), ("showInterstitialEveryLogo", 3));
         fixture.Host.Runtime.Preferences.SetInt(Language.stringLastInterstitialLogo, lastShown);
         fixture.SolveOthers(solvedBefore);
         var interstitial = fixture.Host.Ads.Interstitials[^1];

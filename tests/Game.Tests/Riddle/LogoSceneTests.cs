@@ -1,6 +1,6 @@
 using System.Numerics;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Services;
 
 namespace LogoQuiz.Game.Tests.Riddle;

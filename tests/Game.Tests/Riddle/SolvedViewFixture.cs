@@ -1,7 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;
 using LogoQuiz.Platform.UI;

@@ -1,8 +1,9 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Input;
-using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Tests.Riddle;
@@ -194,6 +195,29 @@ public sealed class SolvedViewTests : IDisposable
 
         Assert.Equal([SolvedViewLayout.ShareText], game.Host.Share.Shared);
         Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
+    }
+
+    public static TheoryData<ShareOutcome?, string?> ShareOutcomes => new()
+    {
+        { null, null },
+        { new ShareOutcome("~/Pictures/LogoQuiz/shot.png", null, true, null), "Picture saved to ~/Pictures/LogoQuiz/shot.png.\nThe text is on the clipboard." },
+        { new ShareOutcome(null, "disk full", true, null), "Could not save the picture: disk full\nThe text is on the clipboard." },
+        { new ShareOutcome("shot.png", null, false, "no clipboard"), "Picture saved to shot.png.\nCould not copy the text: no clipboard" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShareOutcomes))]
+    public void The_game_tells_the_player_what_became_of_the_share_unless_the_sheet_showed_its_own_screen(ShareOutcome? outcome, string? notice)
+    {
+        game.MarkSolved(1, 1);
+        game.Open(1, 1);
+        game.Host.Share.Outcome = outcome;
+
+        game.Host.Tap("Share Button");
+        game.Host.Frames();
+
+        var shown = game.Host.Runtime.Tree.Roots.FirstOrDefault(root => root.Name == PlayerNotice.NodeName);
+        Assert.Equal(notice, shown?.GetInChildren<Label>()!.Text);
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Layout;

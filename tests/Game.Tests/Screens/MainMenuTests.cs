@@ -1,7 +1,5 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
-using LogoQuiz.Game.Screens;
-using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Screens;
 

@@ -1,3 +1,4 @@
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Platform.Testing;
@@ -19,7 +20,7 @@ public sealed class ScreenFlowTests : IDisposable
         using var host = new HeadlessHost();
         LogoQuizGame.Install(host.Runtime);
         LogoQuizGame.Start(host.Runtime);
-        host.RunUntil(() => host.Runtime.Scenes.CurrentName == LogoQuizGame.SplashScene);
+        host.RunUntil(() => host.Runtime.Scenes.CurrentName == SceneNames.Splash);
         var shown = host.Runtime.Clock.Time;
 
         host.RunUntil(() => host.Runtime.Scenes.CurrentName == SceneNames.Main, limitSeconds: 2, what: "the main menu");

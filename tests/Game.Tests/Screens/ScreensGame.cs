@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Screens;
@@ -38,7 +37,7 @@ internal sealed class ScreensGame : IDisposable
             changes[key] = value;
         }
 
-        game = new GameFixture(SettingsWith(changes), RecordFiles(levelLogos, files), dataFolder);
+        game = new GameFixture(GameFixture.SettingsWith(changes), RecordFiles(levelLogos, files), dataFolder);
         CopyGameAssets("Textures", "Sounds");
         for (var level = 1; level <= levelLogos.Length; level++)
         {
@@ -110,17 +109,6 @@ internal sealed class ScreensGame : IDisposable
     public Node StartButton(int level) => Block(level).Node.Find("Start Button")!;
 
     public void Dispose() => game.Dispose();
-
-    private static string SettingsWith(IReadOnlyDictionary<string, object> changes)
-    {
-        var settings = JsonNode.Parse(GameFixture.Settings)!.AsObject();
-        foreach (var (key, value) in changes)
-        {
-            settings[key] = JsonSerializer.SerializeToNode(value);
-        }
-
-        return settings.ToJsonString();
-    }
 
     private static Dictionary<string, string> RecordFiles(int[] levelLogos, IReadOnlyDictionary<string, string>? overrides)
     {

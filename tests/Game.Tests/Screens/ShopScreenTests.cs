@@ -1,4 +1,4 @@
-using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Screens;

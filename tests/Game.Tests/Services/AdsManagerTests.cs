@@ -1,4 +1,4 @@
-using LogoQuiz.Game.Core;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.Testing;

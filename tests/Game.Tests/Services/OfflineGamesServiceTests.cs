@@ -1,5 +1,4 @@
-using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;

@@ -1,6 +1,7 @@
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Services;
 using LogoQuiz.Game.Services.HouseAds;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Services;

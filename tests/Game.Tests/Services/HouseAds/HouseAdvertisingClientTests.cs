@@ -1,6 +1,6 @@
-using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Services;
+using LogoQuiz.Game.App;
 using LogoQuiz.Game.Services.HouseAds;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.Testing;

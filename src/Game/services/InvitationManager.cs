@@ -1,7 +1,7 @@
 using LogoQuiz.Platform;
 using LogoQuiz.Platform.Outside;
 
-namespace LogoQuiz.Game.Duel;
+namespace LogoQuiz.Game.Services;
 
 /// <summary>
 /// Holds the one duel invitation that arrived and was not handled yet, across screens, until the duel screen

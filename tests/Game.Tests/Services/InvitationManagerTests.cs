@@ -1,8 +1,8 @@
-using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.Testing;
 
-namespace LogoQuiz.Game.Tests.Duel;
+namespace LogoQuiz.Game.Tests.Services;
 
 public sealed class InvitationManagerTests : IDisposable
 {

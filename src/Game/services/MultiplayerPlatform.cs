@@ -1,7 +1,7 @@
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Outside;
 
-namespace LogoQuiz.Game.Duel;
+namespace LogoQuiz.Game.Services;
 
 /// <summary>
 /// Starts the games-service client once, signs the player in and out, and routes incoming invitations to

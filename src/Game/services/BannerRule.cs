@@ -1,7 +1,6 @@
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Services;
 
-namespace LogoQuiz.Game.Screens;
+namespace LogoQuiz.Game.Services;
 
 /// <summary>How a screen treats the banner: shown or hidden by the screen's own switch while banners are enabled.</summary>
 public static class BannerRule

@@ -4,7 +4,7 @@ using LogoQuiz.Platform.Animation;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.Screens;
 
 /// <summary>The splash screen: the game's name spelled in letter tiles, a ring of famous marks, a tag line and a loading bar.</summary>
 public static class SplashLayout
@@ -14,10 +14,8 @@ public static class SplashLayout
     /// <summary>Marks of the first level shown as the splash's artwork.</summary>
     private static readonly string[] Artwork = ["apple", "spotify", "youtube", "chrome", "instagram"];
 
-    public static void Build()
+    public static void Build(Node canvas, SplashSceneController controller)
     {
-        var canvas = Ui.Canvas();
-        canvas.Add<SplashSceneController>();
         Ui.Background(canvas);
 
         var title = new Node("Title", canvas).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -230), new Vector2(640, 330));

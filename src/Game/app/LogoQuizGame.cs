@@ -1,26 +1,23 @@
 using System.Globalization;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.App;
 
 /// <summary>The game's entry point for any host: registers the screens and templates, then starts the game.</summary>
 public static class LogoQuizGame
 {
-    public const string SplashScene = "Splash";
-
     /// <summary>Registers every screen and template of the game with the runtime.</summary>
     public static void Install(Runtime runtime)
     {
-        runtime.Scenes.Register(SplashScene, SplashLayout.Build);
-        runtime.Scenes.Register(SceneNames.Main, MainLayout.Build);
-        runtime.Scenes.Register(SceneNames.Levels, LevelsLayout.Build);
-        runtime.Scenes.Register(SceneNames.Level, LevelLayout.Build);
-        runtime.Scenes.Register(SceneNames.Logo, LogoLayout.Build);
-        runtime.Scenes.Register(SceneNames.Options, OptionsLayout.Build);
-        runtime.Scenes.Register(SceneNames.Shop, ShopLayout.Build);
+        foreach (var screen in GameScreens.All)
+        {
+            screen.Register(runtime);
+        }
+
         PopupTemplates.Register(runtime.Resources);
         HintPopupTemplates.Register(runtime.Resources);
         ScreenTemplates.Register(runtime.Resources);
@@ -31,7 +28,7 @@ public static class LogoQuizGame
     {
         runtime.MakeCurrent();
         PersistentServices.CreateAll();
-        runtime.Scenes.Load(SplashScene);
+        runtime.Scenes.Load(SceneNames.Splash);
     }
 
     /// <summary>

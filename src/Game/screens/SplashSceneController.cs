@@ -1,10 +1,10 @@
 using System.Collections;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
-using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Routines;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.Screens;
 
 /// <summary>The first screen: gets the game ready, then opens the main menu after a second.</summary>
 public sealed class SplashSceneController : SceneController

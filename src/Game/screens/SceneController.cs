@@ -1,10 +1,10 @@
 using System.Collections;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
-using LogoQuiz.Platform.UI;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.Screens;
 
 /// <summary>
 /// Base of every screen controller: the tap guard against repeated taps and the hardware back key.
@@ -12,14 +12,13 @@ namespace LogoQuiz.Game.Core;
 /// </summary>
 public abstract class SceneController : Behaviour
 {
-#pragma warning disable IDE1006 // the game's documents name this flag
     public bool buttonClicked;
-#pragma warning restore IDE1006
 
-    /// <summary>Binds a button to a guarded handler. With a release delay the guard opens again after it
-    /// (the player stays on this screen); without one it stays shut (the handler opens another screen).</summary>
-    public void Bind(Button button, Action handler, float? releaseAfter = null) =>
-        button.OnClick(() => Guarded(handler, releaseAfter));
+    /// <summary>Whether the banner shows on this screen, by the screen's own switch; set when the screen is built.</summary>
+    public bool ShowsBanner { get; internal set; }
+
+    /// <summary>The banner rule, once when the screen is built, before its first frame.</summary>
+    protected internal virtual void ApplyBannerRule() => BannerRule.Apply(ShowsBanner);
 
     /// <summary>Runs a handler under the tap guard: nothing while the guard is shut; else shuts it, clicks and acts.
     /// Without <paramref name="clickFirst"/> the handler plays the click itself (the sound switch clicks after it flipped).</summary>

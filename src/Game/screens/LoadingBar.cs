@@ -1,6 +1,6 @@
 using LogoQuiz.Platform.Nodes;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.Screens;
 
 /// <summary>Fills its bar over the splash screen's wait, so the player sees the game getting ready.</summary>
 public sealed class LoadingBar : Behaviour

@@ -1,9 +1,9 @@
-using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.App;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.Testing;
 
-namespace LogoQuiz.Game.Tests.Duel;
+namespace LogoQuiz.Game.Tests.Services;
 
 public sealed class MultiplayerPlatformTests : IDisposable
 {

@@ -1,10 +1,10 @@
-using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 
-namespace LogoQuiz.Game.Core;
+namespace LogoQuiz.Game.App;
 
 /// <summary>Creates the game's persistent services, each on a node of its own, before the first screen starts.</summary>
 public static class PersistentServices

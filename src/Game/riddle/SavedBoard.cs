@@ -1,0 +1,119 @@
+using System.Globalization;
+using LogoQuiz.Game.Progress;
+
+namespace LogoQuiz.Game.Riddle;
+
+/// <summary>
+/// Lays the current logo's saved progress on the closed board: the letters placed and locked in the slots, the tiles
+/// used or removed. Saved letters that do not fit the record are made again first, as a new version would make them.
+/// </summary>
+internal sealed class SavedBoard(Logo logo)
+{
+    private GameData Data => logo.Data;
+
+    public void Lay()
+    {
+        MakeAgainIfItDoesNotFit();
+        var answer = logo.ReadAnswerLetters();
+        var tiles = Data.GetListLogoSuggestionLetters(null);
+        LayAnswer(answer, tiles);
+        LayTiles(answer, tiles);
+    }
+
+    private void LayAnswer(List<string> answer, List<string> tiles)
+    {
+        var data = Data;
+        var k = 0;
+        foreach (var (slot, entry) in BoardPlaces.Pair(logo, logo.logoLetterObjects, logo.Loader.logoTexts, "answer entries", "answer slots"))
+        {
+            if (!AnswerSlots.ShowEntry(slot, entry, data))
+            {
+                continue;
+            }
+
+            var letter = slot.Require<LogoLetter>();
+            var saved = answer[k];
+            if (saved.Contains('x', StringComparison.Ordinal))
+            {
+                letter.locked = true;
+                letter.Background.Color = logo.Settings.lockedLogoLetterColor;
+                saved = saved[..^1];
+            }
+
+            if (TileNumber(saved, tiles.Count) is { } tile)
+            {
+                letter.LetterImage.OverrideSprite = LetterPictures.Of(tiles[tile - 1]);
+                letter.userLetter = tiles[tile - 1];
+            }
+
+            letter.order = k;
+            k++;
+        }
+
+        AnswerSlots.CollapseEmptyRows(logo.logoLetters);
+    }
+
+    private void LayTiles(List<string> answer, List<string> tiles)
+    {
+        var used = logo.Settings.lockedSuggestionLetterColor;
+        var m = 0;
+        foreach (var (tileNode, enabled) in BoardPlaces.Pair(logo, logo.suggestionLetterObjects, logo.Loader.enableTexts, "tile switches", "suggestion tiles"))
+        {
+            if (enabled == 0)
+            {
+                tileNode.SetActive(false);
+                continue;
+            }
+
+            var tile = tileNode.Require<SuggestionLetter>();
+            var s = tiles[m];
+            if (s.Contains('0', StringComparison.Ordinal))
+            {
+                s = s[..^1];
+                tile.UseUp(used);
+            }
+
+            tile.LetterImage.OverrideSprite = LetterPictures.Of(s);
+            tile.letter = s;
+            tile.order = m;
+            m++;
+
+            // A tile whose letter sits in a slot shows no letter; one the letter hint used is tinted as well.
+            var number = m.ToString(CultureInfo.InvariantCulture);
+            if (answer.Contains(number + "x"))
+            {
+                tile.UseUp(used);
+            }
+            else if (answer.Contains(number))
+            {
+                tile.LetterImage.Node.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Saved letters that do not match the record (its answer or tiles changed without a new version, or the save
+    /// was damaged) cannot be laid on the board; the board is made again as a new version would make it.
+    /// </summary>
+    private void MakeAgainIfItDoesNotFit()
+    {
+        var data = Data;
+        var loader = logo.Loader;
+        var letterSlots = loader.logoTexts.Count(entry => entry.Length > 0 && !data.SpecialCharacter(entry, true));
+        var tiles = loader.enableTexts.Count(enabled => enabled != 0);
+        var savedLetters = data.GetListLogoLetters(null).Count;
+        var savedTiles = data.GetListLogoSuggestionLetters(null).Count;
+        if (savedLetters == letterSlots && savedTiles == tiles)
+        {
+            return;
+        }
+
+        logo.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"Logo {data.GetCurrentLogoID()}: its saved board ({savedLetters} letters, {savedTiles} tiles) does not fit its record ({letterSlots} letters, {tiles} tiles): the board is made again"));
+        data.GenerateLogoInfo(loader.logo);
+    }
+
+    /// <summary>A saved slot entry's tile number (from 1) when it names a tile; null for an empty slot or a damaged entry.</summary>
+    private static int? TileNumber(string entry, int tileCount) =>
+        int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= 1 && number <= tileCount ? number : null;
+}

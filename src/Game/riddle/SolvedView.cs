@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Riddle;
+
+/// <summary>
+/// Fills the solved view of the current logo: the solution in the slots, the clues, the points, the neighbour logos
+/// and the bonus hints of a fresh solve, and keeps the top bar's counts up to date.
+/// </summary>
+internal sealed class SolvedView(Logo logo)
+{
+    public void Show(bool bonus)
+    {
+        var loader = logo.Loader;
+        logo.openLogoLetterObjects.AddRange(BoardPlaces.Of(logo.openLogoLetters));
+        logo.openLogoImage.Node.Require<Image>().OverrideSprite = Ui.Sprite(logo.LogoPicturePath());
+
+        ShowSolution();
+        logo.openLogoInfo.Text = loader.hintClue1 + " " + loader.hintClue2;
+        logo.closeButtonText.Text = logo.Texts.TextClose;
+        logo.SetScrollContentSize();
+        logo.pointPlus.Text = Language.Format(logo.Texts.TextPointPlus, loader.star);
+
+        // Each neighbour's record replaces the current one in the loader; nothing below reads the record again.
+        var number = loader.logo;
+        ShowNeighbour(logo.prevLogoImage, number >= 2, number - 1);
+        ShowNeighbour(logo.nextLogoImage, number < logo.Settings.GetLevelLogoCount(loader.quizType, loader.level), number + 1);
+
+        PayBonus(bonus);
+        ShowCountsInTopBar();
+    }
+
+    public void ShowCountsInTopBar()
+    {
+        if (TopBarIcon.Find() is { } topBar)
+        {
+            topBar.UpdateLogoNumber(logo.Data.GetTotalOpenLogo());
+            topBar.UpdateHintNumber(logo.Data.GetHint());
+        }
+    }
+
+    /// <summary>Once the first layout has sized the clue text, fits the scrolled content to the answer rows and the text.</summary>
+    public IEnumerator SizeScrollContent()
+    {
+        yield return null;
+        var info = logo.openLogoInfo.Node;
+        var count = logo.openLogoLetters.Children.Count(row => row.Children.Any(slot => slot.ActiveSelf));
+        var rowsHeight = (count * Logo.OpenRowHeight) + Logo.OpenInfoSpace;
+        info.Position = new Vector2(info.Position.X, rowsHeight);
+        logo.scrollContent.Size = new Vector2(logo.scrollContent.Size.X, info.RectSize.Y + rowsHeight);
+    }
+
+    /// <summary>The solution itself in the slots, whatever letters the player had placed.</summary>
+    private void ShowSolution()
+    {
+        var data = logo.Data;
+        foreach (var (slot, entry) in BoardPlaces.Pair(logo, logo.openLogoLetterObjects, logo.Loader.logoTexts, "answer entries", "solved-view slots"))
+        {
+            if (AnswerSlots.ShowEntry(slot, entry, data))
+            {
+                slot.Require<LogoLetter>().LetterImage.OverrideSprite = LetterPictures.Of(entry);
+            }
+        }
+
+        AnswerSlots.CollapseEmptyRows(logo.openLogoLetters);
+    }
+
+    private void ShowNeighbour(Image picture, bool exists, int neighbour)
+    {
+        var loader = logo.Loader;
+        if (exists)
+        {
+            loader.LoadOwnLogoInfo(neighbour);
+        }
+
+        // A neighbour without its record file has no picture to show, and its hidden picture hides its button.
+        var shown = exists && loader.logoImage.Length > 0;
+        picture.Node.SetActive(shown);
+        if (shown)
+        {
+            picture.OverrideSprite = Ui.Sprite(logo.LogoPicturePath());
+        }
+    }
+
+    private void PayBonus(bool bonus)
+    {
+        var every = logo.Settings.bonusHintEveryLogo;
+        if (bonus && every <= 0)
+        {
+            logo.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"bonusHintEveryLogo is {every}: no bonus hints are paid"));
+        }
+
+        var data = logo.Data;
+        var paid = bonus && every > 0 && data.GetTotalOpenLogo() % every == 0;
+        logo.bonusHint.SetActive(paid);
+        if (!paid)
+        {
+            return;
+        }
+
+        var add = logo.Settings.bonusHintNumberAdd;
+        logo.bonusHintText.Text = logo.Texts.TextGetNewHint + " " + add.ToString(CultureInfo.InvariantCulture);
+        data.SetHint(data.GetHint() + add);
+    }
+}
