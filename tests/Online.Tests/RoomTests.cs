@@ -1,4 +1,3 @@
-using LogoQuiz.Online;
 using LogoQuiz.Server.Tests.Support;
 
 namespace LogoQuiz.Online.Tests;

@@ -1,11 +1,10 @@
-using LogoQuiz.Server.Hosting;
 using System.Globalization;
 using System.Security.Claims;
 using System.Threading.RateLimiting;
 using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
-using Microsoft.AspNetCore.RateLimiting;
 
 namespace LogoQuiz.Server.Accounts;
 

@@ -1,5 +1,5 @@
-using LogoQuiz.Server.Hosting;
 using System.Globalization;
+using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
 

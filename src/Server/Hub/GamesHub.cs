@@ -1,8 +1,8 @@
-using LogoQuiz.Server.Hosting;
 using System.Globalization;
 using System.Security.Claims;
 using LogoQuiz.Server.Accounts;
 using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
 using Microsoft.AspNetCore.Authorization;
