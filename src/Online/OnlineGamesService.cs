@@ -388,7 +388,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException)
         {
-            refusal = "The games service cannot be reached; try again later.";
+            refusal = $"The games service at {Server} cannot be reached; try again later.";
         }
 
         Later(() =>
@@ -461,17 +461,27 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
                 }
                 else
                 {
+                    TellUnreachable(askForNameIfRefused && !refused);
                     FinishSignIn(false);
                 }
             });
             return;
         }
 
-        Later(() => StartHub(signingIn, profile));
+        Later(() => StartHub(signingIn, profile, interactive: askForNameIfRefused));
+    }
+
+    /// <summary>An interactive sign-in that found no server says so to the player, with the address it tried.</summary>
+    private void TellUnreachable(bool interactive)
+    {
+        if (interactive)
+        {
+            Screens?.ShowNotice($"The games service at {Server} is not reachable; the game tries again at the next sign-in.");
+        }
     }
 
     /// <summary>Starts the hub connection (built here, on the main thread, so its events can be told apart from the first).</summary>
-    private void StartHub(GamesAccount signingIn, PlayerCard profile)
+    private void StartHub(GamesAccount signingIn, PlayerCard profile, bool interactive)
     {
         var hub = BuildConnection(signingIn.Token);
         startingHub = hub;
@@ -490,11 +500,11 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
                 await hub.DisposeAsync();
             }
 
-            Later(() => Started(hub, signingIn, profile, failure));
+            Later(() => Started(hub, signingIn, profile, failure, interactive));
         }
     }
 
-    private void Started(HubConnection hub, GamesAccount signingIn, PlayerCard profile, Exception? failure)
+    private void Started(HubConnection hub, GamesAccount signingIn, PlayerCard profile, Exception? failure, bool interactive)
     {
         var early = earlyEvents.ToList();
         earlyEvents.Clear();
@@ -506,6 +516,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         if (failure is not null)
         {
             Log($"Games service: cannot connect to {Server} ({failure.GetType().Name}).");
+            TellUnreachable(interactive);
             FinishSignIn(false);
             return;
         }
@@ -570,6 +581,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
                     connection = null;
                     IsSignedIn = false;
                     Log("Games service: signed out, the connection is gone.");
+                    Screens?.ShowNotice($"The connection to the games service at {Server} was lost; sign in again to play a duel.");
                 }
             });
             return Task.CompletedTask;

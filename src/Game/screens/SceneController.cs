@@ -1,4 +1,5 @@
 using System.Collections;
+using LogoQuiz.Game.Overlays;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
@@ -58,7 +59,8 @@ public abstract class SceneController : Behaviour
 
     protected override void Update()
     {
-        if (Runtime.Input.BackKeyDown)
+        // Over a games-service popup the back key is the popup's.
+        if (Runtime.Input.BackKeyDown && !ServicePopup.AnyShown(Runtime))
         {
             OnBackKey();
         }
