@@ -53,10 +53,10 @@ public static class ServicePopupKit
     /// <summary>A field the player types into: a light bar showing the typed text, or a hint while it is empty.</summary>
     public static Label Field(Node parent, string name, float width, float height = 80)
     {
-        var bar = Ui.Image(parent, name, TexturePaths.Button, Palette.Secondary);
+        var bar = Ui.Image(parent, name + " Bar", TexturePaths.Button, Palette.Secondary);
         bar.RaycastTarget = false;
         bar.Node.Size = new Vector2(width, height);
-        var text = Ui.Text(bar.Node, "Text", "", TypeScale.Small, Palette.Text, bold: true);
+        var text = Ui.Text(bar.Node, name, "", TypeScale.Small, Palette.Text, bold: true);
         text.Overflow = TextOverflow.Shrink;
         text.RaycastTarget = false;
         text.Node.Stretch(16);
