@@ -109,7 +109,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             return;
         }
 
-        _ = ConnectAsync(account, askForNameIfRefused: !silent);
+        // Off the main thread from its first step: even starting the HTTP stack takes a frame's time on a cold start.
+        var signingIn = account;
+        _ = Task.Run(() => ConnectAsync(signingIn, askForNameIfRefused: !silent));
     }
 
     public void SignOut()
@@ -568,7 +570,12 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         hub.On<RoomEvent>(HubNames.Room, roomEvent => Later(() => FromHub(hub, () => OnRoomEvent(roomEvent))));
         hub.Reconnecting += _ =>
         {
-            Later(() => FromHub(hub, () => EndRoomLocally("The connection to the games service was lost.")));
+            Later(() => FromHub(hub, () =>
+            {
+                // Said once per loss: the client tries again quietly, and a sign-in after it gave up starts afresh.
+                Screens?.ShowNotice($"The connection to the games service at {Server} was lost; the game tries to reconnect.");
+                EndRoomLocally("The connection to the games service was lost.");
+            }));
             return Task.CompletedTask;
         };
         hub.Closed += _ =>
@@ -581,7 +588,6 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
                     connection = null;
                     IsSignedIn = false;
                     Log("Games service: signed out, the connection is gone.");
-                    Screens?.ShowNotice($"The connection to the games service at {Server} was lost; sign in again to play a duel.");
                 }
             });
             return Task.CompletedTask;
