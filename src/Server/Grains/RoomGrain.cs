@@ -6,7 +6,7 @@ using LogoQuiz.Server.Storage;
 namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClock clock, NotifierHandle local, ILogger<RoomGrain> log) : Grain, IRoomGrain
+public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents, GameClock clock, NotifierHandle local, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
 
@@ -176,7 +176,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
 
         try
         {
-            await store.RecordOpponentsAsync(seats[0].PlayerId, seats[1].PlayerId, clock.Now);
+            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, clock.Now));
         }
         catch (Exception e)
         {
