@@ -75,6 +75,27 @@ public sealed class RoomTests
     }
 
     [Fact]
+    public async Task Packets_sent_just_before_leaving_arrive_before_the_other_side_hears_of_the_leaving()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Duel.Connect(ana, bo);
+
+        for (byte i = 1; i <= 3; i++)
+        {
+            ana.Games.SendMessageToAll(true, [(byte)'U', i]);
+        }
+
+        ana.Games.LeaveRoom();
+        Wait.Until(() => bo.Room.Left, "the other side's end", null, ana, bo);
+        Assert.Equal(
+            [$"message True {ana.PlayerId} 5501", $"message True {ana.PlayerId} 5502", $"message True {ana.PlayerId} 5503",
+                $"participant left {ana.PlayerId}", $"peers disconnected {ana.PlayerId}", "left"],
+            bo.Room.Events.TakeLast(6));
+    }
+
+    [Fact]
     public async Task A_player_who_closes_the_game_is_reported_to_the_other_side()
     {
         await using var server = await TestServer.StartAsync();

@@ -75,9 +75,8 @@ public sealed class StoreTests
         var b = (await store.CreatePlayerAsync("B1", AccountTokens.Hash(AccountTokens.NewToken()), Now))!;
         var c = (await store.CreatePlayerAsync("C1", AccountTokens.Hash(AccountTokens.NewToken()), Now))!;
 
-        await store.RecordOpponentsAsync(a.PlayerId, b.PlayerId, Now);
-        await store.RecordOpponentsAsync(c.PlayerId, a.PlayerId, Now.AddMinutes(1));
-        await store.RecordOpponentsAsync(a.PlayerId, b.PlayerId, Now.AddMinutes(2));
+        await store.RecordOpponentsAsync([new(a.PlayerId, b.PlayerId, Now), new(c.PlayerId, a.PlayerId, Now.AddMinutes(1)), new(b.PlayerId, a.PlayerId, Now)]);
+        await store.RecordOpponentsAsync([new(a.PlayerId, b.PlayerId, Now.AddMinutes(2))]);
 
         Assert.Equal([b, c], await store.RecentOpponentsAsync(a.PlayerId, 10));
         Assert.Equal([a], await store.RecentOpponentsAsync(b.PlayerId, 10));

@@ -6,7 +6,7 @@ using LogoQuiz.Server.Storage;
 namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClock clock, NotifierHandle local, ILogger<RoomGrain> log) : Grain, IRoomGrain
+public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents, GameClock clock, NotifierHandle local, ConnectionRegistry connections, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
 
@@ -19,6 +19,9 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
     // The second player of a quick match who was paired before the first player's room opened.
     private Seat? early;
     private IGrainTimer? watch;
+
+    // Set while the room is connected and both players are on this server.
+    private LocalRoomLane? lane;
 
     private enum Phase
     {
@@ -166,6 +169,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
     {
         Seat(second);
         phase = Phase.Connected;
+        OpenLane();
         var participants = seats.Select(s => new RoomParticipant(s.PlayerId, s.DisplayName)).ToArray();
         foreach (var seat in seats)
         {
@@ -176,7 +180,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
 
         try
         {
-            await store.RecordOpponentsAsync(seats[0].PlayerId, seats[1].PlayerId, clock.Now);
+            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, clock.Now));
         }
         catch (Exception e)
         {
@@ -190,6 +194,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
     {
         var wasConnected = phase == Phase.Connected;
         phase = Phase.Ended;
+        lane?.Close();
         watch?.Dispose();
         foreach (var seat in seats.Where(s => s != leaver))
         {
@@ -256,6 +261,18 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
         }
     }
 
+    private void OpenLane()
+    {
+        if (seats.All(s => s.Notifier.Equals(local.Reference)))
+        {
+            lane = new LocalRoomLane(RoomId, seats, sequence);
+            foreach (var seat in seats)
+            {
+                connections.Find(seat.ConnectionId)?.UseLane(lane);
+            }
+        }
+    }
+
     private void StartWatch() =>
         watch ??= this.RegisterGrainTimer(Watch, new GrainTimerCreationOptions(settings.RoomHeartbeat, settings.RoomHeartbeat) { KeepAlive = true });
 
@@ -271,7 +288,7 @@ public sealed class RoomGrain(ServerSettings settings, IGameStore store, GameClo
     private Task Send(Seat to, RoomEventKind kind, int percent = 0, RoomParticipant[]? participants = null, string? selfId = null,
         string? senderId = null, byte[]? data = null, string? reason = null)
     {
-        var seq = ++sequence[to.ConnectionId];
+        var seq = lane?.Next(to.ConnectionId) ?? ++sequence[to.ConnectionId];
         var roomEvent = new RoomEvent(RoomId, seq, kind, percent, participants, selfId, senderId, data, reason);
 
         // A participant connected to this same server is reached directly, a step shorter than through the cluster.

@@ -92,6 +92,8 @@ public sealed class ServerApp : IAsyncDisposable
         services.AddSingleton<ConnectionNotifier>();
         services.AddSingleton<NotifierHandle>();
         services.AddHostedService<ConnectionWatch>();
+        services.AddSingleton<OpponentWriter>();
+        services.AddHostedService(provider => provider.GetRequiredService<OpponentWriter>());
         services.AddAccountRateLimit(settings);
 
         // Nothing here encrypts cookies; keys kept in memory leave no key files in the user's home.

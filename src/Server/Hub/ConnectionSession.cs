@@ -5,6 +5,7 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
 {
     private readonly Lock gate = new();
     private string? roomId;
+    private LocalRoomLane? lane;
 
     public string ConnectionId { get; } = connectionId;
     public string PlayerId { get; } = playerId;
@@ -34,6 +35,30 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         }
     }
 
+    /// <summary>The room's relay on this server, while the room is connected and wholly here.</summary>
+    public LocalRoomLane? Lane
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lane;
+            }
+        }
+    }
+
+    /// <summary>Takes the lane if this connection is still in its room.</summary>
+    public void UseLane(LocalRoomLane roomLane)
+    {
+        lock (gate)
+        {
+            if (roomId == roomLane.RoomId)
+            {
+                lane = roomLane;
+            }
+        }
+    }
+
     public void EnterRoom(string room)
     {
         lock (gate)
@@ -54,6 +79,7 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
             }
 
             roomId = null;
+            lane = null;
             QuickMatchVariant = null;
             return true;
         }

@@ -239,6 +239,11 @@ public sealed class GamesHub(
             return Fail<bool>(HubErrors.NotInRoom, "You are not in this room.");
         }
 
+        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, notifier.Notifier))
+        {
+            return HubAnswer<bool>.Ok(true);
+        }
+
         var error = await grains.GetGrain<IRoomGrain>(roomId).Relay(session.ConnectionId, data);
         return error is null ? HubAnswer<bool>.Ok(true) : Fail<bool>(HubErrors.NotInRoom, error);
     });

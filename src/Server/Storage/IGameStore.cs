@@ -16,8 +16,8 @@ public interface IGameStore
     /// <summary>Names match whatever their letter case.</summary>
     Task<StoredPlayer?> FindByNameTagAsync(string name, int tag);
 
-    /// <summary>Remembers that the two played each other, for both of them.</summary>
-    Task RecordOpponentsAsync(string playerA, string playerB, DateTimeOffset now);
+    /// <summary>Remembers, in one transaction, that each pair played each other, for both of them.</summary>
+    Task RecordOpponentsAsync(IReadOnlyList<OpponentPair> pairs);
 
     /// <summary>The last opponents, latest first.</summary>
     Task<IReadOnlyList<StoredPlayer>> RecentOpponentsAsync(string playerId, int limit);

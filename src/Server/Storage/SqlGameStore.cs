@@ -86,13 +86,20 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) =>
         FindOneAsync("SELECT id, name, tag FROM players WHERE name_key = @key AND tag = @tag", ("@key", NameKey(name)), ("@tag", tag));
 
-    public async Task RecordOpponentsAsync(string playerA, string playerB, DateTimeOffset now)
+    public async Task RecordOpponentsAsync(IReadOnlyList<OpponentPair> pairs)
     {
         const string sql = """
             INSERT INTO recent_opponents (player_id, opponent_id, played_at) VALUES (@a, @b, @at), (@b, @a, @at)
             ON CONFLICT (player_id, opponent_id) DO UPDATE SET played_at = excluded.played_at
             """;
-        await ExecuteAsync(sql, ("@a", playerA), ("@b", playerB), ("@at", now.ToUnixTimeMilliseconds()));
+        await using var connection = await source.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        foreach (var pair in pairs)
+        {
+            await Command(connection, transaction, sql, ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", pair.PlayedAt.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+        }
+
+        await transaction.CommitAsync();
     }
 
     public async Task<IReadOnlyList<StoredPlayer>> RecentOpponentsAsync(string playerId, int limit)
