@@ -65,7 +65,7 @@ public sealed class Language : PersistentService<Language>
 
     // The games service's screens.
     public static readonly string textNameEntryTitle = "Your player name";
-    public static readonly string textNameRules = "2 to 20 characters: letters, digits, spaces, - _ and . Others see it with your tag, such as Ana#4821.";
+    public static readonly string textNameRules = "2 to 20 characters: letters, digits, spaces and the marks - _ . (others see your name with a tag, such as Ana#4821)";
     public static readonly string textTypeName = "Type your name";
     public static readonly string textPleaseWait = "Please wait...";
     public static readonly string textInviteTitle = "Invite a player";

@@ -19,6 +19,7 @@ public sealed class LeaderboardPopup : ServicePopup
     public const string NodeName = "Leaderboard";
     private const float RankWidth = 90;
     private const float ScoreWidth = 130;
+    private const float Inset = 32;
 
     private ILeaderboardView? board;
     private string shownRows = "";
@@ -32,7 +33,7 @@ public sealed class LeaderboardPopup : ServicePopup
 
     public static Node Build()
     {
-        var (root, body) = ServicePopupKit.Card(NodeName, PopupTags.Leaderboard, 1160);
+        var (root, body) = ServicePopupKit.Card(NodeName, PopupTags.Leaderboard, ServicePopupKit.TallestCard);
         var popup = root.Add<LeaderboardPopup>();
         ServicePopupKit.Heading(body, Language.textLeaderboard);
         var spans = new Node("Spans", body) { Size = new Vector2(ServicePopupKit.InnerWidth, 80) };
@@ -41,7 +42,7 @@ public sealed class LeaderboardPopup : ServicePopup
         popup.allTime.OnClick(() => popup.Act(() => popup.board!.ShowSpan(LeaderboardSpan.AllTime)));
         popup.thisWeek = ServicePopupKit.Pill(spans, "This Week Button", Language.textThisWeek, Palette.Secondary, 270, 80);
         popup.thisWeek.OnClick(() => popup.Act(() => popup.board!.ShowSpan(LeaderboardSpan.ThisWeek)));
-        popup.list = ServicePopupKit.List(body, "Rows", 600);
+        popup.list = ServicePopupKit.List(body, "Rows", 480);
         popup.own = new Node("Own", body) { Size = new Vector2(ServicePopupKit.InnerWidth, ServicePopupKit.RowHeight) };
         popup.notice = ServicePopupKit.Line(body, "Notice", "", 50);
         ServicePopupKit.Pill(body, "Close Button", Language.textClose, Palette.Secondary, 320).OnClick(popup.Cancel);
@@ -110,9 +111,9 @@ public sealed class LeaderboardPopup : ServicePopup
         row.Get<Image>()!.RaycastTarget = false;
         row.Size = new Vector2(ServicePopupKit.InnerWidth, ServicePopupKit.RowHeight);
         var middle = ServicePopupKit.RowHeight / 2;
-        Cell(row, "Rank", entry.Rank.ToString(CultureInfo.InvariantCulture), 20, RankWidth, middle, text, TextAlign.Start);
-        Cell(row, "Name", entry.Player.NameTag, 20 + RankWidth, ServicePopupKit.InnerWidth - RankWidth - ScoreWidth - 60, middle, text, TextAlign.Start);
-        Cell(row, "Score", entry.Score.ToString(CultureInfo.InvariantCulture), ServicePopupKit.InnerWidth - ScoreWidth - 20, ScoreWidth, middle, text, TextAlign.End);
+        Cell(row, "Rank", entry.Rank.ToString(CultureInfo.InvariantCulture), Inset, RankWidth, middle, text, TextAlign.Start);
+        Cell(row, "Name", entry.Player.NameTag, Inset + RankWidth, ServicePopupKit.InnerWidth - RankWidth - ScoreWidth - (2 * Inset), middle, text, TextAlign.Start);
+        Cell(row, "Score", entry.Score.ToString(CultureInfo.InvariantCulture), ServicePopupKit.InnerWidth - ScoreWidth - Inset, ScoreWidth, middle, text, TextAlign.End);
         return row;
     }
 

@@ -30,7 +30,7 @@ public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
 
     public static Node Build()
     {
-        var (root, body) = ServicePopupKit.Card(NodeName, PopupTags.NameEntry, 760);
+        var (root, body) = ServicePopupKit.Card(NodeName, PopupTags.NameEntry, 660);
         var popup = root.Add<NameEntryPopup>();
         ServicePopupKit.Heading(body, Language.textNameEntryTitle);
         ServicePopupKit.Line(body, "Rules", Language.textNameRules, 110);

@@ -36,7 +36,7 @@ public sealed class OpponentPickerPopup : ServicePopup, IKeyboardHandler
 
     public static Node Build()
     {
-        var (root, body) = ServicePopupKit.Card(NodeName, PopupTags.OpponentPicker, 1160);
+        var (root, body) = ServicePopupKit.Card(NodeName, PopupTags.OpponentPicker, ServicePopupKit.TallestCard);
         var popup = root.Add<OpponentPickerPopup>();
         ServicePopupKit.Heading(body, Language.textInviteTitle);
         var searchRow = new Node("Search", body) { Size = new Vector2(ServicePopupKit.InnerWidth, 80) };
@@ -44,7 +44,7 @@ public sealed class OpponentPickerPopup : ServicePopup, IKeyboardHandler
         popup.field = ServicePopupKit.Field(searchRow, "Search Field", ServicePopupKit.InnerWidth - 176);
         popup.find = ServicePopupKit.Pill(searchRow, "Find Button", Language.textFind, Palette.Primary, 160, 80);
         popup.find.OnClick(popup.FindButtonClick);
-        popup.list = ServicePopupKit.List(body, "Players", 700);
+        popup.list = ServicePopupKit.List(body, "Players", 580);
         popup.notice = ServicePopupKit.Line(body, "Notice", "", 50);
         ServicePopupKit.Pill(body, "Cancel Button", Language.textCancel, Palette.Secondary, 320).OnClick(popup.Cancel);
         return root;

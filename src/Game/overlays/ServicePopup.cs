@@ -11,6 +11,8 @@ namespace LogoQuiz.Game.Overlays;
 /// </summary>
 public abstract class ServicePopup : Behaviour
 {
+    private long closedInFrame = -1;
+
     public bool IsClosing { get; private set; }
 
     protected abstract bool SessionOpen { get; }
@@ -21,9 +23,13 @@ public abstract class ServicePopup : Behaviour
     /// <summary>Brings the popup up to date with its session; runs every frame while it shows.</summary>
     protected abstract void Show();
 
-    /// <summary>Whether a service popup covers the screen: the back key is then the popup's, not the screen's.</summary>
+    /// <summary>
+    /// Whether a service popup takes this frame's back key from the screen: one is open, or one closed in this frame
+    /// (its own back key). One fading out after an earlier frame leaves the next back key to the screen.
+    /// </summary>
     public static bool AnyShown(Runtime runtime) =>
-        runtime.Tree.Roots.SelectMany(root => root.SelfAndDescendants()).Any(node => node.Get<ServicePopup>() is not null);
+        runtime.Tree.Roots.SelectMany(root => root.SelfAndDescendants())
+            .Any(node => node.Get<ServicePopup>() is { } popup && (!popup.IsClosing || popup.closedInFrame == runtime.Clock.FrameCount));
 
     /// <summary>The popup's cancel or close button, and the back key.</summary>
     public void Cancel()
@@ -95,6 +101,7 @@ public abstract class ServicePopup : Behaviour
     private void Close()
     {
         IsClosing = true;
+        closedInFrame = Runtime.Clock.FrameCount;
         Node.Tag = null;
         Node.Require<PopupHelper>().Close();
     }

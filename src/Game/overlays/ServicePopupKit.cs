@@ -15,6 +15,9 @@ public static class ServicePopupKit
     public const float RowHeight = 96;
     public const float RowButtonWidth = 150;
 
+    /// <summary>The tallest card that, in the middle of the canvas, stays clear of a banner at its bottom.</summary>
+    public const float TallestCard = 1040;
+
     /// <summary>A popup card in the middle of the canvas with its dimming helper, and the column its content goes in.</summary>
     public static (Node Root, Node Body) Card(string name, string tag, float height)
     {
@@ -82,8 +85,8 @@ public static class ServicePopupKit
         var row = Ui.Card(list, name, color);
         row.Get<Image>()!.RaycastTarget = false;
         row.Size = new Vector2(InnerWidth, RowHeight);
-        RowText(row, "Main", main, new Vector2(24, 12), new Vector2(textWidth, 44), TypeScale.Small, textColor, bold: true);
-        RowText(row, "Detail", detail, new Vector2(24, 54), new Vector2(textWidth, 32), 22, textColor, bold: false);
+        RowText(row, "Main", main, new Vector2(32, 12), new Vector2(textWidth, 44), TypeScale.Small, textColor, bold: true);
+        RowText(row, "Detail", detail, new Vector2(32, 54), new Vector2(textWidth, 32), 22, textColor, bold: false);
         return row;
     }
 

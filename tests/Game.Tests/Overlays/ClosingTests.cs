@@ -79,6 +79,18 @@ public sealed class ClosingTests
     }
 
     [Fact]
+    public void A_second_back_key_after_the_popup_closed_is_the_screens_again()
+    {
+        using var game = new ServiceGame();
+        game.OpenLeaderboard();
+        game.Game.Back();
+        Assert.Equal(SceneNames.Options, game.Game.Scene);
+        game.Game.Back();
+        game.Host.Frames();
+        Assert.Equal(SceneNames.Main, game.Game.Scene);
+    }
+
+    [Fact]
     public void A_popup_closing_ignores_its_buttons()
     {
         using var game = new ServiceGame();

@@ -1,0 +1,148 @@
+using System.Numerics;
+using LogoQuiz.Desktop.Window;
+using LogoQuiz.Game.App;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Overlays;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Input;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Outside;
+using LogoQuiz.Platform.Testing;
+using LogoQuiz.Server.Tests.Support;
+using StbImageSharp;
+using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
+
+namespace LogoQuiz.Desktop.Tests.Online;
+
+/// <summary>
+/// The leaderboard in the real program's window (xdotool in a private Xvfb) on a real games server with a few
+/// players who solved logos headless. A headless game with the same rows says where the window shows what.
+/// </summary>
+public sealed class ServiceWindowTests : IDisposable
+{
+    /// <summary>Set to a folder to keep the window's screenshots there, for a person to look at.</summary>
+    public const string KeepShotsVariable = "LOGOQUIZ_KEEP_SHOTS";
+
+    private static readonly (int Width, int Height) Size = (450, 800);
+    private readonly TempFolder folder = new("service-window");
+
+    public void Dispose() => folder.Dispose();
+
+    [SkippableFact]
+    public async Task The_leaderboard_shows_the_players_in_rank_order_with_the_own_row_highlighted()
+    {
+        await using var server = await TestServer.StartAsync();
+        var data = Path.Combine(folder.Path, "data");
+        var rows = await PlayersWithScores(server.Address, data);
+
+        using var twin = TwinOnMainMenu();
+        var optionsButton = Centre(ProgramView, twin.Find("Options Button"));
+        OpenLeaderboard(twin, rows);
+        using var window = ProgramWindow.Start(folder.Path, Size, ["--server", server.Address.ToString(), "--data-dir", data], SceneNames.Main);
+        window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
+
+        var shown = window.Lines().Count;
+        window.Click(optionsButton);
+        window.WaitUntilShown(SceneNames.Options, shown);
+        var options = window.Screenshot().Image;
+        window.Click(Centre(window.View, twin.Find("Leaderboard Button")));
+
+        var ownRow = twin.Find("Own Row");
+        var shot = window.Until(() => window.Screenshot() is var taken && IsNear(Palette.Primary, At(taken.Image, window.View, ownRow, RowPoint)) ? taken : null,
+            "the leaderboard in the window");
+        Keep(shot.File, "leaderboard.png");
+
+        var image = shot.Image;
+        var (top, ana, last) = (rows[0], rows[1], rows[2]);
+        AssertNear(Palette.Primary, At(image, window.View, twin.Find($"Rank 2 {ana.Player.NameTag}"), RowPoint), "Ana's row in the list");
+        AssertNear(Palette.Secondary, At(image, window.View, twin.Find($"Rank 1 {top.Player.NameTag}"), RowPoint), "the top row");
+        AssertNear(Palette.Secondary, At(image, window.View, twin.Find($"Rank 3 {last.Player.NameTag}"), RowPoint), "the last row");
+        AssertNear(Palette.Primary, At(image, window.View, twin.Find("All Time Button"), new(60, 40)), "the chosen span");
+        AssertNear(Palette.Card, At(image, window.View, twin.Find(LeaderboardPopup.NodeName), new(330, 14)), "the card under the heading");
+        Assert.True(Brightness(Pixel(image, 8, 8)) < Brightness(Pixel(options, 8, 8)) * 0.7f, "The screen around the card is not dimmed.");
+
+        // The back key closes the leaderboard and leaves the options screen as it is.
+        shown = window.Lines().Count;
+        window.Key("Escape");
+        window.Until(() => IsNear(Pixel(options, 8, 8), Pixel(window.Screenshot().Image, 8, 8)) ? "" : null, "the leaderboard to close");
+        Assert.DoesNotContain(window.Lines().Skip(shown), line => line.StartsWith(DesktopApp.ShownLine, StringComparison.Ordinal));
+        window.Key("Escape");
+        window.WaitUntilShown(SceneNames.Main, shown);
+        window.QuitWithBackKey();
+    }
+
+    /// <summary>Bo solves three logos, Ana (the window's account, in its data folder) two, Cy one; the leaderboard as they see it.</summary>
+    private static async Task<List<LeaderboardEntry>> PlayersWithScores(Uri server, string windowData)
+    {
+        var rows = new List<LeaderboardEntry>();
+        foreach (var (name, solved) in new[] { ("Bo", 3), ("Ana", 2), ("Cy", 1) })
+        {
+            using var own = new TempFolder(name);
+            await using var game = new OnlineGame(server, name == "Ana" ? windowData : own.Path);
+            game.SignUp(name);
+            for (var logo = 1; logo <= solved; logo++)
+            {
+                game.SolveLogo(1, logo);
+            }
+
+            game.Host.OpenScene(SceneNames.Main);
+            game.TapLeaderboardButton();
+            game.Until(() => game.Shown("Own Row") is { } row && row.Find("Score")!.Require<Platform.UI.Label>().Text == solved.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{name}'s score");
+            rows.Add(new LeaderboardEntry(4 - solved, game.Games.Player!, solved));
+        }
+
+        return [.. rows.OrderBy(r => r.Rank)];
+    }
+
+    /// <summary>A point of a row's card clear of its texts and of the card's rounded edge, in canvas units.</summary>
+    private static readonly Vector2 RowPoint = new(70, 14);
+
+    private static CanvasView ProgramView => CanvasView.Fit(Size.Width, Size.Height);
+
+    /// <summary>The game headless on the main menu, signed in to the fake service that shows the game's popups.</summary>
+    private static HeadlessHost TwinOnMainMenu()
+    {
+        var twin = new HeadlessHost();
+        twin.Games.Screens = new GamesServiceScreens();
+        LogoQuizGame.Install(twin.Runtime);
+        LogoQuizGame.Start(twin.Runtime);
+        twin.RunUntil(() => twin.Runtime.Scenes.CurrentName == SceneNames.Main, what: "the headless main menu");
+        twin.Games.CompleteSignIn(true);
+        return twin;
+    }
+
+    /// <summary>The twin's leaderboard, from the options screen, on the same rows with Ana's own.</summary>
+    private static void OpenLeaderboard(HeadlessHost twin, List<LeaderboardEntry> rows)
+    {
+        twin.Tap(twin.Find("Options Button"));
+        twin.Tap(twin.Find("Leaderboard Button"));
+        twin.Seconds(0.6);
+        twin.Games.Leaderboard!.Top.AddRange(rows);
+        twin.Games.Leaderboard.OwnRow = rows[1];
+        twin.Seconds(0.6);
+    }
+
+    private static Vector2 Centre(CanvasView view, Node node) => view.ToPixels(HitTester.VisibleRect(node)).Center;
+
+    /// <summary>The screenshot's colour at a point of the node, in canvas units from its top left corner.</summary>
+    private static Color At(ImageResult shot, CanvasView view, Node node, Vector2 offset)
+    {
+        var point = view.ToPixels(node.WorldRect).Min + (offset * view.Scale);
+        return Pixel(shot, (int)point.X, (int)point.Y);
+    }
+
+    private static bool IsNear(Color expected, Color actual) =>
+        MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < 0.04f;
+
+    private static float Brightness(Color color) => color.R + color.G + color.B;
+
+    private static void Keep(string file, string name)
+    {
+        if (Environment.GetEnvironmentVariable(KeepShotsVariable) is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(file, Path.Combine(keep, name), overwrite: true);
+        }
+    }
+}
