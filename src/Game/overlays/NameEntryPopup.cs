@@ -24,8 +24,6 @@ public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
     private Label? refusal;
     private Button? ok;
 
-    public string Typed => typed;
-
     protected override bool SessionOpen => entry?.IsOpen == true;
 
     public static Node Build()

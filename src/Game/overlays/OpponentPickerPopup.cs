@@ -30,8 +30,6 @@ public sealed class OpponentPickerPopup : ServicePopup, IKeyboardHandler
     private Label? notice;
     private Node? list;
 
-    public string Search => search;
-
     protected override bool SessionOpen => picker?.IsOpen == true;
 
     public static Node Build()
