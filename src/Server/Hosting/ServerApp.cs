@@ -67,7 +67,16 @@ public sealed class ServerApp : IAsyncDisposable
     /// <summary>Prepares the storage (and the cluster's tables), then starts listening.</summary>
     public async Task StartAsync(CancellationToken cancel = default)
     {
-        Directory.CreateDirectory(Settings.DataFolder);
+        // The folder holds the accounts: a new one is the owner's alone.
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(Settings.DataFolder);
+        }
+        else
+        {
+            Directory.CreateDirectory(Settings.DataFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
         await app.Services.GetRequiredService<IGameStore>().PrepareAsync(cancel);
         if (Settings.Cluster == ClusterMode.AdoNet)
         {
