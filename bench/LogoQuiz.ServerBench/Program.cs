@@ -213,10 +213,10 @@ public static class Program
     private static async Task Memory(int connections)
     {
         using var data = new Temp();
-        foreach (var gc in new[] { "server GC (the default)", "workstation GC (DOTNET_gcServer=0)" })
+        foreach (var gc in new[] { "workstation GC (the server's own)", "server GC (DOTNET_gcServer=1)" })
         {
             var workstation = gc.StartsWith("workstation", StringComparison.Ordinal);
-            Environment.SetEnvironmentVariable("DOTNET_gcServer", workstation ? "0" : null);
+            Environment.SetEnvironmentVariable("DOTNET_gcServer", workstation ? null : "1");
             await using var server = Child.GamesServer(data.Sub(workstation ? "ws" : "srv"), $"--Cluster:SiloPort={Child.FreePort()}");
             await server.WaitListeningAsync();
             var tokens = await Players.CreateAccountsAsync(server.Address, connections);
