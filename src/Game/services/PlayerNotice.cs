@@ -18,6 +18,10 @@ public sealed class PlayerNotice : Behaviour
     public const float ShowSeconds = 4f;
     public const float FadeSeconds = 0.4f;
 
+    /// <summary>Room for four lines of small type: a notice names a folder and a file, or an address, in full.</summary>
+    public const float Height = 200;
+    public const float Padding = 24;
+
     public static PlayerNotice Show(string text)
     {
         foreach (var old in Runtime.Current.Tree.Roots.Where(r => r.Name == NodeName))
@@ -30,15 +34,16 @@ public sealed class PlayerNotice : Behaviour
         root.AnchorMax = new Vector2(1, 1);
         root.Pivot = new Vector2(0.5f, 1);
         root.Position = new Vector2(0, -(BannerSpace.Height + 30));
-        root.Size = new Vector2(-60, 150);
+        root.Size = new Vector2(-60, Height);
         root.KeepAcrossScenes();
 
         var card = Ui.Image(root, "Card", TexturePaths.Panel, Palette.Text);
         card.RaycastTarget = false;
         card.Node.Stretch();
         var label = Ui.Text(card.Node, "Text", text, TypeScale.Small, Palette.TextOnDark, bold: true);
+        // Shrinking is the last resort for a text longer than any the game writes; the type stays readable otherwise.
         label.Overflow = TextOverflow.Shrink;
-        label.Node.Stretch(24);
+        label.Node.Stretch(Padding);
         return root.Add<PlayerNotice>();
     }
 

@@ -40,23 +40,30 @@ public sealed class MainMenuTests
         game.OpenLevels();
     }
 
+    private const string CannotOpen = "Nothing on this computer could open the page. Its address is:\n";
+
     [Theory]
-    [InlineData("https://example.org/app", true)]
-    [InlineData("http://example.org/app", true)]
-    [InlineData("market://details?id=app", false)]
-    [InlineData("", false)]
-    public void Rate_opens_the_store_page_half_a_second_later_and_only_over_http_or_https(string address, bool opened)
+    [InlineData("https://example.org/app", false, true, null)]
+    [InlineData("http://example.org/app", false, true, null)]
+    [InlineData("https://example.org/app", true, true, CannotOpen + "https://example.org/app")]
+    [InlineData("market://details?id=app", false, false, CannotOpen + "market://details?id=app")]
+    [InlineData("", false, false, "LogoQuiz has no store page yet.")]
+    [InlineData("  ", false, false, "LogoQuiz has no store page yet.")]
+    public void Rate_opens_the_store_page_half_a_second_later_or_tells_the_player_why_not(string address, bool noOpener, bool asked, string? notice)
     {
         using var game = new ScreensGame(Levels, Required, settings: new Dictionary<string, object> { ["googleStoreAppID"] = address });
+        game.Host.Urls.Fails = noOpener;
         var urls = game.Host.Urls.Opened;
 
         game.Tap("Rate Button");
         game.Host.Seconds(0.4);
         Assert.Empty(urls);
+        Assert.Null(game.NoticeText);
 
         game.Host.Seconds(0.2);
-        Assert.Equal(opened ? [new Uri(address)] : [], urls);
-        Assert.Equal(!opened, game.Host.LogLines.Any(line => line.StartsWith("Refused to open", StringComparison.Ordinal)));
+        Assert.Equal(asked ? [new Uri(address)] : [], urls);
+        Assert.Equal(notice, game.NoticeText);
+        Assert.Equal(address.StartsWith("market:", StringComparison.Ordinal), game.Host.LogLines.Any(line => line.StartsWith("Refused to open", StringComparison.Ordinal)));
     }
 
     [Fact]
