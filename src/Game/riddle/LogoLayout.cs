@@ -37,6 +37,7 @@ public static class LogoLayout
     public const float TileRowSpacing = 10;
     public const float HintSize = 104;
     public const float HintRowHeight = 124;
+    public const float LockSize = 22;
 
     /// <summary>The show-letter prompt over the hint buttons: its card (inside the panel picture's shadow) overlaps the row a little.</summary>
     public static readonly Vector2 PromptSize = new(Width + 36, HintRowHeight + 36);
@@ -101,10 +102,15 @@ public static class LogoLayout
         answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(answerTop + hintsBottom + HintRowHeight + Gap));
         logo.logoLetters = answer;
 
-        // On the board a slot is a hollow like the tiles', so the grey of a locked slot stands out around its letter.
+        // The slots' colours follow what they hold; a revealed letter also shows a small lock in its corner.
+        answer.Add<AnswerRowLooks>().board = logo;
         foreach (var slot in answer.GetAllInChildren<LogoLetter>())
         {
-            slot.Background.Color = Palette.OnBackgroundSecondary;
+            var badge = Ui.Image(slot.Node, AnswerRowLooks.LockName, TexturePaths.Lock, Palette.Text);
+            badge.PreserveAspect = true;
+            badge.RaycastTarget = false;
+            badge.Node.Place(new Vector2(1, 0), new Vector2(-AnswerSlots.LetterInset, AnswerSlots.LetterInset), new Vector2(LockSize, LockSize));
+            badge.Node.SetActive(false);
         }
     }
 

@@ -20,6 +20,14 @@ public static class Palette
     public static readonly Color MutedOnDark = new(1, 1, 1, 0.72f);
     public static readonly Color Shadow = new(0, 0, 0, 0.25f);
 
+    /// <summary>Answer slots on the board: an empty one shows on the background, the next to fill is gold.</summary>
+    public static readonly Color EmptySlot = new(1, 1, 1, 0.5f);
+    public static readonly Color NextSlot = Gold;
+
+    /// <summary>Tints of the letter pictures in the answer: one the hint revealed, and the letters of a wrong answer.</summary>
+    public static readonly Color RevealedLetter = Color.FromHex("#FDE68A");
+    public static readonly Color WrongLetter = Color.FromHex("#FECACA");
+
     /// <summary>The dimming over a screen behind a popup or panel.</summary>
     public static readonly Color Dimming = new(0.039215688f, 0.039215688f, 0.039215688f, 0.6f);
 }
