@@ -257,6 +257,7 @@ public sealed class SolvedViewTests : IDisposable
         var expected = hints + (paid ? game.Settings.bonusHintNumberAdd : 0);
         Assert.Equal(expected, game.Data.GetHint());
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), TopBarIcon.Find()!.hintNumber!.Text);
+        Assert.Equal(paid ? Language.Format(Language.textVideoReward, game.Settings.bonusHintNumberAdd) : null, game.NoticeText);
     }
 
     // The skip hint, as a player uses it: its button, then the popup's confirmation.

@@ -85,7 +85,7 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_reset_panel_covers_the_menu_and_only_yes_removes_the_progress_while_the_hints_stay(bool yes)
+    public void The_reset_panel_covers_the_menu_and_only_yes_removes_the_progress_while_the_hints_stay_and_says_so(bool yes)
     {
         using var game = new ScreensGame(Levels, Required, saved: ScreensGame.Records(1, 3, solved: 2).ToList());
         var host = game.Host;
@@ -95,6 +95,7 @@ public sealed class MainMenuTests
         game.Tap(yes ? "Yes Button" : "No Button");
 
         Assert.Null(host.TryFind("Reset Popup"));
+        Assert.Equal(yes ? "All progress cleared; your hints are kept." : null, game.NoticeText);
         Assert.Equal(yes ? 0 : 3, game.Data.logos.Count);
         Assert.Equal(ScreensGame.Hints, game.Data.GetHint());
         var saved = SaveFileReader.Read(File.ReadAllBytes(Path.Combine(host.DataFolder, Language.fileName)));

@@ -61,7 +61,7 @@ public sealed class ShopScreenTests : IDisposable
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 0)]
-    public void A_rewarded_video_pays_the_shops_hints_and_the_top_bar_shows_them_at_once(bool rewarded, int paid)
+    public void A_rewarded_video_pays_the_shops_hints_and_the_top_bar_and_a_notice_show_them_at_once(bool rewarded, int paid)
     {
         var hints = game.Data.GetHint();
         LoadVideo();
@@ -78,6 +78,7 @@ public sealed class ShopScreenTests : IDisposable
 
         Assert.Equal(hints + paid, game.Data.GetHint());
         Assert.Equal((hints + paid).ToString(), HintCounter);
+        Assert.Equal(rewarded ? "+3 hints from the video!" : null, game.NoticeText);
     }
 
     [Theory]
