@@ -12,12 +12,12 @@ public static class Palette
     public static readonly Color Secondary = Color.FromHex("#E5E7EB");
     public static readonly Color OnBackgroundSecondary = new(1, 1, 1, 0.18f);
     public static readonly Color Correct = Color.FromHex("#22C55E");
-    public static readonly Color Wrong = Color.FromHex("#EF4444");
+    public static readonly Color Wrong = Color.FromHex("#DC2626");
     public static readonly Color Gold = Color.FromHex("#FBBF24");
     public static readonly Color Text = Color.FromHex("#1F2937");
-    public static readonly Color MutedText = Color.FromHex("#6B7280");
+    public static readonly Color MutedText = Color.FromHex("#4B5563");
     public static readonly Color TextOnDark = Color.White;
-    public static readonly Color MutedOnDark = new(1, 1, 1, 0.72f);
+    public static readonly Color MutedOnDark = new(1, 1, 1, 0.85f);
     public static readonly Color Shadow = new(0, 0, 0, 0.25f);
 
     /// <summary>Answer slots on the board: an empty one shows on the background, the next to fill is gold.</summary>

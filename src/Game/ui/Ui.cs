@@ -71,7 +71,7 @@ public static class Ui
         var node = image.Node;
         node.Size = new Vector2(width, ButtonHeight);
         var button = node.Add<Button>();
-        var label = Text(node, "Text", caption, TypeScale.Body, color == Palette.Secondary ? Palette.Text : Palette.TextOnDark, bold: true);
+        var label = Text(node, "Text", caption, TypeScale.Body, Contrast.TextOn(color), bold: true);
         label.Overflow = TextOverflow.Shrink;
         label.Node.Stretch();
         if (iconPath is not null)
