@@ -26,13 +26,13 @@ public static class LogoLayout
     public const string HintBoughtPicture = "Textures/HintBought";
     public const string TilePicture = "Textures/Tile";
 
-    public const float Width = 664;
+    public const float Width = 640;
     public const float LogoCardHeight = 380;
     public const float LogoSize = 300;
-    public const float SlotSize = 60;
+    public const float SlotSize = 58;
     public const float SlotSpacing = 6;
     public const float SlotRowHeight = 68;
-    public const float TileSize = 76;
+    public const float TileSize = 72;
     public const float TileSpacing = 8;
     public const float TileRowSpacing = 10;
     public const float HintSize = 104;

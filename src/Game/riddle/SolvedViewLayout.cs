@@ -14,7 +14,7 @@ namespace LogoQuiz.Game.Riddle;
 /// </summary>
 public static class SolvedViewLayout
 {
-    public const float CardWidth = 664;
+    public const float CardWidth = 640;
     public const float CardHeight = 780;
     public const float LogoSize = 220;
     public const float NeighbourSize = 112;

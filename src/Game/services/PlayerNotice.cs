@@ -18,9 +18,15 @@ public sealed class PlayerNotice : Behaviour
     public const float ShowSeconds = 4f;
     public const float FadeSeconds = 0.4f;
 
-    /// <summary>Room for four lines of small type: a notice names a folder and a file, or an address, in full.</summary>
-    public const float Height = 200;
-    public const float Padding = 24;
+    public const float FontSize = TypeScale.Body;
+    public const float Padding = 28;
+    public const float SideMargin = 30;
+    public const int MostLines = 6;
+    public const float LineSpacing = 1.15f;
+
+    // The game has no font metrics (they live in the window backend), so the card's height is reckoned from an average
+    // letter width of the game's font; the label still shrinks should a text be longer than reckoned.
+    private const float AverageLetterWidth = 0.52f;
 
     public static PlayerNotice Show(string text)
     {
@@ -34,17 +40,26 @@ public sealed class PlayerNotice : Behaviour
         root.AnchorMax = new Vector2(1, 1);
         root.Pivot = new Vector2(0.5f, 1);
         root.Position = new Vector2(0, -(BannerSpace.Height + 30));
-        root.Size = new Vector2(-60, Height);
+        root.Size = new Vector2(-2 * SideMargin, Height(text));
         root.KeepAcrossScenes();
 
         var card = Ui.Image(root, "Card", TexturePaths.Panel, Palette.Text);
         card.RaycastTarget = false;
         card.Node.Stretch();
-        var label = Ui.Text(card.Node, "Text", text, TypeScale.Small, Palette.TextOnDark, bold: true);
-        // Shrinking is the last resort for a text longer than any the game writes; the type stays readable otherwise.
+        var label = Ui.Text(card.Node, "Text", text, FontSize, Palette.TextOnDark, bold: true);
+        label.LineSpacing = LineSpacing;
         label.Overflow = TextOverflow.Shrink;
         label.Node.Stretch(Padding);
         return root.Add<PlayerNotice>();
+    }
+
+    /// <summary>The card's height for the text: its lines at the notice's type size, each paragraph wrapped to the card.</summary>
+    public static float Height(string text)
+    {
+        var width = Runtime.CanvasSize.X - (2 * SideMargin) - (2 * Padding);
+        var perLine = Math.Max(1, (int)(width / (FontSize * AverageLetterWidth)));
+        var lines = text.Split('\n').Sum(paragraph => Math.Max(1, (paragraph.Length + perLine - 1) / perLine));
+        return (2 * Padding) + (Math.Min(lines, MostLines) * FontSize * LineSpacing);
     }
 
     protected override void Start() => StartRoutine(FadeAway());
