@@ -37,7 +37,7 @@ public static class LogoLayout
     public const float TileRowSpacing = 10;
     public const float HintSize = 104;
     public const float HintRowHeight = 124;
-    public const float LockSize = 22;
+    public const float LockSize = 28;
 
     /// <summary>The show-letter prompt over the hint buttons: its card (inside the panel picture's shadow) overlaps the row a little.</summary>
     public static readonly Vector2 PromptSize = new(Width + 36, HintRowHeight + 36);
@@ -102,14 +102,17 @@ public static class LogoLayout
         answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(answerTop + hintsBottom + HintRowHeight + Gap));
         logo.logoLetters = answer;
 
-        // The slots' colours follow what they hold; a revealed letter also shows a small lock in its corner.
+        // The slots' colours follow what they hold; a revealed letter also wears a small lock badge on its corner.
         answer.Add<AnswerRowLooks>().board = logo;
         foreach (var slot in answer.GetAllInChildren<LogoLetter>())
         {
-            var badge = Ui.Image(slot.Node, AnswerRowLooks.LockName, TexturePaths.Lock, Palette.Text);
-            badge.PreserveAspect = true;
+            var badge = Ui.Image(slot.Node, AnswerRowLooks.LockName, TexturePaths.Circle, Palette.Text);
             badge.RaycastTarget = false;
-            badge.Node.Place(new Vector2(1, 0), new Vector2(-AnswerSlots.LetterInset, AnswerSlots.LetterInset), new Vector2(LockSize, LockSize));
+            badge.Node.Place(new Vector2(1, 0), new Vector2(LockSize / 3, -LockSize / 3), new Vector2(LockSize, LockSize));
+            var icon = Ui.Image(badge.Node, "Icon", TexturePaths.Lock, Palette.TextOnDark);
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            icon.Node.Stretch(LockSize * 0.2f);
             badge.Node.SetActive(false);
         }
     }

@@ -9,6 +9,9 @@ public static class Palette
     public static readonly Color BackgroundBottom = Color.FromHex("#5B3FA0");
     public static readonly Color Card = Color.White;
     public static readonly Color Primary = Color.FromHex("#FF8A3D");
+
+    /// <summary>The primary orange deep enough for text on white.</summary>
+    public static readonly Color PrimaryText = Color.FromHex("#C2410C");
     public static readonly Color Secondary = Color.FromHex("#E5E7EB");
     public static readonly Color OnBackgroundSecondary = new(1, 1, 1, 0.18f);
     public static readonly Color Correct = Color.FromHex("#22C55E");

@@ -1,9 +1,11 @@
 using LogoQuiz.Game.Services;
+using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Game.Tests.Riddle;
 using LogoQuiz.Game.Tests.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.Testing;
 using LogoQuiz.Platform.UI;
 
@@ -92,6 +94,42 @@ public sealed class TextContrastTests
         fixture.Open(1, 1);
 
         AssertReadable(fixture.Host, "solved view");
+    }
+
+    [Theory]
+    [InlineData("banner")]
+    [InlineData("interstitial")]
+    [InlineData("video")]
+    [InlineData("video paid")]
+    public void Texts_of_the_games_own_adverts_read_against_their_background(string where)
+    {
+        var client = new HouseAdvertisingClient(() => new HouseAdSettings { LoadSeconds = 0.1f, VideoSeconds = 1f });
+        using var host = new HeadlessHost(services: s => s.Ads = client);
+        client.Initialize("house");
+        switch (where)
+        {
+            case "banner":
+                var banner = client.CreateBanner("banner", BannerSize.AdaptiveFullWidth, BannerPosition.Bottom);
+                banner.Load(AdRequest.Plain);
+                host.Seconds(0.2);
+                banner.Show();
+                break;
+            case "interstitial":
+                var interstitial = client.CreateInterstitial("interstitial");
+                interstitial.Load(AdRequest.Plain);
+                host.Seconds(0.2);
+                interstitial.Show();
+                break;
+            default:
+                client.RewardedVideo.Load(AdRequest.Plain, "video");
+                host.Seconds(0.2);
+                client.RewardedVideo.Show();
+                break;
+        }
+
+        host.Seconds(where == "video paid" ? 1.2 : 0.2);
+
+        AssertReadable(host, where);
     }
 
     private static void AssertReadable(HeadlessHost host, string where)
