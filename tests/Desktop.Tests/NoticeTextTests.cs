@@ -12,11 +12,8 @@ public sealed class NoticeTextTests : IDisposable
 {
     private const string LongPicture = "~/Pictures/LogoQuiz/LogoQuiz-2026-12-22-153012-2.png";
 
-    /// <summary>An address is one word and cannot wrap; a store page's is about this long.</summary>
+    /// <summary>An address has no spaces to wrap at; a store page's is about this long.</summary>
     private const string StoreAddress = "https://apps.example.org/store/details?id=org.example.logoquiz";
-
-    /// <summary>The least a long address may shrink to, in canvas units (14 pixels in the window as it opens).</summary>
-    private const int SmallestAddressSize = 22;
 
     private readonly FontFace bold = FontFace.Load(FontFiles.Read(Path.Combine(AppContext.BaseDirectory, "assets", "Fonts"), _ => { }).Bold!, _ => { })!;
 
@@ -28,6 +25,7 @@ public sealed class NoticeTextTests : IDisposable
         Language.textNoStorePage,
         Language.Format(Language.textLevelUnlocked, 12),
         Language.textGameReset,
+        Language.textCannotOpenPage + ":\n" + PlayerNotice.BreakLongWord(StoreAddress),
     };
 
     public void Dispose() => bold.Dispose();
@@ -39,15 +37,6 @@ public sealed class NoticeTextTests : IDisposable
         var block = Arrange(text);
 
         Assert.True(block.PixelSize == (int)PlayerNotice.FontSize, $"Shrunk to {block.PixelSize}: {string.Join(" | ", block.Lines)}");
-    }
-
-    [Fact]
-    public void An_address_that_could_not_be_opened_is_shown_whole_on_its_own_line_at_a_readable_size()
-    {
-        var block = Arrange(Language.textCannotOpenPage + ":\n" + StoreAddress);
-
-        Assert.Contains(StoreAddress, block.Lines);
-        Assert.True(block.PixelSize >= SmallestAddressSize, $"Shrunk to {block.PixelSize}");
     }
 
     private TextBlock Arrange(string text)

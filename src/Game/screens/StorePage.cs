@@ -20,7 +20,7 @@ internal static class StorePage
         }
         else if (!Runtime.Current.OpenUrl(address))
         {
-            PlayerNotice.Show(Language.textCannotOpenPage + ":\n" + address);
+            PlayerNotice.Show(Language.textCannotOpenPage + ":\n" + PlayerNotice.BreakLongWord(address));
         }
     }
 }

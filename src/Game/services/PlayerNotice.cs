@@ -53,13 +53,46 @@ public sealed class PlayerNotice : Behaviour
         return root.Add<PlayerNotice>();
     }
 
+    /// <summary>About how many letters fit one line of the card.</summary>
+    public static int LettersPerLine => Math.Max(1, (int)((Runtime.CanvasSize.X - (2 * SideMargin) - (2 * Padding)) / (FontSize * AverageLetterWidth)));
+
     /// <summary>The card's height for the text: its lines at the notice's type size, each paragraph wrapped to the card.</summary>
     public static float Height(string text)
     {
-        var width = Runtime.CanvasSize.X - (2 * SideMargin) - (2 * Padding);
-        var perLine = Math.Max(1, (int)(width / (FontSize * AverageLetterWidth)));
+        var perLine = LettersPerLine;
         var lines = text.Split('\n').Sum(paragraph => Math.Max(1, (paragraph.Length + perLine - 1) / perLine));
         return (2 * Padding) + (Math.Min(lines, MostLines) * FontSize * LineSpacing);
+    }
+
+    /// <summary>
+    /// A word with no spaces (a web address) in lines that fit the card, broken after its slashes, question marks
+    /// and ampersands, so it is shown whole at the notice's size instead of shrinking the notice around it.
+    /// </summary>
+    public static string BreakLongWord(string word)
+    {
+        var lines = new List<string>();
+        var line = "";
+        var start = 0;
+        for (var i = 0; i < word.Length; i++)
+        {
+            if (word[i] is not ('/' or '?' or '&') && i < word.Length - 1)
+            {
+                continue;
+            }
+
+            var piece = word[start..(i + 1)];
+            start = i + 1;
+            if (line.Length > 0 && line.Length + piece.Length > LettersPerLine)
+            {
+                lines.Add(line);
+                line = "";
+            }
+
+            line += piece;
+        }
+
+        lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     protected override void Start() => StartRoutine(FadeAway());
