@@ -68,16 +68,17 @@ public static class ShopLayout
     private static void OtherWays(Node canvas, float top)
     {
         var settings = Configure.instance;
+        var every = settings?.bonusHintEveryLogo ?? 0;
+        var add = settings?.bonusHintNumberAdd ?? 0;
+        var ways = every > 0 ? 2 : 1;
         var card = Ui.Card(canvas, "Other Ways Card");
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 50 + (2 * WayHeight) + 64));
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 50 + (ways * WayHeight) + 64));
         var rows = card.Add<ColumnLayout>();
         rows.Padding = Padding.All(32);
 
         var heading = Ui.Text(card, "Heading", OtherWaysTitle, TypeScale.Small, Palette.MutedText, bold: true);
         heading.Horizontal = TextAlign.Start;
         heading.Node.Size = new Vector2(CardWidth - 64, 50);
-        var every = settings?.bonusHintEveryLogo ?? 0;
-        var add = settings?.bonusHintNumberAdd ?? 0;
         Way(card, "Solving Bonus", TexturePaths.Check, SolvingBonus(every, add)).SetActive(every > 0);
         Way(card, "Solved Video", TexturePaths.Video, string.Create(CultureInfo.InvariantCulture, $"A video after a solve: +{add} hints"));
     }
