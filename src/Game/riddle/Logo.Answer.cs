@@ -39,9 +39,10 @@ public sealed partial class Logo
         var openBefore = OpenLevels();
         Data.SetLogoStatus(null, Language.statusOpen);
         LeaderboardController.ReportScore(Data.GetTotalOpenLogo());
-        if (OpenLevels().Except(openBefore).DefaultIfEmpty().Max() is > 0 and var unlocked)
+        var unlocked = OpenLevels().Except(openBefore).ToList();
+        if (unlocked.Count > 0)
         {
-            PlayerNotice.Show(Language.Format(Language.textLevelUnlocked, unlocked));
+            PlayerNotice.Show(Language.Format(Language.textLevelUnlocked, unlocked.Max()));
         }
 
         if (Settings.enableGoogleInterstitial)

@@ -83,7 +83,7 @@ public static class ShopLayout
         Way(card, "Solved Video", TexturePaths.Video, string.Create(CultureInfo.InvariantCulture, $"A video after a solve: +{add} hints"));
     }
 
-    public static string SolvingBonus(int every, int add) => every == 1
+    private static string SolvingBonus(int every, int add) => every == 1
         ? string.Create(CultureInfo.InvariantCulture, $"Every logo you solve: +{add} hints")
         : string.Create(CultureInfo.InvariantCulture, $"Every {every} logos you solve: +{add} hints");
 
