@@ -1,7 +1,6 @@
 using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Tests.Support;
-using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Logging;
 
 namespace LogoQuiz.Server.Tests;
@@ -12,7 +11,7 @@ public sealed class ConnectionNotifierTests
     [Fact]
     public async Task A_connection_that_stops_reading_is_closed_once_it_falls_too_far_behind_and_the_others_go_on()
     {
-        var hub = new StuckHub("slow");
+        var hub = new RecordingHub("slow");
         var connections = new ConnectionRegistry();
         var aborts = new Dictionary<string, int> { ["slow"] = 0, ["quick"] = 0 };
         foreach (var id in aborts.Keys.ToList())
@@ -38,7 +37,7 @@ public sealed class ConnectionNotifierTests
     [Fact]
     public async Task Pushes_that_complete_free_their_place()
     {
-        var hub = new StuckHub(stuckConnection: null);
+        var hub = new RecordingHub(stuckConnection: null);
         var connections = new ConnectionRegistry();
         var aborts = 0;
         connections.Add(new ConnectionSession("c", "p", "Ana", 1, new CallRateLimiter(1, 1, TimeProvider.System), () => aborts++));
@@ -54,65 +53,4 @@ public sealed class ConnectionNotifierTests
     }
 
     private static RoomEvent Message(int seq) => new("room", seq, RoomEventKind.Message, SenderId: "other", Data: [1]);
-
-    /// <summary>A hub whose sends to one connection never finish, as when its client stops reading; sends to the others finish at once.</summary>
-    private sealed class StuckHub : IHubContext<GamesHub>
-    {
-        private readonly Dictionary<string, int> started = [];
-        private readonly string? stuckConnection;
-
-        public StuckHub(string? stuckConnection)
-        {
-            this.stuckConnection = stuckConnection;
-            Clients = new OneByOne(this);
-        }
-
-        public IHubClients Clients { get; }
-
-        public IGroupManager Groups => throw new NotSupportedException();
-
-        public int Started(string connectionId)
-        {
-            lock (started)
-            {
-                return started.GetValueOrDefault(connectionId);
-            }
-        }
-
-        private Task Send(string connectionId)
-        {
-            lock (started)
-            {
-                started[connectionId] = started.GetValueOrDefault(connectionId) + 1;
-            }
-
-            return connectionId == stuckConnection ? new TaskCompletionSource().Task : Task.CompletedTask;
-        }
-
-        private sealed class OneByOne(StuckHub owner) : IHubClients
-        {
-            public IClientProxy All => throw new NotSupportedException();
-
-            public IClientProxy Client(string connectionId) => new Proxy(owner, connectionId);
-
-            public IClientProxy AllExcept(IReadOnlyList<string> excludedConnectionIds) => throw new NotSupportedException();
-
-            public IClientProxy Clients(IReadOnlyList<string> connectionIds) => throw new NotSupportedException();
-
-            public IClientProxy Group(string groupName) => throw new NotSupportedException();
-
-            public IClientProxy GroupExcept(string groupName, IReadOnlyList<string> excludedConnectionIds) => throw new NotSupportedException();
-
-            public IClientProxy Groups(IReadOnlyList<string> groupNames) => throw new NotSupportedException();
-
-            public IClientProxy User(string userId) => throw new NotSupportedException();
-
-            public IClientProxy Users(IReadOnlyList<string> userIds) => throw new NotSupportedException();
-        }
-
-        private sealed class Proxy(StuckHub owner, string connectionId) : IClientProxy
-        {
-            public Task SendCoreAsync(string method, object?[] args, CancellationToken cancellationToken = default) => owner.Send(connectionId);
-        }
-    }
 }
