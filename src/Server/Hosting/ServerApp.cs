@@ -48,6 +48,9 @@ public sealed class ServerApp : IAsyncDisposable
 
         var settings = SettingsReader.Read(builder.Configuration);
         builder.WebHost.UseUrls(settings.Listen.ToString());
+
+        // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
+        builder.WebHost.UseKestrelHttpsConfiguration();
         builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
         AddServices(builder.Services, settings);
         services?.Invoke(builder.Services);
