@@ -86,7 +86,7 @@ public static class Program
         {
             foreach (var (name, roundTrip) in opened)
             {
-                results[name].Add(await Measure(roundTrip, exchanges));
+                results[name].Add(await Measure(name, roundTrip, exchanges));
             }
         }
 
@@ -107,23 +107,36 @@ public static class Program
         }
     }
 
-    private static async Task<List<double>> Measure(Func<byte[], Task> roundTrip, int exchanges)
+    private static async Task<List<double>> Measure(string name, Func<byte[], Task> roundTrip, int exchanges)
     {
         var payload = new byte[] { (byte)'U', 1 };
         for (var i = 0; i < 100; i++)
         {
-            await roundTrip(payload);
+            await Exchange(name, roundTrip, payload);
         }
 
         var times = new List<double>(exchanges);
         for (var i = 0; i < exchanges; i++)
         {
             var clock = Stopwatch.GetTimestamp();
-            await roundTrip(payload);
+            await Exchange(name, roundTrip, payload);
             times.Add(Stopwatch.GetElapsedTime(clock).TotalMilliseconds);
         }
 
         return times;
+    }
+
+    /// <summary>One round trip; a packet lost on the way stops the run with its name instead of waiting forever.</summary>
+    private static async Task Exchange(string name, Func<byte[], Task> roundTrip, byte[] payload)
+    {
+        try
+        {
+            await roundTrip(payload).WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        catch (TimeoutException)
+        {
+            throw new InvalidOperationException($"{name}: a round trip did not come back within 10 s.");
+        }
     }
 
     private static async Task<Func<byte[], Task>> BarePair(Uri server)
@@ -163,7 +176,11 @@ public static class Program
         await b.StartAsync();
         roomId = await Players.Value<string>(a, "Invite", bId, 0);
         await Players.Value<string>(b, "AcceptInvitation", await invited.Task);
-        connected.Wait(TimeSpan.FromSeconds(10));
+        if (!connected.Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new InvalidOperationException("The bench's room did not connect within 30 s.");
+        }
+
         return async bytes =>
         {
             echo = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -196,10 +213,10 @@ public static class Program
     private static async Task Memory(int connections)
     {
         using var data = new Temp();
-        foreach (var gc in new[] { "server GC (the default)", "workstation GC (DOTNET_gcServer=0)" })
+        foreach (var gc in new[] { "workstation GC (the server's own)", "server GC (DOTNET_gcServer=1)" })
         {
             var workstation = gc.StartsWith("workstation", StringComparison.Ordinal);
-            Environment.SetEnvironmentVariable("DOTNET_gcServer", workstation ? "0" : null);
+            Environment.SetEnvironmentVariable("DOTNET_gcServer", workstation ? null : "1");
             await using var server = Child.GamesServer(data.Sub(workstation ? "ws" : "srv"), $"--Cluster:SiloPort={Child.FreePort()}");
             await server.WaitListeningAsync();
             var tokens = await Players.CreateAccountsAsync(server.Address, connections);

@@ -68,6 +68,10 @@ public sealed class SettingsTests
         Assert.Contains($"listening on {server.Address}", line, StringComparison.Ordinal);
         Assert.Contains("storage: SQLite in", line, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(home.Path, "LogoQuizServer", "logoquiz.db")));
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.Combine(home.Path, "LogoQuizServer")));
+        }
     }
 
     private static IConfiguration Config(params (string Key, string Value)[] values) =>

@@ -59,7 +59,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             {
                 Audio = audio,
                 Haptics = shake,
-                Urls = new SystemUrlOpener(Log),
+                Urls = new SdlUrlOpener(Log),
                 App = lifetime,
                 Games = games = GamesService(options.Server),
                 Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),

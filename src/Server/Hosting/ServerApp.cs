@@ -48,6 +48,9 @@ public sealed class ServerApp : IAsyncDisposable
 
         var settings = SettingsReader.Read(builder.Configuration);
         builder.WebHost.UseUrls(settings.Listen.ToString());
+
+        // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
+        builder.WebHost.UseKestrelHttpsConfiguration();
         builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
         AddServices(builder.Services, settings);
         services?.Invoke(builder.Services);
@@ -67,7 +70,16 @@ public sealed class ServerApp : IAsyncDisposable
     /// <summary>Prepares the storage (and the cluster's tables), then starts listening.</summary>
     public async Task StartAsync(CancellationToken cancel = default)
     {
-        Directory.CreateDirectory(Settings.DataFolder);
+        // The folder holds the accounts: a new one is the owner's alone.
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(Settings.DataFolder);
+        }
+        else
+        {
+            Directory.CreateDirectory(Settings.DataFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
         await app.Services.GetRequiredService<IGameStore>().PrepareAsync(cancel);
         if (Settings.Cluster == ClusterMode.AdoNet)
         {

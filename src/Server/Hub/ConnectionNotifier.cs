@@ -23,14 +23,27 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub> hub, ConnectionRegi
         return Push(connectionId, ClientEvents.Room, roomEvent);
     }
 
-    /// <summary>Starts the push and returns at once, so one slow connection never holds up the others; the client puts room events back in order by their numbers.</summary>
+    /// <summary>
+    /// Starts the push and returns at once, so one slow connection never holds up the others; the client puts room
+    /// events back in order by their numbers. A connection that stops reading would gather pushes without end, so
+    /// past a bound it is closed, and its rooms end as for any lost connection.
+    /// </summary>
     private Task Push(string connectionId, string name, object payload)
     {
-        _ = PushNow(connectionId, name, payload);
+        var session = connections.Find(connectionId);
+        if (session is null || session.TryStartPush())
+        {
+            _ = PushNow(session, connectionId, name, payload);
+        }
+        else if (session.CloseBehind())
+        {
+            log.LogWarning("A connection fell {Count} events behind and is closed.", ConnectionSession.MaxPendingPushes);
+        }
+
         return Task.CompletedTask;
     }
 
-    private async Task PushNow(string connectionId, string name, object payload)
+    private async Task PushNow(ConnectionSession? session, string connectionId, string name, object payload)
     {
         try
         {
@@ -40,6 +53,10 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub> hub, ConnectionRegi
         {
             // A connection that is closing misses the event; the room's own end tells its partner.
             log.LogDebug("Cannot push {Event} to a connection: {Error}", name, e.Message);
+        }
+        finally
+        {
+            session?.EndPush();
         }
     }
 }

@@ -1,9 +1,14 @@
 namespace LogoQuiz.Server.Hub;
 
 /// <summary>What this server knows of one of its connections: who it is and the room it is in.</summary>
-public sealed class ConnectionSession(string connectionId, string playerId, string name, int tag, CallRateLimiter limiter)
+public sealed class ConnectionSession(string connectionId, string playerId, string name, int tag, CallRateLimiter limiter, Action abort)
 {
+    /// <summary>Events on their way to one connection at most; a connection that falls further behind is closed.</summary>
+    public const int MaxPendingPushes = 256;
+
     private readonly Lock gate = new();
+    private int pendingPushes;
+    private int overflowed;
     private string? roomId;
     private LocalRoomLane? lane;
 
@@ -57,6 +62,32 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
                 lane = roomLane;
             }
         }
+    }
+
+    /// <summary>Counts an event on its way to the connection; false, and nothing counted, when too many already are.</summary>
+    public bool TryStartPush()
+    {
+        if (Interlocked.Increment(ref pendingPushes) <= MaxPendingPushes)
+        {
+            return true;
+        }
+
+        Interlocked.Decrement(ref pendingPushes);
+        return false;
+    }
+
+    public void EndPush() => Interlocked.Decrement(ref pendingPushes);
+
+    /// <summary>Closes the connection, once, because it cannot keep up with its events; true the first time.</summary>
+    public bool CloseBehind()
+    {
+        if (Interlocked.Exchange(ref overflowed, 1) != 0)
+        {
+            return false;
+        }
+
+        abort();
+        return true;
     }
 
     public void EnterRoom(string room)

@@ -34,7 +34,7 @@ public sealed class GamesHub(
         var playerId = Context.UserIdentifier!;
         var name = Context.User?.FindFirstValue(ClaimTypes.Name) ?? "";
         var tag = int.Parse(Context.User?.FindFirstValue(TokenAuthentication.TagClaim) ?? "0", CultureInfo.InvariantCulture);
-        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, TimeProvider.System));
+        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, TimeProvider.System), Context.Abort);
         connections.Add(session);
         var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, notifier.Reference);
         if (card is null)

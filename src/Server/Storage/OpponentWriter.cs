@@ -5,7 +5,7 @@ namespace LogoQuiz.Server.Storage;
 /// <summary>
 /// Writes the recent opponents of every room that connects through one writer, many pairs to a transaction.
 /// SQLite lets one writer in at a time and makes the others sleep and retry, so hundreds of rooms connecting at
-/// once, each writing for itself, stalled the whole server for seconds.
+/// once, each writing for itself, would stall the whole server for seconds.
 /// </summary>
 public sealed class OpponentWriter(IGameStore store, ILogger<OpponentWriter> log) : BackgroundService
 {
