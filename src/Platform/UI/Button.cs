@@ -12,6 +12,9 @@ public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
 
     public void OnClick(Action handler) => clickHandlers.Add(handler);
 
+    /// <summary>False for a button that only catches taps (a picture that does nothing): the keyboard's focus passes it by.</summary>
+    internal bool DoesSomething => clickHandlers.Count > 0;
+
     /// <summary>Runs the click handlers, as a tap that reached the button does.</summary>
     internal void Click()
     {
