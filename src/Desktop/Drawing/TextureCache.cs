@@ -24,12 +24,19 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
         object key = texture.FilePath ?? (object)texture;
         if (!entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(Create(texture));
+            entry = Create(texture);
             entries[key] = entry;
         }
 
         entry.LastUsedFrame = frame;
         return (SDL_Texture*)entry.Handle;
+    }
+
+    /// <summary>Whether the picture's four corner pixels are mostly transparent: a disc or another rounded shape.</summary>
+    public bool HasClearCorners(Texture texture)
+    {
+        Get(texture);
+        return entries.TryGetValue(texture.FilePath ?? (object)texture, out var entry) && entry.ClearCorners;
     }
 
     /// <summary>Ends a frame: frees the textures that have not been drawn for <see cref="KeepFrames"/> frames.</summary>
@@ -66,20 +73,21 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
         entries.Clear();
     }
 
-    private nint Create(Texture texture)
+    private Entry Create(Texture texture)
     {
         var picture = texture.Pixels is { } made ? ((byte[])made.Clone(), texture.Width, texture.Height) : Decode(texture.FilePath!);
         if (picture is not var (pixels, width, height))
         {
-            return 0;
+            return new Entry(0, false);
         }
 
+        var clearCorners = ClearCorners(pixels, width, height);
         Premultiply(pixels);
         var handle = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
         if (handle is null)
         {
             log($"Cannot make a texture of {texture.FilePath ?? "a picture made in code"}: {SDL_GetError()}");
-            return 0;
+            return new Entry(0, clearCorners);
         }
 
         fixed (byte* data = pixels)
@@ -89,7 +97,18 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
 
         SDL_SetTextureBlendMode(handle, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        return (nint)handle;
+        return new Entry((nint)handle, clearCorners);
+    }
+
+    private static bool ClearCorners(byte[] rgba, int width, int height)
+    {
+        if (width == 0 || height == 0)
+        {
+            return false;
+        }
+
+        int AlphaAt(int x, int y) => rgba[(((y * width) + x) * 4) + 3];
+        return AlphaAt(0, 0) + AlphaAt(width - 1, 0) + AlphaAt(0, height - 1) + AlphaAt(width - 1, height - 1) < 4 * 128;
     }
 
     private (byte[] Pixels, int Width, int Height)? Decode(string path)
@@ -124,9 +143,10 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
         }
     }
 
-    private sealed class Entry(nint handle)
+    private sealed class Entry(nint handle, bool clearCorners)
     {
         public nint Handle { get; } = handle;
+        public bool ClearCorners { get; } = clearCorners;
         public long LastUsedFrame { get; set; }
     }
 }

@@ -153,7 +153,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
             runtime.RunFrame(step);
             audio.ReleaseFinished();
-            drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)));
+            drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)), runtime.Input.Focus.Focused);
 
             if (options.ScreenshotFile is { } file && runtime.Clock.Time >= options.ScreenshotAfter)
             {

@@ -142,6 +142,7 @@ public static class SolvedViewLayout
     private static void BuildButtons(Node parent, Logo logo)
     {
         var buttons = new Node("Open Logo Buttons", parent).Stretch();
+        buttons.Add<SolvedViewKeyboard>();
         logo.openLogoButtons = buttons;
         var halfWidth = (CardWidth - ButtonGap) / 2;
         var firstRowTop = Ui.ContentTop + CardHeight + ButtonGap;

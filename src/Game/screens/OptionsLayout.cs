@@ -16,6 +16,7 @@ public static class OptionsLayout
     public const string AnsweredPercentCaption = "Answered";
     public const string LeaderboardCaption = "Leaderboard";
     public const string RateCaption = "Rate the game";
+    public const string KeysCaption = "Keyboard keys (F1)";
 
     private const float CardWidth = 640;
     private const float RowHeight = 58;
@@ -49,6 +50,8 @@ public static class OptionsLayout
             .OnClick(controller.LeaderboardButtonClick);
         Ui.PillButton(page, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, 460)
             .OnClick(controller.RateButtonClick);
+        Ui.PillButton(page, "Keys Button", KeysCaption, Palette.OnBackgroundSecondary, width: 460)
+            .OnClick(controller.KeysButtonClick);
     }
 
     // A white card whose rows stack from its padded top.

@@ -15,6 +15,7 @@ public static class PopupTemplates
         resources.RegisterTemplate(ResourceObject.messageBoxObject, BuildMessageBox);
         resources.RegisterTemplate(ResourceObject.infoPopupObject, BuildInfoPopup);
         resources.RegisterTemplate(ResourceObject.messageButtonObject, BuildMessageButton);
+        KeysPopupTemplate.Register(resources);
     }
 
     /// <summary>A popup root: a card of the given colour with the "Open" and "Close" states, already opening.</summary>
