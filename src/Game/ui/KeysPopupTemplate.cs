@@ -52,6 +52,7 @@ public static class KeysPopupTemplate
 
         new Node("Space", body).Size = new Vector2(10, 26);
         var close = Ui.PillButton(body, "Close Button", Language.textClose, Palette.Primary, width: 320);
+        close.IsCancel = true;
         close.OnClick(popup.CloseButtonClick);
         return root;
     }

@@ -1,5 +1,6 @@
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Platform.Input;
 
@@ -64,6 +65,9 @@ public sealed class InputLayer
         found.Reverse();
         return found;
     }
+
+    /// <summary>The layer's way out that a tap could reach now (see <see cref="Button.IsCancel"/>), topmost first; null for none.</summary>
+    public Button? CancelButton(NodeTree tree) => Topmost<Button>(tree).FirstOrDefault(b => b.IsCancel && HitTester.Reaches(tree, b));
 
     // Shown nodes that catch taps, in drawing order, each with the part of it left visible by the clips above it.
     private static void CollectCatchers(Node node, Rect clip, List<(Node, Rect)> catchers)

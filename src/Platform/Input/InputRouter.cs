@@ -34,7 +34,7 @@ public sealed class InputRouter
 
     public KeyboardFocus Focus { get; }
 
-    /// <summary>True in the frame in which the back key was pressed.</summary>
+    /// <summary>True in the frame in which the back key was pressed for the screen itself: with no popup open and no way out to press.</summary>
     public bool BackKeyDown { get; private set; }
 
     public void Enqueue(InputEvent inputEvent) => queue.Enqueue(inputEvent);
@@ -116,7 +116,7 @@ public sealed class InputRouter
                 OnKey(key);
                 break;
             case InputEvent.Back:
-                BackKeyDown = true;
+                OnBack();
                 break;
             case InputEvent.Focus focus:
                 setPaused(!focus.Gained);
@@ -152,6 +152,21 @@ public sealed class InputRouter
             default:
                 SendToKeyboardHandlers(h => h.OnKey(key.Key));
                 break;
+        }
+    }
+
+    // The topmost popup takes the back key first: its way out is pressed as a tap would press it; a popup without one keeps the
+    // key from the screen behind. Only with no popup open does the screen get it (after a way out drawn on the screen itself).
+    private void OnBack()
+    {
+        var layer = InputLayer.Of(tree);
+        if (layer.CancelButton(tree) is { } cancel)
+        {
+            cancel.Click();
+        }
+        else if (layer.Popup is null)
+        {
+            BackKeyDown = true;
         }
     }
 

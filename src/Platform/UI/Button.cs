@@ -7,6 +7,12 @@ public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// The way out of what the button sits on (a dialog's Cancel or Close, an advert's close button): the back key presses it
+    /// while its popup is the topmost one.
+    /// </summary>
+    public bool IsCancel { get; set; }
+
     /// <summary>True while a pointer is held down on the button (for the pressed look).</summary>
     public bool IsPressed { get; internal set; }
 
