@@ -172,6 +172,35 @@ public sealed class SolvedViewTests : IDisposable
         Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
     }
 
+    [Theory]
+    [InlineData(2, SceneNames.Logo, 3)]
+    [InlineData(3, SceneNames.Level, 0)]
+    public void Enter_goes_on_to_the_next_logo_or_after_the_last_back_to_the_grid(int logo, string screen, int loaderLogo)
+    {
+        game.MarkSolved(1, logo);
+        game.Open(1, logo);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+
+        Assert.Equal((screen, loaderLogo), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+        Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
+    }
+
+    [Fact]
+    public void Enter_on_the_solved_view_does_not_reach_through_a_popup_over_it()
+    {
+        game.MarkSolved(1, 2);
+        game.Open(1, 2);
+        game.Host.PressKey(KeyboardKey.Help);
+        game.Host.Seconds(0.5);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+
+        Assert.Equal((SceneNames.Logo, 2), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+    }
+
     [Fact]
     public void Close_goes_back_to_the_levels_logo_grid()
     {
