@@ -201,6 +201,21 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void A_default_button_takes_the_ring_of_one_that_went_away_but_not_a_ring_moved_by_the_player()
+    {
+        host.Find("Bottom Right").Require<Button>().IsDefault = true;
+        host.PressKey(KeyboardKey.Tab, 2);
+        Assert.Equal("Top Middle", Focused);
+
+        host.Find("Top Middle").Destroy();
+        host.Frames();
+        Assert.Equal("Bottom Right", Focused);
+
+        host.PressKey(KeyboardKey.Tab, shift: true);
+        Assert.Equal("Bottom Left", Focused);
+    }
+
+    [Fact]
     public void A_new_screen_shows_no_ring_until_a_key()
     {
         host.Runtime.Scenes.Register("Next", () =>

@@ -54,6 +54,7 @@ public static class SolvedViewLayout
         logo.nextLogoImage = next;
         logo.nextLogoButton = next.Node.Require<Button>();
         logo.nextLogoButton.OnClick(logo.NextLogoButtonClick);
+        logo.nextLogoButton.IsDefault = true;
 
         logo.pointPlus = Badge(card, "Point Plus", new Vector2(0.5f, 0), PointsTop, 280, Palette.Gold, Palette.Text);
         BuildBonus(card, logo);
@@ -159,6 +160,7 @@ public static class SolvedViewLayout
         var close = Ui.PillButton(buttons, "Close Button", "", Palette.Primary, null, CardWidth);
         close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, firstRowTop + Ui.ButtonHeight + ButtonGap), close.Node.Size);
         logo.closeButton = close;
+        close.IsDefault = true;
         logo.closeButtonText = close.Node.Find("Text")!.Require<Label>();
         close.OnClick(logo.CloseButtonClick);
     }

@@ -153,7 +153,8 @@ public sealed class KeyboardFocus
             return;
         }
 
-        // The focused button went away from a layer that stays: the one after it takes the ring.
+        // The focused button went away from a layer that stays: a default button of what replaced it, else the one after it,
+        // takes the ring.
         var order = focused is null ? [] : Candidates(layer);
         if (order.Count == 0)
         {
@@ -161,7 +162,7 @@ public sealed class KeyboardFocus
             return;
         }
 
-        FocusOn(FocusGeometry.FirstAfter(order, focusedPlace) ?? order[^1], layer);
+        FocusOn(order.FirstOrDefault(b => b.IsDefault) ?? FocusGeometry.FirstAfter(order, focusedPlace) ?? order[^1], layer);
     }
 
     private Button StartingPoint(List<Button> order, InputLayer layer) =>

@@ -13,6 +13,12 @@ public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
     /// </summary>
     public bool IsCancel { get; set; }
 
+    /// <summary>
+    /// Where the keyboard's focus goes when the button it marked goes away from a screen that stays (the solved view's Next
+    /// once the board it replaced has gone), before the next button in reading order.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True while a pointer is held down on the button (for the pressed look).</summary>
     public bool IsPressed { get; internal set; }
 

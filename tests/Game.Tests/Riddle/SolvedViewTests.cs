@@ -188,6 +188,23 @@ public sealed class SolvedViewTests : IDisposable
     }
 
     [Fact]
+    public void A_ring_left_on_the_board_moves_to_next_when_the_answer_solves_it_so_enter_goes_on()
+    {
+        game.Open(1, 1);
+        game.Host.PressKey(KeyboardKey.Tab, 4);
+        Assert.StartsWith("Slot", game.Host.Focused?.Node.Name, StringComparison.Ordinal);
+
+        game.Host.Type("apple");
+        game.Host.Frames(2);
+        Assert.True(game.Node("Open Logo Panel").ActiveInHierarchy);
+        Assert.Equal("Next Logo", game.Host.Focused?.Node.Name);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+        Assert.Equal((SceneNames.Logo, 2), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+    }
+
+    [Fact]
     public void Enter_on_the_solved_view_does_not_reach_through_a_popup_over_it()
     {
         game.MarkSolved(1, 2);
