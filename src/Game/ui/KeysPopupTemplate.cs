@@ -21,7 +21,7 @@ public static class KeysPopupTemplate
         ("Backspace", "Take a letter back"),
         ("1 to 5", "Open a hint"),
         ("Enter", "Next logo, once solved"),
-        ("Esc", "Back"),
+        ("Esc", "Close a popup, else go back"),
         ("F11", "Full screen"),
         ("F12", "Save a screenshot"),
         ("F1", "Show these keys"),
