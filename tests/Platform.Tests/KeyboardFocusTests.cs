@@ -171,6 +171,31 @@ public sealed class KeyboardFocusTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_presses_the_topmost_popups_way_out_is_kept_by_a_popup_without_one_and_else_reaches_the_screen()
+    {
+        host.Find("Top Left").Require<Button>().IsCancel = true;
+        var card = OpenPopup();
+
+        host.PressBack();
+        Assert.Equal((0, false), (clicks.Count, host.Runtime.Input.BackKeyDown));
+
+        card.Find("Cancel")!.Require<Button>().IsCancel = true;
+        host.PressBack();
+        Assert.Equal(["Cancel"], clicks);
+        Assert.False(host.Runtime.Input.BackKeyDown);
+
+        card.Destroy();
+        host.Find("Dimming").Destroy();
+        host.Frames();
+        host.PressBack();
+        Assert.Equal(["Cancel", "Top Left"], clicks);
+
+        host.Find("Top Left").SetActive(false);
+        host.PressBack();
+        Assert.True(host.Runtime.Input.BackKeyDown);
+    }
+
+    [Fact]
     public void A_button_made_unusable_in_the_frame_of_the_key_is_not_pressed_and_the_ring_moves_on()
     {
         host.PressKey(KeyboardKey.Tab);
