@@ -58,7 +58,7 @@ internal sealed unsafe class BenchWindow : IDisposable
         var view = View;
         EventTranslator.Drain(runtime, view, window.PointsToPixels);
         runFrame();
-        drawing.Draw(runtime.Tree, view);
+        drawing.Draw(runtime.Tree, view, runtime.Input.Focus.Focused);
         window.Present();
     }
 
