@@ -21,7 +21,7 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
     public static readonly Color Edge = Color.FromHex("#1F2937");
 
     /// <summary>Canvas units: the gap between the button and the ring, the gold band, the ink edge on each side of it.</summary>
-    public const float Gap = 5;
+    public const float Gap = 6;
     public const float BandWidth = 5;
     public const float EdgeWidth = 2;
 
@@ -56,7 +56,7 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
             return;
         }
 
-        var (outline, radius) = Shape(node, textures.HasClearCorners);
+        var (outline, radius) = Shape(node, textures.CornerShare);
         var clip = view.CanvasArea.Intersect(view.ToPixels(Inflate(ClipOf(node), Reach)));
         if (clip.IsEmpty)
         {
@@ -84,10 +84,10 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
 
     /// <summary>
     /// The ring's inner edge in canvas units before the gap, and its corner radius: the button's picture (fitted when it keeps its
-    /// proportions) with the pictures drawn on it, rounded as the picture is: a 9-grid by its border, a picture with clear corners
-    /// as a disc, any other nearly square.
+    /// proportions) with the pictures drawn on it, rounded as the picture is: a 9-grid by its border, a whole picture by the
+    /// clear part of its corners (a disc, a rounded tile), a square one nearly square.
     /// </summary>
-    public static (Rect Outline, float Radius) Shape(Node node, Func<Texture, bool> hasClearCorners)
+    public static (Rect Outline, float Radius) Shape(Node node, Func<Texture, float> cornerShare)
     {
         var own = node.Get<Image>();
         var rect = node.WorldRect;
@@ -109,7 +109,7 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         {
             { Border.IsNone: false } sliced => MathF.Min(MathF.Min(sliced.Border.Left, sliced.Border.Right), MathF.Min(sliced.Border.Top, sliced.Border.Bottom))
                 * MathF.Min(1, MathF.Min(rect.Width / MathF.Max(1, sliced.Border.Left + sliced.Border.Right), rect.Height / MathF.Max(1, sliced.Border.Top + sliced.Border.Bottom))),
-            { } whole when hasClearCorners(whole.Texture) => MathF.Min(rect.Width, rect.Height) / 2,
+            { } whole when cornerShare(whole.Texture) is > 0 and var share => share * MathF.Min(rect.Width, rect.Height),
             _ => SquareCorner,
         };
         return (outline, MathF.Min(radius, MathF.Min(outline.Width, outline.Height) / 2));

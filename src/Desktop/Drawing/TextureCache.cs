@@ -32,11 +32,11 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
         return (SDL_Texture*)entry.Handle;
     }
 
-    /// <summary>Whether the picture's four corner pixels are mostly transparent: a disc or another rounded shape.</summary>
-    public bool HasClearCorners(Texture texture)
+    /// <summary>How round the picture's corners are, as a share of its shorter side: 0 for a square, 0.5 for a disc.</summary>
+    public float CornerShare(Texture texture)
     {
         Get(texture);
-        return entries.TryGetValue(texture.FilePath ?? (object)texture, out var entry) && entry.ClearCorners;
+        return entries.TryGetValue(texture.FilePath ?? (object)texture, out var entry) ? entry.CornerShare : 0;
     }
 
     /// <summary>Ends a frame: frees the textures that have not been drawn for <see cref="KeepFrames"/> frames.</summary>
@@ -78,16 +78,16 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
         var picture = texture.Pixels is { } made ? ((byte[])made.Clone(), texture.Width, texture.Height) : Decode(texture.FilePath!);
         if (picture is not var (pixels, width, height))
         {
-            return new Entry(0, false);
+            return new Entry(0, 0);
         }
 
-        var clearCorners = ClearCorners(pixels, width, height);
+        var cornerShare = MeasureCornerShare(pixels, width, height);
         Premultiply(pixels);
         var handle = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
         if (handle is null)
         {
             log($"Cannot make a texture of {texture.FilePath ?? "a picture made in code"}: {SDL_GetError()}");
-            return new Entry(0, clearCorners);
+            return new Entry(0, cornerShare);
         }
 
         fixed (byte* data = pixels)
@@ -97,18 +97,25 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
 
         SDL_SetTextureBlendMode(handle, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        return new Entry((nint)handle, clearCorners);
+        return new Entry((nint)handle, cornerShare);
     }
 
-    private static bool ClearCorners(byte[] rgba, int width, int height)
+    /// <summary>
+    /// The rounding of the top-left corner, from the first mostly opaque pixel on the diagonal: a corner rounded with radius r
+    /// leaves r(√2 - 1) of the diagonal clear, so i clear steps of √2 each mean r = i(2 + √2).
+    /// </summary>
+    internal static float MeasureCornerShare(byte[] rgba, int width, int height)
     {
-        if (width == 0 || height == 0)
+        var side = Math.Min(width, height);
+        for (var i = 0; i < side / 2; i++)
         {
-            return false;
+            if (rgba[(((i * width) + i) * 4) + 3] >= 128)
+            {
+                return MathF.Min(0.5f, i * (2 + MathF.Sqrt(2)) / side);
+            }
         }
 
-        int AlphaAt(int x, int y) => rgba[(((y * width) + x) * 4) + 3];
-        return AlphaAt(0, 0) + AlphaAt(width - 1, 0) + AlphaAt(0, height - 1) + AlphaAt(width - 1, height - 1) < 4 * 128;
+        return side == 0 ? 0 : 0.5f;
     }
 
     private (byte[] Pixels, int Width, int Height)? Decode(string path)
@@ -143,10 +150,10 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
         }
     }
 
-    private sealed class Entry(nint handle, bool clearCorners)
+    private sealed class Entry(nint handle, float cornerShare)
     {
         public nint Handle { get; } = handle;
-        public bool ClearCorners { get; } = clearCorners;
+        public float CornerShare { get; } = cornerShare;
         public long LastUsedFrame { get; set; }
     }
 }
