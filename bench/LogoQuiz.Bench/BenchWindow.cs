@@ -43,6 +43,7 @@ internal sealed unsafe class BenchWindow : IDisposable
                 return 1;
             }
 
+            window.Show();
             using var bench = new BenchWindow(window);
             return body(bench);
         }
