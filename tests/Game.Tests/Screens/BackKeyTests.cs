@@ -160,4 +160,29 @@ public sealed class BackKeyTests : IDisposable
         Assert.Equal((hints + game.Configure.watchVideoHint).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ScreensGame.Text(game.Host.Find("Icon Hint Button"), "Number"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_on_the_solved_views_video_pays_its_bonus_only_once_earned_and_stays_on_the_riddle(bool earned)
+    {
+        // The first call makes the logo's record, the second marks it solved.
+        game.Data.SetLogoStatus("1_1_1", Language.statusOpen);
+        game.Data.SetLogoStatus("1_1_1", Language.statusOpen);
+        OpenBoard();
+        game.Host.RunUntil(() => AdsManager.instance!.isRewardReady, limitSeconds: 2, what: "the video to load");
+        var hints = Hints;
+        game.Tap("Free Hints Button");
+        game.Host.RunUntil(() => Shown(HouseRewardedVideo.NodeName), limitSeconds: 2, what: "the video");
+        if (earned)
+        {
+            game.Host.RunUntil(() => AdsManager.instance!.rewardGet, limitSeconds: VideoSeconds + 1, what: "the reward");
+        }
+
+        game.Back();
+        game.Host.Seconds(1);
+
+        Assert.False(Shown(HouseRewardedVideo.NodeName));
+        Assert.Equal((SceneNames.Logo, hints + (earned ? game.Configure.bonusHintNumberAdd : 0)), (game.Scene, Hints));
+    }
 }
