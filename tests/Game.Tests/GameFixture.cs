@@ -51,7 +51,8 @@ public sealed class GameFixture : IDisposable
         return settings.ToJsonString();
     }
 
-    public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null)
+    /// <param name="services">Outside services that differ from the host's recording fakes.</param>
+    public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null, Action<PlatformServicesBuilder>? services = null)
     {
         Assets = Path.Combine(Path.GetTempPath(), "logoquiz-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Assets);
@@ -65,7 +66,7 @@ public sealed class GameFixture : IDisposable
             AddFile(path, content);
         }
 
-        Host = new HeadlessHost(Assets, dataFolder);
+        Host = new HeadlessHost(Assets, dataFolder, services: services);
         Configure = PersistentServices.Create<Configure>();
         Loader = PersistentServices.Create<LevelLoader>();
         PersistentServices.Create<Language>();

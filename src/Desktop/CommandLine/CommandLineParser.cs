@@ -185,6 +185,7 @@ internal static class CommandLineParser
 
         options.WindowWidth = width;
         options.WindowHeight = height;
+        options.WindowSizeGiven = true;
         return null;
     }
 

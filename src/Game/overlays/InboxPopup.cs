@@ -31,7 +31,7 @@ public sealed class InboxPopup : ServicePopup
         ServicePopupKit.Heading(body, Language.textInbox);
         popup.list = ServicePopupKit.List(body, "Invitations", 620);
         popup.notice = ServicePopupKit.Line(body, "Notice", "", 50);
-        ServicePopupKit.Pill(body, "Close Button", Language.textClose, Palette.Secondary, 320).OnClick(popup.Cancel);
+        ServicePopupKit.WayOut(body, "Close Button", Language.textClose, popup.Cancel);
         return root;
     }
 

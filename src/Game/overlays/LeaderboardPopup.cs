@@ -45,7 +45,7 @@ public sealed class LeaderboardPopup : ServicePopup
         popup.list = ServicePopupKit.List(body, "Rows", 480);
         popup.own = new Node("Own", body) { Size = new Vector2(ServicePopupKit.InnerWidth, ServicePopupKit.RowHeight) };
         popup.notice = ServicePopupKit.Line(body, "Notice", "", 50);
-        ServicePopupKit.Pill(body, "Close Button", Language.textClose, Palette.Secondary, 320).OnClick(popup.Cancel);
+        ServicePopupKit.WayOut(body, "Close Button", Language.textClose, popup.Cancel);
         return root;
     }
 

@@ -9,8 +9,8 @@ using LogoQuiz.Platform.UI;
 namespace LogoQuiz.Game.Overlays;
 
 /// <summary>
-/// The first sign-in's name entry: the player types a name on the keyboard under the rules said plainly; OK sends
-/// it to the service, whose refusal shows in words; Cancel (or the back key) fails the sign-in.
+/// The first sign-in's name entry: the player types a name on the keyboard under the rules said plainly; OK (or
+/// Enter) sends it to the service, whose refusal shows in words; Cancel (or the back key) fails the sign-in.
 /// </summary>
 public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
 {
@@ -36,7 +36,9 @@ public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
         popup.refusal = ServicePopupKit.Line(body, "Refusal", "", 110, color: Palette.Wrong);
         var answers = new Node("Answers", body) { Size = new System.Numerics.Vector2(ServicePopupKit.InnerWidth, Ui.ButtonHeight) };
         answers.Add<Platform.Layout.RowLayout>().Spacing = 24;
-        ServicePopupKit.Pill(answers, "Cancel Button", Language.textCancel, Palette.Secondary, 250).OnClick(popup.Cancel);
+        var cancel = ServicePopupKit.Pill(answers, "Cancel Button", Language.textCancel, Palette.Secondary, 250);
+        cancel.IsCancel = true;
+        cancel.OnClick(popup.Cancel);
         popup.ok = ServicePopupKit.Pill(answers, "OK Button", Language.textOK, Palette.Primary, 250);
         popup.ok.OnClick(popup.OkButtonClick);
         return root;
@@ -80,6 +82,22 @@ public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
 
         var info = new StringInfo(typed);
         typed = info.SubstringByTextElements(0, info.LengthInTextElements - 1);
+        return true;
+    }
+
+    /// <summary>Enter sends the name; Space is the name's (its character comes as text), never a press of a button.</summary>
+    public bool OnKey(KeyboardKey key)
+    {
+        if (IsClosing || entry is not { IsOpen: true } || key is not (KeyboardKey.Enter or KeyboardKey.Space))
+        {
+            return false;
+        }
+
+        if (key == KeyboardKey.Enter && CanSubmit)
+        {
+            OkButtonClick();
+        }
+
         return true;
     }
 

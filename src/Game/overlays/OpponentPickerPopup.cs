@@ -44,7 +44,7 @@ public sealed class OpponentPickerPopup : ServicePopup, IKeyboardHandler
         popup.find.OnClick(popup.FindButtonClick);
         popup.list = ServicePopupKit.List(body, "Players", 580);
         popup.notice = ServicePopupKit.Line(body, "Notice", "", 50);
-        ServicePopupKit.Pill(body, "Cancel Button", Language.textCancel, Palette.Secondary, 320).OnClick(popup.Cancel);
+        ServicePopupKit.WayOut(body, "Cancel Button", Language.textCancel, popup.Cancel);
         return root;
     }
 
@@ -86,6 +86,22 @@ public sealed class OpponentPickerPopup : ServicePopup, IKeyboardHandler
         }
 
         search = search[..^1];
+        return true;
+    }
+
+    /// <summary>Enter looks the typed name#tag up; Space is the search's (its character comes as text).</summary>
+    public bool OnKey(KeyboardKey key)
+    {
+        if (IsClosing || !SessionOpen || search.Length == 0 || key is not (KeyboardKey.Enter or KeyboardKey.Space))
+        {
+            return false;
+        }
+
+        if (key == KeyboardKey.Enter)
+        {
+            FindButtonClick();
+        }
+
         return true;
     }
 

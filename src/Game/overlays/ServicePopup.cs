@@ -1,18 +1,16 @@
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform;
 using LogoQuiz.Platform.Nodes;
 
 namespace LogoQuiz.Game.Overlays;
 
 /// <summary>
 /// A games-service screen drawn by the game: a popup over the current screen that reads its session every frame,
-/// closes itself once the service closes the session, and cancels the session on its cancel button, on the back
-/// key, and when the screen under it goes away, so the service never waits on a screen nobody sees.
+/// closes itself once the service closes the session, and cancels the session on its way out (its cancel or close
+/// button, which the back key presses) and when the screen under it goes away, so the service never waits on a
+/// screen nobody sees.
 /// </summary>
 public abstract class ServicePopup : Behaviour
 {
-    private long closedInFrame = -1;
-
     public bool IsClosing { get; private set; }
 
     protected abstract bool SessionOpen { get; }
@@ -23,15 +21,7 @@ public abstract class ServicePopup : Behaviour
     /// <summary>Brings the popup up to date with its session; runs every frame while it shows.</summary>
     protected abstract void Show();
 
-    /// <summary>
-    /// Whether a service popup takes this frame's back key from the screen: one is open, or one closed in this frame
-    /// (its own back key). One fading out after an earlier frame leaves the next back key to the screen.
-    /// </summary>
-    public static bool AnyShown(Runtime runtime) =>
-        runtime.Tree.Roots.SelectMany(root => root.SelfAndDescendants())
-            .Any(node => node.Get<ServicePopup>() is { } popup && (!popup.IsClosing || popup.closedInFrame == runtime.Clock.FrameCount));
-
-    /// <summary>The popup's cancel or close button, and the back key.</summary>
+    /// <summary>The popup's cancel or close button (the back key presses it).</summary>
     public void Cancel()
     {
         if (IsClosing)
@@ -78,10 +68,6 @@ public abstract class ServicePopup : Behaviour
         {
             Close();
         }
-        else if (Runtime.Input.BackKeyDown)
-        {
-            Cancel();
-        }
         else
         {
             Show();
@@ -101,7 +87,6 @@ public abstract class ServicePopup : Behaviour
     private void Close()
     {
         IsClosing = true;
-        closedInFrame = Runtime.Clock.FrameCount;
         Node.Tag = null;
         Node.Require<PopupHelper>().Close();
     }

@@ -50,6 +50,15 @@ public static class ServicePopupKit
         return button;
     }
 
+    /// <summary>The popup's way out at the foot of its card: the back key presses it.</summary>
+    public static Button WayOut(Node parent, string name, string caption, Action click)
+    {
+        var button = Pill(parent, name, caption, Palette.Secondary, 320);
+        button.IsCancel = true;
+        button.OnClick(click);
+        return button;
+    }
+
     /// <summary>The caption label of a pill button.</summary>
     public static Label Caption(Button button) => button.Node.Find("Text")!.Require<Label>();
 

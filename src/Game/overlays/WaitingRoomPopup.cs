@@ -33,7 +33,7 @@ public sealed class WaitingRoomPopup : ServicePopup
         popup.bar = Ui.ProgressBar(body, "Progress Bar", Palette.Primary);
         popup.bar.Node.Size = new System.Numerics.Vector2(ServicePopupKit.InnerWidth - 40, 28);
         popup.progress = ServicePopupKit.Line(body, "Progress", "", 44);
-        ServicePopupKit.Pill(body, "Cancel Button", Language.textCancel, Palette.Secondary, 320).OnClick(popup.Cancel);
+        ServicePopupKit.WayOut(body, "Cancel Button", Language.textCancel, popup.Cancel);
         return root;
     }
 

@@ -10,6 +10,7 @@ public static class ResourceObject
     public const string infoPopupObject = "Objects/Info Popup";
     public const string messageButtonObject = "Objects/Message Button";
     public const string checkHintPopup = "Objects/Check Hint Popup";
+    public const string keysPopupObject = "Objects/Keys Popup";
     public const string nameEntryPopup = "Objects/Name Entry";
     public const string opponentPickerPopup = "Objects/Opponent Picker";
     public const string inboxPopup = "Objects/Inbox";

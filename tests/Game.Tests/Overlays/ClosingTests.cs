@@ -79,11 +79,12 @@ public sealed class ClosingTests
     }
 
     [Fact]
-    public void A_second_back_key_after_the_popup_closed_is_the_screens_again()
+    public void Once_the_popup_is_gone_the_back_key_is_the_screens_again()
     {
         using var game = new ServiceGame();
         game.OpenLeaderboard();
         game.Game.Back();
+        game.Settle();
         Assert.Equal(SceneNames.Options, game.Game.Scene);
         game.Game.Back();
         game.Host.Frames();

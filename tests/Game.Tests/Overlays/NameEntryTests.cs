@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Overlays;
+using LogoQuiz.Platform.Input;
 
 namespace LogoQuiz.Game.Tests.Overlays;
 
@@ -79,6 +80,27 @@ public sealed class NameEntryTests
         game.Host.Type(" ");
         game.Game.Tap("OK Button");
         Assert.Equal(["Submit Ana<b>", "Submit Ana"], game.Games.NameEntry.Actions);
+    }
+
+    [Fact]
+    public void Spaces_typed_in_the_window_go_into_the_name_and_Enter_sends_it()
+    {
+        using var game = AskedForName();
+        foreach (var word in new[] { "Ana", "B", "C" })
+        {
+            game.Host.Type(word);
+            if (word != "C")
+            {
+                // The window sends the space bar as a key and its character as text.
+                game.Host.PressKey(KeyboardKey.Space);
+                game.Host.Type(" ");
+            }
+        }
+
+        Assert.Equal("Ana B C", game.Text("Name Field"));
+        Assert.Empty(game.Games.NameEntry!.Actions);
+        game.Host.PressKey(KeyboardKey.Enter);
+        Assert.Equal(["Submit Ana B C"], game.Games.NameEntry.Actions);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Overlays;
+using LogoQuiz.Platform.Input;
 
 namespace LogoQuiz.Game.Tests.Overlays;
 
@@ -81,6 +82,19 @@ public sealed class OpponentPickerTests
         game.Host.Frames();
         Assert.Equal("Nobody is called Zed#0001.", game.Text("Notice"));
         Assert.Null(game.Host.TryFind("Player Ana#4821"));
+    }
+
+    [Fact]
+    public void Enter_looks_the_typed_name_and_tag_up()
+    {
+        using var game = new ServiceGame();
+        var picker = game.OpenPicker();
+        game.Host.Type("Ana");
+        game.Host.PressKey(KeyboardKey.Space);
+        game.Host.Type(" B#0001");
+        game.Host.PressKey(KeyboardKey.Enter);
+        Assert.Equal(["Find Ana B#0001"], picker.Actions.Where(a => a.StartsWith("Find", StringComparison.Ordinal)));
+        Assert.NotNull(game.Popup(OpponentPickerPopup.NodeName));
     }
 
     [Fact]
