@@ -1,5 +1,6 @@
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Overlays;
 
@@ -83,11 +84,22 @@ public abstract class ServicePopup : Behaviour
         }
     }
 
-    // The tag goes at once, so the service may open the same kind of screen while this one fades out.
+    // The tag goes at once, so the service may open the same kind of screen while this one fades out; so does its
+    // cover, so the player's next tap or back key, even during the fade, is the screen's.
     private void Close()
     {
         IsClosing = true;
         Node.Tag = null;
-        Node.Require<PopupHelper>().Close();
+        var helper = Node.Require<PopupHelper>();
+        helper.Close();
+        if (helper.m_background?.Get<Image>() is { } cover)
+        {
+            cover.RaycastTarget = false;
+        }
+
+        foreach (var wayOut in Node.GetAllInChildren<Button>())
+        {
+            wayOut.IsCancel = false;
+        }
     }
 }

@@ -49,8 +49,10 @@ public sealed class ServiceWindowTests : IDisposable
         window.Click(Centre(window.View, twin.Find("Leaderboard Button")));
 
         var ownRow = twin.Find("Own Row");
-        var shot = window.Until(() => window.Screenshot() is var taken && IsNear(Palette.Primary, At(taken.Image, window.View, ownRow, RowPoint)) ? taken : null,
-            "the leaderboard in the window");
+        // Once it has faded in: the own row drawn, the screen around the card dimmed.
+        var shot = window.Until(
+            () => window.Screenshot() is var taken && IsNear(Palette.Primary, At(taken.Image, window.View, ownRow, RowPoint)) && Dimmed(taken.Image, options) ? taken : null,
+            "the leaderboard in the window, the screen around it dimmed");
         Keep(shot.File, "leaderboard.png");
 
         var image = shot.Image;
@@ -60,7 +62,6 @@ public sealed class ServiceWindowTests : IDisposable
         AssertNear(Palette.Secondary, At(image, window.View, twin.Find($"Rank 3 {last.Player.NameTag}"), RowPoint), "the last row");
         AssertNear(Palette.Primary, At(image, window.View, twin.Find("All Time Button"), new(60, 40)), "the chosen span");
         AssertNear(Palette.Card, At(image, window.View, twin.Find(LeaderboardPopup.NodeName), new(330, 14)), "the card under the heading");
-        Assert.True(Brightness(Pixel(image, 8, 8)) < Brightness(Pixel(options, 8, 8)) * 0.7f, "The screen around the card is not dimmed.");
 
         // The back key closes the leaderboard and leaves the options screen as it is.
         shown = window.Lines().Count;
@@ -136,6 +137,9 @@ public sealed class ServiceWindowTests : IDisposable
         MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < 0.04f;
 
     private static float Brightness(Color color) => color.R + color.G + color.B;
+
+    /// <summary>A corner of the screen, outside the card, is darker than without the popup.</summary>
+    private static bool Dimmed(ImageResult shot, ImageResult without) => Brightness(Pixel(shot, 8, 8)) < Brightness(Pixel(without, 8, 8)) * 0.7f;
 
     private static void Keep(string file, string name)
     {

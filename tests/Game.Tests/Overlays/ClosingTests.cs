@@ -79,12 +79,11 @@ public sealed class ClosingTests
     }
 
     [Fact]
-    public void Once_the_popup_is_gone_the_back_key_is_the_screens_again()
+    public void The_next_back_key_after_the_popup_closed_is_the_screens_even_while_it_fades()
     {
         using var game = new ServiceGame();
         game.OpenLeaderboard();
         game.Game.Back();
-        game.Settle();
         Assert.Equal(SceneNames.Options, game.Game.Scene);
         game.Game.Back();
         game.Host.Frames();
