@@ -83,7 +83,24 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             return;
         }
 
-        account = accountFile!.Load(Server, out var problem);
+        // Read off the main thread, as everything after it: a cold start's first read of the file costs a frame's time.
+        var file = accountFile!;
+        _ = Task.Run(() =>
+        {
+            var loaded = file.Load(Server, out var problem);
+            Later(() => ContinueSignIn(silent, loaded, problem));
+        });
+    }
+
+    private void ContinueSignIn(bool silent, GamesAccount? loaded, string? problem)
+    {
+        if (signInWaiters.Count == 0)
+        {
+            // Signed out while the file was read.
+            return;
+        }
+
+        account = loaded;
         if (problem is not null)
         {
             Log($"Games service: {problem}; a new sign-in makes a new account.");
@@ -109,7 +126,6 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             return;
         }
 
-        // Off the main thread from its first step: even starting the HTTP stack takes a frame's time on a cold start.
         var signingIn = account;
         _ = Task.Run(() => ConnectAsync(signingIn, askForNameIfRefused: !silent));
     }
