@@ -83,7 +83,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             return;
         }
 
-        // Read off the main thread, as everything after it: a cold start's first read of the file costs a frame's time.
+        // Off the main thread, like the connection after it: on a cold start the first read of the file costs a frame.
         var file = accountFile!;
         _ = Task.Run(() =>
         {
