@@ -61,6 +61,13 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textSoundOff = "Sound Off";
     public static readonly string textVibrateOn = "Vibrate On";
     public static readonly string textVibrateOff = "Vibrate Off";
+    public static readonly string textPractice = "Practice";
+    public static readonly string textComputer = "Computer";
+    public static readonly string textDuelSignInInfo = "Sign in to duel other players, or practise against the computer.";
+    public static readonly string textVersusComputer = "% logos against the computer";
+    public static readonly string textVersusOpponent = "% logos against another player";
+    public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
+    public static readonly string textOpponentLeft = "Opponent left";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
     public const string stringSoundOn = "SoundOn";
@@ -185,4 +192,18 @@ public sealed class Language : PersistentService<Language>
     public string TextVibrateOn => textVibrateOn;
 
     public string TextVibrateOff => textVibrateOff;
+
+    public string TextPractice => textPractice;
+
+    public string TextComputer => textComputer;
+
+    public string TextDuelSignInInfo => textDuelSignInInfo;
+
+    public string TextVersusComputer => textVersusComputer;
+
+    public string TextVersusOpponent => textVersusOpponent;
+
+    public string TextNoOpponentFound => textNoOpponentFound;
+
+    public string TextOpponentLeft => textOpponentLeft;
 }

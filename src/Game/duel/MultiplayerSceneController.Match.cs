@@ -1,0 +1,520 @@
+using System.Collections;
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Services;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Routines;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Duel;
+
+/// <summary>
+/// The match: five logos in lockstep. The host (first in the room) draws each logo and sends it, the client takes it;
+/// each side answers against the logo's countdown and sends its result, and the next logo comes once both results are
+/// known. Without a working opponent the match goes on against the computer (nobody found, or no first logo) or
+/// alone (the opponent left or stopped answering). Each device pays its own result in hints.
+/// </summary>
+public sealed partial class MultiplayerSceneController
+{
+    /// <summary>How often the match looks for what the opponent sent.</summary>
+    public const float PollInterval = 0.1f;
+
+    /// <summary>Pauses between the steps of a logo: after the host's first logo, after both answers, and the computer's thinking.</summary>
+    public const float StepDelay = 1f;
+
+    public int playingLogo;
+    public int myScore;
+    public int opponentScore;
+    public double logoStartTime;
+    public double logoLeftTime;
+    public Label youText = null!;
+    public Label opponentText = null!;
+
+    /// <summary>The mark objects of logos 1 to 5 of each side; child 0 is the right mark, child 1 the wrong one.</summary>
+    public List<Node> myAnswerObjects = [];
+    public List<Node> opponentAnswerObjects = [];
+
+    public Label playingMessageText = null!;
+    public bool playingGame;
+    public bool opponentQuit;
+    public bool finishGame;
+    public List<string> playedLogos = [];
+    public Label gameOverText = null!;
+    public Label gameOverYouText = null!;
+    public Label gameOverYouScoreText = null!;
+    public Label gameOverOpponentText = null!;
+    public Label gameOverOpponentScoreText = null!;
+    public Label gameOverHintBonusText = null!;
+    public Label gameOverButtonText = null!;
+
+    /// <summary>The board the match is played on, and its duel mode.</summary>
+    public Logo board = null!;
+    public MultiplayerLogo multiplayerBoard = null!;
+
+    /// <summary>How much of the logo's time is left, shown while the logo can be answered.</summary>
+    public Slider timeLeftBar = null!;
+
+    private const float maxWaitingTime = 60;
+
+    private readonly List<Routine> matchRoutines = [];
+    private MatchPhase phase;
+    private bool logoInPlay;
+    private bool againstComputer;
+    private string readyAgainstComputerText = "";
+
+    private GameData Data => GameData.instance ?? throw MissingService(nameof(GameData));
+
+    /// <summary>The current logo can be answered: its countdown starts.</summary>
+    public void OnLogoShown()
+    {
+        EnableLogoButtonPanel();
+        logoStartTime = Runtime.Clock.Time;
+        logoLeftTime = Settings.timePerLogo;
+        playingGame = true;
+        logoInPlay = true;
+        ShowTimeLeft();
+    }
+
+    /// <summary>The player's result on the current logo; only the first one counts, so a logo never moves the match on twice.</summary>
+    public void OnLogoAnswered(bool solved)
+    {
+        if (!logoInPlay)
+        {
+            Runtime.Log.Write("A duel logo was answered twice: the second answer is ignored");
+            return;
+        }
+
+        logoInPlay = false;
+        DisableLogoButtonPanel();
+        playingGame = false;
+        playingMessageText.Text = Texts.TextWaitingOpponent;
+        UpdatePlayerPointUI(solved);
+        StartMatchRoutine(PlayNextLogo(solved));
+    }
+
+    public void UpdatePlayerPointUI(bool myAnswer)
+    {
+        if (Mark(myAnswerObjects, myAnswer))
+        {
+            myScore++;
+        }
+    }
+
+    public void UpdateOpponentPointUI(bool opponentAnswer)
+    {
+        if (Mark(opponentAnswerObjects, opponentAnswer))
+        {
+            opponentScore++;
+        }
+    }
+
+    /// <summary>The match panels with the first logo on the board, its countdown running.</summary>
+    public void ShowPlayingPanel()
+    {
+        ShowOnly(playingPanel);
+        foreach (var panel in new[] { logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel })
+        {
+            panel.SetActive(true);
+        }
+
+        againstComputer = fakeMatch;
+        youText.Text = Texts.TextYou;
+        opponentText.Text = OpponentName();
+        playingMessageText.Text = Settings.timePerLogo.ToString(CultureInfo.InvariantCulture);
+        playingLogo = myScore = opponentScore = 0;
+        foreach (var mark in myAnswerObjects.Concat(opponentAnswerObjects))
+        {
+            mark.GetChild(0).SetActive(false);
+            mark.GetChild(1).SetActive(false);
+        }
+
+        phase = MatchPhase.Playing;
+        ShowNextBoard();
+    }
+
+    /// <summary>The result of the match from this device's scores, and its hints paid, once per match.</summary>
+    public void ShowGameOverPanel()
+    {
+        if (phase == MatchPhase.Over)
+        {
+            return;
+        }
+
+        phase = MatchPhase.Over;
+
+        // An invitation shown now stays on top; declining it brings this panel back.
+        if (!invitationPanel.ActiveSelf)
+        {
+            ShowGameOver();
+        }
+
+        SoundManager.instance?.FinishGameAudio();
+        var settings = Settings;
+        var (result, bonus, colour) = myScore < opponentScore ? (Texts.TextYouLose, settings.loseHintBonus, Palette.Wrong)
+            : myScore == opponentScore ? (Texts.TextDraw, settings.drawHintBonus, Palette.Gold)
+            : (Texts.TextYouWin, settings.winHintBonus + (settings.winHintPerDifferentLogo * (myScore - opponentScore)), Palette.Correct);
+        Data.SetHint(Data.GetHint() + bonus);
+
+        gameOverText.Text = result;
+        gameOverText.Color = colour;
+        gameOverYouText.Text = Texts.TextYou;
+        gameOverYouScoreText.Text = myScore.ToString(CultureInfo.InvariantCulture);
+        gameOverOpponentText.Text = OpponentName();
+        gameOverOpponentScoreText.Text = opponentScore.ToString(CultureInfo.InvariantCulture);
+        gameOverHintBonusText.Text = Texts.TextHintBonus + " " + bonus.ToString(CultureInfo.InvariantCulture);
+        if (settings.enableGoogleInterstitial)
+        {
+            AdsManager.instance?.ShowInterstitial();
+        }
+
+        // Both sides have sent their final packet: the room has served its match.
+        MultiplayerListener.Instance?.CleanUp();
+    }
+
+    /// <summary>The game-over panel's button: back to the lobby.</summary>
+    public void OnGameOverClicked() => Guarded(() =>
+    {
+        CancelGame();
+        ShowLobbyPanel();
+    }, Release);
+
+    private IEnumerator PlayFirstLogo()
+    {
+        if (fakeMatch)
+        {
+            if (!DrawLogo())
+            {
+                yield break;
+            }
+
+            yield return Wait.Seconds(StepDelay);
+            ShowPlayingPanel();
+            yield break;
+        }
+
+        if (MultiplayerListener.Instance is not { } listener)
+        {
+            yield break;
+        }
+
+        if (listener.ConnectOrder == 1)
+        {
+            Runtime.Log.Write("I'm host");
+            if (!DrawLogo())
+            {
+                yield break;
+            }
+
+            BroadCastCurrentLogo(listener);
+            yield return Wait.Seconds(StepDelay);
+            ShowPlayingPanel();
+            yield break;
+        }
+
+        Runtime.Log.Write("I'm client");
+        var received = new ReceivedLogo();
+        yield return WaitForLogo(received);
+        if (received.TimedOut)
+        {
+            Runtime.Log.Write("First logo. Wait logo info too long. Continue play as a fake match mode.");
+            MultiplayerListener.Instance?.CleanUp();
+            fakeMatch = true;
+        }
+
+        if (TakeLogo(received))
+        {
+            ShowPlayingPanel();
+        }
+    }
+
+    private IEnumerator PlayNextLogo(bool prevAnswer)
+    {
+        if (fakeMatch)
+        {
+            yield return Wait.Seconds(StepDelay);
+            UpdateOpponentPointUI(opponentScore <= Settings.fakeOpponentMaxScore && Runtime.Random.Range(0, 5) == 0);
+            yield return Wait.Seconds(StepDelay);
+            playingLogo++;
+            if (playingLogo >= Configure.multiplayerLogoPerGame)
+            {
+                fakeMatch = false;
+                ShowGameOverPanel();
+            }
+            else if (DrawLogo())
+            {
+                ShowNextBoard();
+            }
+
+            yield break;
+        }
+
+        // Without a room there is nobody to wait for: the player finishes alone.
+        opponentQuit |= MultiplayerListener.Instance is null;
+        if (opponentQuit)
+        {
+            yield return Wait.Seconds(StepDelay);
+            UpdateOpponentPointUI(false);
+            yield return Wait.Seconds(2 * StepDelay);
+        }
+        else
+        {
+            MultiplayerListener.Instance!.BroadCastAnswer(prevAnswer ? 1 : 0);
+            yield return WaitForAnswer();
+            yield return Wait.Seconds(StepDelay);
+        }
+
+        playingLogo++;
+        if (playingLogo >= Configure.multiplayerLogoPerGame)
+        {
+            yield return FinishMatch();
+            yield break;
+        }
+
+        if (opponentQuit || MultiplayerListener.Instance is not { } listener)
+        {
+            if (DrawLogo())
+            {
+                ShowNextBoard();
+            }
+
+            yield break;
+        }
+
+        if (listener.ConnectOrder == 1)
+        {
+            if (DrawLogo())
+            {
+                BroadCastCurrentLogo(listener);
+                ShowNextBoard();
+            }
+
+            yield break;
+        }
+
+        var received = new ReceivedLogo();
+        yield return WaitForLogo(received);
+        if (received.TimedOut)
+        {
+            Runtime.Log.Write("Next logo. Wait next logo info too long. Continue as opponent quit mode");
+            MultiplayerListener.Instance?.CleanUp();
+            opponentQuit = true;
+        }
+
+        if (TakeLogo(received))
+        {
+            ShowNextBoard();
+        }
+    }
+
+    /// <summary>Sends this side's final packet, waits until the room is finished, and shows the result.</summary>
+    private IEnumerator FinishMatch()
+    {
+        if (MultiplayerListener.Instance is { } listener)
+        {
+            listener.FinishGameBroadCast();
+            while (!finishGame && MultiplayerListener.Instance is not null)
+            {
+                yield return Wait.Seconds(PollInterval);
+            }
+        }
+
+        ShowGameOverPanel();
+    }
+
+    /// <summary>Polls for the opponent's answer to the current logo and marks it; one that does not come counts as wrong.</summary>
+    private IEnumerator WaitForAnswer()
+    {
+        var polls = 0;
+        while (!opponentQuit)
+        {
+            yield return Wait.Seconds(PollInterval);
+            if (MultiplayerListener.Instance is not { } listener)
+            {
+                opponentQuit = true;
+                break;
+            }
+
+            if (listener.OpponentAnswer >= 0)
+            {
+                UpdateOpponentPointUI(listener.OpponentAnswer == 1);
+                listener.CleanBroadCastOpponentAnswer();
+                yield break;
+            }
+
+            if (++polls * PollInterval > maxWaitingTime)
+            {
+                Runtime.Log.Write("Next logo. Wait opponent answer too long. Continue as opponent quit mode");
+                listener.CleanUp();
+                opponentQuit = true;
+            }
+        }
+
+        UpdateOpponentPointUI(false);
+    }
+
+    /// <summary>Polls for the host's choice of the next logo, until it comes, the opponent quits or the wait runs out.</summary>
+    private IEnumerator WaitForLogo(ReceivedLogo received)
+    {
+        var polls = 0;
+        while (!opponentQuit)
+        {
+            yield return Wait.Seconds(PollInterval);
+            if (MultiplayerListener.Instance is not { } listener)
+            {
+                yield break;
+            }
+
+            if (listener.QuizType >= 1 && listener.Level >= 1 && listener.Logo >= 1)
+            {
+                received.Arrived = true;
+                (received.DataVersion, received.QuizType, received.Level, received.Logo) = (listener.DataVersion, listener.QuizType, listener.Level, listener.Logo);
+                listener.CleanBroadCastLogoInfo();
+                yield break;
+            }
+
+            if (++polls * PollInterval > maxWaitingTime)
+            {
+                received.TimedOut = true;
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads the logo the host chose when both play the same catalogue and this one has that logo; otherwise a logo of
+    /// this device's own. False when there is no logo to play at all.
+    /// </summary>
+    private bool TakeLogo(ReceivedLogo received)
+    {
+        if (!received.Arrived || received.DataVersion != Data.dataVersion)
+        {
+            return DrawLogo();
+        }
+
+        if (!IsInCatalogue(received.QuizType, received.Level, received.Logo))
+        {
+            Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"The opponent chose logo {received.QuizType}/{received.Level}/{received.Logo}, which this quiz does not have: a logo of this device's own is played"));
+            return DrawLogo();
+        }
+
+        LoadRandomLogo((QUIZ_TYPE)received.QuizType, received.Level, received.Logo);
+        return true;
+    }
+
+    private bool IsInCatalogue(int type, int level, int logo) =>
+        type == (int)QUIZ_TYPE.LOGO_QUIZ && level <= Settings.GetLevelCount(QUIZ_TYPE.LOGO_QUIZ) && logo <= Settings.GetLevelLogoCount(QUIZ_TYPE.LOGO_QUIZ, level);
+
+    private void BroadCastCurrentLogo(MultiplayerListener listener)
+    {
+        var loader = Loader;
+        listener.BroadCastLogoInfo(Data.dataVersion, (int)loader.quizType, loader.level, loader.logo);
+    }
+
+    /// <summary>The current logo on an empty board, its countdown running.</summary>
+    private void ShowNextBoard()
+    {
+        multiplayerBoard.ResetLogoUI();
+        board.MultiplayerShowClosedLogoUI();
+    }
+
+    /// <summary>Shows the right or wrong mark of the current logo on one side; true for a right one.</summary>
+    private bool Mark(List<Node> marks, bool right)
+    {
+        if (playingLogo < 0 || playingLogo >= marks.Count)
+        {
+            return false;
+        }
+
+        marks[playingLogo].GetChild(right ? 0 : 1).SetActive(true);
+        return right;
+    }
+
+    private void UpdateCountdown()
+    {
+        logoLeftTime = logoStartTime + Settings.timePerLogo - Runtime.Clock.Time;
+        if (logoLeftTime <= 0)
+        {
+            logoLeftTime = 0;
+            playingMessageText.Text = "0";
+            board.MultiplayerWrongAnswer();
+            return;
+        }
+
+        ShowTimeLeft();
+    }
+
+    private void ShowTimeLeft()
+    {
+        playingMessageText.Text = ((int)Math.Ceiling(logoLeftTime)).ToString(CultureInfo.InvariantCulture);
+        timeLeftBar.Value = Settings.timePerLogo > 0 ? (float)(logoLeftTime / Settings.timePerLogo) : 0;
+    }
+
+    private string OpponentName() => againstComputer ? Texts.TextComputer : opponentQuit ? Texts.TextOpponentLeft : Texts.TextOpponent;
+
+    /// <summary>Brings back the panels of the match in progress, as an invitation found them.</summary>
+    private void ShowMatchPanels()
+    {
+        switch (phase)
+        {
+            case MatchPhase.Ready:
+                ShowOnly(settingUpPanel);
+                break;
+            case MatchPhase.Playing:
+                ShowOnly(playingPanel);
+                foreach (var panel in new[] { myPointPanel, opponentPointPanel, playingMessagePanel })
+                {
+                    panel.SetActive(true);
+                }
+
+                logoButtonPanel.SetActive(logoInPlay);
+                break;
+            case MatchPhase.Over:
+                ShowGameOver();
+                break;
+        }
+    }
+
+    private void ShowGameOver()
+    {
+        foreach (var panel in new[] { signOutPanel, menuPanel, playingPanel, logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel })
+        {
+            panel.SetActive(false);
+        }
+
+        gameOverPanel.SetActive(true);
+    }
+
+    private void StartMatchRoutine(IEnumerator routine)
+    {
+        matchRoutines.RemoveAll(running => !running.IsRunning);
+        matchRoutines.Add(StartRoutine(routine));
+    }
+
+    /// <summary>No routine of a match goes on after it ended: none drives the lobby or reads the next room's packets.</summary>
+    private void StopMatch()
+    {
+        foreach (var routine in matchRoutines)
+        {
+            routine.Stop();
+        }
+
+        matchRoutines.Clear();
+        phase = MatchPhase.None;
+        logoInPlay = false;
+    }
+
+    /// <summary>The host's choice of a logo as the client received it.</summary>
+    private sealed class ReceivedLogo
+    {
+        public bool Arrived { get; set; }
+        public bool TimedOut { get; set; }
+        public int DataVersion { get; set; }
+        public int QuizType { get; set; }
+        public int Level { get; set; }
+        public int Logo { get; set; }
+    }
+}
