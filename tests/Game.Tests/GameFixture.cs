@@ -49,7 +49,8 @@ public sealed class GameFixture : IDisposable
         return settings.ToJsonString();
     }
 
-    public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null)
+    /// <param name="services">Replaces outside services of the host, such as the games service.</param>
+    public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null, Action<PlatformServicesBuilder>? services = null)
     {
         Assets = Path.Combine(Path.GetTempPath(), "logoquiz-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Assets);
@@ -63,7 +64,7 @@ public sealed class GameFixture : IDisposable
             AddFile(path, content);
         }
 
-        Host = new HeadlessHost(Assets, dataFolder);
+        Host = new HeadlessHost(Assets, dataFolder, services: services);
         Configure = PersistentServices.Create<Configure>();
         Loader = PersistentServices.Create<LevelLoader>();
         PersistentServices.Create<Language>();
