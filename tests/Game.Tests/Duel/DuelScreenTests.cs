@@ -1,0 +1,305 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Platform.Testing;
+
+namespace LogoQuiz.Game.Tests.Duel;
+
+/// <summary>One game on its duel screen, on an in-memory games service where nobody else plays.</summary>
+public sealed class DuelScreenTests : IDisposable
+{
+    private readonly InMemoryGamesService service = new();
+    private DuelGame? game;
+
+    public void Dispose() => game?.Dispose();
+
+    private DuelGame Open(bool signInWorks = true, IReadOnlyDictionary<string, object>? settings = null)
+    {
+        game = new DuelGame(service, "Ann", settings, signInWorks);
+        game.Open();
+        game.Host.Frames();
+        return game;
+    }
+
+    /// <summary>Plays the practice match to its end: the player solves the logos marked R and lets the others run out.</summary>
+    private static void PlayPractice(DuelGame game, string plan)
+    {
+        foreach (var result in plan)
+        {
+            game.Host.RunUntil(() => game.LogoInPlay, what: "the next logo");
+            if (result == 'R')
+            {
+                game.Type(DuelGame.Answer);
+            }
+
+            game.Host.RunUntil(() => !game.Screen.playingGame, limitSeconds: 40, what: "the logo's end");
+        }
+
+        game.Host.RunUntil(() => game.Panel == "Game Over Panel", what: "the game-over panel");
+    }
+
+    [Fact]
+    public void Without_a_reachable_service_the_player_practises_five_logos_against_the_computer_and_is_paid()
+    {
+        var duel = Open(signInWorks: false);
+        Assert.Equal("Sign In Panel", duel.Panel);
+        var hints = duel.Hints;
+
+        duel.Tap("Sign In Practice Button");
+        Assert.Equal("Setting Up Panel", duel.Panel);
+        Assert.Equal(Language.Format(Language.textVersusComputer, 5), duel.Screen.settingUpPanelInfo.Text);
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+        Assert.Equal(Language.textComputer, duel.Screen.opponentText.Text);
+        PlayPractice(duel, "RRWRR");
+
+        var screen = duel.Screen;
+        Assert.Equal("RRWRR", duel.Marks(mine: true));
+        var computer = duel.Marks(mine: false);
+        Assert.DoesNotContain('-', computer);
+        var theirs = computer.Count(mark => mark == 'R');
+        var (result, bonus) = theirs > 4 ? (Language.textYouLose, 1) : theirs == 4 ? (Language.textDraw, 2) : (Language.textYouWin, 3 + (4 - theirs));
+        Assert.Equal((result, Language.textComputer, "Hint bonus: " + bonus), (screen.gameOverText.Text, screen.gameOverOpponentText.Text, screen.gameOverHintBonusText.Text));
+        Assert.Equal(hints + bonus, duel.Hints);
+
+        // The duel stores nothing as solved and reports no score; the room was never asked for.
+        Assert.Equal(0, duel.Game.Data.GetTotalOpenLogo());
+        Assert.Empty(duel.Client.SubmittedScores);
+        Assert.DoesNotContain(duel.Client.Calls, call => call.StartsWith("Create", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_computer_never_scores_more_than_one_above_its_limit()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["fakeOpponentMaxScore"] = 0, ["timePerLogo"] = 2 });
+        for (var match = 0; match < 4; match++)
+        {
+            duel.Settle();
+            duel.Tap("Menu Practice Button");
+            PlayPractice(duel, "WWWWW");
+            Assert.True(duel.Marks(mine: false).Count(mark => mark == 'R') <= 1, duel.Marks(mine: false));
+            duel.Settle();
+            duel.Tap("Game Over Button");
+        }
+    }
+
+    [Fact]
+    public void Signing_in_from_the_duel_screen_shows_the_menu_and_a_failed_sign_in_keeps_the_sign_in_panel()
+    {
+        var duel = Open(signInWorks: false);
+        duel.Tap("Sign In Button");
+        duel.Host.Seconds(1);
+        Assert.Equal("Sign In Panel", duel.Panel);
+        Assert.Contains("Authorize failed!", duel.Host.LogLines);
+
+        duel.Client.SignInWorks = true;
+        duel.Settle();
+        duel.Tap("Sign In Button");
+        duel.Host.Seconds(1);
+        Assert.Equal("Menu Panel", duel.Panel);
+        Assert.Equal([Language.textQuickMatch, Language.textSendInvitation, Language.textInbox, Language.textSignOut],
+            new[] { duel.Screen.quickMatchText, duel.Screen.sendInvitationText, duel.Screen.inboxText, duel.Screen.signOutText }.Select(label => label.Text));
+
+        duel.Settle();
+        duel.Tap("Sign Out Button");
+        duel.Host.Seconds(1);
+        Assert.Equal("Sign In Panel", duel.Panel);
+        Assert.Contains("SignOut", duel.Client.Calls);
+    }
+
+    [Fact]
+    public void A_quick_match_with_nobody_waiting_counts_down_and_falls_to_the_computer()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["fakeShowCountdown"] = true, ["faceWaitOpponentTime"] = 10 });
+        duel.Tap("Quick Match Button");
+        var shown = new List<string>();
+        duel.Host.RunUntil(() =>
+        {
+            if (duel.Screen.IsShowingMessagePanel() && (shown.Count == 0 || shown[^1] != duel.Screen.messagePanelText.Text))
+            {
+                shown.Add(duel.Screen.messagePanelText.Text);
+            }
+
+            return duel.Panel == "Setting Up Panel";
+        }, limitSeconds: 12, what: "the match against the computer");
+
+        // The first text is the one the room's setup shows before the countdown's first frame; the waiting card goes
+        // in the frame the wait runs out.
+        Assert.Equal(Enumerable.Range(1, 10).Reverse().Select(left => Language.textWaitingOpponent + "\n" + left), shown.Where(text => text.Contains('\n')));
+        Assert.Equal(Language.textNoOpponentFound, duel.Screen.settingUpPanelInfo.Text);
+        Assert.Null(duel.Listener);
+        Assert.Equal("LeaveRoom", duel.Client.Calls[^1]);
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+        Assert.Equal(Language.textComputer, duel.Screen.opponentText.Text);
+    }
+
+    [Fact]
+    public void The_menu_buttons_wait_while_a_room_is_asked_for_and_cancelling_the_wait_leaves_the_room()
+    {
+        var duel = Open();
+        duel.Tap("Quick Match Button");
+        duel.Host.Seconds(0.5);
+        Assert.Equal("Message Panel", duel.Panel);
+        Assert.False(duel.Screen.quickMatchButton.Interactable);
+
+        duel.Settle();
+        duel.Tap("Cancel Button");
+        Assert.Equal("Menu Panel", duel.Panel);
+        Assert.True(duel.Screen.quickMatchButton.Interactable);
+        Assert.Null(duel.Listener);
+        Assert.Equal("LeaveRoom", duel.Client.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_second_tap_within_the_guard_is_ignored_whichever_button_it_hits()
+    {
+        var duel = Open();
+        duel.Tap("Menu Practice Button");
+        duel.Host.Frames();
+        Assert.Equal("Setting Up Panel", duel.Panel);
+        duel.Host.PressBack();
+        Assert.Equal("Menu Panel", duel.Panel);
+
+        duel.Tap("Invite Button");
+        duel.Host.Seconds(1);
+        Assert.DoesNotContain(duel.Client.Calls, call => call.StartsWith("CreateWithInvitationScreen", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_invitation_without_a_friend_to_pick_fails_the_room_and_gives_the_menu_back()
+    {
+        var duel = Open();
+        duel.Tap("Invite Button");
+        duel.Host.Seconds(1);
+
+        Assert.Contains("CreateWithInvitationScreen 1 1 0", duel.Client.Calls);
+        Assert.Equal("Menu Panel", duel.Panel);
+        Assert.True(duel.Screen.sendInvitationButton.Interactable);
+    }
+
+    /// <summary>How each panel is reached from the menu, and where the back key leads from it.</summary>
+    public static TheoryData<string, string, string> Backs => new()
+    {
+        { "menu", "Menu Panel", SceneNames.Main },
+        { "waiting", "Message Panel", SceneNames.Multiplayer },
+        { "ready", "Setting Up Panel", SceneNames.Multiplayer },
+        { "playing", "Playing Panel", SceneNames.Multiplayer },
+        { "game over", "Game Over Panel", SceneNames.Multiplayer },
+    };
+
+    [Theory]
+    [MemberData(nameof(Backs))]
+    public void The_back_key_leaves_a_match_or_a_wait_for_the_menu_and_the_menu_for_the_main_menu(string route, string panel, string screen)
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 1 });
+        switch (route)
+        {
+            case "waiting":
+                duel.Tap("Quick Match Button");
+                duel.Host.Seconds(0.5);
+                break;
+            case "ready":
+                duel.Tap("Menu Practice Button");
+                break;
+            case "playing":
+                duel.Tap("Menu Practice Button");
+                duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+                break;
+            case "game over":
+                duel.Tap("Menu Practice Button");
+                PlayPractice(duel, "WWWWW");
+                break;
+        }
+
+        Assert.Equal(panel, duel.Panel);
+        var hints = duel.Hints;
+        duel.Host.PressBack();
+        duel.Host.Frames();
+
+        Assert.Equal(screen, duel.Scene);
+        if (screen == SceneNames.Multiplayer)
+        {
+            Assert.Equal("Menu Panel", duel.Panel);
+            Assert.True(duel.Screen.quickMatchButton.Interactable);
+            Assert.Null(duel.Listener);
+
+            // Nothing of the match left goes on: no logo comes, no result is paid.
+            duel.Host.Seconds(10);
+            Assert.Equal("Menu Panel", duel.Panel);
+            Assert.Equal(hints, duel.Hints);
+        }
+    }
+
+    [Fact]
+    public void The_back_key_on_the_sign_in_panel_returns_to_the_main_menu()
+    {
+        var duel = Open(signInWorks: false);
+        duel.Host.PressBack();
+        duel.Host.Frames();
+
+        Assert.Equal(SceneNames.Main, duel.Scene);
+    }
+
+    [Fact]
+    public void A_match_against_the_computer_survives_a_pause()
+    {
+        var duel = Open();
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+
+        duel.Host.Pause();
+        duel.Host.Frames();
+        duel.Host.Resume();
+        duel.Host.Frames();
+
+        Assert.Equal("Playing Panel", duel.Panel);
+        Assert.True(duel.LogoInPlay);
+        duel.Type(DuelGame.Answer);
+        Assert.Equal("R----", duel.Marks(mine: true));
+    }
+
+    [Fact]
+    public void Typing_and_backspace_fill_the_duel_board_and_a_wrong_answer_says_so_and_can_be_mended()
+    {
+        var duel = Open();
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+
+        duel.Type(DuelGame.Miss);
+        Assert.True(duel.LogoInPlay);
+        Assert.Contains(duel.Host.Audio.Played, sound => sound.EndsWith("WrongAnswer", StringComparison.Ordinal));
+
+        duel.Host.PressBackspace();
+        duel.Host.PressBackspace();
+        duel.Type(DuelGame.Answer);
+
+        Assert.Equal("R----", duel.Marks(mine: true));
+        Assert.Equal(Language.textWaitingOpponent, duel.Screen.playingMessageText.Text);
+        Assert.Equal(Language.textCorrectAnswer, duel.Screen.board.pointPlus.Text);
+        Assert.Equal(0, duel.Game.Data.GetTotalOpenLogo());
+    }
+
+    [Fact]
+    public void The_countdown_shows_the_seconds_left_and_a_logo_that_runs_out_shows_its_picture_without_the_answer()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 3 });
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+        var shown = new List<string> { duel.Screen.playingMessageText.Text };
+        duel.Host.RunUntil(() =>
+        {
+            if (shown[^1] != duel.Screen.playingMessageText.Text)
+            {
+                shown.Add(duel.Screen.playingMessageText.Text);
+            }
+
+            return !duel.Screen.playingGame;
+        }, what: "the logo's time to run out");
+
+        Assert.Equal(["3", "2", "1", Language.textWaitingOpponent], shown);
+        var board = duel.Screen.board;
+        Assert.Equal("W----", duel.Marks(mine: true));
+        Assert.True(board.openLogoPanel.ActiveInHierarchy);
+        Assert.NotNull(board.openLogoImage.Node.Require<LogoQuiz.Platform.UI.Image>().OverrideSprite);
+        Assert.All(board.openLogoLetterObjects, letter => Assert.False(letter.ActiveSelf));
+        Assert.Equal(("", Language.textWrongAnswer), (board.openLogoInfo.Text, board.pointPlus.Text));
+        Assert.False(duel.Screen.logoButtonPanel.ActiveSelf);
+    }
+}
