@@ -57,6 +57,8 @@ public sealed partial class MultiplayerSceneController
     /// <summary>How much of the logo's time is left, shown while the logo can be answered.</summary>
     public Slider timeLeftBar = null!;
 
+    // The limit of each wait for the opponent, by the clock: a poll resumes on the first frame after its interval, so
+    // counting polls would stretch the minute with the frame rate.
     private const float maxWaitingTime = 60;
 
     private readonly List<Routine> matchRoutines = [];
@@ -327,7 +329,7 @@ public sealed partial class MultiplayerSceneController
     /// <summary>Polls for the opponent's answer to the current logo and marks it; one that does not come counts as wrong.</summary>
     private IEnumerator WaitForAnswer()
     {
-        var polls = 0;
+        var start = Runtime.Clock.Time;
         while (!opponentQuit)
         {
             yield return Wait.Seconds(PollInterval);
@@ -344,7 +346,7 @@ public sealed partial class MultiplayerSceneController
                 yield break;
             }
 
-            if (++polls * PollInterval > maxWaitingTime)
+            if (Runtime.Clock.Time - start > maxWaitingTime)
             {
                 Runtime.Log.Write("Next logo. Wait opponent answer too long. Continue as opponent quit mode");
                 listener.CleanUp();
@@ -358,7 +360,7 @@ public sealed partial class MultiplayerSceneController
     /// <summary>Polls for the host's choice of the next logo, until it comes, the opponent quits or the wait runs out.</summary>
     private IEnumerator WaitForLogo(ReceivedLogo received)
     {
-        var polls = 0;
+        var start = Runtime.Clock.Time;
         while (!opponentQuit)
         {
             yield return Wait.Seconds(PollInterval);
@@ -375,7 +377,7 @@ public sealed partial class MultiplayerSceneController
                 yield break;
             }
 
-            if (++polls * PollInterval > maxWaitingTime)
+            if (Runtime.Clock.Time - start > maxWaitingTime)
             {
                 received.TimedOut = true;
                 yield break;

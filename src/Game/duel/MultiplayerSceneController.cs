@@ -95,6 +95,12 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             UpdateCountdown();
         }
 
+        // The opponent's side says so as soon as the opponent is gone.
+        if (phase == MatchPhase.Playing)
+        {
+            opponentText.Text = OpponentName();
+        }
+
         if (MultiplayerListener.Instance is not { } listener)
         {
             return;

@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Tests.Screens;
 using LogoQuiz.Platform.Nodes;
@@ -19,12 +20,16 @@ internal sealed class DuelGame : IDisposable
     private readonly ScreensGame game;
 
     /// <param name="signInWorks">Whether the service lets the player in; without it the game starts signed out.</param>
-    public DuelGame(InMemoryGamesService service, string name, IReadOnlyDictionary<string, object>? settings = null, bool signInWorks = true)
+    /// <param name="saved">Progress records of a save file written before the start.</param>
+    public DuelGame(InMemoryGamesService service, string name, IReadOnlyDictionary<string, object>? settings = null, bool signInWorks = true, IReadOnlyList<ProgressRecord>? saved = null)
     {
         Client = service.Join(name);
         Client.SignInWorks = signInWorks;
-        game = new ScreensGame([6, 6, 6], [0, 0, 0], settings: settings, services: builder => builder.Games = Client);
+        game = new ScreensGame(LevelLogos, [0, 0, 0], saved, settings, services: builder => builder.Games = Client);
     }
+
+    /// <summary>The catalogue: three levels of six logos.</summary>
+    public static readonly int[] LevelLogos = [6, 6, 6];
 
     public InMemoryGamesClient Client { get; }
     public ScreensGame Game => game;

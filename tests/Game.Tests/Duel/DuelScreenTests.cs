@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Duel;
@@ -11,9 +12,9 @@ public sealed class DuelScreenTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    private DuelGame Open(bool signInWorks = true, IReadOnlyDictionary<string, object>? settings = null)
+    private DuelGame Open(bool signInWorks = true, IReadOnlyDictionary<string, object>? settings = null, IReadOnlyList<ProgressRecord>? saved = null)
     {
-        game = new DuelGame(service, "Ann", settings, signInWorks);
+        game = new DuelGame(service, "Ann", settings, signInWorks, saved);
         game.Open();
         game.Host.Frames();
         return game;
@@ -301,5 +302,33 @@ public sealed class DuelScreenTests : IDisposable
         Assert.All(board.openLogoLetterObjects, letter => Assert.False(letter.ActiveSelf));
         Assert.Equal(("", Language.textWrongAnswer), (board.openLogoInfo.Text, board.pointPlus.Text));
         Assert.False(duel.Screen.logoButtonPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_logo_solved_filled_or_bombed_alone_comes_up_empty_in_a_duel_with_every_tile_and_stays_as_it_was()
+    {
+        // Every logo of the catalogue: both slots filled the wrong way round, the tile "a" bombed, every other one solved.
+        var saved = Enumerable.Range(0, 18).Select(i => new ProgressRecord
+        {
+            LogoID = $"1_{(i / 6) + 1}_{(i % 6) + 1}",
+            LogoStatus = i % 2 == 0 ? Language.statusOpen : Language.statusClosed,
+            LogoLetters = "2|1",
+            LogoSuggestionLetters = "a0|b",
+            LogoDataVersion = 1,
+            LogoStar = 2,
+        }).ToList();
+        var duel = Open(saved: saved);
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+
+        var board = duel.Screen.board;
+        Assert.All(board.LetterSlots(), slot => Assert.Equal(("", false), (slot.userLetter, slot.locked)));
+        Assert.Equal(["a", "b"], board.Tiles().Where(tile => tile.Node.ActiveSelf && tile.IsAvailable).Select(tile => tile.letter).Order());
+        duel.Type(DuelGame.Answer);
+        Assert.Equal("R----", duel.Marks(mine: true));
+
+        PlayPractice(duel, "RRRR");
+        Assert.Equal(9, duel.Game.Data.GetTotalOpenLogo());
+        Assert.All(saved, record => Assert.Equal(("2|1", "a0|b"), (duel.Game.Data.GetLogoLetters(record.LogoID), duel.Game.Data.GetLogoSuggestionLetters(record.LogoID))));
     }
 }
