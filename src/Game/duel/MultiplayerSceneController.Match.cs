@@ -22,6 +22,12 @@ public sealed partial class MultiplayerSceneController
     /// <summary>How often the match looks for what the opponent sent.</summary>
     public const float PollInterval = 0.1f;
 
+    /// <summary>The log line that names each logo of a match as its board shows.</summary>
+    public const string DuelLogoLine = "Duel logo: ";
+
+    /// <summary>The log line of a match's end, with both scores and the bonus paid.</summary>
+    public const string DuelOverLine = "Duel over: ";
+
     /// <summary>Pauses between the steps of a logo: after the host's first logo, after both answers, and the computer's thinking.</summary>
     public const float StepDelay = 1f;
 
@@ -78,6 +84,8 @@ public sealed partial class MultiplayerSceneController
         playingGame = true;
         logoInPlay = true;
         ShowTimeLeft();
+        var loader = Loader;
+        Runtime.Log.Write(DuelLogoLine + PlayedLogoKey(loader.quizType, loader.level, loader.logo));
     }
 
     /// <summary>The player's result on the current logo; only the first one counts, so a logo never moves the match on twice.</summary>
@@ -167,6 +175,7 @@ public sealed partial class MultiplayerSceneController
         gameOverOpponentText.Text = OpponentName();
         gameOverOpponentScoreText.Text = opponentScore.ToString(CultureInfo.InvariantCulture);
         gameOverHintBonusText.Text = Texts.TextHintBonus + " " + bonus.ToString(CultureInfo.InvariantCulture);
+        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{DuelOverLine}{myScore} to {opponentScore}, hint bonus {bonus}"));
         if (settings.enableGoogleInterstitial)
         {
             AdsManager.instance?.ShowInterstitial();
