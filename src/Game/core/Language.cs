@@ -68,6 +68,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textVersusOpponent = "% logos against another player";
     public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
     public static readonly string textOpponentLeft = "Opponent left";
+    public static readonly string textComputerAnswering = "The computer is answering";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
     public const string stringSoundOn = "SoundOn";
@@ -206,4 +207,6 @@ public sealed class Language : PersistentService<Language>
     public string TextNoOpponentFound => textNoOpponentFound;
 
     public string TextOpponentLeft => textOpponentLeft;
+
+    public string TextComputerAnswering => textComputerAnswering;
 }

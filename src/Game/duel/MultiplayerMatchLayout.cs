@@ -120,9 +120,9 @@ public static class MultiplayerMatchLayout
     {
         var card = MultiplayerLayout.Panel(canvas, "Game Over Panel", 720);
         controller.gameOverPanel = card;
-        var trophy = Ui.Image(card, "Trophy", TexturePaths.Circle, Palette.Gold).Node;
-        trophy.Size = new Vector2(130, 130);
-        Ui.Image(trophy, "Icon", TexturePaths.Trophy, Palette.TextOnDark).Node.Stretch(30);
+        controller.gameOverBadge = Ui.Image(card, "Trophy", TexturePaths.Circle, Palette.Gold);
+        controller.gameOverBadge.Node.Size = new Vector2(130, 130);
+        Ui.Image(controller.gameOverBadge.Node, "Icon", TexturePaths.Trophy, Palette.TextOnDark).Node.Stretch(30);
         controller.gameOverText = MultiplayerLayout.Heading(card, "Result");
 
         var scores = new Node("Scores", card) { Size = new Vector2(MultiplayerLayout.CardWidth - 80, 170) };

@@ -56,6 +56,9 @@ public sealed partial class MultiplayerSceneController
     public Label gameOverHintBonusText = null!;
     public Label gameOverButtonText = null!;
 
+    /// <summary>The disc behind the trophy: green for a win, gold for a draw, red for a loss.</summary>
+    public Image gameOverBadge = null!;
+
     /// <summary>The board the match is played on, and its duel mode.</summary>
     public Logo board = null!;
     public MultiplayerLogo multiplayerBoard = null!;
@@ -100,7 +103,7 @@ public sealed partial class MultiplayerSceneController
         logoInPlay = false;
         DisableLogoButtonPanel();
         playingGame = false;
-        playingMessageText.Text = Texts.TextWaitingOpponent;
+        playingMessageText.Text = againstComputer ? Texts.TextComputerAnswering : Texts.TextWaitingOpponent;
         UpdatePlayerPointUI(solved);
         StartMatchRoutine(PlayNextLogo(solved));
     }
@@ -169,7 +172,7 @@ public sealed partial class MultiplayerSceneController
         Data.SetHint(Data.GetHint() + bonus);
 
         gameOverText.Text = result;
-        gameOverText.Color = colour;
+        gameOverBadge.Color = colour;
         gameOverYouText.Text = Texts.TextYou;
         gameOverYouScoreText.Text = myScore.ToString(CultureInfo.InvariantCulture);
         gameOverOpponentText.Text = OpponentName();

@@ -249,6 +249,7 @@ public sealed class DuelMatchTests
 
         // Under the invitation the match goes on: Ann's answer still reaches Bob, and waits for his own.
         ann.Type(DuelGame.Answer);
+        Assert.Equal(Language.textWaitingOpponent, ann.Screen.playingMessageText.Text);
         RunAll(() => bob.Listener?.OpponentAnswer == 1, ann, bob, cat);
         bob.Tap("Decline Button");
         Assert.Equal("Playing Panel", bob.Panel);

@@ -272,7 +272,7 @@ public sealed class DuelScreenTests : IDisposable
         duel.Type(DuelGame.Answer);
 
         Assert.Equal("R----", duel.Marks(mine: true));
-        Assert.Equal(Language.textWaitingOpponent, duel.Screen.playingMessageText.Text);
+        Assert.Equal(Language.textComputerAnswering, duel.Screen.playingMessageText.Text);
         Assert.Equal(Language.textCorrectAnswer, duel.Screen.board.pointPlus.Text);
         Assert.Equal(0, duel.Game.Data.GetTotalOpenLogo());
     }
@@ -294,7 +294,7 @@ public sealed class DuelScreenTests : IDisposable
             return !duel.Screen.playingGame;
         }, what: "the logo's time to run out");
 
-        Assert.Equal(["3", "2", "1", Language.textWaitingOpponent], shown);
+        Assert.Equal(["3", "2", "1", Language.textComputerAnswering], shown);
         var board = duel.Screen.board;
         Assert.Equal("W----", duel.Marks(mine: true));
         Assert.True(board.openLogoPanel.ActiveInHierarchy);
@@ -330,5 +330,28 @@ public sealed class DuelScreenTests : IDisposable
         PlayPractice(duel, "RRRR");
         Assert.Equal(9, duel.Game.Data.GetTotalOpenLogo());
         Assert.All(saved, record => Assert.Equal(("2|1", "a0|b"), (duel.Game.Data.GetLogoLetters(record.LogoID), duel.Game.Data.GetLogoSuggestionLetters(record.LogoID))));
+    }
+
+    [Theory]
+    [InlineData(4, 1, "You Win!", 9)]
+    [InlineData(5, 0, "You Win!", 13)]
+    [InlineData(0, 0, "Draw!", 2)]
+    [InlineData(3, 3, "Draw!", 2)]
+    [InlineData(1, 3, "You Lose!", 1)]
+    public void The_result_pays_the_bonus_of_its_scores_once(int mine, int theirs, string result, int bonus)
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["winHintPerDifferentLogo"] = 2 });
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+        var hints = duel.Hints;
+
+        var screen = duel.Screen;
+        (screen.myScore, screen.opponentScore) = (mine, theirs);
+        screen.ShowGameOverPanel();
+        screen.ShowGameOverPanel();
+
+        Assert.Equal((result, $"{mine}", $"{theirs}", "Hint bonus: " + bonus), (screen.gameOverText.Text, screen.gameOverYouScoreText.Text, screen.gameOverOpponentScoreText.Text, screen.gameOverHintBonusText.Text));
+        Assert.Equal(hints + bonus, duel.Hints);
+        Assert.Equal("Game Over Panel", duel.Panel);
     }
 }
