@@ -2,6 +2,7 @@ using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.Tests.Screens;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Testing;
@@ -41,6 +42,9 @@ internal sealed class DuelGame : IDisposable
 
     /// <summary>The room listener of this game, or null between rooms.</summary>
     public MultiplayerListener? Listener => Host.Runtime.Instances.Get<MultiplayerListener>();
+
+    /// <summary>The invitation this game holds, or none.</summary>
+    public InvitationManager Invitations => Host.Runtime.Instances.Get<InvitationManager>() ?? throw new InvalidOperationException("No invitation has reached this game.");
 
     /// <summary>The logo on the board now, as level and logo.</summary>
     public (int Level, int Logo) Logo => (game.Loader.level, game.Loader.logo);

@@ -292,4 +292,93 @@ public sealed class DuelMatchTests
             }
         }
     }
+
+    [Fact]
+    public void An_accepted_invitation_joins_the_inviters_room_and_the_inviter_hosts_the_match()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+        Assert.Equal("Ann " + Language.textInvitationPanel, pair.B.Screen.invitationPanelText.Text);
+
+        pair.B.Tap("Accept Button");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
+
+        Assert.Equal(pair.A.Logo, pair.B.Logo);
+        Assert.Contains("I'm host", pair.A.Host.LogLines);
+        Assert.Contains("I'm client", pair.B.Host.LogLines);
+    }
+
+    [Fact]
+    public void A_declined_invitation_fails_the_inviters_room_and_both_menus_are_usable_again()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        pair.B.Tap("Decline Button");
+        pair.Until(() => pair.A.Listener is null, "Ann's room to fail");
+
+        Assert.Equal(("Menu Panel", "Menu Panel"), (pair.A.Panel, pair.B.Panel));
+        Assert.True(pair.A.Screen.quickMatchButton.Interactable);
+        Assert.Null(pair.B.Invitations.Invitation);
+    }
+
+    [Fact]
+    public void An_invitation_left_with_the_back_key_is_offered_again_on_the_next_visit_and_can_be_taken_from_the_inbox()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        pair.B.Host.PressBack();
+        pair.B.Host.Frames();
+        Assert.Equal(SceneNames.Main, pair.B.Scene);
+        pair.B.Settle();
+        pair.B.Open();
+        pair.B.Host.Frames();
+        Assert.Equal("Invitation Panel", pair.B.Panel);
+        Assert.Equal("Ann " + Language.textInvitationPanel, pair.B.Screen.invitationPanelText.Text);
+    }
+
+    [Fact]
+    public void An_invitation_to_accept_without_asking_waits_for_the_menu_and_joins_the_room()
+    {
+        using var pair = new DuelPair();
+        pair.B.Client.AutoAcceptInvitations = true;
+        pair.B.Tap("Menu Practice Button");
+        pair.Until(() => pair.B.LogoInPlay, "Bob's practice logo");
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Seconds(2);
+        Assert.Equal("Playing Panel", pair.B.Panel);
+
+        pair.B.Host.PressBack();
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
+        Assert.Equal(pair.A.Logo, pair.B.Logo);
+        Assert.Equal(Language.textOpponent, pair.B.Screen.opponentText.Text);
+    }
+
+    [Fact]
+    public void The_inbox_takes_the_newest_invitation_into_its_room()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        // Bob leaves, and the game forgets the invitation as a restart would: the service's inbox still has it.
+        pair.B.Host.PressBack();
+        pair.B.Host.Frames();
+        pair.B.Invitations.Clear();
+        pair.B.Settle();
+        pair.B.Open();
+        pair.Until(() => pair.B.Panel == "Menu Panel", "Bob's menu");
+        pair.B.Tap("Inbox Button");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
+        Assert.Contains("AcceptFromInbox", pair.B.Client.Calls);
+    }
 }
