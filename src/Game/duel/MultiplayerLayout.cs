@@ -58,7 +58,7 @@ public static class MultiplayerLayout
 
     private static void MenuPanel(Node canvas, MultiplayerSceneController controller)
     {
-        var card = Panel(canvas, "Menu Panel", 760);
+        var card = Panel(canvas, "Menu Panel", 840);
         controller.menuPanel = card;
         DuelIcon(card, Palette.Primary);
 
