@@ -354,4 +354,34 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal(hints + bonus, duel.Hints);
         Assert.Equal("Game Over Panel", duel.Panel);
     }
+
+    [Theory]
+    [InlineData("Sign In Panel")]
+    [InlineData("Menu Panel")]
+    [InlineData("Setting Up Panel")]
+    [InlineData("Invitation Panel")]
+    [InlineData("Game Over Panel")]
+    [InlineData("Waiting Card")]
+    public void Every_piece_of_a_duel_card_lies_well_inside_the_card_on_the_screen(string name)
+    {
+        var duel = Open();
+        var card = duel.Host.Runtime.Tree.AllNodes().Single(node => node.Name == name);
+        for (var node = card; node is not null; node = node.Parent)
+        {
+            node.SetActive(true);
+        }
+
+        duel.Host.Frames();
+
+        // Inside the card's rounded edge and its shadow, with room to spare.
+        const float edge = 20;
+        var outer = card.WorldRect;
+        Assert.True(outer.X >= 0 && outer.Y >= 0 && outer.Right <= 720 && outer.Bottom <= 1280, $"{name} at {outer} leaves the screen.");
+        Assert.All(card.Children.Where(child => child.ActiveSelf), child =>
+        {
+            var inner = child.WorldRect;
+            Assert.True(inner.X >= outer.X + edge && inner.Y >= outer.Y + edge && inner.Right <= outer.Right - edge && inner.Bottom <= outer.Bottom - edge,
+                $"{child.Name} at {inner} reaches the edge of {name} at {outer}.");
+        });
+    }
 }
