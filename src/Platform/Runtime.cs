@@ -138,7 +138,10 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Opens a web address; anything but an absolute http or https address is refused with one log line.</summary>
+    /// <summary>
+    /// Opens a web address; false when it was refused (anything but an absolute http or https address, with one log
+    /// line) or nothing on the system could open it.
+    /// </summary>
     public bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -147,8 +150,7 @@ public sealed class Runtime
             return false;
         }
 
-        Services.Urls.Open(uri);
-        return true;
+        return Services.Urls.Open(uri);
     }
 
     public void Quit()

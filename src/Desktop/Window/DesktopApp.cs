@@ -55,7 +55,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             {
                 Audio = audio,
                 Haptics = shake,
-                Urls = new SystemUrlOpener(Log),
+                Urls = new SdlUrlOpener(Log),
                 App = lifetime,
                 Games = new OfflineGamesService(),
                 Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),

@@ -69,6 +69,11 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
     public static readonly string textOpponentLeft = "Opponent left";
     public static readonly string textComputerAnswering = "The computer is answering";
+    public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
+    public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
+    public static readonly string textLevelUnlocked = "Level % unlocked!";
+    public static readonly string textGameReset = "All progress cleared; your hints are kept.";
+    public static readonly string textVideoReward = "+% hints from the video!";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
     public const string stringSoundOn = "SoundOn";

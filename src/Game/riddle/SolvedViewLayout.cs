@@ -14,7 +14,7 @@ namespace LogoQuiz.Game.Riddle;
 /// </summary>
 public static class SolvedViewLayout
 {
-    public const float CardWidth = 664;
+    public const float CardWidth = 640;
     public const float CardHeight = 780;
     public const float LogoSize = 220;
     public const float NeighbourSize = 112;
@@ -117,7 +117,7 @@ public static class SolvedViewLayout
     // At the card's foot, where it takes no room from the answer when there is no bonus.
     private static void BuildBonus(Node card, Logo logo)
     {
-        logo.bonusHintText = Badge(card, "Bonus Hint", new Vector2(0.5f, 1), -CardPadding, CardWidth - (2 * CardPadding), Palette.Correct, Palette.TextOnDark);
+        logo.bonusHintText = Badge(card, "Bonus Hint", new Vector2(0.5f, 1), -CardPadding, CardWidth - (2 * CardPadding), Palette.Correct, Contrast.TextOn(Palette.Correct));
         logo.bonusHint = logo.bonusHintText.Node.Parent!;
         logo.bonusHint.SetActive(false);
     }

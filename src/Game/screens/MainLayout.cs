@@ -96,10 +96,9 @@ public static class MainLayout
         icon.PreserveAspect = true;
         icon.Node.Size = new Vector2(84, 84);
         PopupTemplates.BodyText(body, "Question", new Vector2(540, 72), TypeScale.Title).Text = ResetQuestion;
-        var explanation = PopupTemplates.BodyText(body, "Explanation", new Vector2(540, 96), TypeScale.Small);
+        var explanation = PopupTemplates.BodyText(body, "Explanation", new Vector2(540, 96));
         explanation.Text = ResetExplanation;
         explanation.Bold = false;
-        explanation.Color = Palette.MutedText;
 
         var answers = new Node("Answers", body) { Size = new Vector2(540, Ui.ButtonHeight) };
         answers.Add<RowLayout>().Spacing = 24;

@@ -70,6 +70,7 @@ public static class PopupTemplates
         var icon = Ui.Image(body, "Icon", "Textures/HintClue1", Palette.Gold);
         icon.PreserveAspect = true;
         icon.Node.Size = new Vector2(90, 90);
+        popup.icon = icon;
         popup.info = BodyText(body, "Info", new Vector2(540, 210));
         var close = Ui.PillButton(body, "Close Button", "", Palette.Primary, width: 320);
         popup.closeButtonText = close.Node.Find("Text")!.Get<Label>();

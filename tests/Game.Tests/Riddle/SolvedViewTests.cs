@@ -200,9 +200,10 @@ public sealed class SolvedViewTests : IDisposable
     public static TheoryData<ShareOutcome?, string?> ShareOutcomes => new()
     {
         { null, null },
-        { new ShareOutcome("~/Pictures/LogoQuiz/shot.png", null, true, null), "Picture saved to ~/Pictures/LogoQuiz/shot.png.\nThe text is on the clipboard." },
-        { new ShareOutcome(null, "disk full", true, null), "Could not save the picture: disk full\nThe text is on the clipboard." },
-        { new ShareOutcome("shot.png", null, false, "no clipboard"), "Picture saved to shot.png.\nCould not copy the text: no clipboard" },
+        { new ShareOutcome("~/Pictures/LogoQuiz/shot.png", true), "Picture saved in ~/Pictures/LogoQuiz as shot.png.\nThe text is on the clipboard." },
+        { new ShareOutcome(null, true), "The picture could not be saved (log.txt says why).\nThe text is on the clipboard." },
+        { new ShareOutcome("shot.png", false), "Picture saved as shot.png.\nThe text could not be put on the clipboard (log.txt says why)." },
+        { new ShareOutcome(null, false), "The picture could not be saved (log.txt says why).\nThe text could not be put on the clipboard (log.txt says why)." },
     };
 
     [Theory]
@@ -256,6 +257,7 @@ public sealed class SolvedViewTests : IDisposable
         var expected = hints + (paid ? game.Settings.bonusHintNumberAdd : 0);
         Assert.Equal(expected, game.Data.GetHint());
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), TopBarIcon.Find()!.hintNumber!.Text);
+        Assert.Equal(paid ? Language.Format(Language.textVideoReward, game.Settings.bonusHintNumberAdd) : null, game.NoticeText);
     }
 
     // The skip hint, as a player uses it: its button, then the popup's confirmation.

@@ -63,6 +63,7 @@ internal sealed class ScreensGame : IDisposable
     public LevelLoader Loader => game.Loader;
     public Configure Configure => game.Configure;
     public string Scene => Host.Runtime.Scenes.CurrentName;
+    public string? NoticeText => game.NoticeText;
     public int Clicks => Host.Audio.Played.Count(sound => sound == ClickSound);
 
     /// <summary>The picture every logo of a level shows.</summary>
