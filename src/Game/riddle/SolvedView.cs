@@ -59,10 +59,11 @@ internal sealed class SolvedView(Logo logo)
         logo.pointPlus.Text = solved ? logo.Texts.TextCorrectAnswer : logo.Texts.TextWrongAnswer;
 
         // The badge tells at a glance how the logo went.
-        logo.pointPlus.Color = Palette.TextOnDark;
+        var colour = solved ? Palette.Correct : Palette.Wrong;
+        logo.pointPlus.Color = Contrast.TextOn(colour);
         if (logo.pointPlus.Node.Parent?.Get<Image>() is { } badge)
         {
-            badge.Color = solved ? Palette.Correct : Palette.Wrong;
+            badge.Color = colour;
         }
     }
 
