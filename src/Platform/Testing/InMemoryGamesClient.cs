@@ -146,6 +146,8 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
                 continue;
             }
 
+            copy = service.AlterMessage?.Invoke(this, copy) ?? copy;
+
             other.Deliver(() =>
             {
                 // A message on its way to a player who left the room is lost with the room.

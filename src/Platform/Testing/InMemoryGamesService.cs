@@ -22,6 +22,9 @@ public sealed class InMemoryGamesService
     /// <summary>When set, a message it answers true for (sender, bytes) is lost on its way; the sender notices nothing.</summary>
     public Func<InMemoryGamesClient, byte[], bool>? LoseMessage { get; set; }
 
+    /// <summary>When set, a message on its way (sender, bytes) arrives as this returns it, as from a peer that sends what it likes.</summary>
+    public Func<InMemoryGamesClient, byte[], byte[]>? AlterMessage { get; set; }
+
     /// <summary>A new player of the service, for one game.</summary>
     public InMemoryGamesClient Join(string displayName)
     {

@@ -381,4 +381,24 @@ public sealed class DuelMatchTests
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
         Assert.Contains("AcceptFromInbox", pair.B.Client.Calls);
     }
+
+    /// <summary>Setup packets naming logos the client's catalogue does not have (three levels of six logos).</summary>
+    [Theory]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 200, 2 })]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 2, 77 })]
+    [InlineData(new byte[] { (byte)'S', 4, 9, 1, 1 })]
+    public void A_setup_packet_naming_a_logo_the_client_lacks_makes_it_play_its_own_and_the_match_goes_on(byte[] setup)
+    {
+        using var pair = new DuelPair();
+        pair.Service.AlterMessage = (sender, bytes) => sender == pair.A.Client && bytes[0] == 'S' ? setup : bytes;
+        pair.QuickMatch();
+
+        var (level, logo) = pair.B.Logo;
+        Assert.InRange(level, 1, DuelGame.LevelLogos.Length);
+        Assert.InRange(logo, 1, DuelGame.LevelLogos[level - 1]);
+        Assert.Contains(pair.B.Host.LogLines, line => line.StartsWith("The opponent chose logo", StringComparison.Ordinal));
+        PlayLogos(pair, "RRRRR", "RRRRR");
+        UntilGameOver(pair, pair.B);
+        Assert.Equal(("RRRRR", "RRRRR"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+    }
 }
