@@ -384,4 +384,20 @@ public sealed class DuelScreenTests : IDisposable
                 $"{child.Name} at {inner} reaches the edge of {name} at {outer}.");
         });
     }
+
+    [Fact]
+    public void A_logo_solved_in_its_last_frame_counts_as_solved_and_its_time_running_out_changes_nothing()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 2 });
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+        duel.Host.RunUntil(() => duel.Screen.logoLeftTime <= 1.5 * duel.Host.Step, what: "the last frame of the logo");
+
+        duel.Type(DuelGame.Answer);
+        duel.Host.Seconds(1);
+
+        Assert.Equal("R----", duel.Marks(mine: true));
+        Assert.Equal(Language.textCorrectAnswer, duel.Screen.board.pointPlus.Text);
+        Assert.DoesNotContain(duel.Host.Audio.Played, sound => sound.EndsWith("WrongAnswer", StringComparison.Ordinal));
+    }
 }
