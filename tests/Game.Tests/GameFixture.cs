@@ -51,7 +51,7 @@ public sealed class GameFixture : IDisposable
         return settings.ToJsonString();
     }
 
-    /// <param name="services">Replaces outside services of the host, such as the games service.</param>
+    /// <param name="services">Outside services that differ from the host's recording fakes.</param>
     public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null, Action<PlatformServicesBuilder>? services = null)
     {
         Assets = Path.Combine(Path.GetTempPath(), "logoquiz-assets-" + Guid.NewGuid().ToString("N"));

@@ -46,6 +46,7 @@ public static class SolvedViewLayout
         logo.nextLogoImage = next;
         logo.nextLogoButton = next.Node.Require<Button>();
         logo.nextLogoButton.OnClick(logo.NextLogoButtonClick);
+        logo.nextLogoButton.IsDefault = true;
 
         BuildBonus(card, logo);
         BuildButtons(parent, logo);
@@ -153,6 +154,7 @@ public static class SolvedViewLayout
     private static void BuildButtons(Node parent, Logo logo)
     {
         var buttons = new Node("Open Logo Buttons", parent).Stretch();
+        buttons.Add<SolvedViewKeyboard>();
         logo.openLogoButtons = buttons;
         var halfWidth = (CardWidth - ButtonGap) / 2;
         var firstRowTop = Ui.ContentTop + CardHeight + ButtonGap;
@@ -169,6 +171,7 @@ public static class SolvedViewLayout
         var close = Ui.PillButton(buttons, "Close Button", "", Palette.Primary, null, CardWidth);
         close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, firstRowTop + Ui.ButtonHeight + ButtonGap), close.Node.Size);
         logo.closeButton = close;
+        close.IsDefault = true;
         logo.closeButtonText = close.Node.Find("Text")!.Require<Label>();
         close.OnClick(logo.CloseButtonClick);
     }

@@ -102,7 +102,9 @@ public static class MainLayout
 
         var answers = new Node("Answers", body) { Size = new Vector2(540, Ui.ButtonHeight) };
         answers.Add<RowLayout>().Spacing = 24;
-        Ui.PillButton(answers, "No Button", ResetNo, Palette.Secondary, width: 250).OnClick(() => controller.ClickPopUp(false));
+        var no = Ui.PillButton(answers, "No Button", ResetNo, Palette.Secondary, width: 250);
+        no.IsCancel = true;
+        no.OnClick(() => controller.ClickPopUp(false));
         Ui.PillButton(answers, "Yes Button", ResetYes, Palette.Wrong, width: 250).OnClick(() => controller.ClickPopUp(true));
 
         panel.SetActive(false);

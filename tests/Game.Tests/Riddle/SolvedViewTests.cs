@@ -172,6 +172,52 @@ public sealed class SolvedViewTests : IDisposable
         Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
     }
 
+    [Theory]
+    [InlineData(2, SceneNames.Logo, 3)]
+    [InlineData(3, SceneNames.Level, 0)]
+    public void Enter_goes_on_to_the_next_logo_or_after_the_last_back_to_the_grid(int logo, string screen, int loaderLogo)
+    {
+        game.MarkSolved(1, logo);
+        game.Open(1, logo);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+
+        Assert.Equal((screen, loaderLogo), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+        Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
+    }
+
+    [Fact]
+    public void A_ring_left_on_the_board_moves_to_next_when_the_answer_solves_it_so_enter_goes_on()
+    {
+        game.Open(1, 1);
+        game.Host.PressKey(KeyboardKey.Tab, 4);
+        Assert.StartsWith("Slot", game.Host.Focused?.Node.Name, StringComparison.Ordinal);
+
+        game.Host.Type("apple");
+        game.Host.Frames(2);
+        Assert.True(game.Node("Open Logo Panel").ActiveInHierarchy);
+        Assert.Equal("Next Logo", game.Host.Focused?.Node.Name);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+        Assert.Equal((SceneNames.Logo, 2), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+    }
+
+    [Fact]
+    public void Enter_on_the_solved_view_does_not_reach_through_a_popup_over_it()
+    {
+        game.MarkSolved(1, 2);
+        game.Open(1, 2);
+        game.Host.PressKey(KeyboardKey.Help);
+        game.Host.Seconds(0.5);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+
+        Assert.Equal((SceneNames.Logo, 2), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+    }
+
     [Fact]
     public void Close_goes_back_to_the_levels_logo_grid()
     {

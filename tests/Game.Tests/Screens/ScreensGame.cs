@@ -23,7 +23,7 @@ internal sealed class ScreensGame : IDisposable
     /// <param name="saved">Progress records of a save file written before the start.</param>
     /// <param name="settings">Settings that differ from <see cref="GameFixture.Settings"/>.</param>
     /// <param name="files">Asset files that differ from the generated ones; an empty content removes the file.</param>
-    /// <param name="services">Outside services that replace the host's fakes.</param>
+    /// <param name="services">Outside services that differ from the host's recording fakes.</param>
     public ScreensGame(
         int[] levelLogos,
         int[] required,
