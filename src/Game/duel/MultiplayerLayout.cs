@@ -122,6 +122,7 @@ public static class MultiplayerLayout
         controller.messagePanelText.Node.Size = new Vector2(CardWidth - 80, 100);
         var cancel = Ui.PillButton(card, "Cancel Button", "", Palette.Secondary, width: 400);
         cancel.OnClick(controller.MessagePanelCloseButtonClicked);
+        cancel.IsCancel = true;
         controller.messagePanelButtonText = Caption(cancel);
     }
 

@@ -265,11 +265,19 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         ShowSettingUpPanel();
     }, Release);
 
-    public void MessagePanelCloseButtonClicked() => Guarded(() =>
+    /// <summary>
+    /// The waiting card's cancel, also what the back key presses while the card is up: a way out of a wait is never
+    /// refused, and it shuts the tap guard like any tap, so a second tap does not reach the menu that comes back under it.
+    /// </summary>
+    public void MessagePanelCloseButtonClicked()
     {
-        CancelGame();
-        ShowMenuPanel();
-    }, Release);
+        buttonClicked = false;
+        Guarded(() =>
+        {
+            CancelGame();
+            ShowMenuPanel();
+        }, Release);
+    }
 
     /// <summary>Accepts the invitation shown; a match or a room request under way ends first, so nothing of it reaches the new room.</summary>
     public void OnAcceptInvitation() => Guarded(() =>

@@ -146,6 +146,25 @@ public sealed class DuelScreenTests : IDisposable
         Assert.True(duel.Screen.quickMatchButton.Interactable);
         Assert.Null(duel.Listener);
         Assert.Equal("LeaveRoom", duel.Client.Calls[^1]);
+
+        // A second tap at once lands on the menu's Quick Match under it, and the guard keeps it from asking again.
+        duel.Tap("Quick Match Button");
+        Assert.Single(duel.Client.Calls, call => call.StartsWith("CreateQuickMatch", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_back_key_on_the_waiting_card_cancels_the_wait_however_soon_it_comes()
+    {
+        var duel = Open();
+        duel.Tap("Quick Match Button");
+        duel.Host.Seconds(0.2);
+        Assert.Equal("Message Panel", duel.Panel);
+
+        duel.Host.PressBack();
+
+        Assert.Equal("Menu Panel", duel.Panel);
+        Assert.Null(duel.Listener);
+        Assert.Equal(SceneNames.Multiplayer, duel.Scene);
     }
 
     [Fact]
