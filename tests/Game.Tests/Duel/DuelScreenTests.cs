@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Duel;
@@ -288,6 +289,10 @@ public sealed class DuelScreenTests : IDisposable
 
         duel.Host.PressBackspace();
         duel.Host.PressBackspace();
+
+        // The hints' number keys have no hints to open on the duel board.
+        duel.Type("12345");
+        Assert.True(duel.LogoInPlay);
         duel.Type(DuelGame.Answer);
 
         Assert.Equal("R----", duel.Marks(mine: true));
@@ -418,5 +423,31 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal("R----", duel.Marks(mine: true));
         Assert.Equal(Language.textCorrectAnswer, duel.Screen.board.pointPlus.Text);
         Assert.DoesNotContain(duel.Host.Audio.Played, sound => sound.EndsWith("WrongAnswer", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_keyboard_alone_starts_practice_and_leaves_the_result()
+    {
+        var duel = Open(signInWorks: false, settings: new Dictionary<string, object> { ["timePerLogo"] = 1 });
+        Assert.Equal(["Back Button", "Sign In Button", "Sign In Practice Button"], duel.Host.FocusOrder());
+
+        PressUntilFocused(duel, "Sign In Practice Button");
+        duel.Host.PressKey(KeyboardKey.Enter);
+        Assert.Equal("Setting Up Panel", duel.Panel);
+
+        PlayPractice(duel, "WWWWW");
+        PressUntilFocused(duel, "Game Over Button");
+        duel.Host.PressKey(KeyboardKey.Enter);
+        Assert.Equal("Sign In Panel", duel.Panel);
+    }
+
+    private static void PressUntilFocused(DuelGame duel, string name)
+    {
+        for (var i = 0; i < 10 && duel.Host.Focused?.Node.Name != name; i++)
+        {
+            duel.Host.PressKey(KeyboardKey.Tab);
+        }
+
+        Assert.Equal(name, duel.Host.Focused?.Node.Name);
     }
 }
