@@ -450,4 +450,29 @@ public sealed class DuelScreenTests : IDisposable
 
         Assert.Equal(name, duel.Host.Focused?.Node.Name);
     }
+
+    [Fact]
+    public void Every_logo_of_the_quiz_can_come_in_a_duel_the_last_level_and_each_levels_last_logo_included()
+    {
+        var duel = Open();
+        var drawn = Enumerable.Range(0, 500).Select(_ => duel.Screen.MakeRandom()).ToHashSet();
+
+        var all = DuelGame.LevelLogos.SelectMany((count, level) => Enumerable.Range(1, count).Select(logo => $"LOGO_QUIZ_{level + 1}_{logo}"));
+        Assert.Equal(all.Order(), drawn.Order());
+    }
+
+    [Fact]
+    public void A_match_does_not_repeat_a_logo_while_others_are_left()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 1 });
+        for (var match = 0; match < 3; match++)
+        {
+            duel.Settle();
+            duel.Tap("Menu Practice Button");
+            PlayPractice(duel, "WWWWW");
+            Assert.Equal(5, duel.Screen.playedLogos.Distinct().Count());
+            duel.Settle();
+            duel.Tap("Game Over Button");
+        }
+    }
 }
