@@ -51,19 +51,6 @@ internal sealed unsafe class SoftwareCanvas : IDisposable
         return new Color(at[0] / 255f, at[1] / 255f, at[2] / 255f);
     }
 
-    /// <summary>Writes what was drawn as a PNG, for a person to look at.</summary>
-    public void SavePng(string file)
-    {
-        var rgba = new byte[Width * Height * 4];
-        for (var y = 0; y < Height; y++)
-        {
-            new ReadOnlySpan<byte>((byte*)surface->pixels + (y * surface->pitch), Width * 4).CopyTo(rgba.AsSpan(y * Width * 4));
-        }
-
-        using var stream = File.Create(file);
-        new StbImageWriteSharp.ImageWriter().WritePng(rgba, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
-    }
-
     public int Width => surface->w;
 
     public int Height => surface->h;

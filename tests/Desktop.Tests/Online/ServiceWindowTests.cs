@@ -3,6 +3,7 @@ using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Overlays;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Input;
@@ -16,8 +17,9 @@ using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
 namespace LogoQuiz.Desktop.Tests.Online;
 
 /// <summary>
-/// The leaderboard in the real program's window (xdotool in a private Xvfb) on a real games server with a few
-/// players who solved logos headless. A headless game with the same rows says where the window shows what.
+/// The games service's popups in the real program's window (xdotool in a private Xvfb) on a real games server, with
+/// a few players played headless: the leaderboard, and the duel screen's invite list and the room that connects once
+/// the invited player accepts in his inbox. A headless game with the same rows says where the window shows what.
 /// </summary>
 public sealed class ServiceWindowTests : IDisposable
 {
@@ -71,6 +73,97 @@ public sealed class ServiceWindowTests : IDisposable
         window.Key("Escape");
         window.WaitUntilShown(SceneNames.Main, shown);
         window.QuitWithBackKey();
+    }
+
+    [SkippableFact]
+    public async Task The_duel_screens_invite_list_shows_who_is_free_and_the_invited_players_acceptance_connects_the_room()
+    {
+        await using var server = await TestServer.StartAsync();
+        var data = Path.Combine(folder.Path, "data");
+        var others = new List<OnlineGame>();
+        try
+        {
+            await using (var ana = new OnlineGame(server.Address, data))
+            {
+                ana.SignUp("Ana");
+            }
+
+            foreach (var name in new[] { "Bo", "Cy", "Dee" })
+            {
+                var game = new OnlineGame(server.Address, Path.Combine(folder.Path, name));
+                others.Add(game);
+                game.SignUp(name, [.. others.SkipLast(1)]);
+            }
+
+            var (bo, cy, dee) = (others[0], others[1], others[2]);
+            var cyRoom = new RecordingRoomListener(() => true);
+            var deeRoom = new RecordingRoomListener(() => true);
+            cy.Ask(service => service.CreateQuickMatch(1, 1, 0, cyRoom));
+            dee.Ask(service => service.CreateQuickMatch(1, 1, 0, deeRoom));
+            cy.Until(() => cyRoom.Connected == true && deeRoom.Connected == true, "Cy and Dee in a duel", bo, dee);
+            var players = others.Select(game => game.Games.Player!).ToList();
+
+            using var twin = TwinOnMainMenu();
+            var duelButton = Centre(ProgramView, twin.Find("Duel Button"));
+            twin.Tap(twin.Find("Duel Button"));
+            var inviteButton = Centre(ProgramView, twin.Find("Invite Button"));
+            OpenPicker(twin, players);
+            var boInvite = twin.Find($"Invite {players[0].NameTag}");
+            var pickerCard = twin.Find(OpponentPickerPopup.NodeName);
+
+            using var window = ProgramWindow.Start(folder.Path, Size, ["--server", server.Address.ToString(), "--data-dir", data], SceneNames.Main);
+            window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
+            var shown = window.Lines().Count;
+            window.Click(duelButton);
+            window.WaitUntilShown(SceneNames.Multiplayer, shown);
+            var lobby = window.Screenshot().Image;
+            window.Click(inviteButton);
+
+            // Players online are asked for again every few seconds: Bo, Cy and Dee, in name order, as the twin has them.
+            var list = window.Until(
+                () => window.Screenshot() is var taken && IsNear(Palette.Primary, At(taken.Image, window.View, boInvite, new(40, 34))) && Dimmed(taken.Image, lobby) ? taken : null,
+                "the invite list in the window");
+            Keep(list.File, "invite-list.png");
+            foreach (var player in players)
+            {
+                AssertNear(Palette.Secondary, At(list.Image, window.View, twin.Find($"Player {player.NameTag}"), new(300, 10)), $"the row of {player.NameTag}");
+            }
+
+            foreach (var busy in players.Skip(1))
+            {
+                var row = twin.Find($"Player {busy.NameTag}");
+                AssertNear(Palette.Secondary, At(list.Image, window.View, row, new(row.WorldRect.Width - 60, 48)), $"{busy.NameTag}'s row, in a duel, without an Invite button");
+            }
+
+            AssertNear(Palette.Card, At(list.Image, window.View, pickerCard, new(330, 14)), "the card under the heading");
+
+            // Inviting Bo closes the list; the duel screen waits until Bo accepts in his inbox.
+            window.Click(Centre(window.View, boInvite));
+            bo.Until(() => bo.Host.Runtime.Instances.Get<InvitationManager>()?.Invitation is not null, "Ana's invitation at Bo's", cy, dee);
+            bo.Ask(service => service.AcceptFromInbox(new RecordingRoomListener(() => true)));
+            var anaTag = bo.Host.Runtime.Instances.Get<InvitationManager>()!.Invitation!.Inviter!.DisplayName!;
+            bo.Until(() => bo.Shown($"Accept {anaTag}") is not null, "Ana's invitation in Bo's inbox", cy, dee);
+            bo.Tap($"Accept {anaTag}");
+            window.WaitForLine("On Room Connected: True", shown, "Ana's room to connect");
+            window.Until(() => IsNear(Palette.Primary, At(window.Screenshot().Image, window.View, boInvite, new(40, 34))) ? null : "", "the invite list to be gone");
+        }
+        finally
+        {
+            foreach (var game in others)
+            {
+                await game.DisposeAsync();
+            }
+        }
+    }
+
+    /// <summary>The twin's invite list, from the duel screen, on the same players: the first free, the others in a duel.</summary>
+    private static void OpenPicker(HeadlessHost twin, List<GamesPlayer> players)
+    {
+        twin.Tap(twin.Find("Invite Button"));
+        twin.Seconds(0.6);
+        var picker = twin.Games.Picker!;
+        picker.Online.AddRange(players.Select((player, i) => player with { InDuel = i > 0 }));
+        twin.Seconds(0.6);
     }
 
     /// <summary>Bo solves three logos, Ana (the window's account, in its data folder) two, Cy one; the leaderboard as they see it.</summary>
