@@ -79,6 +79,22 @@ internal sealed class ProgramWindow : IDisposable
 
     public void Key(string key) => xdotool.Key(window, key);
 
+    /// <summary>Gives the window the keyboard and presses the keys one after another, as a player types.</summary>
+    public void Type(params string[] keys)
+    {
+        xdotool.Focus(window);
+        xdotool.Press(keys);
+    }
+
+    public bool HasExited => program.HasExited;
+
+    /// <summary>Ends the program at once, as a window closed by its player or a crash ends it, without a goodbye to any server.</summary>
+    public void Kill()
+    {
+        program.Kill(entireProcessTree: true);
+        program.WaitForExit();
+    }
+
     /// <summary>Presses F12 and reads the screenshot the program wrote; its path is in the log line.</summary>
     public Shot Screenshot()
     {

@@ -1,0 +1,256 @@
+using System.Numerics;
+using System.Text.Json;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Testing;
+using LogoQuiz.Server.Tests.Support;
+using Xunit.Sdk;
+using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
+
+namespace LogoQuiz.Desktop.Tests.Duel;
+
+/// <summary>
+/// A duel as two players meet it: a games server run from its own build as a process on a free loopback port with a
+/// fresh data folder, and two real programs in windows of their own, each with its own data folder, clicked and typed
+/// on with xdotool. A failing test names the folder with both windows' screenshots of each step.
+/// </summary>
+public sealed class TwoWindowDuelTests : IDisposable
+{
+    private const int Logos = 5;
+    private const string RoomConnected = "On Room Connected: True";
+
+    private readonly TempFolder folder = new("two-window-duel");
+    private readonly List<DuelPlayer> players = [];
+    private readonly Dictionary<Uri, DuelScreenPlaces> places = [];
+    private bool keep;
+
+    /// <summary>The test's own, else the folder a person named to look at them after a pass.</summary>
+    private string Shots => Environment.GetEnvironmentVariable(Online.ServiceWindowTests.KeepShotsVariable) is { Length: > 0 } kept
+        ? Path.Combine(kept, "two-window-duel")
+        : Path.Combine(folder.Path, "shots");
+
+    [SkippableFact]
+    public async Task Invited_from_the_list_and_accepted_five_logos_end_in_mirrored_scores_each_paid_its_own_bonus()
+    {
+        await using var server = await Server();
+        await Recorded(() =>
+        {
+            var (ana, bo) = SignedIn(server.Address, server.Address);
+            var (anaHints, boHints) = (ana.Hints(), bo.Hints());
+            var here = Places(server.Address);
+            var boLobby = bo.Keep("lobby").Image;
+
+            // The list asks for the players online every few seconds: Bo's row with its Invite button comes.
+            ana.Window.Click(here.Invite);
+            ana.Window.Until(() => IsNear(Palette.Primary, At(ana.Shot().Image, here.FirstInvite - new Vector2(38, 0))) ? "" : null, "Bo in Ana's invite list");
+            ana.Keep("invite-list");
+            ana.Window.Click(here.FirstInvite);
+            bo.Window.WaitForLine($"Games service: invitation from {ana.NameTag}", 0, "Ana's invitation at Bo's");
+            bo.Window.Until(() => IsNear(At(boLobby, here.Accept), At(bo.Shot().Image, here.Accept)) ? null : "", "the invitation panel at Bo's");
+            bo.Keep("invitation");
+            bo.Window.Click(here.Accept);
+            ana.Window.WaitForLine(RoomConnected, 0, "Ana's room to connect");
+            bo.Window.WaitForLine(RoomConnected, 0, "Bo's room to connect");
+
+            PlayTogether(ana, bo, logos: Logos, boMisses: 2);
+            AssertPaid(ana, (5, 4), anaHints);
+            AssertPaid(bo, (4, 5), boHints);
+        });
+    }
+
+    [SkippableFact]
+    public async Task A_quick_match_from_both_windows_pairs_them_and_when_one_window_closes_in_logo_3_the_other_finishes_alone_and_is_paid()
+    {
+        await using var server = await Server();
+        await Recorded(() =>
+        {
+            var (ana, bo) = QuickMatched(server.Address, server.Address);
+            var boHints = bo.Hints();
+
+            PlayTogether(ana, bo, logos: 2, boMisses: 0);
+            Assert.Equal(ana.NextLogo(3), bo.NextLogo(3));
+            ana.Window.Kill();
+
+            // Bo answers logo 3 and plays the last two alone; Ana's marks stay at her first two logos.
+            for (var logo = 3; logo <= Logos; logo++)
+            {
+                bo.TypeAnswer(logo == 3 ? bo.LastLogo : bo.NextLogo(logo));
+            }
+
+            AssertPaid(bo, (5, 2), boHints);
+            Assert.Contains(bo.Window.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
+        });
+    }
+
+    [SkippableFact]
+    public async Task The_server_killed_during_a_match_leaves_both_windows_playing_on_and_each_says_so_once()
+    {
+        var server = await Server();
+        await using (server)
+        {
+            await Recorded(() =>
+            {
+                var (ana, bo) = QuickMatched(server.Address, server.Address);
+                var hints = (ana.Hints(), bo.Hints());
+                PlayTogether(ana, bo, logos: 1, boMisses: 0);
+                var second = (ana.NextLogo(2), bo.NextLogo(2));
+                Assert.Equal(second.Item1, second.Item2);
+                server.Kill();
+
+                foreach (var player in new[] { ana, bo })
+                {
+                    player.Window.Until(() => player.ShowsNotice(player.Shot().Image) ? "" : null, $"{player.Name}'s notice of the lost connection");
+                    player.Keep("connection-lost");
+                    player.TypeAnswer(player.LastLogo);
+                    for (var logo = 3; logo <= Logos; logo++)
+                    {
+                        player.TypeAnswer(player.NextLogo(logo));
+                    }
+                }
+
+                AssertPaid(ana, (5, 1), hints.Item1);
+                AssertPaid(bo, (5, 1), hints.Item2);
+                foreach (var player in new[] { ana, bo })
+                {
+                    Assert.Single(player.Window.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
+                }
+            });
+        }
+    }
+
+    [SkippableFact]
+    public async Task Two_clustered_servers_carry_a_quick_match_between_a_window_on_each()
+    {
+        using var data = new TempFolder("duel-cluster");
+        await using var cluster = await LocalCluster.StartAsync(data.Path);
+        await Recorded(() =>
+        {
+            var (ana, bo) = QuickMatched(cluster.Primary.Address, cluster.Secondary.Address);
+            var hints = (ana.Hints(), bo.Hints());
+            PlayTogether(ana, bo, logos: Logos, boMisses: 4);
+            AssertPaid(ana, (5, 4), hints.Item1);
+            AssertPaid(bo, (4, 5), hints.Item2);
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (var player in players)
+        {
+            player.Dispose();
+        }
+
+        if (!keep)
+        {
+            folder.Dispose();
+        }
+    }
+
+    private Task<ServerProcess> Server() => ServerProcess.StartAsync(Directory.CreateDirectory(Path.Combine(folder.Path, "server")).FullName, new Dictionary<string, string>());
+
+    private DuelScreenPlaces Places(Uri server)
+    {
+        if (!places.TryGetValue(server, out var found))
+        {
+            found = DuelScreenPlaces.Find(server);
+            places[server] = found;
+        }
+
+        return found;
+    }
+
+    /// <summary>Ana and Bo started, each on its server, both signed in on the duel screen.</summary>
+    private (DuelPlayer Ana, DuelPlayer Bo) SignedIn(Uri anaServer, Uri boServer)
+    {
+        var ana = DuelPlayer.Start("Ana", folder.Path, Shots, anaServer, Places(anaServer));
+        players.Add(ana);
+        var bo = DuelPlayer.Start("Bo", folder.Path, Shots, boServer, Places(boServer));
+        players.Add(bo);
+        ana.SignIn();
+        bo.SignIn();
+        return (ana, bo);
+    }
+
+    /// <summary>Both signed in and on Quick Match, one after the other: the server pairs them in a room of two, not the computer.</summary>
+    private (DuelPlayer Ana, DuelPlayer Bo) QuickMatched(Uri anaServer, Uri boServer)
+    {
+        var (ana, bo) = SignedIn(anaServer, boServer);
+        ana.Window.Click(Places(anaServer).QuickMatch);
+        bo.Window.Click(Places(boServer).QuickMatch);
+        foreach (var player in new[] { ana, bo })
+        {
+            player.Window.WaitForLine(RoomConnected, 0, $"{player.Name}'s room to connect");
+        }
+
+        Assert.Single(new[] { ana, bo }, player => player.Window.Lines().Contains("I'm host"));
+        return (ana, bo);
+    }
+
+    /// <summary>
+    /// Both play the logos in lockstep, each typing the answer its own board shows; Bo lets one logo (from 1, 0 for none)
+    /// run out. Both boards show the same logo each time.
+    /// </summary>
+    private static void PlayTogether(DuelPlayer ana, DuelPlayer bo, int logos, int boMisses)
+    {
+        for (var logo = 1; logo <= logos; logo++)
+        {
+            var (anaLogo, boLogo) = (ana.NextLogo(logo), bo.NextLogo(logo));
+            Assert.Equal(anaLogo, boLogo);
+            ana.TypeAnswer(anaLogo);
+            if (logo != boMisses)
+            {
+                bo.TypeAnswer(boLogo);
+            }
+        }
+    }
+
+    /// <summary>The game-over panel with these scores, and the save's hints grown by the bonus the settings pay for them.</summary>
+    private static void AssertPaid(DuelPlayer player, (int Mine, int Theirs) scores, int hintsBefore)
+    {
+        var (mine, theirs, bonus) = player.Result();
+        Assert.Equal(scores, (mine, theirs));
+        Assert.Equal(Bonus(scores.Mine, scores.Theirs), bonus);
+        player.LookAtResult();
+        player.Window.Until(() => player.Hints() == hintsBefore + bonus ? "" : null, $"{player.Name}'s hints to grow by {bonus}");
+        Assert.DoesNotContain(player.Window.Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+    }
+
+    /// <summary>The bonus the shipped settings pay: a win's by how many logos it led, a draw's, a loss's.</summary>
+    private static int Bonus(int mine, int theirs)
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(HeadlessHost.DefaultAssetsFolder(), "settings.json")));
+        int Setting(string name) => settings.RootElement.GetProperty(name).GetInt32();
+        return mine > theirs ? Setting("winHintBonus") + (Setting("winHintPerDifferentLogo") * (mine - theirs))
+            : mine == theirs ? Setting("drawHintBonus") : Setting("loseHintBonus");
+    }
+
+    private static Platform.Core.Color At(StbImageSharp.ImageResult image, Vector2 pixel) => Pixel(image, (int)pixel.X, (int)pixel.Y);
+
+    private static bool IsNear(Platform.Core.Color expected, Platform.Core.Color actual) =>
+        MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < 0.04f;
+
+    /// <summary>Runs the test's steps; a failure keeps the screenshots and names their folder.</summary>
+    private async Task Recorded(Action steps)
+    {
+        try
+        {
+            await Task.Run(steps);
+        }
+        catch (Exception failure) when (failure is not Xunit.SkipException)
+        {
+            keep = true;
+            foreach (var player in players.Where(p => !p.Window.HasExited))
+            {
+                try
+                {
+                    player.Keep("at-failure");
+                }
+                catch (XunitException)
+                {
+                    // The failure itself may be a window that no longer answers.
+                }
+            }
+
+            throw new XunitException($"{failure.Message}\nScreenshots of both windows: {Shots}", failure);
+        }
+    }
+}
