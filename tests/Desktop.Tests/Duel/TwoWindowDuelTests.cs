@@ -96,10 +96,15 @@ public sealed class TwoWindowDuelTests : IDisposable
                 Assert.Equal(second.Item1, second.Item2);
                 server.Kill();
 
+                // The notice stands a few seconds, on both windows at once.
                 foreach (var player in new[] { ana, bo })
                 {
                     player.Window.Until(() => player.ShowsNotice(player.Shot().Image) ? "" : null, $"{player.Name}'s notice of the lost connection");
                     player.Keep("connection-lost");
+                }
+
+                foreach (var player in new[] { ana, bo })
+                {
                     player.TypeAnswer(player.LastLogo);
                     for (var logo = 3; logo <= Logos; logo++)
                     {
@@ -118,7 +123,7 @@ public sealed class TwoWindowDuelTests : IDisposable
     }
 
     [SkippableFact]
-    public async Task Two_clustered_servers_carry_a_quick_match_between_a_window_on_each()
+    public async Task Two_clustered_servers_carry_a_quick_match_between_a_window_on_each_to_a_draw()
     {
         using var data = new TempFolder("duel-cluster");
         await using var cluster = await LocalCluster.StartAsync(data.Path);
@@ -126,9 +131,9 @@ public sealed class TwoWindowDuelTests : IDisposable
         {
             var (ana, bo) = QuickMatched(cluster.Primary.Address, cluster.Secondary.Address);
             var hints = (ana.Hints(), bo.Hints());
-            PlayTogether(ana, bo, logos: Logos, boMisses: 4);
-            AssertPaid(ana, (5, 4), hints.Item1);
-            AssertPaid(bo, (4, 5), hints.Item2);
+            PlayTogether(ana, bo, logos: Logos, boMisses: 0);
+            AssertPaid(ana, (5, 5), hints.Item1);
+            AssertPaid(bo, (5, 5), hints.Item2);
         });
     }
 
