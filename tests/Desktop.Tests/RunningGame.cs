@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Drawing;
+using System.Numerics;
+using LogoQuiz.Desktop.Window;
+using LogoQuiz.Game.Progress;
+using LogoQuiz.Platform.Testing;
+using StbImageSharp;
+
+namespace LogoQuiz.Desktop.Tests;
+
+/// <summary>
+/// The real program in a window test, on a display and a folder of its own: it collects what the program writes, waits
+/// for a line or a look-up, clicks and presses keys through xdotool, takes F12 screenshots, and ends the program on
+/// dispose. Two of them on one display are two players.
+/// </summary>
+internal sealed class RunningGame : IDisposable
+{
+    /// <summary>The window size of a phone held upright, the canvas's own proportions.</summary>
+    public static readonly Size Phone = new(450, 800);
+
+    private readonly Process program;
+    private readonly string displayName;
+    private readonly Size? size;
+    private readonly List<string> log = [];
+    private readonly List<string> output = [];
+    private XdoTool? input;
+    private string? window;
+    private bool ended;
+
+    private RunningGame(Process program, GameFolder folder, string displayName, Size? size)
+    {
+        this.program = program;
+        this.displayName = displayName;
+        this.size = size;
+        Folder = folder;
+        program.ErrorDataReceived += (_, e) => Collect(log, e.Data);
+        program.OutputDataReceived += (_, e) => Collect(output, e.Data);
+        program.BeginErrorReadLine();
+        program.BeginOutputReadLine();
+    }
+
+    public GameFolder Folder { get; }
+
+    /// <summary>The window <see cref="FindWindow"/> found.</summary>
+    public string Window => window ?? throw new InvalidOperationException("The test has not looked for the program's window yet.");
+
+    private XdoTool Input => input ??= XdoTool.On(displayName);
+
+    /// <summary>
+    /// Starts the program on the folder's data with dummy sound; <paramref name="window"/> null leaves the window's size to
+    /// the program. <paramref name="environment"/> adds to the environment, or replaces a value of it.
+    /// </summary>
+    public static RunningGame Start(
+        XvfbDisplay display, GameFolder folder, Size? window, IReadOnlyList<string>? args = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        Directory.CreateDirectory(folder.Config);
+        File.WriteAllText(Path.Combine(folder.Config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{folder.Pictures}\"\n");
+        List<string> arguments = window is { } given ? ["--window", $"{given.Width}x{given.Height}"] : [];
+        arguments.AddRange(["--data-dir", folder.Data, .. args ?? []]);
+        var variables = new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CONFIG_HOME"] = folder.Config };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            variables[name] = value;
+        }
+
+        return new RunningGame(ProgramRunner.Start(arguments, variables), folder, display.Name, window);
+    }
+
+    /// <summary>The lines of the program's log (its error output) so far.</summary>
+    public List<string> Lines() => Snapshot(log);
+
+    /// <summary>Every line the program wrote to the terminal so far, its output's and its log's.</summary>
+    public List<string> Terminal() => [.. Snapshot(output), .. Snapshot(log)];
+
+    public string Errors() => string.Join('\n', Lines());
+
+    /// <summary>Polls the look-up until it gives a value; fails when the program ended or the patience ran out.</summary>
+    public T WaitFor<T>(Func<T?> lookUp, string what) where T : class => ProgramWait.Until(lookUp, what, program, Errors);
+
+    /// <summary>Waits for a line of the log that starts so, among the lines after the first <paramref name="after"/>.</summary>
+    public string WaitForLine(string start, int after, string what) =>
+        WaitFor(() => Lines().Skip(after).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal)), what);
+
+    /// <summary>Waits until the log says the screen is shown, after the first <paramref name="after"/> lines.</summary>
+    public void WaitUntilShown(string screen, int after, string what) => WaitForLine($"{DesktopApp.ShownLine}{screen},", after, what);
+
+    /// <summary>The answer of a headless game on a copy of the program's save; null before the save is there.</summary>
+    public T? Copy<T>(Func<HeadlessHost, T?> use) where T : class => HeadlessCopy.Use(Folder, use);
+
+    /// <summary>Reads the program's progress from a copy of its save; null before the save is there.</summary>
+    public T? Read<T>(Func<GameData, T?> read) where T : class => HeadlessCopy.Read(Folder, read);
+
+    /// <summary>Waits for the program's window and keeps it for the clicks and keys. Only once a screen is on view is the
+    /// window final: SDL may make it anew for its renderer.</summary>
+    public string FindWindow() => window = WaitFor(() => Input.FindWindow(program), "the program's window");
+
+    /// <summary>A real pointer move and left click at a pixel of the window.</summary>
+    public void Click(Vector2 pixel) => Input.Click(Window, pixel);
+
+    /// <summary>A key (an X key name such as Escape or F12) sent to the window.</summary>
+    public void Key(string key) => Input.Key(Window, key);
+
+    /// <summary>Keys pressed one after another on the keyboard, reaching the window that has the focus.</summary>
+    public void Press(params string[] keys) => Input.Press(keys);
+
+    /// <summary>Gives the window the keyboard, as a window manager would.</summary>
+    public void Focus() => Input.Focus(Window);
+
+    public Rectangle Geometry() => Input.Geometry(Window);
+
+    public void Place(Rectangle place) => Input.Place(Window, place);
+
+    /// <summary>Presses F12 and reads the screenshot the program wrote, of the window's size.</summary>
+    public ImageResult Screenshot()
+    {
+        const string written = "Screenshot written to ";
+        var before = Lines().Count;
+        Key("F12");
+        var path = WaitForLine(written, before, "the screenshot")[written.Length..];
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        if (size is { } expected)
+        {
+            Assert.Equal((expected.Width, expected.Height), (image.Width, image.Height));
+        }
+
+        return image;
+    }
+
+    /// <summary>Waits for the program to end on its own, and fails unless it ends well (exit code 0).</summary>
+    /// <param name="cause">What should end it, for the failure message.</param>
+    public void WaitForCleanEnd(string cause, TimeSpan? limit = null)
+    {
+        var patience = limit ?? ProgramWait.Patience;
+        Assert.True(program.WaitForExit(patience), $"{cause} did not end the program within {patience.TotalSeconds} s: {Errors()}");
+
+        // Once more without a limit, for the last of its lines.
+        program.WaitForExit();
+        Assert.True(program.ExitCode == 0, $"The program ended with {program.ExitCode}: {Errors()}");
+    }
+
+    /// <summary>Ends the program if it still runs; its lines stay readable.</summary>
+    public void Dispose()
+    {
+        if (ended)
+        {
+            return;
+        }
+
+        ended = true;
+        if (!program.HasExited)
+        {
+            program.Kill(entireProcessTree: true);
+        }
+
+        program.WaitForExit();
+        program.Dispose();
+    }
+
+    private static void Collect(List<string> lines, string? line)
+    {
+        if (line is not null)
+        {
+            lock (lines)
+            {
+                lines.Add(line);
+            }
+        }
+    }
+
+    private static List<string> Snapshot(List<string> lines)
+    {
+        lock (lines)
+        {
+            return [.. lines];
+        }
+    }
+}
