@@ -57,7 +57,7 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         }
 
         var (outline, radius) = Shape(node, textures.CornerShare);
-        var clip = view.CanvasArea.Intersect(view.ToPixels(Inflate(ClipOf(node), Reach)));
+        var clip = view.CanvasArea.Intersect(view.ToPixels(Inflate(HitTester.AncestorsClip(node), Reach)));
         if (clip.IsEmpty)
         {
             return;
@@ -113,21 +113,6 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
             _ => SquareCorner,
         };
         return (outline, MathF.Min(radius, MathF.Min(outline.Width, outline.Height) / 2));
-    }
-
-    // The clip the button is drawn in: the rectangles of the lists around it.
-    private static Rect ClipOf(Node node)
-    {
-        var clip = Rect.Infinite;
-        for (var n = node.Parent; n is not null; n = n.Parent)
-        {
-            if (n.ClipsChildren)
-            {
-                clip = clip.Intersect(n.WorldRect);
-            }
-        }
-
-        return clip;
     }
 
     private void SetClip(Rect rect)
