@@ -1,7 +1,9 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 
@@ -28,6 +30,7 @@ public static class LogoQuizGame
     {
         runtime.MakeCurrent();
         PersistentServices.CreateAll();
+        SaveNotice.Watch(GameData.instance!);
         runtime.Scenes.Load(SceneNames.Splash);
     }
 

@@ -94,8 +94,12 @@ public sealed partial class DataFolder
         var path = FullPath(fileName);
         if (Directory.Exists(path))
         {
-            log.Write($"Cannot write {fileName}: a folder has its name");
-            return new FileProblem(FileProblemKind.NotAFile, "a folder has its name");
+            return WriteRefused(fileName, new FileProblem(FileProblemKind.NotAFile, "a folder has its name"));
+        }
+
+        if (File.Exists(Path))
+        {
+            return WriteRefused(fileName, new FileProblem(FileProblemKind.NoFolder, $"the data folder {Path} is a file"));
         }
 
         string? newFile = null;
@@ -116,13 +120,12 @@ public sealed partial class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Cannot write {fileName}: {e.Message}");
             if (newFile is not null)
             {
                 TryDelete(newFile);
             }
 
-            return FileProblem.From(e);
+            return WriteRefused(fileName, FileProblem.From(e));
         }
     }
 
@@ -214,6 +217,12 @@ public sealed partial class DataFolder
 
     private static FileProblem TooLarge(long? size) => new(FileProblemKind.TooLarge,
         size is { } bytes ? $"it holds {bytes} bytes, more than the {MostBytes} the game reads" : $"it holds more than the {MostBytes} bytes the game reads");
+
+    private FileProblem WriteRefused(string fileName, FileProblem problem)
+    {
+        log.Write($"Cannot write {fileName}: {problem.Detail}");
+        return problem;
+    }
 
     private FileRead Refused(string fileName, FileProblem problem)
     {
