@@ -226,6 +226,22 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(Data.logos, saved.Records);
     }
 
+    [Theory]
+    [InlineData("in front of the file")]
+    [InlineData("in front of its text")]
+    public void A_byte_order_mark_is_read_through_and_the_file_is_no_damage(string where)
+    {
+        byte[] mark = [0xEF, 0xBB, 0xBF];
+        var json = Encoding.UTF8.GetBytes(OneRecordJson);
+        File.WriteAllBytes(game.SaveFilePath, where == "in front of the file" ? [.. mark, .. SaveFileBytes.Wrap(json)] : SaveFileBytes.Wrap([.. mark, .. json]));
+
+        Data.LoadGameData();
+
+        Assert.Equal(3, Data.GetHint());
+        Assert.Equal([Record("1_1_1")], Data.logos);
+        Assert.Empty(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"));
+    }
+
     [Fact]
     public void A_record_with_missing_or_mistyped_values_keeps_the_rest_and_gets_its_board_made_again()
     {
