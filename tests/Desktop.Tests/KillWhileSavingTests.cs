@@ -32,7 +32,6 @@ public sealed class KillWhileSavingTests : IDisposable
         WriteLargeSave();
         var letter = FirstLetter();
         var random = new Random(11);
-        var roundsThatSaved = 0;
 
         for (var round = 0; round < 3; round++)
         {
@@ -43,28 +42,32 @@ public sealed class KillWhileSavingTests : IDisposable
             var output = program.StandardOutput.ReadToEndAsync();
             ProgramWait.Until(() => Read((_, data) => data.GetLogoSuggestionLetters("1_1_1").Length > 0 ? "" : null), "the riddle board", program, () => "");
 
-            // Only now is the window final: SDL may make it anew for its renderer.
-            var window = ProgramWait.Until(() => xdotool.FindWindow(program), "the program's window", program, () => "");
+            // SDL may make the window anew for its renderer: the window is final once it stays the same for a moment.
+            var window = ProgramWait.Until(() => xdotool.FindWindow(program) is { } found && Steady(() => xdotool.FindWindow(program), found) ? found : null,
+                "the program's window", program, () => "");
 
+            // A click on the logo picture gives the window the keyboard; each letter and each Backspace is a save. Keys are
+            // typed until a save shows, so the kill below always meets a program busy saving.
             var before = File.ReadAllBytes(SaveFile);
-
-            // A click on the logo picture gives the window the keyboard; each letter and each Backspace is a save.
-            xdotool.Click(window, new Vector2(225, 150));
+            var tries = 0;
+            ProgramWait.Until(() => File.ReadAllBytes(SaveFile).AsSpan().SequenceEqual(before) ? Type(xdotool, window, tries++ % 2 == 0 ? letter : "BackSpace") : "",
+                $"the first typed key's save in round {round + 1}", program, () => "");
             var typing = Task.Run(() =>
             {
                 for (var key = 0; key < 30 && !program.HasExited; key++)
                 {
                     try
                     {
-                        xdotool.Press(key % 2 == 0 ? letter : "BackSpace");
+                        xdotool.Press(key % 2 == 0 ? "BackSpace" : letter);
                     }
                     catch (Xunit.Sdk.XunitException)
                     {
+                        // The program was killed while xdotool typed.
                         return;
                     }
                 }
             });
-            Thread.Sleep(300 + random.Next(900));
+            Thread.Sleep(100 + random.Next(900));
             program.Kill();
             program.WaitForExit();
             typing.Wait();
@@ -74,11 +77,7 @@ public sealed class KillWhileSavingTests : IDisposable
                 ? "damaged: " + string.Join(" | ", host.LogLines)
                 : string.Create(CultureInfo.InvariantCulture, $"hint {data.GetHint()}, {data.logos.Count(r => r.LogoID.StartsWith("9_", StringComparison.Ordinal))} kept records"));
             Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"hint {Hint}, {Records} kept records"), whole);
-            roundsThatSaved += File.ReadAllBytes(SaveFile).AsSpan().SequenceEqual(before) ? 0 : 1;
         }
-
-        // Otherwise the kills never met a save, and the test would show nothing.
-        Assert.True(roundsThatSaved > 0, "No round saved while it was typed into.");
     }
 
     // Records of logos the catalogue does not have: kept as they are by every save, so each save writes them all.
@@ -99,6 +98,20 @@ public sealed class KillWhileSavingTests : IDisposable
             LogoStar = 3,
         }));
         data.SetHint(Hint);
+    }
+
+    // The letter may already sit in its slot from the round before; then the Backspace of the next try is the change.
+    private static string? Type(XdoTool xdotool, string window, string key)
+    {
+        xdotool.Click(window, new Vector2(225, 150));
+        xdotool.Press(key);
+        return null;
+    }
+
+    private static bool Steady(Func<string?> find, string found)
+    {
+        Thread.Sleep(300);
+        return find() == found;
     }
 
     private string FirstLetter() => HeadlessCopy.Use(DataFolder, folder, _ =>
