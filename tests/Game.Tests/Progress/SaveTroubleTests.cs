@@ -34,20 +34,22 @@ public sealed class SaveTroubleTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>What can stand under a file's name and not be read now: how to make it there, and the reason the player reads.</summary>
-    public static TheoryData<string, string> Unreadable => new()
+    /// <summary>What can stand under a file's name and not be read now, and the reason the player reads for it.</summary>
+    private static readonly Dictionary<string, string> ReasonOf = new()
     {
-        { "held locked by another program", Language.textFileInUse },
-        { "a named pipe", Language.textFileNotAFile },
-        { "a link to /dev/zero", Language.textFileNotAFile },
-        { "a link to /dev/urandom", Language.textFileNotAFile },
-        { "a folder", Language.textFileNotAFile },
-        { "a file over 64 MiB", Language.textFileTooLarge },
+        ["held locked by another program"] = Language.textFileInUse,
+        ["a named pipe"] = Language.textFileNotAFile,
+        ["a link to /dev/zero"] = Language.textFileNotAFile,
+        ["a link to /dev/urandom"] = Language.textFileNotAFile,
+        ["a folder"] = Language.textFileNotAFile,
+        ["a file over 64 MiB"] = Language.textFileTooLarge,
     };
+
+    public static TheoryData<string> Unreadable => [.. ReasonOf.Keys];
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void A_save_that_cannot_be_read_now_is_left_alone_and_the_player_is_told_and_plays_on(string what, string reason)
+    public void A_save_that_cannot_be_read_now_is_left_alone_and_the_player_is_told_and_plays_on(string what)
     {
         var save = Path.Combine(folder, Language.fileName);
         Make(save, what);
@@ -55,7 +57,7 @@ public sealed class SaveTroubleTests : IDisposable
 
         Start();
 
-        Assert.Equal(Language.Format(Language.textProgressUnread, reason), Notice);
+        Assert.Equal(Language.Format(Language.textProgressUnread, ReasonOf[what]), Notice);
         Assert.Equal(7, Game.Data.GetHint());
         PlayFirstLogo();
         Assert.Equal(Language.statusClosed, Game.Data.GetLogoStatus("1_1_1", 1));
@@ -67,9 +69,8 @@ public sealed class SaveTroubleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void Preferences_that_cannot_be_read_now_are_left_alone_and_the_game_plays_with_its_defaults(string what, string reason)
+    public void Preferences_that_cannot_be_read_now_are_left_alone_and_the_game_plays_with_its_defaults(string what)
     {
-        _ = reason;
         var preferences = Path.Combine(folder, Preferences.FileName);
         Make(preferences, what);
         var before = Describe(preferences);
