@@ -101,6 +101,27 @@ public sealed class DataFolderFileTests : IDisposable
     }
 
     [Fact]
+    public void Preferences_locked_at_the_start_are_joined_with_the_sessions_changes_once_they_can_be_read()
+    {
+        var file = Path.Combine(data, Preferences.FileName);
+        File.WriteAllText(file, "{\"SoundOn\":1,\"Stored\":5,\"Dropped\":2}");
+        var locked = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        using var host = new HeadlessHost(assets, data);
+        var preferences = host.Runtime.Preferences;
+        preferences.SetInt("SoundOn", 0);
+        preferences.DeleteKey("SoundOn");
+        preferences.SetInt("SoundOn", 0);
+        preferences.SetInt("Dropped", 7);
+        Assert.Equal("{\"SoundOn\":1,\"Stored\":5,\"Dropped\":2}", new StreamReader(locked).ReadToEnd());
+
+        locked.Dispose();
+        preferences.DeleteKey("Dropped");
+
+        Assert.Equal("{\"SoundOn\":0,\"Stored\":5}", File.ReadAllText(file));
+        Assert.Equal(5, preferences.GetInt("Stored"));
+    }
+
+    [Fact]
     public void A_byte_order_mark_in_front_of_the_preferences_is_read_through()
     {
         File.WriteAllBytes(Path.Combine(data, Preferences.FileName), [0xEF, 0xBB, 0xBF, .. "{\"SoundOn\":0}"u8]);
