@@ -58,6 +58,35 @@ public sealed class DataFolderStartTests : IDisposable
         third.WaitForExit();
     }
 
+    [SkippableFact]
+    public void A_save_held_locked_by_another_program_is_left_as_it_is_and_the_game_starts()
+    {
+        using var display = XvfbDisplay.ForWindowTest();
+        var first = StartAndWaitForMenu(display.Name, shownBefore: 0);
+        first.Kill();
+        first.WaitForExit();
+        var save = Path.Combine(DataFolder, "data.dat");
+        var saved = File.ReadAllBytes(save);
+
+        // The way the shell holds it: flock -x data.dat sleep.
+        using var holder = Process.Start("flock", ["-x", save, "sleep", "60"]);
+        try
+        {
+            var second = StartAndWaitForMenu(display.Name, shownBefore: 1);
+            second.Kill();
+            second.WaitForExit();
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            holder.WaitForExit();
+        }
+
+        Assert.Equal(saved, ReadOnceFree(save));
+        Assert.Empty(Directory.GetFiles(DataFolder, "data.dat.damaged-*"));
+        Assert.Contains("Save file data.dat cannot be read now", File.ReadAllText(LogFile), StringComparison.Ordinal);
+    }
+
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private Process StartAndWaitForMenu(string displayName, int shownBefore)
@@ -69,6 +98,23 @@ public sealed class DataFolderStartTests : IDisposable
         program.BeginErrorReadLine();
         ProgramWait.Until(() => MenuShownCount() > shownBefore ? "" : null, "the main menu", program, () => File.Exists(LogFile) ? File.ReadAllText(LogFile) : "");
         return program;
+    }
+
+    // The holder's child lets go of the lock a moment after it is killed.
+    private static byte[] ReadOnceFree(string path)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                return File.ReadAllBytes(path);
+            }
+            catch (IOException) when (clock.Elapsed < ProgramWait.Patience)
+            {
+                Thread.Sleep(50);
+            }
+        }
     }
 
     private int MenuShownCount()
