@@ -35,7 +35,7 @@ public sealed class Runtime
         Random = new RandomSource(options.RandomSeed);
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager(Tree, Log);
-        Input = new InputRouter(Tree, SetPaused);
+        Input = new InputRouter(Tree, Scenes, SetPaused);
         MakeCurrent();
     }
 
@@ -68,7 +68,7 @@ public sealed class Runtime
 
     public void MakeCurrent() => CurrentRuntime.Value = this;
 
-    /// <summary>Runs one frame: input, service callbacks, start and update of behaviours, routines, end of frame, destruction, screen change (the new screen starts at once), layout.</summary>
+    /// <summary>Runs one frame: input, service callbacks, start and update of behaviours, routines, end of frame, destruction, screen change (the new screen starts at once), layout, the focus ring.</summary>
     public void RunFrame(float deltaTime)
     {
         MakeCurrent();
@@ -99,6 +99,7 @@ public sealed class Runtime
         }
 
         LayoutPass.Run(Tree, CanvasSize);
+        Input.Focus.Refresh();
     }
 
     /// <summary>Runs Start of every live behaviour that has not started; returns every behaviour there was before.</summary>
@@ -138,7 +139,10 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Opens a web address; anything but an absolute http or https address is refused with one log line.</summary>
+    /// <summary>
+    /// Opens a web address; false when it was refused (anything but an absolute http or https address, with one log
+    /// line) or nothing on the system could open it.
+    /// </summary>
     public bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -147,8 +151,7 @@ public sealed class Runtime
             return false;
         }
 
-        Services.Urls.Open(uri);
-        return true;
+        return Services.Urls.Open(uri);
     }
 
     public void Quit()

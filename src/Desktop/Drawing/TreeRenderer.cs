@@ -23,6 +23,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
     private readonly SDL_Renderer* renderer;
     private readonly TextureCache textures;
     private readonly TextRenderer text;
+    private readonly FocusRing ring;
     private CanvasView view;
 
     private TreeRenderer(SDL_Renderer* renderer, TextureCache textures, TextRenderer text)
@@ -30,6 +31,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
         this.renderer = renderer;
         this.textures = textures;
         this.text = text;
+        ring = new FocusRing(renderer, textures);
     }
 
     /// <summary>The drawing stack of a window: its texture cache and the text renderer with the two faces the assets name.</summary>
@@ -41,7 +43,8 @@ internal sealed unsafe class TreeRenderer : IDisposable
         return new TreeRenderer(renderer, new TextureCache(renderer, log), new TextRenderer(renderer, regular, bold));
     }
 
-    public void Draw(NodeTree tree, CanvasView canvasView)
+    /// <param name="focused">The button the keyboard's focus ring marks, drawn over the tree; null for none.</param>
+    public void Draw(NodeTree tree, CanvasView canvasView, Button? focused = null)
     {
         view = canvasView;
         SDL_SetRenderClipRect(renderer, null);
@@ -57,6 +60,11 @@ internal sealed unsafe class TreeRenderer : IDisposable
         foreach (var root in tree.Roots)
         {
             DrawNode(root, 1f, 1f, canvas);
+        }
+
+        if (focused is not null)
+        {
+            ring.Draw(focused, view);
         }
 
         SDL_SetRenderClipRect(renderer, null);

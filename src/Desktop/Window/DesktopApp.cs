@@ -39,6 +39,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly Runtime runtime;
     private CanvasView view;
     private bool screenLoaded;
+    private System.Drawing.Rectangle windowed;
 
     private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder)
     {
@@ -55,7 +56,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             {
                 Audio = audio,
                 Haptics = shake,
-                Urls = new SystemUrlOpener(Log),
+                Urls = new SdlUrlOpener(Log),
                 App = lifetime,
                 Games = new OfflineGamesService(),
                 Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),
@@ -65,6 +66,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
         audio.Open();
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log);
+        PlaceWindow();
     }
 
     /// <summary>Runs the game in a window; the exit code is 0, or 1 when the window or the screenshot failed.</summary>
@@ -123,7 +125,9 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 LogoQuizGame.Start(runtime);
             }
 
-            return RunFrames();
+            var exitCode = RunFrames();
+            new WindowPlacement(windowed, window.IsFullScreen).Write(runtime.Preferences);
+            return exitCode;
         }
         catch (Exception e)
         {
@@ -151,9 +155,14 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 window.ToggleFullScreen();
             }
 
+            if (window.IsWindowed)
+            {
+                windowed = window.Bounds;
+            }
+
             runtime.RunFrame(step);
             audio.ReleaseFinished();
-            drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)));
+            drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)), runtime.Input.Focus.Focused);
 
             if (options.ScreenshotFile is { } file && runtime.Clock.Time >= options.ScreenshotAfter)
             {
@@ -177,6 +186,22 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 PaceFrame(now);
             }
         }
+    }
+
+    // The window comes back where it was last time, on a display that shows it, before it is first shown.
+    private void PlaceWindow()
+    {
+        windowed = window.Bounds;
+        if (WindowPlacement.Read(runtime.Preferences) is { } saved)
+        {
+            var size = options.WindowSizeGiven ? windowed.Size : saved.Windowed.Size;
+            var placement = (saved with { Windowed = new System.Drawing.Rectangle(saved.Windowed.Location, size) }).OnDisplays(SdlWindow.Displays());
+            window.Place(placement);
+            windowed = placement.Windowed;
+            runtime.Log.Write($"Window placed at {windowed}{(placement.FullScreen ? ", full screen" : "")}");
+        }
+
+        window.Show();
     }
 
     /// <summary>Draws the screen as it is now (a share asks mid-frame) and reads it back; the next frame draws over it.</summary>

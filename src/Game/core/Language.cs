@@ -61,6 +61,11 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textSoundOff = "Sound Off";
     public static readonly string textVibrateOn = "Vibrate On";
     public static readonly string textVibrateOff = "Vibrate Off";
+    public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
+    public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
+    public static readonly string textLevelUnlocked = "Level % unlocked!";
+    public static readonly string textGameReset = "All progress cleared; your hints are kept.";
+    public static readonly string textVideoReward = "+% hints from the video!";
     public static readonly string textProgressUnread = "Your saved progress cannot be read now: %. Play on; the game keeps this session and saves again once it can read it.";
     public static readonly string textProgressNotSaved = "Your progress cannot be saved: %. The game tries again at your next move.";
     public static readonly string textProgressSavedAgain = "Your progress is saved again.";
