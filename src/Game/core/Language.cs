@@ -61,6 +61,14 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textSoundOff = "Sound Off";
     public static readonly string textVibrateOn = "Vibrate On";
     public static readonly string textVibrateOff = "Vibrate Off";
+    public static readonly string textPractice = "Practice";
+    public static readonly string textComputer = "Computer";
+    public static readonly string textDuelSignInInfo = "Sign in to duel other players, or practise against the computer.";
+    public static readonly string textVersusComputer = "% logos against the computer";
+    public static readonly string textVersusOpponent = "% logos against another player";
+    public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
+    public static readonly string textOpponentLeft = "Opponent left";
+    public static readonly string textComputerAnswering = "The computer is answering";
     public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";
@@ -204,4 +212,20 @@ public sealed class Language : PersistentService<Language>
     public string TextVibrateOn => textVibrateOn;
 
     public string TextVibrateOff => textVibrateOff;
+
+    public string TextPractice => textPractice;
+
+    public string TextComputer => textComputer;
+
+    public string TextDuelSignInInfo => textDuelSignInInfo;
+
+    public string TextVersusComputer => textVersusComputer;
+
+    public string TextVersusOpponent => textVersusOpponent;
+
+    public string TextNoOpponentFound => textNoOpponentFound;
+
+    public string TextOpponentLeft => textOpponentLeft;
+
+    public string TextComputerAnswering => textComputerAnswering;
 }
