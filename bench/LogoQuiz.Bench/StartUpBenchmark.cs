@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
@@ -7,9 +9,9 @@ using LogoQuiz.Game.Screens;
 namespace LogoQuiz.Bench;
 
 /// <summary>
-/// Starts the real program on a fresh data folder several times and reads, from its own log, when the first frame
-/// of the splash and of the main menu were on view, counted from the start of its process. The splash's wait of
-/// one second is taken off the main menu's figure.
+/// Starts the real program on a fresh data folder several times, without the games service and with its server not
+/// reachable, and reads, from its own log, when the first frame of the splash and of the main menu were on view,
+/// counted from the start of its process. The splash's wait of one second is taken off the main menu's figure.
 /// </summary>
 internal static class StartUpBenchmark
 {
@@ -24,29 +26,49 @@ internal static class StartUpBenchmark
             return 1;
         }
 
-        Console.WriteLine($"Start-up on a fresh data folder, from process start ({Runs} runs; the first may meet cold caches)");
-        var splash = new List<double>();
-        var menu = new List<double>();
-        for (var i = 0; i < Runs; i++)
+        // Nothing listens on the port of the unreachable server: the games service's sign-in fails while the game starts.
+        var unreachable = new Uri($"http://127.0.0.1:{ClosedPort().ToString(CultureInfo.InvariantCulture)}/");
+        var modes = new (string Name, string Server, bool StoredAccount)[]
         {
-            var shown = StartOnce();
-            splash.Add(shown[SceneNames.Splash]);
-            menu.Add(shown[SceneNames.Main] - SplashSceneController.MainSceneDelay);
+            ("without the games service (--server off)", "off", false),
+            ($"games server not reachable ({unreachable}), no account", unreachable.ToString(), false),
+            ($"games server not reachable ({unreachable}), stored account", unreachable.ToString(), true),
+        };
+        foreach (var mode in modes)
+        {
+            Console.WriteLine($"Start-up on a fresh data folder, {mode.Name}, from process start ({Runs} runs; the first may meet cold caches)");
+            var splash = new List<double>();
+            var menu = new List<double>();
+            for (var i = 0; i < Runs; i++)
+            {
+                var shown = StartOnce(mode.Server, mode.StoredAccount);
+                splash.Add(shown[SceneNames.Splash]);
+                menu.Add(shown[SceneNames.Main] - SplashSceneController.MainSceneDelay);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  run {i + 1}: splash on view {splash[^1],6:F3} s   main menu on view {menu[^1],6:F3} s (without the splash's wait)"));
+            }
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  run {i + 1}: splash on view {splash[^1],6:F3} s   main menu on view {menu[^1],6:F3} s (without the splash's wait)"));
+                $"  min / median / max: splash {splash.Min():F3} / {Median(splash):F3} / {splash.Max():F3} s   main menu {menu.Min():F3} / {Median(menu):F3} / {menu.Max():F3} s"));
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  median: splash {Median(splash):F3} s   main menu {Median(menu):F3} s"));
         return 0;
     }
 
     /// <summary>Runs the program until the main menu is on view; the seconds after process start at which each screen was.</summary>
-    private static Dictionary<string, double> StartOnce()
+    private static Dictionary<string, double> StartOnce(string server, bool storedAccount)
     {
         var data = Path.Combine(Path.GetTempPath(), "logoquiz-startup-" + Guid.NewGuid().ToString("N"));
+        if (storedAccount)
+        {
+            // An account as the online client keeps it, so the main menu's silent sign-in goes to the network.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "games-account.json"),
+                $$"""{"server":"{{server}}","playerId":"bench","name":"Bench","tag":1,"token":"bench-token","signedOut":false}""");
+        }
+
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.dll"), "--data-dir", data })
+        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.dll"), "--data-dir", data, "--server", server })
         {
             start.ArgumentList.Add(arg);
         }
@@ -79,6 +101,13 @@ internal static class StartUpBenchmark
             process.WaitForExit();
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static int ClosedPort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     /// <summary>Reads "Screen shown: Main, 1.234 s after the program started".</summary>

@@ -4,9 +4,11 @@ using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
 using LogoQuiz.Game.App;
+using LogoQuiz.Game.Overlays;
 using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Core;
+using LogoQuiz.Online;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform;
 using SDL;
@@ -27,6 +29,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     public const string ShownLine = "Screen shown: ";
 
     private const double PacedFrameSeconds = 1.0 / 60;
+    private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(2);
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
@@ -37,6 +40,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly LoopLifetime lifetime = new();
     private readonly TreeRenderer drawing;
     private readonly Runtime runtime;
+    private readonly IGamesServiceClient games;
     private CanvasView view;
     private bool screenLoaded;
     private System.Drawing.Rectangle windowed;
@@ -58,12 +62,12 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 Haptics = shake,
                 Urls = new SdlUrlOpener(Log),
                 App = lifetime,
-                Games = new OfflineGamesService(),
+                Games = games = GamesService(options.Server),
                 Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),
                 Share = new DesktopShareSheet(this),
             },
         });
-        runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
+        runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
         audio.Open();
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log);
         PlaceWindow();
@@ -104,7 +108,15 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     {
         drawing.Dispose();
         audio.Dispose();
+        if (games is OnlineGamesService online && !online.DisposeAsync().AsTask().Wait(DisposeWait))
+        {
+            runtime.Log.Write("Games service: the connection did not close in time; the program ends anyway.");
+        }
     }
+
+    /// <summary>The games server's client, drawing its screens with the game's popups; without a server, the offline service.</summary>
+    private static IGamesServiceClient GamesService(Uri? server) =>
+        server is null ? new OfflineGamesService() : new OnlineGamesService(new OnlineOptions { Server = server, Screens = new GamesServiceScreens() });
 
     private int Loop()
     {

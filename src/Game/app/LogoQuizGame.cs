@@ -1,7 +1,10 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Overlays;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 
@@ -21,6 +24,7 @@ public static class LogoQuizGame
         PopupTemplates.Register(runtime.Resources);
         HintPopupTemplates.Register(runtime.Resources);
         ScreenTemplates.Register(runtime.Resources);
+        ServiceScreenTemplates.Register(runtime.Resources);
     }
 
     /// <summary>Creates the persistent services and opens the splash screen (built at the end of the next frame).</summary>
@@ -28,6 +32,7 @@ public static class LogoQuizGame
     {
         runtime.MakeCurrent();
         PersistentServices.CreateAll();
+        SaveNotice.Watch(GameData.instance!);
         runtime.Scenes.Load(SceneNames.Splash);
     }
 

@@ -6,7 +6,7 @@ namespace LogoQuiz.Game.Core;
 /// <summary>
 /// Every text the game shows from code, and the fixed key strings of its stored data. The strings are class-level,
 /// so the save file and the preferences can be read before any object of this class exists; screens read the
-/// display texts through the instance. A "%" in a text stands for a number.
+/// display texts through the instance. A "%" in a text stands for a number or a reason.
 /// </summary>
 public sealed class Language : PersistentService<Language>
 {
@@ -38,7 +38,8 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textHints = "Hints";
     public static readonly string textFreeHints = "Free hints";
     public static readonly string textWatchVideo = "Watch video";
-    public static readonly string textSignInWithGoogle = "Google Sign-in";
+    // The game signs in to its own games service, so the key keeps its old name but not its old text.
+    public static readonly string textSignInWithGoogle = "Sign in";
     public static readonly string textQuickMatch = "Quick Match";
     public static readonly string textSendInvitation = "Invite Friends";
     public static readonly string textInbox = "Invitations";
@@ -74,6 +75,45 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textLevelUnlocked = "Level % unlocked!";
     public static readonly string textGameReset = "All progress cleared; your hints are kept.";
     public static readonly string textVideoReward = "+% hints from the video!";
+    public static readonly string textProgressUnread = "Your saved progress cannot be read now: %. Play on; the game keeps this session and saves again once it can read it.";
+    public static readonly string textProgressNotSaved = "Your progress cannot be saved: %. The game tries again at your next move.";
+    public static readonly string textProgressSavedAgain = "Your progress is saved again.";
+    public static readonly string textFileInUse = "another program is using the file";
+    public static readonly string textFileNoPermission = "the game may not use the file";
+    public static readonly string textFileNotAFile = "something other than a save file has its name";
+    public static readonly string textFileTooLarge = "the file is far too large";
+    public static readonly string textDiskFull = "the disk is full";
+    public static readonly string textDiskReadOnly = "the disk is read-only";
+    public static readonly string textNoDataFolder = "the game's data folder cannot be used";
+    public static readonly string textFileRefused = "the system refused";
+
+    // The games service's screens.
+    public static readonly string textNameEntryTitle = "Your player name";
+    public static readonly string textNameRules = "2 to 20 characters: letters, digits, spaces and the marks - _ . (others see your name with a tag, such as Ana#4821)";
+    public static readonly string textTypeName = "Type your name";
+    public static readonly string textPleaseWait = "Please wait...";
+    public static readonly string textInviteTitle = "Invite a player";
+    public static readonly string textTypeNameTag = "Type name#tag to find a player";
+    public static readonly string textFind = "Find";
+    public static readonly string textOnlineNow = "Online now";
+    public static readonly string textRecentOpponents = "Recent opponents";
+    public static readonly string textNobodyOnline = "Nobody else is online right now.";
+    public static readonly string textNoRecentOpponents = "No recent opponents yet.";
+    public static readonly string textFound = "Found";
+    public static readonly string textFree = "free";
+    public static readonly string textInDuel = "in a duel";
+    public static readonly string textInvite = "Invite";
+    public static readonly string textMorePlayers = "More players";
+    public static readonly string textNoInvitations = "No invitations right now.";
+    public static readonly string textInvitationEndsSoon = "invites you, ends in under a minute";
+    public static readonly string textInvitationEndsIn = "invites you, ends in % min";
+    public static readonly string textWaitingRoom = "Waiting room";
+    public static readonly string textSettingUp = "Setting up the duel: %";
+    public static readonly string textLeaderboard = "Leaderboard";
+    public static readonly string textAllTime = "All time";
+    public static readonly string textThisWeek = "This week";
+    public static readonly string textNoScores = "No scores yet.";
+    public static readonly string textNoOwnScore = "You have no score here yet: solve a logo to get one.";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
     public const string stringSoundOn = "SoundOn";
@@ -95,7 +135,10 @@ public sealed class Language : PersistentService<Language>
     public const string statusClosed = "Closed";
 
     /// <summary>The text with every "%" replaced by the number in decimal.</summary>
-    public static string Format(string text, int number) => text.Replace("%", number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public static string Format(string text, int number) => Format(text, number.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The text with every "%" replaced by words (a reason).</summary>
+    public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);
 
     public string TextLevel => textLevel;
 
