@@ -34,15 +34,14 @@ public sealed class DuelWindowTests : IDisposable
         using var game = RunningGame.Start(display, folder, RunningGame.Phone);
         string ReadSave(Func<GameData, string?> read) => game.WaitFor(() => game.Read(read), "the program's save");
 
-        game.WaitUntilShown(SceneNames.Main, 0, "the main menu");
-        game.FindWindow();
+        game.WaitForWindowOn(SceneNames.Main);
         var hints = int.Parse(ReadSave(data => data.GetHint().ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
 
         var places = game.WaitFor(() => game.Copy(Places), "where the duel's buttons are");
         var shown = game.Lines().Count;
         game.Click(places.Duel);
         game.WaitUntilShown(SceneNames.Multiplayer, shown, "the duel screen");
-        var signIn = game.Screenshot();
+        var signIn = game.Screenshot().Image;
         AssertNear(Palette.Card, Pixel(signIn, (int)places.SignInCard.X + 20, (int)places.SignInCard.Center.Y), "the sign-in card");
         AssertNear(Palette.Correct, Pixel(signIn, (int)(places.Practice.Right - 14), (int)places.Practice.Center.Y), "the practice button", 0.08f);
 
@@ -65,7 +64,7 @@ public sealed class DuelWindowTests : IDisposable
         // The advert at the end of a match comes over the result; its close button gives the result back.
         game.WaitForLine("Interstitial shown.", logos, "the advert after the match");
         game.Click(places.AdvertClose.Center);
-        var result = game.Screenshot();
+        var result = game.Screenshot().Image;
         AssertNear(Palette.Card, Pixel(result, (int)places.GameOverCard.X + 20, (int)places.GameOverCard.Y + 40), "the game-over card");
         AssertNear(Palette.Gold, Pixel(result, (int)places.HintBonus.X + 10, (int)places.HintBonus.Center.Y), "the hint-bonus badge", 0.08f);
         AssertNear(Palette.Primary, Pixel(result, (int)places.MyScore.X + 20, (int)places.MyScore.Y + 20), "the player's score box", 0.08f);
@@ -74,7 +73,7 @@ public sealed class DuelWindowTests : IDisposable
 
         // Back to the sign-in panel, then to the main menu.
         game.Key("Escape");
-        AssertNear(Palette.Card, Pixel(game.Screenshot(), (int)places.SignInCard.X + 20, (int)places.SignInCard.Center.Y), "the sign-in card again");
+        AssertNear(Palette.Card, Pixel(game.Screenshot().Image, (int)places.SignInCard.X + 20, (int)places.SignInCard.Center.Y), "the sign-in card again");
         shown = game.Lines().Count;
         game.Key("Escape");
         game.WaitUntilShown(SceneNames.Main, shown, "the main menu again");

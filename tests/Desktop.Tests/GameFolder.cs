@@ -1,18 +1,16 @@
+using LogoQuiz.Server.Tests.Support;
+
 namespace LogoQuiz.Desktop.Tests;
 
 /// <summary>
 /// The scratch folder of one game in a window test, deleted on dispose: the program's data folder, a config folder
 /// whose user-dirs file names the pictures folder (where F12 and Share write), and room for headless copies of the save.
 /// </summary>
-internal sealed class GameFolder : IDisposable
+internal sealed class GameFolder(string name) : IDisposable
 {
-    public GameFolder(string name)
-    {
-        Root = Path.Combine(Path.GetTempPath(), $"logoquiz-{name}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(Root);
-    }
+    private readonly TempFolder root = new(name);
 
-    public string Root { get; }
+    public string Root => root.Path;
 
     public string Data => Path.Combine(Root, "data");
 
@@ -20,11 +18,5 @@ internal sealed class GameFolder : IDisposable
 
     public string Pictures => Path.Combine(Root, "pictures");
 
-    public void Dispose()
-    {
-        if (Directory.Exists(Root))
-        {
-            Directory.Delete(Root, recursive: true);
-        }
-    }
+    public void Dispose() => root.Dispose();
 }

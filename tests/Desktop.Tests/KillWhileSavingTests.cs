@@ -16,49 +16,39 @@ public sealed class KillWhileSavingTests : IDisposable
     private const int Records = 4000;
     private const int Hint = 42;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "logoquiz-kill-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder folder = new("kill");
 
-    private string DataFolder => Path.Combine(folder, "data");
+    private string SaveFile => Path.Combine(folder.Data, Language.fileName);
 
-    private string SaveFile => Path.Combine(DataFolder, Language.fileName);
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [SkippableFact]
     public void A_program_killed_while_it_saves_leaves_a_whole_save_with_every_record()
     {
         using var display = XvfbDisplay.ForWindowTest();
-        var xdotool = XdoTool.On(display.Name);
         WriteLargeSave();
-        var letter = FirstLetter();
+        var letter = LogoAnswer.Of(folder, 1, 1)[..1];
         var random = new Random(11);
 
         for (var round = 0; round < 3; round++)
         {
-            using var program = ProgramRunner.Start(
-                ["--window", "450x800", "--data-dir", DataFolder, "--open-logo", "1/1"],
-                new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["SDL_AUDIO_DRIVER"] = "dummy" });
-            var errors = program.StandardError.ReadToEndAsync();
-            var output = program.StandardOutput.ReadToEndAsync();
-            ProgramWait.Until(() => Read((_, data) => data.GetLogoSuggestionLetters("1_1_1").Length > 0 ? "" : null), "the riddle board", program, () => "");
-
-            // SDL may make the window anew for its renderer: the window is final once it stays the same for a moment.
-            var window = ProgramWait.Until(() => xdotool.FindWindow(program) is { } found && Steady(() => xdotool.FindWindow(program), found) ? found : null,
-                "the program's window", program, () => "");
+            using var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--open-logo", "1/1"]);
+            game.WaitFor(() => Read((_, data) => data.GetLogoSuggestionLetters("1_1_1").Length > 0 ? "" : null), "the riddle board");
+            game.FindWindow();
 
             // A click on the logo picture gives the window the keyboard; each letter and each Backspace is a save. Keys are
             // typed until a save shows, so the kill below always meets a program busy saving.
             var before = File.ReadAllBytes(SaveFile);
             var tries = 0;
-            ProgramWait.Until(() => File.ReadAllBytes(SaveFile).AsSpan().SequenceEqual(before) ? Type(xdotool, window, tries++ % 2 == 0 ? letter : "BackSpace") : "",
-                $"the first typed key's save in round {round + 1}", program, () => "");
+            game.WaitFor(() => File.ReadAllBytes(SaveFile).AsSpan().SequenceEqual(before) ? Type(game, tries++ % 2 == 0 ? letter : "BackSpace") : "",
+                $"the first typed key's save in round {round + 1}");
             var typing = Task.Run(() =>
             {
-                for (var key = 0; key < 30 && !program.HasExited; key++)
+                for (var key = 0; key < 30 && !game.HasEnded; key++)
                 {
                     try
                     {
-                        xdotool.Press(key % 2 == 0 ? "BackSpace" : letter);
+                        game.Press(key % 2 == 0 ? "BackSpace" : letter);
                     }
                     catch (Xunit.Sdk.XunitException)
                     {
@@ -68,10 +58,8 @@ public sealed class KillWhileSavingTests : IDisposable
                 }
             });
             Thread.Sleep(100 + random.Next(900));
-            program.Kill();
-            program.WaitForExit();
+            game.Kill();
             typing.Wait();
-            _ = (errors.Result, output.Result);
 
             var whole = Read((host, data) => host.LogLines.Any(line => line.Contains("damaged", StringComparison.Ordinal))
                 ? "damaged: " + string.Join(" | ", host.LogLines)
@@ -83,7 +71,7 @@ public sealed class KillWhileSavingTests : IDisposable
     // Records of logos the catalogue does not have: kept as they are by every save, so each save writes them all.
     private void WriteLargeSave()
     {
-        using var host = new HeadlessHost(dataFolder: DataFolder);
+        using var host = new HeadlessHost(dataFolder: folder.Data);
         LogoQuizGame.Install(host.Runtime);
         PersistentServices.CreateAll();
         var data = GameData.instance!;
@@ -101,26 +89,12 @@ public sealed class KillWhileSavingTests : IDisposable
     }
 
     // The letter may already sit in its slot from the round before; then the Backspace of the next try is the change.
-    private static string? Type(XdoTool xdotool, string window, string key)
+    private static string? Type(RunningGame game, string key)
     {
-        xdotool.Click(window, new Vector2(225, 150));
-        xdotool.Press(key);
+        game.Click(new Vector2(225, 150));
+        game.Press(key);
         return null;
     }
 
-    private static bool Steady(Func<string?> find, string found)
-    {
-        Thread.Sleep(300);
-        return find() == found;
-    }
-
-    private string FirstLetter() => HeadlessCopy.Use(DataFolder, folder, _ =>
-    {
-        var loader = LevelLoader.instance!;
-        (loader.quizType, loader.level, loader.logo) = (QUIZ_TYPE.LOGO_QUIZ, 1, 1);
-        loader.LoadLogoInfo(0);
-        return loader.logoTexts.First(entry => entry.Length == 1);
-    }) ?? throw new InvalidOperationException("The save could not be read.");
-
-    private string? Read(Func<HeadlessHost, GameData, string?> read) => HeadlessCopy.Use(DataFolder, folder, host => read(host, GameData.instance!));
+    private string? Read(Func<HeadlessHost, GameData, string?> read) => HeadlessCopy.Use(folder, host => read(host, GameData.instance!));
 }

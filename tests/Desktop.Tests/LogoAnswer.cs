@@ -6,7 +6,7 @@ namespace LogoQuiz.Desktop.Tests;
 internal static class LogoAnswer
 {
     /// <summary>Reads them in a headless game on a copy of the program's save.</summary>
-    public static string Of(RunningGame game, int level, int logo) => game.Copy(_ =>
+    public static string Of(GameFolder folder, int level, int logo) => HeadlessCopy.Use(folder, _ =>
     {
         var loader = LevelLoader.instance!;
         (loader.quizType, loader.level, loader.logo) = (QUIZ_TYPE.LOGO_QUIZ, level, logo);

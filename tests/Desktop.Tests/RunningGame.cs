@@ -74,6 +74,10 @@ internal sealed class RunningGame : IDisposable
 
     public string Errors() => string.Join('\n', Lines());
 
+    public bool HasEnded => program.HasExited;
+
+    public int ProcessId => program.Id;
+
     /// <summary>Polls the look-up until it gives a value; fails when the program ended or the patience ran out.</summary>
     public T WaitFor<T>(Func<T?> lookUp, string what) where T : class => ProgramWait.Until(lookUp, what, program, Errors);
 
@@ -82,7 +86,15 @@ internal sealed class RunningGame : IDisposable
         WaitFor(() => Lines().Skip(after).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal)), what);
 
     /// <summary>Waits until the log says the screen is shown, after the first <paramref name="after"/> lines.</summary>
-    public void WaitUntilShown(string screen, int after, string what) => WaitForLine($"{DesktopApp.ShownLine}{screen},", after, what);
+    public void WaitUntilShown(string screen, int after = 0, string? what = null) =>
+        WaitForLine($"{DesktopApp.ShownLine}{screen},", after, what ?? $"the window to show {screen}");
+
+    /// <summary>Waits until the program shows its first screen after the splash, then for its window, final by then.</summary>
+    public string WaitForWindowOn(string screen)
+    {
+        WaitUntilShown(screen);
+        return FindWindow();
+    }
 
     /// <summary>The answer of a headless game on a copy of the program's save; null before the save is there.</summary>
     public T? Copy<T>(Func<HeadlessHost, T?> use) where T : class => HeadlessCopy.Use(Folder, use);
@@ -90,9 +102,11 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Reads the program's progress from a copy of its save; null before the save is there.</summary>
     public T? Read<T>(Func<GameData, T?> read) where T : class => HeadlessCopy.Read(Folder, read);
 
-    /// <summary>Waits for the program's window and keeps it for the clicks and keys. Only once a screen is on view is the
-    /// window final: SDL may make it anew for its renderer.</summary>
-    public string FindWindow() => window = WaitFor(() => Input.FindWindow(program), "the program's window");
+    /// <summary>
+    /// Waits for the program's window and keeps it for the clicks and keys. SDL may make the window anew for its renderer:
+    /// it is final once a screen is on view, and once it stays the same for a moment.
+    /// </summary>
+    public string FindWindow() => window = WaitFor(() => Input.FindWindow(program) is { } found && StaysTheSame(found) ? found : null, "the program's window");
 
     /// <summary>A real pointer move and left click at a pixel of the window.</summary>
     public void Click(Vector2 pixel) => Input.Click(Window, pixel);
@@ -110,8 +124,11 @@ internal sealed class RunningGame : IDisposable
 
     public void Place(Rectangle place) => Input.Place(Window, place);
 
+    /// <summary>Where the window shows the canvas; only for a window of a size the test gave.</summary>
+    public CanvasView View => size is { } given ? CanvasView.Fit(given.Width, given.Height) : throw new InvalidOperationException("The program chose the window's size.");
+
     /// <summary>Presses F12 and reads the screenshot the program wrote, of the window's size.</summary>
-    public ImageResult Screenshot()
+    public Shot Screenshot()
     {
         const string written = "Screenshot written to ";
         var before = Lines().Count;
@@ -123,19 +140,39 @@ internal sealed class RunningGame : IDisposable
             Assert.Equal((expected.Width, expected.Height), (image.Width, image.Height));
         }
 
-        return image;
+        return new Shot(image, path);
     }
 
-    /// <summary>Waits for the program to end on its own, and fails unless it ends well (exit code 0).</summary>
+    /// <summary>Waits for the program to end on its own, then for the last of its lines; its exit code.</summary>
     /// <param name="cause">What should end it, for the failure message.</param>
-    public void WaitForCleanEnd(string cause, TimeSpan? limit = null)
+    public int WaitForEnd(string cause, TimeSpan? limit = null)
     {
         var patience = limit ?? ProgramWait.Patience;
         Assert.True(program.WaitForExit(patience), $"{cause} did not end the program within {patience.TotalSeconds} s: {Errors()}");
-
-        // Once more without a limit, for the last of its lines.
         program.WaitForExit();
-        Assert.True(program.ExitCode == 0, $"The program ended with {program.ExitCode}: {Errors()}");
+        return program.ExitCode;
+    }
+
+    /// <summary>Waits for the program to end on its own, and fails unless it ends well (exit code 0).</summary>
+    public void WaitForCleanEnd(string cause, TimeSpan? limit = null)
+    {
+        var code = WaitForEnd(cause, limit);
+        Assert.True(code == 0, $"The program ended with {code}: {Errors()}");
+    }
+
+    /// <summary>Ends the program with the back key from the main menu, as a player quits: well, and without an error.</summary>
+    public void QuitWithBackKey()
+    {
+        Key("Escape");
+        WaitForCleanEnd("The back key on the main menu");
+        Assert.DoesNotContain(Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+    }
+
+    /// <summary>Ends the program the way a crash or kill -9 does: no code of the game runs on the way out.</summary>
+    public void Kill()
+    {
+        program.Kill();
+        program.WaitForExit();
     }
 
     /// <summary>Ends the program if it still runs; its lines stay readable.</summary>
@@ -156,6 +193,12 @@ internal sealed class RunningGame : IDisposable
         program.Dispose();
     }
 
+    private bool StaysTheSame(string found)
+    {
+        Thread.Sleep(300);
+        return Input.FindWindow(program) == found;
+    }
+
     private static void Collect(List<string> lines, string? line)
     {
         if (line is not null)
@@ -174,4 +217,7 @@ internal sealed class RunningGame : IDisposable
             return [.. lines];
         }
     }
+
+    /// <summary>A screenshot and the file it is in.</summary>
+    public sealed record Shot(ImageResult Image, string File);
 }

@@ -31,21 +31,21 @@ public sealed class ScreensWindowTests : IDisposable
     public void A_newcomer_clicks_from_the_main_menu_to_a_riddle_and_back()
     {
         Begin();
-        AssertMainMenu(Game.Screenshot());
+        AssertMainMenu(Game.Screenshot().Image);
         Click(twin.Find("Play Button"), SceneNames.Levels);
-        AssertLevelList(Game.Screenshot());
+        AssertLevelList(Game.Screenshot().Image);
         Click(Block(1).Find("Start Button")!, SceneNames.Level);
-        var grid = Game.Screenshot();
+        var grid = Game.Screenshot().Image;
         AssertLogoGrid(grid);
         Click(twin.Find("Level Logo"), SceneNames.Logo);
-        AssertRiddle(Game.Screenshot(), grid);
+        AssertRiddle(Game.Screenshot().Image, grid);
         Click(twin.Find("Back Button"), SceneNames.Level);
-        AssertLogoGrid(Game.Screenshot());
+        AssertLogoGrid(Game.Screenshot().Image);
         Click(twin.Find("Back Button"), SceneNames.Levels);
         Press("Escape", SceneNames.Main);
-        AssertMainMenu(Game.Screenshot());
+        AssertMainMenu(Game.Screenshot().Image);
 
-        QuitFromTheMenu();
+        Game.QuitWithBackKey();
     }
 
     [SkippableFact]
@@ -65,7 +65,7 @@ public sealed class ScreensWindowTests : IDisposable
         Click(twin.Find("Back Button"), SceneNames.Level);
         Click(twin.Find("Back Button"), SceneNames.Levels);
         var start = Game.WaitFor(() => Game.Copy(LevelTwoStart), "level 2's Start button").Pixels;
-        var list = Game.Screenshot();
+        var list = Game.Screenshot().Image;
         AssertNear(Palette.Primary, Pixel(list, (int)(start.Right - (20 * View.Scale)), (int)start.Center.Y), "level 2's Start button");
 
         var shown = Game.Lines().Count;
@@ -127,13 +127,6 @@ public sealed class ScreensWindowTests : IDisposable
         copy.OpenScene(SceneNames.Levels);
         var start = copy.Runtime.Tree.AllNodes().First(n => n.Get<LevelBlock>()?.level == 2).Find("Start Button")!;
         return start.ActiveInHierarchy ? new PixelPlace(View.ToPixels(HitTester.VisibleRect(start))) : null;
-    }
-
-    private void QuitFromTheMenu()
-    {
-        Game.Key("Escape");
-        Game.WaitForCleanEnd("The back key on the main menu");
-        Assert.DoesNotContain(Game.Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
     }
 
     /// <summary>Play in the primary orange, beside its caption, under the white discs of the marks.</summary>

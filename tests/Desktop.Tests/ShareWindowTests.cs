@@ -27,8 +27,7 @@ public sealed class ShareWindowTests : IDisposable
         var noPrograms = Path.Combine(folder.Root, "no-programs");
         Directory.CreateDirectory(noPrograms);
         using var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--open-logo", "1/1"], new Dictionary<string, string> { ["PATH"] = noPrograms });
-        game.WaitUntilShown(SceneNames.Logo, 0, "the solved view");
-        game.FindWindow();
+        game.WaitForWindowOn(SceneNames.Logo);
         var share = game.WaitFor(() => game.Copy(ShareButton), "the share button");
 
         var before = game.Lines().Count;

@@ -23,7 +23,7 @@ public sealed class WindowKeyboardTests : IDisposable
     {
         using var display = XvfbDisplay.ForWindowTest();
         using var game = RunningGame.Start(display, folder, RunningGame.Phone);
-        WaitForTheMainMenu(game);
+        game.WaitForWindowOn(SceneNames.Main);
         game.Focus();
 
         // The first Tab shows the ring on Play; the ring then walks the screen's buttons in reading order.
@@ -37,7 +37,7 @@ public sealed class WindowKeyboardTests : IDisposable
         game.WaitFor(() => game.Read(data => data.GetHint().ToString() != hints ? "" : null), "the bomb hint to be paid");
 
         // Keys reach nothing while the confirmation fades away, as taps do: the first letter lands once the board takes keys again.
-        var answer = LogoAnswer.Of(game, 1, 1);
+        var answer = LogoAnswer.Of(folder, 1, 1);
         var empty = game.Read(data => data.GetLogoLetters(LogoId))!;
         PressUntil(game, answer[..1], () => game.Read(data => data.GetLogoLetters(LogoId)) != empty, "the first letter to land");
         game.Press([.. answer[1..].Select(letter => letter.ToString())]);
@@ -55,7 +55,7 @@ public sealed class WindowKeyboardTests : IDisposable
 
         using (var first = RunningGame.Start(display, folder, window: null))
         {
-            WaitForTheMainMenu(first);
+            first.WaitForWindowOn(SceneNames.Main);
             first.Place(left);
             first.WaitFor(() => first.Geometry() == left ? "" : null, "the window to be moved");
             Quit(first);
@@ -63,7 +63,7 @@ public sealed class WindowKeyboardTests : IDisposable
 
         using (var second = RunningGame.Start(display, folder, window: null))
         {
-            WaitForTheMainMenu(second);
+            second.WaitForWindowOn(SceneNames.Main);
             Assert.Equal(left, second.Geometry());
             Quit(second);
         }
@@ -75,16 +75,10 @@ public sealed class WindowKeyboardTests : IDisposable
         }
 
         using var third = RunningGame.Start(display, folder, window: null);
-        WaitForTheMainMenu(third);
+        third.WaitForWindowOn(SceneNames.Main);
         var placed = third.Geometry();
         Assert.True(new Rectangle(0, 0, 1280, 1024).Contains(placed), $"the window came back at {placed}, off the 1280x1024 screen");
         Assert.Equal(left.Size, placed.Size);
-    }
-
-    private static void WaitForTheMainMenu(RunningGame game)
-    {
-        game.WaitUntilShown(SceneNames.Main, 0, "the main menu");
-        game.FindWindow();
     }
 
     // Presses the keys, then waits for the screen they lead to.

@@ -22,7 +22,7 @@ public sealed class WindowTypingTests : IDisposable
         using var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--open-logo", "1/1"]);
         var empty = game.WaitFor(() => game.Read(data => data.GetLogoSuggestionLetters(LogoId).Length > 0 ? data.GetLogoLetters(LogoId) : null), "the riddle board");
         game.FindWindow();
-        var answer = LogoAnswer.Of(game, 1, 1);
+        var answer = LogoAnswer.Of(folder, 1, 1);
 
         // A click on the logo picture, which does nothing, gives the window the keyboard.
         game.Click(new Vector2(225, 150));
