@@ -1,4 +1,3 @@
-using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Services.HouseAds;
@@ -35,9 +34,7 @@ internal static class HeadlessCopy
             }
 
             using var host = new HeadlessHost(dataFolder: copy, services: s => s.Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure));
-            LogoQuizGame.Install(host.Runtime);
-            PersistentServices.CreateAll();
-            GameData.instance!.LoadGameData();
+            HeadlessSave.Load(host);
             return use(host);
         }
         catch (IOException)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Testing;
@@ -69,13 +68,8 @@ public sealed class KillWhileSavingTests : IDisposable
     }
 
     // Records of logos the catalogue does not have: kept as they are by every save, so each save writes them all.
-    private void WriteLargeSave()
+    private void WriteLargeSave() => HeadlessSave.Change(folder, data =>
     {
-        using var host = new HeadlessHost(dataFolder: folder.Data);
-        LogoQuizGame.Install(host.Runtime);
-        PersistentServices.CreateAll();
-        var data = GameData.instance!;
-        data.LoadGameData();
         data.logos.AddRange(Enumerable.Range(1, Records).Select(logo => new ProgressRecord
         {
             LogoID = string.Create(CultureInfo.InvariantCulture, $"9_1_{logo}"),
@@ -86,7 +80,7 @@ public sealed class KillWhileSavingTests : IDisposable
             LogoStar = 3,
         }));
         data.SetHint(Hint);
-    }
+    });
 
     // The letter may already sit in its slot from the round before; then the Backspace of the next try is the change.
     private static string? Type(RunningGame game, string key)

@@ -1,7 +1,5 @@
 using LogoQuiz.Desktop.Window;
-using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Testing;
 
@@ -43,18 +41,12 @@ public sealed class ShareWindowTests : IDisposable
     }
 
     /// <summary>The save of a player who solved the first logo, so the riddle opens on its solved view.</summary>
-    private void SaveTheFirstLogoSolved()
+    private void SaveTheFirstLogoSolved() => HeadlessSave.Change(folder, data =>
     {
-        using var host = new HeadlessHost(dataFolder: folder.Data);
-        LogoQuizGame.Install(host.Runtime);
-        PersistentServices.CreateAll();
-        var data = GameData.instance!;
-        data.LoadGameData();
-
         // The first call makes the record, the second marks it solved; each writes the save.
         data.SetLogoStatus("1_1_1", Language.statusOpen);
         data.SetLogoStatus("1_1_1", Language.statusOpen);
-    }
+    });
 
     private static PixelPlace? ShareButton(HeadlessHost copy)
     {

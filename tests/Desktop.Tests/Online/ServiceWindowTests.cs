@@ -41,8 +41,7 @@ public sealed class ServiceWindowTests : IDisposable
         OpenLeaderboard(twin, rows);
         using var display = XvfbDisplay.ForWindowTest();
         using var window = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.Address.ToString()]);
-        window.WaitForWindowOn(SceneNames.Main);
-        window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
+        SignedInOnTheMainMenu(window);
 
         var shown = window.Lines().Count;
         window.Click(optionsButton);
@@ -112,8 +111,7 @@ public sealed class ServiceWindowTests : IDisposable
 
             using var display = XvfbDisplay.ForWindowTest();
             using var window = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.Address.ToString()]);
-            window.WaitForWindowOn(SceneNames.Main);
-            window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
+            SignedInOnTheMainMenu(window);
             var shown = window.Lines().Count;
             window.Click(duelButton);
             window.WaitUntilShown(SceneNames.Multiplayer, shown);
@@ -155,6 +153,13 @@ public sealed class ServiceWindowTests : IDisposable
                 await game.DisposeAsync();
             }
         }
+    }
+
+    /// <summary>Waits until the program, on Ana's account in its data folder, shows the main menu and has signed in without asking.</summary>
+    private static void SignedInOnTheMainMenu(RunningGame window)
+    {
+        window.WaitForWindowOn(SceneNames.Main);
+        window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
     }
 
     /// <summary>The twin's invite list, from the duel screen, on the same players: the first free, the others in a duel.</summary>
