@@ -77,7 +77,7 @@ public sealed class DuelWindowTests : IDisposable
         shown = game.Lines().Count;
         game.Key("Escape");
         game.WaitUntilShown(SceneNames.Main, shown, "the main menu again");
-        Assert.DoesNotContain(game.Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+        game.AssertNoErrorStop();
     }
 
     public void Dispose() => folder.Dispose();

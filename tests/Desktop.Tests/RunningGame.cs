@@ -165,8 +165,11 @@ internal sealed class RunningGame : IDisposable
     {
         Key("Escape");
         WaitForCleanEnd("The back key on the main menu");
-        Assert.DoesNotContain(Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+        AssertNoErrorStop();
     }
+
+    /// <summary>Fails when the log says the game stopped on an error.</summary>
+    public void AssertNoErrorStop() => Assert.DoesNotContain(Lines(), line => line.Contains("The game stopped on an error", StringComparison.Ordinal));
 
     /// <summary>Ends the program the way a crash or kill -9 does: no code of the game runs on the way out.</summary>
     public void Kill()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LogoQuiz.Desktop.Services;
-using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 using StbImageSharp;
@@ -27,7 +26,7 @@ public sealed class WindowPlayTests : IDisposable
         // The riddle screen has started once the save holds the logo's board.
         game.WaitFor(() => game.Read(save => save.GetLogoSuggestionLetters(LogoId).Length > 0 ? "" : null), "the riddle screen");
         game.FindWindow();
-        var plan = RiddlePlan.FromCopy(folder, 1, 1, CanvasView.Fit(RunningGame.Phone.Width, RunningGame.Phone.Height)) ?? throw new InvalidOperationException("No plan.");
+        var plan = RiddlePlan.FromCopy(folder, 1, 1, game.View) ?? throw new InvalidOperationException("No plan.");
 
         foreach (var tile in plan.LetterTiles)
         {
@@ -43,8 +42,10 @@ public sealed class WindowPlayTests : IDisposable
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((RunningGame.Phone.Width, RunningGame.Phone.Height), (image.Width, image.Height));
         AssertSolvedView(image, plan);
+
+        // Once the program has ended, every line it wrote is in.
         game.Dispose();
-        Assert.DoesNotContain(game.Lines(), line => line.Contains("The game stopped on an error", StringComparison.Ordinal));
+        game.AssertNoErrorStop();
     }
 
     public void Dispose() => folder.Dispose();
