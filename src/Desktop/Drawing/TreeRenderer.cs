@@ -225,8 +225,9 @@ internal sealed unsafe class TreeRenderer : IDisposable
         SDL_SetRenderClipRect(renderer, &clip);
     }
 
-    /// <summary>The largest rectangle of the picture's proportions inside the given one, centred.</summary>
-    private static Rect Fit(Rect rect, int width, int height)
+    /// <summary>The largest rectangle of the picture's proportions inside the given one, centred: where a picture that keeps
+    /// its proportions is drawn.</summary>
+    internal static Rect Fit(Rect rect, int width, int height)
     {
         if (width <= 0 || height <= 0)
         {

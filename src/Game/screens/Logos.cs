@@ -22,7 +22,7 @@ public sealed class Logos : Behaviour
             child.Destroy();
         }
 
-        var count = Configure.instance?.GetLevelLogoCount(QUIZ_TYPE.NONE, 0) ?? 0;
+        var count = LevelLoader.instance?.LastLogoWithRecord(Configure.instance?.GetLevelLogoCount(QUIZ_TYPE.NONE, 0) ?? 0) ?? 0;
         for (var k = 1; k <= count; k++)
         {
             Runtime.Resources.Instantiate(ResourceObject.levelLogoObject, gridNode)?.Get<LevelLogo>()?.LevelLogoInfo(k);

@@ -13,25 +13,26 @@ namespace LogoQuiz.Desktop.Tests.Duel;
 /// </summary>
 internal sealed class DuelPlayer : IDisposable
 {
-    private readonly string folder;
+    private readonly XvfbDisplay display;
+    private readonly GameFolder folder;
     private readonly string shots;
     private readonly DuelScreenPlaces places;
-    private readonly Dictionary<string, string[]> answers = [];
     private int logosSeen;
     private int step;
 
-    private DuelPlayer(string name, string folder, string shots, DuelScreenPlaces places, ProgramWindow window)
+    private DuelPlayer(string name, XvfbDisplay display, GameFolder folder, string shots, DuelScreenPlaces places, RunningGame game)
     {
         Name = name;
+        this.display = display;
         this.folder = folder;
         this.shots = shots;
         this.places = places;
-        Window = window;
+        Game = game;
     }
 
     public string Name { get; }
 
-    public ProgramWindow Window { get; }
+    public RunningGame Game { get; }
 
     /// <summary>The name and tag the server gave, once signed in.</summary>
     public string NameTag { get; private set; } = "";
@@ -39,54 +40,58 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>The key of the last logo the board showed.</summary>
     public string LastLogo { get; private set; } = "";
 
-    private string DataFolder => Path.Combine(folder, "data");
-
-    /// <summary>Starts the program on the server and waits for its main menu.</summary>
-    public static DuelPlayer Start(string name, string testFolder, string shots, Uri server, DuelScreenPlaces places)
+    /// <summary>Starts the program on the server, in a display of its own, and waits for its main menu.</summary>
+    public static DuelPlayer Start(string name, string shots, Uri server, DuelScreenPlaces places)
     {
-        var folder = Path.Combine(testFolder, name);
-        var data = Path.Combine(folder, "data");
-        var window = ProgramWindow.Start(folder, DuelScreenPlaces.Size, ["--server", server.ToString(), "--data-dir", data], SceneNames.Main);
-        return new DuelPlayer(name, folder, shots, places, window);
+        var display = XvfbDisplay.ForWindowTest();
+        var folder = new GameFolder("duel-" + name);
+        var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.ToString()]);
+        var player = new DuelPlayer(name, display, folder, shots, places, game);
+        game.WaitForWindowOn(SceneNames.Main);
+        return player;
     }
 
     /// <summary>Duel on the main menu, then the duel screen's Sign in: the name typed into the name entry and Enter.</summary>
     public void SignIn()
     {
-        var shown = Window.Lines().Count;
-        Window.Click(places.Duel);
-        Window.WaitUntilShown(SceneNames.Multiplayer, shown);
-        Window.Click(places.SignIn);
-        Window.Until(() => Shot() is var shot && IsCard(shot.Image, places.NameEntry) ? shot : null, "the name entry");
+        var shown = Game.Lines().Count;
+        Game.Click(places.Duel);
+        Game.WaitUntilShown(SceneNames.Multiplayer, shown);
+        Game.Click(places.SignIn);
+        Game.WaitFor(() => Shot() is var shot && IsCard(shot.Image, places.NameEntry) ? shot : null, "the name entry");
         Keep("name-entry");
-        Window.Type([.. Name.Select(letter => letter.ToString())]);
-        Window.Type("Return");
+        TypeLetters(Name);
+        Game.Press("Return");
         const string signedIn = "Games service: signed in as ";
-        var line = Window.WaitForLine(signedIn + Name + "#", shown, "the sign-in with the typed name");
+        var line = Game.WaitForLine(signedIn + Name + "#", shown, "the sign-in with the typed name");
         NameTag = line[signedIn.Length..].Split(' ')[0];
         Keep("signed-in");
     }
 
     /// <summary>The hints in the program's save now.</summary>
-    public int Hints() => int.Parse(Window.Until(() => HeadlessCopy.Read(DataFolder, folder, data => data.GetHint().ToString(CultureInfo.InvariantCulture)), "the program's save"), CultureInfo.InvariantCulture);
+    public int Hints() => int.Parse(Game.WaitFor(() => Game.Read(data => data.GetHint().ToString(CultureInfo.InvariantCulture)), "the program's save"), CultureInfo.InvariantCulture);
 
     /// <summary>Waits for the next logo of the match on the board and returns its key (such as LOGO_QUIZ_3_12).</summary>
     public string NextLogo(int number)
     {
-        var line = Window.WaitForLine(MultiplayerSceneController.DuelLogoLine, logosSeen, $"{Name}'s logo {number} of the match");
-        logosSeen = Window.Lines().IndexOf(line) + 1;
+        var line = Game.WaitForLine(MultiplayerSceneController.DuelLogoLine, logosSeen, $"{Name}'s logo {number} of the match");
+        logosSeen = Game.Lines().IndexOf(line) + 1;
         Keep($"logo-{number}");
         LastLogo = line[MultiplayerSceneController.DuelLogoLine.Length..];
         return LastLogo;
     }
 
     /// <summary>Types the letters of the logo's answer on the board, as the player reads them off the logo.</summary>
-    public void TypeAnswer(string key) => Window.Type(Answer(key));
+    public void TypeAnswer(string key)
+    {
+        var parts = key.Split('_');
+        TypeLetters(LogoAnswer.Of(folder, Number(parts[^2]), Number(parts[^1])));
+    }
 
     /// <summary>Waits for the game-over panel; its line has both scores and the bonus paid.</summary>
     public (int Mine, int Theirs, int Bonus) Result()
     {
-        var over = Window.WaitForLine(MultiplayerSceneController.DuelOverLine, 0, $"{Name}'s game-over panel");
+        var over = Game.WaitForLine(MultiplayerSceneController.DuelOverLine, 0, $"{Name}'s game-over panel");
         var parts = over[MultiplayerSceneController.DuelOverLine.Length..].Replace(",", "", StringComparison.Ordinal).Split(' ');
         return (Number(parts[0]), Number(parts[2]), Number(parts[^1]));
     }
@@ -94,16 +99,16 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>Closes the advert that comes over the result and checks the result card is in the window.</summary>
     public void LookAtResult()
     {
-        Window.WaitForLine("Interstitial shown.", 0, $"the advert after {Name}'s match");
-        Window.Click(places.AdvertClose);
-        Window.Until(() => Shot() is var shot && IsCard(shot.Image, places.GameOver) ? shot : null, $"{Name}'s game-over card");
+        Game.WaitForLine("Interstitial shown.", 0, $"the advert after {Name}'s match");
+        Game.Click(places.AdvertClose);
+        Game.WaitFor(() => Shot() is var shot && IsCard(shot.Image, places.GameOver) ? shot : null, $"{Name}'s game-over card");
         Keep("game-over");
     }
 
     /// <summary>A screenshot of the window now, kept in the shots folder under the player's name and the step.</summary>
-    public ProgramWindow.Shot Keep(string what)
+    public RunningGame.Shot Keep(string what)
     {
-        var shot = Window.Screenshot();
+        var shot = Game.Screenshot();
         Directory.CreateDirectory(shots);
         File.Copy(shot.File, Path.Combine(shots, $"{Name}-{++step:D2}-{what}.png"), overwrite: true);
         return shot;
@@ -112,9 +117,21 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>The notice card at its place in the window.</summary>
     public bool ShowsNotice(ImageResult image) => IsNear(Palette.Text, image, places.Notice);
 
-    public ProgramWindow.Shot Shot() => Window.Screenshot();
+    public RunningGame.Shot Shot() => Game.Screenshot();
 
-    public void Dispose() => Window.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        display.Dispose();
+        folder.Dispose();
+    }
+
+    /// <summary>Gives the window the keyboard and types the letters, a key each.</summary>
+    private void TypeLetters(string letters)
+    {
+        Game.Focus();
+        Game.Press([.. letters.Select(letter => letter.ToString())]);
+    }
 
     private static bool IsCard(ImageResult image, Platform.Core.Rect card) => IsNear(Palette.Card, image, card);
 
@@ -123,24 +140,6 @@ internal sealed class DuelPlayer : IDisposable
     {
         var actual = Pixel(image, (int)place.X + 12, (int)place.Center.Y);
         return MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < 0.04f;
-    }
-
-    private string[] Answer(string key)
-    {
-        if (!answers.TryGetValue(key, out var letters))
-        {
-            var parts = key.Split('_');
-            letters = Window.Until(() => HeadlessCopy.Use(DataFolder, folder, _ =>
-            {
-                var loader = LevelLoader.instance!;
-                (loader.quizType, loader.level, loader.logo) = (QUIZ_TYPE.LOGO_QUIZ, Number(parts[^2]), Number(parts[^1]));
-                loader.LoadOwnLogoInfo(loader.logo);
-                return loader.logoTexts.Where(entry => entry.Length == 1 && char.IsAsciiLetter(entry[0])).ToArray();
-            }), $"the answer of {key}");
-            answers[key] = letters;
-        }
-
-        return letters;
     }
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);

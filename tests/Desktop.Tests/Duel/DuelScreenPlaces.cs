@@ -31,9 +31,9 @@ internal sealed record DuelScreenPlaces(
     Vector2 AdvertClose,
     Rect Notice)
 {
-    public static readonly (int Width, int Height) Size = (450, 800);
+    
 
-    private static CanvasView View => CanvasView.Fit(Size.Width, Size.Height);
+    private static CanvasView View => CanvasView.Fit(RunningGame.Phone.Width, RunningGame.Phone.Height);
 
     /// <summary>The places, with a notice as long as the one a lost connection to this server shows.</summary>
     public static DuelScreenPlaces Find(Uri server)

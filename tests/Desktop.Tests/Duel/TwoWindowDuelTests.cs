@@ -40,16 +40,16 @@ public sealed class TwoWindowDuelTests : IDisposable
             var boLobby = bo.Keep("lobby").Image;
 
             // The list asks for the players online every few seconds: Bo's row with its Invite button comes.
-            ana.Window.Click(here.Invite);
-            ana.Window.Until(() => IsNear(Palette.Primary, At(ana.Shot().Image, here.FirstInvite - new Vector2(38, 0))) ? "" : null, "Bo in Ana's invite list");
+            ana.Game.Click(here.Invite);
+            ana.Game.WaitFor(() => IsNear(Palette.Primary, At(ana.Shot().Image, here.FirstInvite - new Vector2(38, 0))) ? "" : null, "Bo in Ana's invite list");
             ana.Keep("invite-list");
-            ana.Window.Click(here.FirstInvite);
-            bo.Window.WaitForLine($"Games service: invitation from {ana.NameTag}", 0, "Ana's invitation at Bo's");
-            bo.Window.Until(() => IsNear(At(boLobby, here.Accept), At(bo.Shot().Image, here.Accept)) ? null : "", "the invitation panel at Bo's");
+            ana.Game.Click(here.FirstInvite);
+            bo.Game.WaitForLine($"Games service: invitation from {ana.NameTag}", 0, "Ana's invitation at Bo's");
+            bo.Game.WaitFor(() => IsNear(At(boLobby, here.Accept), At(bo.Shot().Image, here.Accept)) ? null : "", "the invitation panel at Bo's");
             bo.Keep("invitation");
-            bo.Window.Click(here.Accept);
-            ana.Window.WaitForLine(RoomConnected, 0, "Ana's room to connect");
-            bo.Window.WaitForLine(RoomConnected, 0, "Bo's room to connect");
+            bo.Game.Click(here.Accept);
+            ana.Game.WaitForLine(RoomConnected, 0, "Ana's room to connect");
+            bo.Game.WaitForLine(RoomConnected, 0, "Bo's room to connect");
 
             PlayTogether(ana, bo, logos: Logos, boMisses: 2);
             AssertPaid(ana, (5, 4), anaHints);
@@ -68,7 +68,7 @@ public sealed class TwoWindowDuelTests : IDisposable
 
             PlayTogether(ana, bo, logos: 2, boMisses: 0);
             Assert.Equal(ana.NextLogo(3), bo.NextLogo(3));
-            ana.Window.Kill();
+            ana.Game.Kill();
 
             // Bo answers logo 3 and plays the last two alone; Ana's marks stay at her first two logos.
             for (var logo = 3; logo <= Logos; logo++)
@@ -77,7 +77,7 @@ public sealed class TwoWindowDuelTests : IDisposable
             }
 
             AssertPaid(bo, (5, 2), boHints);
-            Assert.Contains(bo.Window.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
+            Assert.Contains(bo.Game.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
         });
     }
 
@@ -99,7 +99,7 @@ public sealed class TwoWindowDuelTests : IDisposable
                 // The notice stands a few seconds, on both windows at once.
                 foreach (var player in new[] { ana, bo })
                 {
-                    player.Window.Until(() => player.ShowsNotice(player.Shot().Image) ? "" : null, $"{player.Name}'s notice of the lost connection");
+                    player.Game.WaitFor(() => player.ShowsNotice(player.Shot().Image) ? "" : null, $"{player.Name}'s notice of the lost connection");
                     player.Keep("connection-lost");
                 }
 
@@ -116,7 +116,7 @@ public sealed class TwoWindowDuelTests : IDisposable
                 AssertPaid(bo, (5, 1), hints.Item2);
                 foreach (var player in new[] { ana, bo })
                 {
-                    Assert.Single(player.Window.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
+                    Assert.Single(player.Game.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
                 }
             });
         }
@@ -166,9 +166,9 @@ public sealed class TwoWindowDuelTests : IDisposable
     /// <summary>Ana and Bo started, each on its server, both signed in on the duel screen.</summary>
     private (DuelPlayer Ana, DuelPlayer Bo) SignedIn(Uri anaServer, Uri boServer)
     {
-        var ana = DuelPlayer.Start("Ana", folder.Path, Shots, anaServer, Places(anaServer));
+        var ana = DuelPlayer.Start("Ana", Shots, anaServer, Places(anaServer));
         players.Add(ana);
-        var bo = DuelPlayer.Start("Bo", folder.Path, Shots, boServer, Places(boServer));
+        var bo = DuelPlayer.Start("Bo", Shots, boServer, Places(boServer));
         players.Add(bo);
         ana.SignIn();
         bo.SignIn();
@@ -179,14 +179,14 @@ public sealed class TwoWindowDuelTests : IDisposable
     private (DuelPlayer Ana, DuelPlayer Bo) QuickMatched(Uri anaServer, Uri boServer)
     {
         var (ana, bo) = SignedIn(anaServer, boServer);
-        ana.Window.Click(Places(anaServer).QuickMatch);
-        bo.Window.Click(Places(boServer).QuickMatch);
+        ana.Game.Click(Places(anaServer).QuickMatch);
+        bo.Game.Click(Places(boServer).QuickMatch);
         foreach (var player in new[] { ana, bo })
         {
-            player.Window.WaitForLine(RoomConnected, 0, $"{player.Name}'s room to connect");
+            player.Game.WaitForLine(RoomConnected, 0, $"{player.Name}'s room to connect");
         }
 
-        Assert.Single(new[] { ana, bo }, player => player.Window.Lines().Contains("I'm host"));
+        Assert.Single(new[] { ana, bo }, player => player.Game.Lines().Contains("I'm host"));
         return (ana, bo);
     }
 
@@ -215,8 +215,8 @@ public sealed class TwoWindowDuelTests : IDisposable
         Assert.Equal(scores, (mine, theirs));
         Assert.Equal(Bonus(scores.Mine, scores.Theirs), bonus);
         player.LookAtResult();
-        player.Window.Until(() => player.Hints() == hintsBefore + bonus ? "" : null, $"{player.Name}'s hints to grow by {bonus}");
-        Assert.DoesNotContain(player.Window.Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+        player.Game.WaitFor(() => player.Hints() == hintsBefore + bonus ? "" : null, $"{player.Name}'s hints to grow by {bonus}");
+        player.Game.AssertNoErrorStop();
     }
 
     /// <summary>The bonus the shipped settings pay: a win's by how many logos it led, a draw's, a loss's.</summary>
@@ -243,7 +243,7 @@ public sealed class TwoWindowDuelTests : IDisposable
         catch (Exception failure) when (failure is not Xunit.SkipException)
         {
             keep = true;
-            foreach (var player in players.Where(p => !p.Window.HasExited))
+            foreach (var player in players.Where(p => !p.Game.HasEnded))
             {
                 try
                 {
