@@ -25,7 +25,7 @@ public sealed class TwoWindowDuelTests : IDisposable
 
     /// <summary>The test's own, else the folder a person named to look at them after a pass.</summary>
     private string Shots => Environment.GetEnvironmentVariable(Online.ServiceWindowTests.KeepShotsVariable) is { Length: > 0 } kept
-        ? Path.Combine(kept, "two-window-duel")
+        ? Path.Combine(kept, Path.GetFileName(folder.Path))
         : Path.Combine(folder.Path, "shots");
 
     [SkippableFact]
