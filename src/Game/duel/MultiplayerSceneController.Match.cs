@@ -238,10 +238,18 @@ public sealed partial class MultiplayerSceneController
             fakeMatch = true;
         }
 
-        if (TakeLogo(received))
+        if (!TakeLogo(received))
         {
-            ShowPlayingPanel();
+            yield break;
         }
+
+        // The host pauses as long after sending its first logo: both countdowns start together, apart by the packet's way.
+        if (received.Arrived)
+        {
+            yield return Wait.Seconds(StepDelay);
+        }
+
+        ShowPlayingPanel();
     }
 
     private IEnumerator PlayNextLogo(bool prevAnswer)

@@ -6,8 +6,8 @@ using LogoQuiz.Platform.Routines;
 namespace LogoQuiz.Game.Duel;
 
 /// <summary>
-/// The match's waits for the opponent: each looks at the room listener every tenth of a second and gives up after a
-/// minute; and the client's taking of the logo the host chose.
+/// The match's waits for the opponent: each looks at the room listener (for an answer every tenth of a second, for the
+/// next logo every frame) and gives up after a minute; and the client's taking of the logo the host chose.
 /// </summary>
 public sealed partial class MultiplayerSceneController
 {
@@ -42,13 +42,16 @@ public sealed partial class MultiplayerSceneController
         UpdateOpponentPointUI(false);
     }
 
-    /// <summary>Polls for the host's choice of the next logo, until it comes, the opponent quits or the wait runs out.</summary>
+    /// <summary>
+    /// Looks every frame for the host's choice of the next logo, until it comes, the opponent quits or the wait runs out:
+    /// the host's board is up as it sends, so the client's comes up in the frame the choice arrives, not a poll later.
+    /// </summary>
     private IEnumerator WaitForLogo(ReceivedLogo received)
     {
         var start = Runtime.Clock.Time;
         while (!opponentQuit)
         {
-            yield return Wait.Seconds(PollInterval);
+            yield return null;
             if (MultiplayerListener.Instance is not { } listener)
             {
                 yield break;

@@ -38,6 +38,38 @@ public sealed class DuelMatchTests
         Assert.Equal("U5 F1", Sent(pair.B));
     }
 
+    /// <summary>
+    /// Each logo's countdown starts on both boards together: the client's never before the host's, nor later than the
+    /// host's choice takes to reach it and one frame to show it.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.05)]
+    [InlineData(0.4)]
+    public void Both_boards_start_each_logo_together_apart_only_by_the_setup_packets_way(double delay)
+    {
+        using var pair = new DuelPair(delay: delay);
+        pair.A.Tap("Quick Match Button");
+        pair.Seconds(1);
+        pair.B.Tap("Quick Match Button");
+        for (var logo = 1; logo <= 5; logo++)
+        {
+            double? host = null, client = null;
+            pair.Until(() =>
+            {
+                var now = pair.A.Host.Runtime.Clock.Time;
+                host ??= pair.A.LogoInPlay ? now : null;
+                client ??= pair.B.LogoInPlay ? now : null;
+                return host is not null && client is not null;
+            }, $"logo {logo} on both boards");
+            var apart = client!.Value - host!.Value;
+            Assert.InRange(apart, -HeadlessHost.DefaultStep * 1.01, delay + (HeadlessHost.DefaultStep * 2.01));
+            pair.A.Type(DuelGame.Answer);
+            pair.B.Type(DuelGame.Answer);
+            pair.Until(() => !pair.A.LogoInPlay && !pair.B.LogoInPlay, $"both answers to logo {logo}");
+        }
+    }
+
     private static void Play(DuelPair pair, char ann, char bob)
     {
         if (ann == 'R')
