@@ -43,7 +43,8 @@ internal static class OnlineDuelBenchmark
             for (var match = 0; match < matches; match++)
             {
                 var sample = PlayMatch(a, b, clock);
-                setup.AddRange(sample.Setup);
+                // The first logo's board comes a pause after its packet on both sides, by design.
+                setup.AddRange(sample.Setup.Skip(1));
                 firstApart.Add(sample.Apart[0]);
                 apart.AddRange(sample.Apart.Skip(1));
                 walls.Add(sample.Wall);
@@ -51,7 +52,7 @@ internal static class OnlineDuelBenchmark
             }
 
             Console.WriteLine($"Two headless games, quick matches on a games server over loopback ({matches} matches, frames paced at 60 per second)");
-            Console.WriteLine($"  host's setup packet sent to the client's board shown   {Spread.Of(setup)}   ({setup.Count} logos)");
+            Console.WriteLine($"  host's setup packet to the client's board, logos 2-5   {Spread.Of(setup)}   ({setup.Count} logos)");
             Console.WriteLine($"  the two boards of logo 1, client minus host            {Spread.Of(firstApart)}");
             Console.WriteLine($"  the two boards of logos 2 to 5, client minus host      {Spread.Of(apart)}");
             Console.WriteLine($"  a match's wall time                                    {Spread.Of(walls)}");

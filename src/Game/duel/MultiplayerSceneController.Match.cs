@@ -19,7 +19,7 @@ namespace LogoQuiz.Game.Duel;
 /// </summary>
 public sealed partial class MultiplayerSceneController
 {
-    /// <summary>How often the match looks for what the opponent sent.</summary>
+    /// <summary>How often the match's end looks whether the room has finished.</summary>
     public const float PollInterval = 0.1f;
 
     /// <summary>The log line that names each logo of a match as its board shows.</summary>

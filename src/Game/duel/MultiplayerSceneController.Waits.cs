@@ -1,23 +1,26 @@
 using System.Collections;
 using System.Globalization;
 using LogoQuiz.Game.Core;
-using LogoQuiz.Platform.Routines;
 
 namespace LogoQuiz.Game.Duel;
 
 /// <summary>
-/// The match's waits for the opponent: each looks at the room listener (for an answer every tenth of a second, for the
-/// next logo every frame) and gives up after a minute; and the client's taking of the logo the host chose.
+/// The match's waits for the opponent: each looks at the room listener every frame and gives up after a minute; and the
+/// client's taking of the logo the host chose.
 /// </summary>
 public sealed partial class MultiplayerSceneController
 {
-    /// <summary>Polls for the opponent's answer to the current logo and marks it; one that does not come counts as wrong.</summary>
+    /// <summary>
+    /// Looks every frame for the opponent's answer to the current logo and marks it; one that does not come counts as
+    /// wrong. Both sides' pause before the next logo starts as the answer arrives, so the host's next board and the
+    /// client's readiness for it are not a poll apart.
+    /// </summary>
     private IEnumerator WaitForAnswer()
     {
         var start = Runtime.Clock.Time;
         while (!opponentQuit)
         {
-            yield return Wait.Seconds(PollInterval);
+            yield return null;
             if (MultiplayerListener.Instance is not { } listener)
             {
                 opponentQuit = true;

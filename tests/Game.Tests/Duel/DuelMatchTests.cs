@@ -43,10 +43,12 @@ public sealed class DuelMatchTests
     /// host's choice takes to reach it and one frame to show it.
     /// </summary>
     [Theory]
-    [InlineData(0.0)]
-    [InlineData(0.05)]
-    [InlineData(0.4)]
-    public void Both_boards_start_each_logo_together_apart_only_by_the_setup_packets_way(double delay)
+    [InlineData(0.0, 0.0)]
+    [InlineData(0.05, 0.0)]
+    [InlineData(0.4, 0.0)]
+    [InlineData(0.0, 0.19)]
+    [InlineData(0.05, 0.7)]
+    public void Both_boards_start_each_logo_together_apart_only_by_the_setup_packets_way(double delay, double clientAnswersLater)
     {
         using var pair = new DuelPair(delay: delay);
         pair.A.Tap("Quick Match Button");
@@ -65,6 +67,7 @@ public sealed class DuelMatchTests
             var apart = client!.Value - host!.Value;
             Assert.InRange(apart, -HeadlessHost.DefaultStep * 1.01, delay + (HeadlessHost.DefaultStep * 2.01));
             pair.A.Type(DuelGame.Answer);
+            pair.Seconds(clientAnswersLater);
             pair.B.Type(DuelGame.Answer);
             pair.Until(() => !pair.A.LogoInPlay && !pair.B.LogoInPlay, $"both answers to logo {logo}");
         }
