@@ -4,11 +4,14 @@ namespace LogoQuiz.Platform.UI;
 public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
 {
     private readonly List<Action> clickHandlers = [];
+    private bool interactable = true;
+    private bool isPressed;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>A button that cannot be used is drawn dimmed.</summary>
+    public bool Interactable { get => interactable; set => Shown(ref interactable, value); }
 
     /// <summary>True while a pointer is held down on the button (for the pressed look).</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed { get => isPressed; internal set => Shown(ref isPressed, value); }
 
     public void OnClick(Action handler) => clickHandlers.Add(handler);
 
