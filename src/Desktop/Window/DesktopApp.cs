@@ -7,6 +7,7 @@ using LogoQuiz.Game.App;
 using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform;
 using SDL;
@@ -16,7 +17,8 @@ namespace LogoQuiz.Desktop.Window;
 
 /// <summary>
 /// The program in a window: builds the runtime with the desktop's services, then runs the frame loop (events,
-/// one runtime frame with the real time step, draw, present) until the game quits or the window closes.
+/// one runtime frame with the real time step, draw and present when something shown changed) until the game quits
+/// or the window closes. At rest the loop sleeps until the next event or the game's next timed frame.
 /// </summary>
 internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 {
@@ -135,12 +137,24 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
     private int RunFrames()
     {
+        var redraw = new Redraw(runtime.Tree);
+        runtime.MainThread.Wake = WakeLoop;
+        var drawnView = default(CanvasView);
         var last = SDL_GetTicksNS();
         while (true)
         {
+            var rested = !Busy(redraw) && RestUntilDue();
             var now = SDL_GetTicksNS();
-            var step = (float)Math.Min((now - last) / 1e9, LongestStep);
+            var elapsed = (now - last) / 1e9;
             last = now;
+
+            // After a rest the game time catches up with the clock, so timed routines stay on time; the frame itself is
+            // a short one, since nothing moved meanwhile.
+            var step = (float)Math.Min(elapsed, rested ? PacedFrameSeconds : LongestStep);
+            if (rested)
+            {
+                runtime.Rest(elapsed - step);
+            }
 
             var (width, height) = window.PixelSize;
             view = CanvasView.Fit(width, height);
@@ -151,13 +165,25 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 window.ToggleFullScreen();
             }
 
+            if (requests.HasFlag(WindowRequests.Redraw) || view != drawnView)
+            {
+                redraw.Force();
+            }
+
             runtime.RunFrame(step);
             audio.ReleaseFinished();
-            drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)));
-
-            if (options.ScreenshotFile is { } file && runtime.Clock.Time >= options.ScreenshotAfter)
+            var screenshotDue = options.ScreenshotFile is not null && runtime.Clock.Time >= options.ScreenshotAfter;
+            var draws = redraw.Needed || shake.IsShaking || screenshotDue || requests.HasFlag(WindowRequests.Screenshot);
+            if (draws)
             {
-                return SaveScreenshot(file) ? 0 : 1;
+                drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)));
+                redraw.Drawn();
+                drawnView = view;
+            }
+
+            if (screenshotDue)
+            {
+                return SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;
             }
 
             if (requests.HasFlag(WindowRequests.Screenshot))
@@ -165,18 +191,64 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 SaveScreenshot(ShareFileName.Free(Path.Combine(PicturesFolder.Find(), DesktopShareSheet.FolderName), DateTime.Now));
             }
 
-            window.Present();
+            if (draws)
+            {
+                window.Present();
+            }
+
             ReportNewScreen();
             if (requests.HasFlag(WindowRequests.Close) || runtime.QuitRequested || lifetime.QuitRequested)
             {
                 return 0;
             }
 
-            if (!window.HasVSync || window.IsHidden)
+            // The display paces the frames that are presented; frames that draw nothing are paced here.
+            if (!draws || !window.HasVSync || window.IsHidden)
             {
                 PaceFrame(now);
             }
         }
+    }
+
+    /// <summary>True while the game needs its next frame at once: something moves or changed, or a shake runs.</summary>
+    private bool Busy(Redraw redraw) => redraw.Needed || shake.IsShaking || runtime.NextFrameDue <= runtime.Clock.Time;
+
+    /// <summary>
+    /// Sleeps until the next window event (input, a posted callback's wake-up) or until the game's next timed frame or the
+    /// screenshot's time comes; false when an event was already waiting, so no time was spent at rest.
+    /// </summary>
+    private bool RestUntilDue()
+    {
+        var due = runtime.NextFrameDue;
+        if (options is { ScreenshotFile: not null, ScreenshotAfter: { } after })
+        {
+            due = Math.Min(due, after);
+        }
+
+        if (SDL_HasEvents((uint)SDL_EventType.SDL_EVENT_FIRST, (uint)SDL_EventType.SDL_EVENT_LAST))
+        {
+            return false;
+        }
+
+        var seconds = due - runtime.Clock.Time;
+        if (double.IsPositiveInfinity(seconds))
+        {
+            SDL_WaitEvent(null);
+        }
+        else
+        {
+            // Rounded up: a wake-up a millisecond late runs the routine in time, one too early only costs an empty frame.
+            SDL_WaitEventTimeout(null, (int)Math.Clamp(Math.Ceiling(seconds * 1000), 0, int.MaxValue));
+        }
+
+        return true;
+    }
+
+    /// <summary>Called from any thread after a callback was posted for the main thread: an event ends the loop's rest.</summary>
+    private static void WakeLoop()
+    {
+        var wake = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
+        SDL_PushEvent(&wake);
     }
 
     /// <summary>Draws the screen as it is now (a share asks mid-frame) and reads it back; the next frame draws over it.</summary>
