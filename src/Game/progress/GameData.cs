@@ -20,6 +20,10 @@ public sealed partial class GameData : PersistentService<GameData>
 
     private readonly SaveFileWriter saveFile = new();
 
+    // While above 0, changes wait for the end of the outermost OneSave scope, which writes them in one save.
+    private int oneSaveDepth;
+    private bool changedInScope;
+
     protected override void OnBecameInstance() => dataVersion = SettingsFile.Of(Runtime).Int(nameof(dataVersion), dataVersion);
 
     /// <summary>Reads the save file into the store; a missing file is created, a damaged one kept aside and read as far as it goes.</summary>
@@ -50,6 +54,12 @@ public sealed partial class GameData : PersistentService<GameData>
     /// <summary>Writes the whole store to the save file; a failed write keeps the progress in memory and is tried again at the next change.</summary>
     internal void SaveGameData()
     {
+        if (oneSaveDepth > 0)
+        {
+            changedInScope = true;
+            return;
+        }
+
         if (hint == -1)
         {
             hint = Configure.instance?.defaultHintNumber ?? 0;
@@ -61,6 +71,16 @@ public sealed partial class GameData : PersistentService<GameData>
         }
 
         Runtime.Data.WriteAtomic(Language.fileName, saveFile.Write(hint, logos));
+    }
+
+    /// <summary>
+    /// For an operation that makes many changes at once (a screen creating its logos' records): the changes made until
+    /// the scope is disposed are written in one save at its end, still before the operation returns. Scopes nest.
+    /// </summary>
+    public IDisposable OneSave()
+    {
+        oneSaveDepth++;
+        return new OneSaveScope(this);
     }
 
     /// <summary>Drops every record; the hint counter stays.</summary>
@@ -225,4 +245,24 @@ public sealed partial class GameData : PersistentService<GameData>
     }
 
     private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
+
+    private sealed class OneSaveScope(GameData data) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            if (--data.oneSaveDepth == 0 && data.changedInScope)
+            {
+                data.changedInScope = false;
+                data.SaveGameData();
+            }
+        }
+    }
 }
