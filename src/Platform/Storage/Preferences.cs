@@ -67,7 +67,7 @@ public sealed class Preferences
 
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes)
+            var parsed = JsonSerializer.Deserialize(bytes, PreferencesJson.Default.DictionaryStringInt32)
                 ?? throw new JsonException("the file holds no object");
             foreach (var (key, value) in parsed)
             {
@@ -81,5 +81,5 @@ public sealed class Preferences
         }
     }
 
-    private void Save() => folder.WriteAtomic(FileName, JsonSerializer.SerializeToUtf8Bytes(values));
+    private void Save() => folder.WriteAtomic(FileName, JsonSerializer.SerializeToUtf8Bytes(values, PreferencesJson.Default.SortedDictionaryStringInt32));
 }
