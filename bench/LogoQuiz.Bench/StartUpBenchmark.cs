@@ -9,7 +9,9 @@ namespace LogoQuiz.Bench;
 /// <summary>
 /// Starts the real program on a fresh data folder several times and reads, from its own log, when the first frame
 /// of the splash and of the main menu were on view, counted from the start of its process. The splash's wait of
-/// one second is taken off the main menu's figure.
+/// one second is taken off the main menu's figure. Then, in turn with a bare SDL window doing the same, the time
+/// from starting the process until it wrote its first frame to a PNG and quit. The program is the build beside the
+/// benchmark, or the executable given (a published build).
 /// </summary>
 internal static class StartUpBenchmark
 {
@@ -24,12 +26,13 @@ internal static class StartUpBenchmark
             return 1;
         }
 
-        Console.WriteLine($"Start-up on a fresh data folder, from process start ({Runs} runs; the first may meet cold caches)");
+        var program = args.Length > 0 ? Path.GetFullPath(args[0]) : null;
+        Console.WriteLine($"Start-up of {program ?? "the build beside the benchmark"} on a fresh data folder, from process start ({Runs} runs; the first may meet cold caches)");
         var splash = new List<double>();
         var menu = new List<double>();
         for (var i = 0; i < Runs; i++)
         {
-            var shown = StartOnce();
+            var shown = StartOnce(program);
             splash.Add(shown[SceneNames.Splash]);
             menu.Add(shown[SceneNames.Main] - SplashSceneController.MainSceneDelay);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -38,18 +41,81 @@ internal static class StartUpBenchmark
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  median: splash {Median(splash):F3} s   main menu {Median(menu):F3} s"));
+        FirstFrameWritten(program);
         return 0;
     }
 
+    /// <summary>The program and the bare window in turn: from process start until the first frame's PNG is written and the process ended.</summary>
+    private static void FirstFrameWritten(string? program)
+    {
+        Console.WriteLine($"First frame written to a PNG (--screenshot FILE --after 0), from process start to its end, against a bare SDL window ({2 * Runs} runs each, in turn)");
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < 2 * Runs; i++)
+        {
+            game.Add(WriteFirstFrame(data => Command(program, "--data-dir", data, "--screenshot", Path.Combine(data, "shot.png"), "--after", "0")));
+            bare.Add(WriteFirstFrame(data => new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Bench.dll"), "bare-window", Path.Combine(data, "shot.png") } }));
+        }
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game        {Figures(game)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare window {Figures(bare)}   game x{Median(game) / Median(bare):F2} (medians)"));
+    }
+
+    private static double WriteFirstFrame(Func<string, ProcessStartInfo> command)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "logoquiz-firstframe-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        var start = command(data);
+        start.UseShellExecute = false;
+        start.RedirectStandardError = true;
+        start.RedirectStandardOutput = true;
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
+            var output = process.StandardError.ReadToEndAsync();
+            process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(Limit) || process.ExitCode != 0 || !File.Exists(Path.Combine(data, "shot.png")))
+            {
+                throw new InvalidOperationException($"No first frame was written: {output.Result}");
+            }
+
+            return clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static string Figures(List<double> seconds) => string.Create(CultureInfo.InvariantCulture,
+        $"min {seconds.Min():F3} s   median {Median(seconds):F3} s   max {seconds.Max():F3} s");
+
+    /// <summary>The program with these arguments: the published executable given, else the build beside the benchmark run by dotnet.</summary>
+    private static ProcessStartInfo Command(string? program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program ?? "dotnet");
+        if (program is null)
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LogoQuiz.dll"));
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        return start;
+    }
+
     /// <summary>Runs the program until the main menu is on view; the seconds after process start at which each screen was.</summary>
-    private static Dictionary<string, double> StartOnce()
+    private static Dictionary<string, double> StartOnce(string? program)
     {
         var data = Path.Combine(Path.GetTempPath(), "logoquiz-startup-" + Guid.NewGuid().ToString("N"));
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.dll"), "--data-dir", data })
-        {
-            start.ArgumentList.Add(arg);
-        }
+        var start = Command(program, "--data-dir", data);
+        start.UseShellExecute = false;
+        start.RedirectStandardError = true;
 
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         var shown = new Dictionary<string, double>();

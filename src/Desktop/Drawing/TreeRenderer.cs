@@ -32,13 +32,16 @@ internal sealed unsafe class TreeRenderer : IDisposable
         this.text = text;
     }
 
-    /// <summary>The drawing stack of a window: its texture cache and the text renderer with the two faces the assets name.</summary>
-    public static TreeRenderer Create(SDL_Renderer* renderer, string assetsFolder, Action<string> log)
+    /// <summary>
+    /// The drawing stack of a window: its texture cache and the text renderer with the two faces the assets name.
+    /// <paramref name="pictures"/> may hold decodes started ahead.
+    /// </summary>
+    public static TreeRenderer Create(SDL_Renderer* renderer, string assetsFolder, Action<string> log, PictureDecoder? pictures = null)
     {
         var fonts = FontFiles.Read(Path.Combine(assetsFolder, "Fonts"), log);
         var regular = fonts.Regular is null ? null : FontFace.Load(fonts.Regular, log);
         var bold = fonts.Bold is null ? null : FontFace.Load(fonts.Bold, log);
-        return new TreeRenderer(renderer, new TextureCache(renderer, log), new TextRenderer(renderer, regular, bold));
+        return new TreeRenderer(renderer, new TextureCache(renderer, pictures ?? new PictureDecoder(), log), new TextRenderer(renderer, regular, bold));
     }
 
     public void Draw(NodeTree tree, CanvasView canvasView)

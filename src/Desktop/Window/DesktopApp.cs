@@ -4,6 +4,7 @@ using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
 using LogoQuiz.Game.App;
+using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Core;
@@ -42,7 +43,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private CanvasView view;
     private bool screenLoaded;
 
-    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder)
+    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures)
     {
         this.options = options;
         this.window = window;
@@ -66,12 +67,19 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         });
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
         audio.Open();
-        drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log);
+        drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log, pictures);
     }
 
     /// <summary>Runs the game in a window; the exit code is 0, or 1 when the window or the screenshot failed.</summary>
     public static int Run(DesktopOptions options, string assetsFolder)
     {
+        // The first frame's pictures decode on other threads while SDL starts and the window opens.
+        var pictures = new PictureDecoder();
+        foreach (var picture in SplashLayout.FirstFramePictures)
+        {
+            pictures.DecodeAhead(Path.GetFullPath(Path.Combine(assetsFolder, picture + ".png")));
+        }
+
         SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
 
         // The click that brings the window forward is already a tap on the game.
@@ -91,7 +99,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 return 1;
             }
 
-            using var app = new DesktopApp(options, window, assetsFolder);
+            using var app = new DesktopApp(options, window, assetsFolder, pictures);
             return app.Loop();
         }
         finally
