@@ -43,6 +43,7 @@ internal sealed unsafe class BenchWindow : IDisposable
                 return 1;
             }
 
+            window.Show();
             using var bench = new BenchWindow(window);
             return body(bench);
         }
@@ -58,7 +59,7 @@ internal sealed unsafe class BenchWindow : IDisposable
         var view = View;
         EventTranslator.Drain(runtime, view, window.PointsToPixels);
         runFrame();
-        drawing.Draw(runtime.Tree, view);
+        drawing.Draw(runtime.Tree, view, runtime.Input.Focus.Focused);
         window.Present();
     }
 

@@ -38,7 +38,7 @@ public sealed class Runtime
         Random = new RandomSource(options.RandomSeed);
         Scheduler = new Scheduler(Clock);
         Scenes = new SceneManager(Tree, Log);
-        Input = new InputRouter(Tree, SetPaused);
+        Input = new InputRouter(Tree, Scenes, SetPaused);
         MakeCurrent();
     }
 
@@ -78,7 +78,7 @@ public sealed class Runtime
 
     public void MakeCurrent() => CurrentRuntime.Value = this;
 
-    /// <summary>Runs one frame: input, service callbacks, start and update of behaviours, routines, end of frame, destruction, screen change (the new screen starts at once), layout.</summary>
+    /// <summary>Runs one frame: input, service callbacks, start and update of behaviours, routines, end of frame, destruction, screen change (the new screen starts at once), layout, the focus ring.</summary>
     public void RunFrame(float deltaTime)
     {
         MakeCurrent();
@@ -112,6 +112,7 @@ public sealed class Runtime
         }
 
         LayoutPass.Run(Tree, CanvasSize);
+        Input.Focus.Refresh();
 
         // What changed in this frame often goes on changing (a bar filling in its Update), so a change asks for one
         // more frame; a frame that changes nothing lets the game rest.
@@ -161,7 +162,10 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>Opens a web address; anything but an absolute http or https address is refused with one log line.</summary>
+    /// <summary>
+    /// Opens a web address; false when it was refused (anything but an absolute http or https address, with one log
+    /// line) or nothing on the system could open it.
+    /// </summary>
     public bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -170,8 +174,7 @@ public sealed class Runtime
             return false;
         }
 
-        Services.Urls.Open(uri);
-        return true;
+        return Services.Urls.Open(uri);
     }
 
     public void Quit()

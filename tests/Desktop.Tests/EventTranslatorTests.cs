@@ -89,6 +89,36 @@ public sealed unsafe class EventTranslatorTests : IDisposable
     }
 
     [Fact]
+    public void TabArrowsEnterAndF1MoveAndPressTheFocusAndAHeldEnterPressesOnce()
+    {
+        var clicks = new List<string>();
+        foreach (var (name, x) in new[] { ("A", 100f), ("B", 400f) })
+        {
+            var node = new Node(name).Place(Vector2.Zero, new Vector2(x, 100), new Vector2(200, 200));
+            node.Add<Image>();
+            node.Add<Button>().OnClick(() => clicks.Add(name));
+        }
+
+        var typed = new Node("Keyboard").Add<TypingRecorder>();
+        host.Frames();
+
+        PushKey(SDL_Keycode.SDLK_TAB);
+        PushKey(SDL_Keycode.SDLK_TAB, repeat: true);
+        PushKey(SDL_Keycode.SDLK_TAB, SDL_Keymod.SDL_KMOD_LSHIFT);
+        PushKey(SDL_Keycode.SDLK_RETURN);
+        PushKey(SDL_Keycode.SDLK_RETURN, repeat: true);
+        PushKey(SDL_Keycode.SDLK_RIGHT);
+        PushKey(SDL_Keycode.SDLK_KP_ENTER);
+        PushKey(SDL_Keycode.SDLK_F1);
+        EventTranslator.Drain(host.Runtime, View, 1f);
+        host.Frames();
+
+        Assert.Equal(["A", "B"], clicks);
+        Assert.Equal("B", host.Focused?.Node.Name);
+        Assert.Equal("Help", string.Join(',', typed.Keys));
+    }
+
+    [Fact]
     public void F11AndClosingAreAskedOfTheWindow()
     {
         PushKey(SDL_Keycode.SDLK_F11);
@@ -118,11 +148,13 @@ public sealed unsafe class EventTranslatorTests : IDisposable
         Push(e);
     }
 
-    private static void PushKey(SDL_Keycode key)
+    private static void PushKey(SDL_Keycode key, SDL_Keymod mod = SDL_Keymod.SDL_KMOD_NONE, bool repeat = false)
     {
         var e = default(SDL_Event);
         e.key.type = SDL_EventType.SDL_EVENT_KEY_DOWN;
         e.key.key = key;
+        e.key.mod = mod;
+        e.key.repeat = repeat;
         e.key.down = true;
         Push(e);
     }
@@ -158,6 +190,12 @@ public sealed unsafe class EventTranslatorTests : IDisposable
         public bool OnBackspace()
         {
             Keys.Add("<");
+            return true;
+        }
+
+        public bool OnKey(KeyboardKey key)
+        {
+            Keys.Add(key.ToString());
             return true;
         }
     }

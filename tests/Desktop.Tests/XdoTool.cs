@@ -59,6 +59,33 @@ internal sealed class XdoTool
         }
     }
 
+    /// <summary>Gives the window the keyboard, as a window manager would on a click on its title; no pointer moves.</summary>
+    public void Focus(string window)
+    {
+        var (code, output) = Run("windowfocus", "--sync", window);
+        Assert.True(code == 0, $"xdotool could not give the window the focus: {output}");
+    }
+
+    /// <summary>Moves and sizes the window as a player dragging it would, in screen pixels.</summary>
+    public void Place(string window, System.Drawing.Rectangle place)
+    {
+        string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+        var (code, output) = Run("windowsize", window, Text(place.Width), Text(place.Height));
+        Assert.True(code == 0, $"xdotool could not size the window: {output}");
+        (code, output) = Run("windowmove", window, Text(place.X), Text(place.Y));
+        Assert.True(code == 0, $"xdotool could not move the window: {output}");
+    }
+
+    /// <summary>Where the window is on the screen and how big, in pixels.</summary>
+    public System.Drawing.Rectangle Geometry(string window)
+    {
+        var (code, output) = Run("getwindowgeometry", "--shell", window);
+        Assert.True(code == 0, $"xdotool could not tell the window's place: {output}");
+        var values = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.Split('=', 2)).Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+        return new System.Drawing.Rectangle(values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
     private (int Code, string Output) Run(params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

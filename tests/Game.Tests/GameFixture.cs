@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Platform.Testing;
+using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Tests;
 
@@ -49,7 +51,8 @@ public sealed class GameFixture : IDisposable
         return settings.ToJsonString();
     }
 
-    public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null)
+    /// <param name="services">Outside services that differ from the host's recording fakes.</param>
+    public GameFixture(string? settings = Settings, IReadOnlyDictionary<string, string>? files = null, string? dataFolder = null, Action<PlatformServicesBuilder>? services = null)
     {
         Assets = Path.Combine(Path.GetTempPath(), "logoquiz-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Assets);
@@ -63,7 +66,7 @@ public sealed class GameFixture : IDisposable
             AddFile(path, content);
         }
 
-        Host = new HeadlessHost(Assets, dataFolder);
+        Host = new HeadlessHost(Assets, dataFolder, services: services);
         Configure = PersistentServices.Create<Configure>();
         Loader = PersistentServices.Create<LevelLoader>();
         PersistentServices.Create<Language>();
@@ -77,6 +80,9 @@ public sealed class GameFixture : IDisposable
     public GameData Data { get; }
 
     public string SaveFilePath => Path.Combine(Host.DataFolder, Language.fileName);
+
+    /// <summary>What the notice over the screen says now; null while none is shown.</summary>
+    public string? NoticeText => Host.TryFind(PlayerNotice.NodeName)?.GetInChildren<Label>()?.Text;
 
     /// <summary>A logo record file with an answer and one tile per answer letter plus <paramref name="spareTiles"/>.</summary>
     public static string Record(string answer, int version = 1, int star = 2, int spareTiles = 0)

@@ -70,7 +70,7 @@ public static class SettingsFile
             json.WriteBoolean("showBannerOnLevelScene", true);
             json.WriteBoolean("showBannerOnLogoScene", true);
             json.WriteNumber("showInterstitialEveryLogo", 8);
-            json.WriteString("googleStoreAppID", "https://play.google.com/store/apps/details?id=com.logoquiz.game");
+            json.WriteString("googleStoreAppID", "");
             json.WriteBoolean("debugOn", false);
 
             // The desktop shows the game's own promotions; these name its advert units and the leaderboard.

@@ -156,6 +156,7 @@ internal static class CommandLineParser
 
         options.WindowWidth = width;
         options.WindowHeight = height;
+        options.WindowSizeGiven = true;
         return null;
     }
 

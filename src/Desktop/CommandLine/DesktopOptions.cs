@@ -13,6 +13,9 @@ internal sealed class DesktopOptions
 
     public int WindowHeight { get; set; } = DefaultWindowHeight;
 
+    /// <summary>The size came from the command line: it wins over the size the window had last time.</summary>
+    public bool WindowSizeGiven { get; set; }
+
     /// <summary>When set, the window writes this PNG after <see cref="ScreenshotAfter"/> seconds of game time, then quits.</summary>
     public string? ScreenshotFile { get; set; }
 

@@ -23,12 +23,19 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
         object key = texture.FilePath ?? (object)texture;
         if (!entries.TryGetValue(key, out var entry))
         {
-            entry = new Entry(Create(texture));
+            entry = Create(texture);
             entries[key] = entry;
         }
 
         entry.LastUsedFrame = frame;
         return (SDL_Texture*)entry.Handle;
+    }
+
+    /// <summary>How round the picture's corners are, as a share of its shorter side: 0 for a square, 0.5 for a disc.</summary>
+    public float CornerShare(Texture texture)
+    {
+        Get(texture);
+        return entries.TryGetValue(texture.FilePath ?? (object)texture, out var entry) ? entry.CornerShare : 0;
     }
 
     /// <summary>Ends a frame: frees the textures that have not been drawn for <see cref="KeepFrames"/> frames.</summary>
@@ -65,18 +72,20 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
         entries.Clear();
     }
 
-    private nint Create(Texture texture)
+    private Entry Create(Texture texture)
     {
         if (Pixels(texture) is not var (pixels, width, height))
         {
-            return 0;
+            return new Entry(0, 0);
         }
 
+        // Premultiplying leaves the alpha as it was, so the corner reads the same.
+        var cornerShare = MeasureCornerShare(pixels, width, height);
         var handle = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
         if (handle is null)
         {
             log($"Cannot make a texture of {texture.FilePath ?? "a picture made in code"}: {SDL_GetError()}");
-            return 0;
+            return new Entry(0, cornerShare);
         }
 
         fixed (byte* data = pixels)
@@ -86,7 +95,25 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
 
         SDL_SetTextureBlendMode(handle, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        return (nint)handle;
+        return new Entry((nint)handle, cornerShare);
+    }
+
+    /// <summary>
+    /// The rounding of the top-left corner, from the first mostly opaque pixel on the diagonal: a corner rounded with radius r
+    /// leaves r(√2 - 1) of the diagonal clear, so i clear steps of √2 each mean r = i(2 + √2).
+    /// </summary>
+    internal static float MeasureCornerShare(byte[] rgba, int width, int height)
+    {
+        var side = Math.Min(width, height);
+        for (var i = 0; i < side / 2; i++)
+        {
+            if (rgba[(((i * width) + i) * 4) + 3] >= 128)
+            {
+                return MathF.Min(0.5f, i * (2 + MathF.Sqrt(2)) / side);
+            }
+        }
+
+        return side == 0 ? 0 : 0.5f;
     }
 
     /// <summary>The texture's premultiplied pixels: those made in code, or the decoded file's (null, and one log line, when it fails).</summary>
@@ -109,9 +136,10 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
         return (decoded.Pixels, decoded.Width, decoded.Height);
     }
 
-    private sealed class Entry(nint handle)
+    private sealed class Entry(nint handle, float cornerShare)
     {
         public nint Handle { get; } = handle;
+        public float CornerShare { get; } = cornerShare;
         public long LastUsedFrame { get; set; }
     }
 }

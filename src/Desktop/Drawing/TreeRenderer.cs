@@ -24,6 +24,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly TextRenderer text;
     private readonly DrawList list;
+    private readonly FocusRing ring;
     private CanvasView view;
 
     private TreeRenderer(SDL_Renderer* renderer, TextureCache textures, TextRenderer text, DrawList list)
@@ -32,6 +33,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
         this.textures = textures;
         this.text = text;
         this.list = list;
+        ring = new FocusRing(renderer, textures);
     }
 
     /// <summary>
@@ -47,9 +49,15 @@ internal sealed unsafe class TreeRenderer : IDisposable
         return new TreeRenderer(renderer, new TextureCache(renderer, pictures ?? new PictureDecoder(), log), new TextRenderer(renderer, list, regular, bold), list);
     }
 
-    public void Draw(NodeTree tree, CanvasView canvasView)
+    /// <param name="focused">The button the keyboard's focus ring marks, drawn over the tree; null for none.</param>
+    public void Draw(NodeTree tree, CanvasView canvasView, Button? focused = null)
     {
         Collect(tree, canvasView).Submit(renderer);
+        if (focused is not null)
+        {
+            ring.Draw(focused, view);
+        }
+
         SDL_SetRenderClipRect(renderer, null);
         textures.EndFrame();
         text.EndFrame();

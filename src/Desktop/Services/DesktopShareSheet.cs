@@ -6,7 +6,7 @@ namespace LogoQuiz.Desktop.Services;
 
 /// <summary>
 /// Sharing on a desktop: the screenshot goes to a PNG in the user's pictures folder (LogoQuiz/), the text to the
-/// clipboard; the outcome says where both went, or what failed (also written to the log), for the game to tell.
+/// clipboard; the outcome says where both went, for the game to tell, and the log says why a part failed.
 /// </summary>
 internal sealed class DesktopShareSheet(IFrameCapture frames, Action<string> copyText, Func<string> picturesFolder, Func<DateTime> now) : IShareSheet
 {
@@ -14,7 +14,7 @@ internal sealed class DesktopShareSheet(IFrameCapture frames, Action<string> cop
 
     /// <summary>The desktop's own clipboard, pictures folder and clock.</summary>
     public DesktopShareSheet(IFrameCapture frames)
-        : this(frames, TextCopy.ClipboardService.SetText, PicturesFolder.Find, () => DateTime.Now)
+        : this(frames, SdlClipboard.SetText, PicturesFolder.Find, () => DateTime.Now)
     {
     }
 
@@ -37,7 +37,7 @@ internal sealed class DesktopShareSheet(IFrameCapture frames, Action<string> cop
             log.Write("Share: cannot copy the text to the clipboard: " + copyProblem);
         }
 
-        return new ShareOutcome(saved is null ? null : WithTilde(saved), saved is null ? problem : null, copied, copyProblem);
+        return new ShareOutcome(saved is null ? null : WithTilde(saved), copied);
     }
 
     /// <summary>Writes the frame next to its final name first, so a failed write never leaves half a picture.</summary>
@@ -80,9 +80,9 @@ internal sealed class DesktopShareSheet(IFrameCapture frames, Action<string> cop
             problem = null;
             return true;
         }
-        catch (Exception e)
+        catch (InvalidOperationException e)
         {
-            // The clipboard is another program (xsel under X11); whatever it fails with, sharing goes on.
+            // Whatever the clipboard fails with, the picture is kept and sharing goes on.
             problem = e.Message;
             return false;
         }

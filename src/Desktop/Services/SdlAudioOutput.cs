@@ -25,6 +25,7 @@ internal sealed unsafe class SdlAudioOutput(Action<string> log) : IAudioOutput, 
     /// <summary>Opens the default playback device; when there is none, the game stays silent.</summary>
     public void Open()
     {
+        AlsaErrors.Silence();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             log($"No audio ({SDL_GetError()}); the game runs silent.");

@@ -42,6 +42,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly Runtime runtime;
     private CanvasView view;
     private bool screenLoaded;
+    private System.Drawing.Rectangle windowed;
 
     private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures)
     {
@@ -58,7 +59,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             {
                 Audio = audio,
                 Haptics = shake,
-                Urls = new SystemUrlOpener(Log),
+                Urls = new SdlUrlOpener(Log),
                 App = lifetime,
                 Games = new OfflineGamesService(),
                 Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),
@@ -68,6 +69,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
         audio.Open();
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log, pictures);
+        PlaceWindow();
     }
 
     /// <summary>Runs the game in a window; the exit code is 0, or 1 when the window or the screenshot failed.</summary>
@@ -133,7 +135,9 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 LogoQuizGame.Start(runtime);
             }
 
-            return RunFrames();
+            var exitCode = RunFrames();
+            new WindowPlacement(windowed, window.IsFullScreen).Write(runtime.Preferences);
+            return exitCode;
         }
         catch (Exception e)
         {
@@ -178,13 +182,18 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 redraw.Force();
             }
 
+            if (window.IsWindowed)
+            {
+                windowed = window.Bounds;
+            }
+
             runtime.RunFrame(step);
             audio.ReleaseFinished();
             var screenshotDue = options.ScreenshotFile is not null && runtime.Clock.Time >= options.ScreenshotAfter;
             var draws = redraw.Needed || shake.IsShaking || screenshotDue || requests.HasFlag(WindowRequests.Screenshot);
             if (draws)
             {
-                drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)));
+                drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)), runtime.Input.Focus.Focused);
                 redraw.Drawn();
                 drawnView = view;
             }
@@ -257,6 +266,22 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     {
         var wake = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
         SDL_PushEvent(&wake);
+    }
+
+    // The window comes back where it was last time, on a display that shows it, before it is first shown.
+    private void PlaceWindow()
+    {
+        windowed = window.Bounds;
+        if (WindowPlacement.Read(runtime.Preferences) is { } saved)
+        {
+            var size = options.WindowSizeGiven ? windowed.Size : saved.Windowed.Size;
+            var placement = (saved with { Windowed = new System.Drawing.Rectangle(saved.Windowed.Location, size) }).OnDisplays(SdlWindow.Displays());
+            window.Place(placement);
+            windowed = placement.Windowed;
+            runtime.Log.Write($"Window placed at {windowed}{(placement.FullScreen ? ", full screen" : "")}");
+        }
+
+        window.Show();
     }
 
     /// <summary>Draws the screen as it is now (a share asks mid-frame) and reads it back; the next frame draws over it.</summary>

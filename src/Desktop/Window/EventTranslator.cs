@@ -8,7 +8,8 @@ namespace LogoQuiz.Desktop.Window;
 
 /// <summary>
 /// Hands every SDL event of the queue to the game, in order: mouse and wheel as pointer events in canvas units,
-/// typed text one character at a time, Backspace, Escape as the back key, focus as pause and resume.
+/// typed text one character at a time, Backspace, Tab, the arrows, Enter, Space and F1 as keys, Escape as the back key,
+/// focus as pause and resume.
 /// Window matters (close, full screen, screenshot, a picture to draw again) are reported back to the loop.
 /// </summary>
 internal static unsafe class EventTranslator
@@ -76,8 +77,35 @@ internal static unsafe class EventTranslator
 
     private static WindowRequests Key(Runtime runtime, SDL_KeyboardEvent key)
     {
+        void Send(KeyboardKey pressed) => runtime.Input.Enqueue(new InputEvent.KeyDown(pressed, (key.mod & SDL_Keymod.SDL_KMOD_SHIFT) != 0));
+
+        // Moves repeat while their key is held; a press acts once per press.
         switch (key.key)
         {
+            case SDL_Keycode.SDLK_TAB:
+                Send(KeyboardKey.Tab);
+                break;
+            case SDL_Keycode.SDLK_UP:
+                Send(KeyboardKey.Up);
+                break;
+            case SDL_Keycode.SDLK_DOWN:
+                Send(KeyboardKey.Down);
+                break;
+            case SDL_Keycode.SDLK_LEFT:
+                Send(KeyboardKey.Left);
+                break;
+            case SDL_Keycode.SDLK_RIGHT:
+                Send(KeyboardKey.Right);
+                break;
+            case SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER when !key.repeat:
+                Send(KeyboardKey.Enter);
+                break;
+            case SDL_Keycode.SDLK_SPACE when !key.repeat:
+                Send(KeyboardKey.Space);
+                break;
+            case SDL_Keycode.SDLK_F1 when !key.repeat:
+                Send(KeyboardKey.Help);
+                break;
             case SDL_Keycode.SDLK_BACKSPACE:
                 runtime.Input.Enqueue(new InputEvent.Backspace());
                 break;

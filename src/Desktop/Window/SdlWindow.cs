@@ -46,11 +46,70 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
 
         var hasVSync = vsync && SDL_SetRenderVSync(renderer, 1);
-        SDL_SetWindowMinimumSize(window, 180, 320);
-        SDL_ShowWindow(window);
-        SDL_StartTextInput(window);
+        SDL_SetWindowMinimumSize(window, WindowPlacement.MinimumSize.Width, WindowPlacement.MinimumSize.Height);
         error = null;
         return new SdlWindow(window, renderer, hasVSync);
+    }
+
+    /// <summary>Shows the window, opened hidden so that it first takes its place, and starts taking typed text.</summary>
+    public void Show()
+    {
+        SDL_ShowWindow(window);
+        SDL_StartTextInput(window);
+    }
+
+    public bool IsFullScreen => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    /// <summary>Where the window is and how big, in screen coordinates; meaningful while it is neither full screen nor minimised.</summary>
+    public System.Drawing.Rectangle Bounds
+    {
+        get
+        {
+            int x, y, width, height;
+            SDL_GetWindowPosition(window, &x, &y);
+            SDL_GetWindowSize(window, &width, &height);
+            return new System.Drawing.Rectangle(x, y, width, height);
+        }
+    }
+
+    /// <summary>Neither full screen nor minimised: its bounds are its windowed place.</summary>
+    public bool IsWindowed => (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) == 0;
+
+    /// <summary>Puts the window in its place, before it is shown.</summary>
+    public void Place(WindowPlacement placement)
+    {
+        var rect = placement.Windowed;
+        SDL_SetWindowSize(window, rect.Width, rect.Height);
+        SDL_SetWindowPosition(window, rect.X, rect.Y);
+        if (placement.FullScreen)
+        {
+            SDL_SetWindowFullscreen(window, true);
+        }
+    }
+
+    /// <summary>The usable areas of the displays there are, the main display first.</summary>
+    public static List<System.Drawing.Rectangle> Displays()
+    {
+        var found = new List<System.Drawing.Rectangle>();
+        var primary = SDL_GetPrimaryDisplay();
+        int count;
+        var ids = SDL_GetDisplays(&count);
+        if (ids is null)
+        {
+            return found;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            SDL_Rect area;
+            if (SDL_GetDisplayUsableBounds(ids[i], &area))
+            {
+                found.Insert(ids[i] == primary ? 0 : found.Count, new System.Drawing.Rectangle(area.x, area.y, area.w, area.h));
+            }
+        }
+
+        SDL_free(ids);
+        return found;
     }
 
     /// <summary>The size of what is drawn, in pixels.</summary>
@@ -78,11 +137,7 @@ internal sealed unsafe class SdlWindow : IDisposable
     /// <summary>Minimised or covered: presenting may then not wait for the display, so the loop paces itself.</summary>
     public bool IsHidden => (SDL_GetWindowFlags(window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED | SDL_WindowFlags.SDL_WINDOW_HIDDEN)) != 0;
 
-    public void ToggleFullScreen()
-    {
-        var fullScreen = (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
-        SDL_SetWindowFullscreen(window, !fullScreen);
-    }
+    public void ToggleFullScreen() => SDL_SetWindowFullscreen(window, !IsFullScreen);
 
     public void Present() => SDL_RenderPresent(renderer);
 

@@ -61,6 +61,11 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textSoundOff = "Sound Off";
     public static readonly string textVibrateOn = "Vibrate On";
     public static readonly string textVibrateOff = "Vibrate Off";
+    public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
+    public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
+    public static readonly string textLevelUnlocked = "Level % unlocked!";
+    public static readonly string textGameReset = "All progress cleared; your hints are kept.";
+    public static readonly string textVideoReward = "+% hints from the video!";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
     public const string stringSoundOn = "SoundOn";

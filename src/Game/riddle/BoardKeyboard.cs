@@ -7,14 +7,25 @@ namespace LogoQuiz.Game.Riddle;
 
 /// <summary>
 /// Typing on the board, for a desktop player: a letter taps the first tile showing it, Backspace taps the last
-/// slot holding a letter the player may take back. A key acts only where the tap itself could reach, so nothing
-/// under a popup reacts. It lives on the board's panel, so the solved view takes no keys.
+/// slot holding a letter the player may take back, the digits 1 to 5 tap the five hint buttons in their row's order.
+/// A key acts only where the tap itself could reach, so nothing under a popup reacts. It lives on the board's panel,
+/// so the solved view takes none of these keys.
 /// </summary>
 public sealed class BoardKeyboard : Behaviour, IKeyboardHandler
 {
     public bool OnCharacter(char character)
     {
-        if (Logo.Find() is not { } board || !char.IsAsciiLetter(character))
+        if (Logo.Find() is not { } board)
+        {
+            return false;
+        }
+
+        if (character is >= '1' and <= '5')
+        {
+            return Runtime.Input.Press(HintButtons(board)[character - '1']);
+        }
+
+        if (!char.IsAsciiLetter(character))
         {
             return false;
         }
@@ -46,6 +57,9 @@ public sealed class BoardKeyboard : Behaviour, IKeyboardHandler
         slot.LogoLetterButtonClick();
         return true;
     }
+
+    private static Button[] HintButtons(Logo board) =>
+        [board.hintShowClue1Button, board.hintShowClue2Button, board.hintBombButton, board.hintShowLetterButton, board.hintSkipRiddleButton];
 
     /// <summary>Whether a tap on the node's centre would reach its own button now.</summary>
     private bool Reachable(Node node) =>

@@ -79,6 +79,6 @@ public sealed class ButtonPopup : HintPopup
         board.Charge(board.ClueCost(clue));
         board.Data.SetLogoHintStatus(null, Language.statusOpen, clue);
         board.ClueSwapper(clue).SwapSprite();
-        board.ShowInfoPopupWithDelay(board.ClueText(clue));
+        board.ShowInfoPopupWithDelay(board.ClueText(clue), clue);
     }
 }

@@ -77,6 +77,7 @@ public static class HintPopupTemplates
         var ok = Ui.PillButton(row, "OK Button", "", Palette.Primary, width: AnswerWidth);
         popup.cancelButtonText = cancel.Node.Find("Text")!.Require<Label>();
         popup.okButtonText = ok.Node.Find("Text")!.Require<Label>();
+        cancel.IsCancel = true;
         cancel.OnClick(popup.CancelButtonClick);
         ok.OnClick(popup.OKButtonClick);
     }

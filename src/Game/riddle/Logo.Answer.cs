@@ -28,6 +28,7 @@ public sealed partial class Logo
         }
 
         SoundManager.instance?.Vibrate();
+        logoLetters.Get<AnswerRowLooks>()?.ShowWrong();
         ShowMessageBox(Texts.TextWrongAnswer, 0);
     }
 
@@ -35,8 +36,15 @@ public sealed partial class Logo
     public void CorrectAnswer()
     {
         SoundManager.instance?.CorrectAnswerAudio();
+        var openBefore = OpenLevels();
         Data.SetLogoStatus(null, Language.statusOpen);
         LeaderboardController.ReportScore(Data.GetTotalOpenLogo());
+        var unlocked = OpenLevels().Except(openBefore).ToList();
+        if (unlocked.Count > 0)
+        {
+            PlayerNotice.Show(Language.Format(Language.textLevelUnlocked, unlocked.Max()));
+        }
+
         if (Settings.enableGoogleInterstitial)
         {
             StartRoutine(CorrectAnswerInterstitial());
@@ -44,6 +52,10 @@ public sealed partial class Logo
 
         ShowOpenLogoUI(true);
     }
+
+    /// <summary>The levels of the current quiz type that enough solved logos have opened.</summary>
+    private List<int> OpenLevels() =>
+        Enumerable.Range(1, Settings.GetLevelCount(Loader.quizType)).Where(Data.LevelOpen).ToList();
 
     /// <summary>Half a second after a solve: an interstitial once enough logos were solved since the last one.</summary>
     public IEnumerator CorrectAnswerInterstitial()

@@ -31,7 +31,7 @@ public sealed partial class Logo
 
         if (Data.GetLogoHintStatus(null, clue) != Language.statusClosed)
         {
-            ShowInfoPopup(ClueText(clue));
+            ShowInfoPopup(ClueText(clue), clue);
             return;
         }
 
@@ -87,16 +87,23 @@ public sealed partial class Logo
     /// <summary>The riddle counts as solved; the letters placed so far stay in the record.</summary>
     public void SkipRiddle() => CorrectAnswer();
 
-    public void ShowInfoPopup(string infoText) =>
-        Popups.Create<InfoPopup>(ResourceObject.infoPopupObject, PopupParent, PopupTags.InfoPopup)?.Open(infoText);
+    /// <summary>Shows a clue sentence under the icon of its clue button.</summary>
+    public void ShowInfoPopup(string infoText, int clue = 1)
+    {
+        if (Popups.Create<InfoPopup>(ResourceObject.infoPopupObject, PopupParent, PopupTags.InfoPopup) is { } popup)
+        {
+            popup.ShowIcon(Ui.Sprite(clue == 2 ? LogoLayout.HintClue2Picture : LogoLayout.HintClue1Picture));
+            popup.Open(infoText);
+        }
+    }
 
     /// <summary>Shows a bought clue once the confirmation popup has gone.</summary>
-    public void ShowInfoPopupWithDelay(string infoText) => StartRoutine(HintShowClueInfoPopup(infoText));
+    public void ShowInfoPopupWithDelay(string infoText, int clue = 1) => StartRoutine(HintShowClueInfoPopup(infoText, clue));
 
-    public IEnumerator HintShowClueInfoPopup(string infoText)
+    public IEnumerator HintShowClueInfoPopup(string infoText, int clue = 1)
     {
         yield return WaitForButtonPopupToGo();
-        ShowInfoPopup(infoText);
+        ShowInfoPopup(infoText, clue);
     }
 
     internal int ClueCost(int clue) => clue == 1 ? Settings.hintShowClue1Cost : Settings.hintShowClue2Cost;

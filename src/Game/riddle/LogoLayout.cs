@@ -26,17 +26,18 @@ public static class LogoLayout
     public const string HintBoughtPicture = "Textures/HintBought";
     public const string TilePicture = "Textures/Tile";
 
-    public const float Width = 664;
+    public const float Width = 640;
     public const float LogoCardHeight = 380;
     public const float LogoSize = 300;
-    public const float SlotSize = 60;
+    public const float SlotSize = 58;
     public const float SlotSpacing = 6;
     public const float SlotRowHeight = 68;
-    public const float TileSize = 76;
+    public const float TileSize = 72;
     public const float TileSpacing = 8;
     public const float TileRowSpacing = 10;
     public const float HintSize = 104;
     public const float HintRowHeight = 124;
+    public const float LockSize = 28;
 
     /// <summary>The show-letter prompt over the hint buttons: its card (inside the panel picture's shadow) overlaps the row a little.</summary>
     public static readonly Vector2 PromptSize = new(Width + 36, HintRowHeight + 36);
@@ -101,10 +102,18 @@ public static class LogoLayout
         answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(answerTop + hintsBottom + HintRowHeight + Gap));
         logo.logoLetters = answer;
 
-        // On the board a slot is a hollow like the tiles', so the grey of a locked slot stands out around its letter.
+        // The slots' colours follow what they hold; a revealed letter also wears a small lock badge on its corner.
+        answer.Add<AnswerRowLooks>().board = logo;
         foreach (var slot in answer.GetAllInChildren<LogoLetter>())
         {
-            slot.Background.Color = Palette.OnBackgroundSecondary;
+            var badge = Ui.Image(slot.Node, AnswerRowLooks.LockName, TexturePaths.Circle, Palette.Text);
+            badge.RaycastTarget = false;
+            badge.Node.Place(new Vector2(1, 0), new Vector2(LockSize / 3, -LockSize / 3), new Vector2(LockSize, LockSize));
+            var icon = Ui.Image(badge.Node, "Icon", TexturePaths.Lock, Palette.TextOnDark);
+            icon.PreserveAspect = true;
+            icon.RaycastTarget = false;
+            icon.Node.Stretch(LockSize * 0.2f);
+            badge.Node.SetActive(false);
         }
     }
 

@@ -14,7 +14,7 @@ namespace LogoQuiz.Game.Riddle;
 /// </summary>
 public static class SolvedViewLayout
 {
-    public const float CardWidth = 664;
+    public const float CardWidth = 640;
     public const float CardHeight = 780;
     public const float LogoSize = 220;
     public const float NeighbourSize = 112;
@@ -54,6 +54,7 @@ public static class SolvedViewLayout
         logo.nextLogoImage = next;
         logo.nextLogoButton = next.Node.Require<Button>();
         logo.nextLogoButton.OnClick(logo.NextLogoButtonClick);
+        logo.nextLogoButton.IsDefault = true;
 
         logo.pointPlus = Badge(card, "Point Plus", new Vector2(0.5f, 0), PointsTop, 280, Palette.Gold, Palette.Text);
         BuildBonus(card, logo);
@@ -106,7 +107,7 @@ public static class SolvedViewLayout
     // At the card's foot, where it takes no room from the answer when there is no bonus.
     private static void BuildBonus(Node card, Logo logo)
     {
-        logo.bonusHintText = Badge(card, "Bonus Hint", new Vector2(0.5f, 1), -CardPadding, CardWidth - (2 * CardPadding), Palette.Correct, Palette.TextOnDark);
+        logo.bonusHintText = Badge(card, "Bonus Hint", new Vector2(0.5f, 1), -CardPadding, CardWidth - (2 * CardPadding), Palette.Correct, Contrast.TextOn(Palette.Correct));
         logo.bonusHint = logo.bonusHintText.Node.Parent!;
         logo.bonusHint.SetActive(false);
     }
@@ -142,6 +143,7 @@ public static class SolvedViewLayout
     private static void BuildButtons(Node parent, Logo logo)
     {
         var buttons = new Node("Open Logo Buttons", parent).Stretch();
+        buttons.Add<SolvedViewKeyboard>();
         logo.openLogoButtons = buttons;
         var halfWidth = (CardWidth - ButtonGap) / 2;
         var firstRowTop = Ui.ContentTop + CardHeight + ButtonGap;
@@ -158,6 +160,7 @@ public static class SolvedViewLayout
         var close = Ui.PillButton(buttons, "Close Button", "", Palette.Primary, null, CardWidth);
         close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, firstRowTop + Ui.ButtonHeight + ButtonGap), close.Node.Size);
         logo.closeButton = close;
+        close.IsDefault = true;
         logo.closeButtonText = close.Node.Find("Text")!.Require<Label>();
         close.OnClick(logo.CloseButtonClick);
     }

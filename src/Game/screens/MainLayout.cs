@@ -96,14 +96,15 @@ public static class MainLayout
         icon.PreserveAspect = true;
         icon.Node.Size = new Vector2(84, 84);
         PopupTemplates.BodyText(body, "Question", new Vector2(540, 72), TypeScale.Title).Text = ResetQuestion;
-        var explanation = PopupTemplates.BodyText(body, "Explanation", new Vector2(540, 96), TypeScale.Small);
+        var explanation = PopupTemplates.BodyText(body, "Explanation", new Vector2(540, 96));
         explanation.Text = ResetExplanation;
         explanation.Bold = false;
-        explanation.Color = Palette.MutedText;
 
         var answers = new Node("Answers", body) { Size = new Vector2(540, Ui.ButtonHeight) };
         answers.Add<RowLayout>().Spacing = 24;
-        Ui.PillButton(answers, "No Button", ResetNo, Palette.Secondary, width: 250).OnClick(() => controller.ClickPopUp(false));
+        var no = Ui.PillButton(answers, "No Button", ResetNo, Palette.Secondary, width: 250);
+        no.IsCancel = true;
+        no.OnClick(() => controller.ClickPopUp(false));
         Ui.PillButton(answers, "Yes Button", ResetYes, Palette.Wrong, width: 250).OnClick(() => controller.ClickPopUp(true));
 
         panel.SetActive(false);

@@ -87,9 +87,10 @@ public sealed class MainSceneController : SceneController
     public void ClickPopUp(bool isYes)
     {
         SoundManager.instance?.ButtonClickAudio();
-        if (isYes)
+        if (isYes && GameData.instance is { } data)
         {
-            GameData.instance?.ResetGameData();
+            data.ResetGameData();
+            PlayerNotice.Show(Language.textGameReset);
         }
 
         PopUp?.SetActive(false);

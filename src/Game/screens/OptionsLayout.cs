@@ -16,9 +16,11 @@ public static class OptionsLayout
     public const string AnsweredPercentCaption = "Answered";
     public const string LeaderboardCaption = "Leaderboard";
     public const string RateCaption = "Rate the game";
+    public const string KeysCaption = "Keyboard keys (F1)";
 
     private const float CardWidth = 640;
     private const float RowHeight = 58;
+    private const float ServiceGap = 28;
 
     public static void Build(Node canvas, OptionsSceneController controller)
     {
@@ -44,11 +46,17 @@ public static class OptionsLayout
         controller.answeredPercent = Figure(statistics, AnsweredPercentCaption);
         controller.totalHints = Figure(statistics, Language.textHints);
 
+        // The two services share a row, so the line for the keys stays clear of the banner.
         new Node("Space", page).Size = new Vector2(10, 4);
-        Ui.PillButton(page, "Leaderboard Button", LeaderboardCaption, Palette.OnBackgroundSecondary, TexturePaths.Trophy, 460)
+        var services = new Node("Service Buttons", page) { Size = new Vector2(CardWidth, Ui.ButtonHeight) };
+        services.Add<RowLayout>().Spacing = ServiceGap;
+        var half = (CardWidth - ServiceGap) / 2;
+        Ui.PillButton(services, "Leaderboard Button", LeaderboardCaption, Palette.OnBackgroundSecondary, TexturePaths.Trophy, half)
             .OnClick(controller.LeaderboardButtonClick);
-        Ui.PillButton(page, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, 460)
+        Ui.PillButton(services, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, half)
             .OnClick(controller.RateButtonClick);
+        Ui.PillButton(page, "Keys Button", KeysCaption, Palette.OnBackgroundSecondary, width: 460)
+            .OnClick(controller.KeysButtonClick);
     }
 
     // A white card whose rows stack from its padded top.

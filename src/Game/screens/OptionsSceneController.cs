@@ -53,6 +53,9 @@ public sealed class OptionsSceneController : SceneController
 
     public void RateButtonClick() => Guarded(() => After(ServiceDelay, StorePage.Open), Release);
 
+    /// <summary>Shows the list of the keyboard's keys, as the help key does.</summary>
+    public void KeysButtonClick() => Guarded(() => KeysPopup.Show(Node), Release);
+
     protected override void BackAction() => OpenScene(SceneNames.Main);
 
     /// <summary>Logos opened, logos solved, the share solved and the hints, as they are when the screen opens.</summary>

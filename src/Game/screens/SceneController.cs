@@ -1,16 +1,17 @@
 using System.Collections;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
 
 namespace LogoQuiz.Game.Screens;
 
 /// <summary>
-/// Base of every screen controller: the tap guard against repeated taps and the hardware back key.
-/// A guarded handler runs only when no other tap of this screen is being handled; it plays the click first.
+/// Base of every screen controller: the tap guard against repeated taps, the hardware back key, and the help key that shows
+/// the keyboard's keys. A guarded handler runs only when no other tap of this screen is being handled; it plays the click first.
 /// </summary>
-public abstract class SceneController : Behaviour
+public abstract class SceneController : Behaviour, IKeyboardHandler
 {
     public bool buttonClicked;
 
@@ -73,6 +74,29 @@ public abstract class SceneController : Behaviour
 
     /// <summary>What the screen's back button does.</summary>
     protected abstract void BackAction();
+
+    /// <summary>Opens the list of the keyboard's keys over this screen.</summary>
+    public void ShowKeys()
+    {
+        SoundManager.instance?.ButtonClickAudio();
+        KeysPopup.Show(Node);
+    }
+
+    public bool OnCharacter(char character) => false;
+
+    public bool OnBackspace() => false;
+
+    /// <summary>The help key, on the screen itself (a popup over it takes the keys instead).</summary>
+    public bool OnKey(KeyboardKey key)
+    {
+        if (key != KeyboardKey.Help)
+        {
+            return false;
+        }
+
+        ShowKeys();
+        return true;
+    }
 
     private IEnumerator ReleaseGuard(float seconds)
     {

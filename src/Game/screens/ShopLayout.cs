@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
@@ -6,10 +8,19 @@ using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Screens;
 
-/// <summary>The shop: the top bar with the hint counter, the title, and a card offering hints for a video.</summary>
+/// <summary>
+/// The shop: the top bar with the hint counter, the title, a large card offering hints for a video, and a card
+/// with the other ways the game gives hints, so the screen is as full as the others.
+/// </summary>
 public static class ShopLayout
 {
     public const string VideoExplanation = "Watch a short video to the end and the hints are yours.";
+    public const string OtherWaysTitle = "More ways to get hints";
+
+    private const float CardWidth = 640;
+    private const float CardGap = 24;
+    private const float OfferHeight = 592;
+    private const float WayHeight = 66;
 
     public static void Build(Node canvas, ShopSceneController controller)
     {
@@ -22,10 +33,17 @@ public static class ShopLayout
         title.Node.Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop + 10), new Vector2(600, 90));
         controller.titleText = title;
 
+        var offerTop = Ui.ContentTop + 120;
+        Offer(canvas, controller, offerTop);
+        OtherWays(canvas, offerTop + OfferHeight + CardGap);
+    }
+
+    private static void Offer(Node canvas, ShopSceneController controller, float top)
+    {
         var card = Ui.Card(canvas, "Free Hints Card");
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop + 140), new Vector2(640, 600));
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, OfferHeight));
         var body = card.Add<ColumnLayout>();
-        body.Spacing = 30;
+        body.Spacing = 26;
         body.Padding = Padding.All(40);
 
         var heading = Ui.Text(card, "Free Hints Text", "", TypeScale.Title, Palette.Text, bold: true);
@@ -34,15 +52,51 @@ public static class ShopLayout
         controller.freeHintsText = heading;
 
         var disc = Ui.Image(card, "Video Icon", TexturePaths.Circle, Palette.Gold).Node;
-        disc.Size = new Vector2(150, 150);
-        Ui.Image(disc, "Icon", TexturePaths.Video, Palette.TextOnDark).Node.Stretch(36);
+        disc.Size = new Vector2(140, 140);
+        Ui.Image(disc, "Icon", TexturePaths.Video, Palette.TextOnDark).Node.Stretch(34);
 
-        var explanation = Ui.Text(card, "Explanation", VideoExplanation, TypeScale.Small, Palette.MutedText);
-        explanation.Node.Size = new Vector2(520, 70);
+        var explanation = Ui.Text(card, "Explanation", VideoExplanation, TypeScale.Body, Palette.Text);
+        explanation.Node.Size = new Vector2(540, 90);
 
         var watch = Ui.PillButton(card, "Watch Video Button", "", Palette.Primary, TexturePaths.Play, 480);
         watch.Node.Size = new Vector2(480, 128);
         watch.OnClick(controller.WatchVideoButtonClick);
         controller.watchVideoText = watch.Node.Find("Text")!.Require<Label>();
+    }
+
+    // The rules that pay hints besides this shop, with the figures of the settings.
+    private static void OtherWays(Node canvas, float top)
+    {
+        var settings = Configure.instance;
+        var every = settings?.bonusHintEveryLogo ?? 0;
+        var add = settings?.bonusHintNumberAdd ?? 0;
+        var ways = every > 0 ? 2 : 1;
+        var card = Ui.Card(canvas, "Other Ways Card");
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 50 + (ways * WayHeight) + 64));
+        var rows = card.Add<ColumnLayout>();
+        rows.Padding = Padding.All(32);
+
+        var heading = Ui.Text(card, "Heading", OtherWaysTitle, TypeScale.Small, Palette.MutedText, bold: true);
+        heading.Horizontal = TextAlign.Start;
+        heading.Node.Size = new Vector2(CardWidth - 64, 50);
+        Way(card, "Solving Bonus", TexturePaths.Check, SolvingBonus(every, add)).SetActive(every > 0);
+        Way(card, "Solved Video", TexturePaths.Video, string.Create(CultureInfo.InvariantCulture, $"A video after a solve: +{add} hints"));
+    }
+
+    private static string SolvingBonus(int every, int add) => every == 1
+        ? string.Create(CultureInfo.InvariantCulture, $"Every logo you solve: +{add} hints")
+        : string.Create(CultureInfo.InvariantCulture, $"Every {every} logos you solve: +{add} hints");
+
+    private static Node Way(Node card, string name, string iconPath, string text)
+    {
+        var row = new Node(name, card) { Size = new Vector2(CardWidth - 64, WayHeight) };
+        var disc = Ui.Image(row, "Icon", TexturePaths.Circle, Palette.BackgroundBottom).Node;
+        disc.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(48, 48));
+        Ui.Image(disc, "Picture", iconPath, Palette.TextOnDark).Node.Stretch(11);
+        var label = Ui.Text(row, "Text", text, TypeScale.Body, Palette.Text);
+        label.Horizontal = TextAlign.Start;
+        label.Overflow = TextOverflow.Shrink;
+        label.Node.Place(new Vector2(0, 0.5f), new Vector2(68, 0), new Vector2(CardWidth - 64 - 68, WayHeight));
+        return row;
     }
 }

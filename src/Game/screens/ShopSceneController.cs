@@ -41,8 +41,10 @@ public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
             return;
         }
 
-        data.SetHint(data.GetHint() + (Configure.instance?.watchVideoHint ?? 0));
+        var reward = Configure.instance?.watchVideoHint ?? 0;
+        data.SetHint(data.GetHint() + reward);
         TopBarIcon.Find()?.UpdateHintNumber(data.GetHint());
+        PlayerNotice.Show(Language.Format(Language.textVideoReward, reward));
     }
 
     protected override void BackAction()

@@ -18,6 +18,16 @@ public sealed class PlayerNotice : Behaviour
     public const float ShowSeconds = 4f;
     public const float FadeSeconds = 0.4f;
 
+    public const float FontSize = TypeScale.Body;
+    public const float Padding = 28;
+    public const float SideMargin = 30;
+    public const int MostLines = 6;
+    public const float LineSpacing = 1.15f;
+
+    // The game has no font metrics (they live in the window backend), so the card's height is reckoned from an average
+    // letter width of the game's font; the label still shrinks should a text be longer than reckoned.
+    private const float AverageLetterWidth = 0.52f;
+
     public static PlayerNotice Show(string text)
     {
         foreach (var old in Runtime.Current.Tree.Roots.Where(r => r.Name == NodeName))
@@ -30,16 +40,59 @@ public sealed class PlayerNotice : Behaviour
         root.AnchorMax = new Vector2(1, 1);
         root.Pivot = new Vector2(0.5f, 1);
         root.Position = new Vector2(0, -(BannerSpace.Height + 30));
-        root.Size = new Vector2(-60, 150);
+        root.Size = new Vector2(-2 * SideMargin, Height(text));
         root.KeepAcrossScenes();
 
         var card = Ui.Image(root, "Card", TexturePaths.Panel, Palette.Text);
         card.RaycastTarget = false;
         card.Node.Stretch();
-        var label = Ui.Text(card.Node, "Text", text, TypeScale.Small, Palette.TextOnDark, bold: true);
+        var label = Ui.Text(card.Node, "Text", text, FontSize, Palette.TextOnDark, bold: true);
+        label.LineSpacing = LineSpacing;
         label.Overflow = TextOverflow.Shrink;
-        label.Node.Stretch(24);
+        label.Node.Stretch(Padding);
         return root.Add<PlayerNotice>();
+    }
+
+    /// <summary>About how many letters fit one line of the card.</summary>
+    public static int LettersPerLine => Math.Max(1, (int)((Runtime.CanvasSize.X - (2 * SideMargin) - (2 * Padding)) / (FontSize * AverageLetterWidth)));
+
+    /// <summary>The card's height for the text: its lines at the notice's type size, each paragraph wrapped to the card.</summary>
+    public static float Height(string text)
+    {
+        var perLine = LettersPerLine;
+        var lines = text.Split('\n').Sum(paragraph => Math.Max(1, (paragraph.Length + perLine - 1) / perLine));
+        return (2 * Padding) + (Math.Min(lines, MostLines) * FontSize * LineSpacing);
+    }
+
+    /// <summary>
+    /// A word with no spaces (a web address) in lines that fit the card, broken after its slashes, question marks
+    /// and ampersands, so it is shown whole at the notice's size instead of shrinking the notice around it.
+    /// </summary>
+    public static string BreakLongWord(string word)
+    {
+        var lines = new List<string>();
+        var line = "";
+        var start = 0;
+        for (var i = 0; i < word.Length; i++)
+        {
+            if (word[i] is not ('/' or '?' or '&') && i < word.Length - 1)
+            {
+                continue;
+            }
+
+            var piece = word[start..(i + 1)];
+            start = i + 1;
+            if (line.Length > 0 && line.Length + piece.Length > LettersPerLine)
+            {
+                lines.Add(line);
+                line = "";
+            }
+
+            line += piece;
+        }
+
+        lines.Add(line);
+        return string.Join('\n', lines);
     }
 
     protected override void Start() => StartRoutine(FadeAway());

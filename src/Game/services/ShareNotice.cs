@@ -2,7 +2,10 @@ using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Game.Services;
 
-/// <summary>Tells the player what became of a share: where the picture went and whether the text is on the clipboard.</summary>
+/// <summary>
+/// Tells the player in plain words what became of a share: where the picture went and whether the text is on the
+/// clipboard. Why a part failed is technical and stays in the log.
+/// </summary>
 public static class ShareNotice
 {
     public static void Show(ShareOutcome? outcome)
@@ -14,6 +17,13 @@ public static class ShareNotice
     }
 
     public static string Text(ShareOutcome outcome) => string.Join("\n",
-        outcome.PictureSavedTo is { } path ? "Picture saved to " + path + "." : "Could not save the picture: " + outcome.PictureProblem,
-        outcome.TextCopied ? "The text is on the clipboard." : "Could not copy the text: " + outcome.TextProblem);
+        outcome.PictureSavedTo is { } path ? PictureSaved(path) : "The picture could not be saved (log.txt says why).",
+        outcome.TextCopied ? "The text is on the clipboard." : "The text could not be put on the clipboard (log.txt says why).");
+
+    /// <summary>The folder and the file name apart, so a long path wraps between them.</summary>
+    private static string PictureSaved(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        return string.IsNullOrEmpty(folder) ? $"Picture saved as {path}." : $"Picture saved in {folder} as {Path.GetFileName(path)}.";
+    }
 }

@@ -18,7 +18,7 @@ public static class LetterTiles
         if (sprite is null)
         {
             image.Color = fallbackColor;
-            var label = Ui.Text(image.Node, "Letter", char.ToUpperInvariant(letter).ToString(CultureInfo.InvariantCulture), size * 0.6f, Palette.TextOnDark, bold: true);
+            var label = Ui.Text(image.Node, "Letter", char.ToUpperInvariant(letter).ToString(CultureInfo.InvariantCulture), size * 0.6f, Contrast.TextOn(fallbackColor), bold: true);
             label.Node.Stretch();
         }
 

@@ -6,6 +6,7 @@ public static class PopupTags
     public const string ButtonPopup = "Button Popup";
     public const string CheckHintPopup = "Check Hint Popup";
     public const string InfoPopup = "Info Popup";
+    public const string KeysPopup = "Keys Popup";
     public const string MessageButton = "Message Button";
     public const string Logo = "Logo";
 }

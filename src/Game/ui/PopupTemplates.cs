@@ -15,6 +15,7 @@ public static class PopupTemplates
         resources.RegisterTemplate(ResourceObject.messageBoxObject, BuildMessageBox);
         resources.RegisterTemplate(ResourceObject.infoPopupObject, BuildInfoPopup);
         resources.RegisterTemplate(ResourceObject.messageButtonObject, BuildMessageButton);
+        KeysPopupTemplate.Register(resources);
     }
 
     /// <summary>A popup root: a card of the given colour with the "Open" and "Close" states, already opening.</summary>
@@ -70,9 +71,11 @@ public static class PopupTemplates
         var icon = Ui.Image(body, "Icon", "Textures/HintClue1", Palette.Gold);
         icon.PreserveAspect = true;
         icon.Node.Size = new Vector2(90, 90);
+        popup.icon = icon;
         popup.info = BodyText(body, "Info", new Vector2(540, 210));
         var close = Ui.PillButton(body, "Close Button", "", Palette.Primary, width: 320);
         popup.closeButtonText = close.Node.Find("Text")!.Get<Label>();
+        close.IsCancel = true;
         close.OnClick(popup.CloseButtonClick);
         return root;
     }
@@ -86,6 +89,7 @@ public static class PopupTemplates
         popup.messageText = BodyText(row, "Message", new Vector2(330, 90));
         var cancel = Ui.PillButton(row, "Cancel Button", "", Palette.Secondary, width: 240);
         popup.buttonText = cancel.Node.Find("Text")!.Get<Label>();
+        cancel.IsCancel = true;
         cancel.OnClick(popup.CancelButtonClick);
         return root;
     }

@@ -10,6 +10,7 @@ public static class ResourceObject
     public const string infoPopupObject = "Objects/Info Popup";
     public const string messageButtonObject = "Objects/Message Button";
     public const string checkHintPopup = "Objects/Check Hint Popup";
+    public const string keysPopupObject = "Objects/Keys Popup";
     public const string logoStar = "Textures/Star_";
     public const string logoStarComplete = "Textures/Star_complete_";
     public const string selectedLetterButton = "Textures/Selected letter button";

@@ -71,7 +71,7 @@ public static class Ui
         var node = image.Node;
         node.Size = new Vector2(width, ButtonHeight);
         var button = node.Add<Button>();
-        var label = Text(node, "Text", caption, TypeScale.Body, color == Palette.Secondary ? Palette.Text : Palette.TextOnDark, bold: true);
+        var label = Text(node, "Text", caption, TypeScale.Body, Contrast.TextOn(color), bold: true);
         label.Overflow = TextOverflow.Shrink;
         label.Node.Stretch();
         if (iconPath is not null)
@@ -115,9 +115,16 @@ public static class Ui
         return label;
     }
 
+    /// <summary>How far above its bottom edge a scrolling list fades into the background.</summary>
+    public const float ListFadeHeight = 120;
+
+    // Clear at the top, opaque at the bottom: tinted with the background's colour, it fades what scrolls under it.
+    private static readonly Sprite FadeSprite = Platform.Resources.Sprite.FromTexture(FadeTexture(32), "List fade");
+
     /// <summary>
-    /// A vertical list that scrolls with the wheel and by dragging, between a top edge and a bottom edge of its parent.
-    /// Returns the content node: its children are the list, its height is what scrolls.
+    /// A vertical list that scrolls with the wheel and by dragging, between a top edge and a bottom edge of its parent;
+    /// what its bottom edge cuts fades out into the background. Returns the content node: its children are the list,
+    /// its height is what scrolls.
     /// </summary>
     public static Node ScrollList(Node parent, string name, float top, float bottom)
     {
@@ -132,7 +139,34 @@ public static class Ui
         var scroll = viewport.Add<ScrollView>();
         var content = new Node("Content", viewport);
         scroll.Content = content;
+
+        var fade = Image(parent, name + " Fade", null, BackgroundAt(Runtime.CanvasSize.Y - bottom - (ListFadeHeight / 2)));
+        fade.Sprite = FadeSprite;
+        fade.RaycastTarget = false;
+        fade.Node.AnchorMin = Vector2.UnitY;
+        fade.Node.AnchorMax = Vector2.One;
+        fade.Node.Pivot = new Vector2(0.5f, 1);
+        fade.Node.Position = new Vector2(0, -bottom);
+        fade.Node.Size = new Vector2(0, ListFadeHeight);
         return content;
+    }
+
+    /// <summary>The colour of the screen's gradient background at a height of the canvas.</summary>
+    public static Color BackgroundAt(float y) =>
+        Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, Math.Clamp(y / Runtime.CanvasSize.Y, 0, 1));
+
+    private static Texture FadeTexture(int height)
+    {
+        var rgba = new byte[height * 4];
+        for (var row = 0; row < height; row++)
+        {
+            rgba[(row * 4) + 0] = 255;
+            rgba[(row * 4) + 1] = 255;
+            rgba[(row * 4) + 2] = 255;
+            rgba[(row * 4) + 3] = (byte)MathF.Round(255f * row / (height - 1));
+        }
+
+        return Texture.FromPixels(1, height, rgba);
     }
 
     /// <summary>A progress bar: a translucent track and a fill of the colour, for a value from 0 to 1.</summary>

@@ -26,6 +26,18 @@ public static class HitTester
     /// <summary>The interactable button that a tap at the point reaches, or null when it reaches none.</summary>
     public static Button? ButtonAt(NodeTree tree, Vector2 point) => ButtonOf(TopmostAt(tree, point));
 
+    /// <summary>Whether a tap on the button's visible centre would reach it now: shown, interactable and not covered.</summary>
+    public static bool Reaches(NodeTree tree, Button button)
+    {
+        if (!button.Alive || !button.Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var visible = VisibleRect(button.Node);
+        return !visible.IsEmpty && ButtonAt(tree, visible.Center) == button;
+    }
+
     /// <summary>The button a tap on this node acts on: the node's own, or the nearest one above it.</summary>
     public static Button? ButtonOf(Node? node)
     {
@@ -88,7 +100,7 @@ public static class HitTester
     }
 
     // A scroll view's viewport catches what falls between its items, so the wheel and a drag work anywhere on it.
-    private static bool CatchesTaps(Node node)
+    internal static bool CatchesTaps(Node node)
     {
         foreach (var behaviour in node.Behaviours)
         {

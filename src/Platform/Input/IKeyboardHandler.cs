@@ -1,9 +1,15 @@
 namespace LogoQuiz.Platform.Input;
 
-/// <summary>A behaviour that takes typed characters and Backspace while its node is shown; true when it used the key.</summary>
+/// <summary>
+/// A behaviour that takes typed characters, Backspace and other keys while its node is shown and takes input (not under a
+/// popup); true when it used the key.
+/// </summary>
 public interface IKeyboardHandler
 {
     bool OnCharacter(char character);
 
     bool OnBackspace();
+
+    /// <summary>A key the focus ring left over: Enter or Space with no ring shown, and the help key.</summary>
+    bool OnKey(KeyboardKey key) => false;
 }

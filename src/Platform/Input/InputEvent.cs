@@ -18,6 +18,9 @@ public abstract record InputEvent
 
     public sealed record Backspace : InputEvent;
 
+    /// <summary>A key pressed (or repeated while held) that is not a typed character; Shift held turns Tab backwards.</summary>
+    public sealed record KeyDown(KeyboardKey Key, bool Shift = false) : InputEvent;
+
     /// <summary>The hardware back key (Escape on the desktop).</summary>
     public sealed record Back : InputEvent;
 

@@ -230,6 +230,38 @@ public sealed class HeadlessHost : IDisposable
         Frames();
     }
 
+    /// <summary>Presses a key that types nothing (Tab, an arrow, Enter, Space, the help key) and runs that frame.</summary>
+    public void PressKey(KeyboardKey key, bool shift = false) => PressKey(key, 1, shift);
+
+    /// <summary>Presses the key this many times within one frame, as a held key repeats, and runs that frame.</summary>
+    public void PressKey(KeyboardKey key, int times, bool shift = false)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            Runtime.Input.Enqueue(new InputEvent.KeyDown(key, shift));
+        }
+
+        Frames();
+    }
+
+    /// <summary>Moves the mouse to the node's centre and runs that frame.</summary>
+    public void MoveMouse(Node over)
+    {
+        Runtime.Layout();
+        Runtime.Input.Enqueue(new InputEvent.PointerMove(HitTester.VisibleRect(over).Center));
+        Frames();
+    }
+
+    /// <summary>The button the focus ring marks now; null while no ring shows.</summary>
+    public Button? Focused => Runtime.Input.Focus.Focused;
+
+    /// <summary>The names of the buttons the focus can reach now, in reading order.</summary>
+    public IReadOnlyList<string> FocusOrder()
+    {
+        Runtime.Layout();
+        return Runtime.Input.Focus.Reachable().Select(b => b.Node.Name).ToList();
+    }
+
     public void Pause() => Runtime.SetPaused(true);
 
     public void Resume() => Runtime.SetPaused(false);

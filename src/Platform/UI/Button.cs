@@ -10,10 +10,25 @@ public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
     /// <summary>A button that cannot be used is drawn dimmed.</summary>
     public bool Interactable { get => interactable; set => Shown(ref interactable, value); }
 
+    /// <summary>
+    /// The way out of what the button sits on (a dialog's Cancel or Close, an advert's close button): the back key presses it
+    /// while its popup is the topmost one.
+    /// </summary>
+    public bool IsCancel { get; set; }
+
+    /// <summary>
+    /// Where the keyboard's focus goes when the button it marked goes away from a screen that stays (the solved view's Next
+    /// once the board it replaced has gone), before the next button in reading order.
+    /// </summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>True while a pointer is held down on the button (for the pressed look).</summary>
     public bool IsPressed { get => isPressed; internal set => Shown(ref isPressed, value); }
 
     public void OnClick(Action handler) => clickHandlers.Add(handler);
+
+    /// <summary>False for a button that only catches taps (a picture that does nothing): the keyboard's focus passes it by.</summary>
+    internal bool DoesSomething => clickHandlers.Count > 0;
 
     /// <summary>Runs the click handlers, as a tap that reached the button does.</summary>
     internal void Click()

@@ -45,7 +45,7 @@ public sealed class DesktopShareSheetTests : IDisposable
         var bytes = File.ReadAllBytes(SavedPath);
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
         Assert.Equal(["I solved it!"], copied);
-        Assert.Equal(new ShareOutcome(SavedPath, null, true, null), outcome);
+        Assert.Equal(new ShareOutcome(SavedPath, true), outcome);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(SavedPath)!, "*.part"));
     }
 
@@ -57,19 +57,19 @@ public sealed class DesktopShareSheetTests : IDisposable
 
         Assert.False(File.Exists(SavedPath));
         Assert.Equal(["text"], copied);
-        Assert.Equal(new ShareOutcome(null, "no renderer", true, null), outcome);
+        Assert.Equal(new ShareOutcome(null, true), outcome);
         Assert.Contains("Share: cannot save the picture: no renderer", host.LogLines);
     }
 
     [Fact]
     public void A_clipboard_that_fails_is_told_and_logged_and_the_picture_is_still_saved()
     {
-        clipboardFailure = new InvalidOperationException("xsel is missing");
+        clipboardFailure = new InvalidOperationException("no clipboard owner");
         var outcome = Share("text");
 
         Assert.True(File.Exists(SavedPath));
-        Assert.Equal(new ShareOutcome(SavedPath, null, false, "xsel is missing"), outcome);
-        Assert.Contains("Share: cannot copy the text to the clipboard: xsel is missing", host.LogLines);
+        Assert.Equal(new ShareOutcome(SavedPath, false), outcome);
+        Assert.Contains("Share: cannot copy the text to the clipboard: no clipboard owner", host.LogLines);
     }
 
     [Fact]
@@ -87,7 +87,6 @@ public sealed class DesktopShareSheetTests : IDisposable
         }
 
         Assert.Null(outcome.PictureSavedTo);
-        Assert.False(string.IsNullOrEmpty(outcome.PictureProblem));
         Assert.Contains(host.LogLines, line => line.StartsWith("Share: cannot save the picture: ", StringComparison.Ordinal));
     }
 

@@ -126,6 +126,8 @@ public sealed class BoardFixture : IDisposable
 
     public bool Showing(string tag) => Host.Runtime.Tree.FindWithTag(tag) is not null;
 
+    public string? NoticeText => game.NoticeText;
+
     public string TopBarHints => TopBarIcon.Find()!.hintNumber!.Text;
 
     public int MessagesShowing(string text) =>

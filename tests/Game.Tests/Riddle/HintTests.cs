@@ -163,6 +163,25 @@ public sealed class HintTests : IDisposable
         Assert.Equal(7, Hints);
     }
 
+    [Theory]
+    [InlineData(1, BoardFixture.FirstClue, LogoLayout.HintClue1Picture)]
+    [InlineData(2, BoardFixture.SecondClue, LogoLayout.HintClue2Picture)]
+    public void A_clue_shows_under_the_icon_of_its_own_button_when_bought_and_when_read_again(int clue, string sentence, string icon)
+    {
+        fixture.Open("a|b", "a|b");
+        var button = $"Hint Show Clue {clue} Button";
+
+        fixture.UseHint(button);
+        Assert.Equal((sentence, icon), (fixture.Host.Find("Info").Require<Platform.UI.Label>().Text, InfoIcon()));
+
+        fixture.Host.Tap("Close Button");
+        fixture.Host.Seconds(1);
+        fixture.Host.Tap(button);
+        Assert.Equal(icon, InfoIcon());
+    }
+
+    private string? InfoIcon() => fixture.Host.Runtime.Tree.FindWithTag(PopupTags.InfoPopup)!.Find("Icon")!.Require<Platform.UI.Image>().Sprite?.Name;
+
     [Fact]
     public void A_clue_is_bought_once_and_read_again_for_free()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Services;
+using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Tests.Riddle;
 
@@ -41,15 +42,17 @@ public sealed class LogoSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_leaves_a_riddle_with_a_popup_open()
+    public void With_a_popup_open_the_back_key_cancels_it_first_and_then_leaves_the_riddle()
     {
         fixture.Host.Tap("Hint Skip Riddle Button");
 
         fixture.Host.PressBack();
-        fixture.Host.Frames();
+        fixture.Host.Seconds(1);
+        Assert.Equal((SceneNames.Logo, false, 7), (Screen, fixture.Showing(PopupTags.ButtonPopup), fixture.Data.GetHint()));
 
+        fixture.Host.PressBack();
+        fixture.Host.Frames();
         Assert.Equal(SceneNames.Level, Screen);
-        Assert.Equal(7, fixture.Data.GetHint());
     }
 
     [Fact]

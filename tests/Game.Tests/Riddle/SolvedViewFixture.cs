@@ -55,6 +55,8 @@ public sealed class SolvedViewFixture : IDisposable
 
     public Configure Settings => board.Settings;
 
+    public string? NoticeText => board.NoticeText;
+
     public Logo Board => Logo.Find() ?? throw new InvalidOperationException("The riddle screen is not shown.");
 
     /// <summary>Opens the riddle screen on a logo of level 1 or 2, as the logo grid does, and lets its first frames run.</summary>

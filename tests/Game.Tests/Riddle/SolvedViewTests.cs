@@ -172,6 +172,52 @@ public sealed class SolvedViewTests : IDisposable
         Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
     }
 
+    [Theory]
+    [InlineData(2, SceneNames.Logo, 3)]
+    [InlineData(3, SceneNames.Level, 0)]
+    public void Enter_goes_on_to_the_next_logo_or_after_the_last_back_to_the_grid(int logo, string screen, int loaderLogo)
+    {
+        game.MarkSolved(1, logo);
+        game.Open(1, logo);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+
+        Assert.Equal((screen, loaderLogo), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+        Assert.Equal(["Sounds/ButtonClick"], game.Host.Audio.Played);
+    }
+
+    [Fact]
+    public void A_ring_left_on_the_board_moves_to_next_when_the_answer_solves_it_so_enter_goes_on()
+    {
+        game.Open(1, 1);
+        game.Host.PressKey(KeyboardKey.Tab, 4);
+        Assert.StartsWith("Slot", game.Host.Focused?.Node.Name, StringComparison.Ordinal);
+
+        game.Host.Type("apple");
+        game.Host.Frames(2);
+        Assert.True(game.Node("Open Logo Panel").ActiveInHierarchy);
+        Assert.Equal("Next Logo", game.Host.Focused?.Node.Name);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+        Assert.Equal((SceneNames.Logo, 2), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+    }
+
+    [Fact]
+    public void Enter_on_the_solved_view_does_not_reach_through_a_popup_over_it()
+    {
+        game.MarkSolved(1, 2);
+        game.Open(1, 2);
+        game.Host.PressKey(KeyboardKey.Help);
+        game.Host.Seconds(0.5);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Host.Frames();
+
+        Assert.Equal((SceneNames.Logo, 2), (game.Host.Runtime.Scenes.CurrentName, game.Loader.logo));
+    }
+
     [Fact]
     public void Close_goes_back_to_the_levels_logo_grid()
     {
@@ -200,9 +246,10 @@ public sealed class SolvedViewTests : IDisposable
     public static TheoryData<ShareOutcome?, string?> ShareOutcomes => new()
     {
         { null, null },
-        { new ShareOutcome("~/Pictures/LogoQuiz/shot.png", null, true, null), "Picture saved to ~/Pictures/LogoQuiz/shot.png.\nThe text is on the clipboard." },
-        { new ShareOutcome(null, "disk full", true, null), "Could not save the picture: disk full\nThe text is on the clipboard." },
-        { new ShareOutcome("shot.png", null, false, "no clipboard"), "Picture saved to shot.png.\nCould not copy the text: no clipboard" },
+        { new ShareOutcome("~/Pictures/LogoQuiz/shot.png", true), "Picture saved in ~/Pictures/LogoQuiz as shot.png.\nThe text is on the clipboard." },
+        { new ShareOutcome(null, true), "The picture could not be saved (log.txt says why).\nThe text is on the clipboard." },
+        { new ShareOutcome("shot.png", false), "Picture saved as shot.png.\nThe text could not be put on the clipboard (log.txt says why)." },
+        { new ShareOutcome(null, false), "The picture could not be saved (log.txt says why).\nThe text could not be put on the clipboard (log.txt says why)." },
     };
 
     [Theory]
@@ -256,6 +303,7 @@ public sealed class SolvedViewTests : IDisposable
         var expected = hints + (paid ? game.Settings.bonusHintNumberAdd : 0);
         Assert.Equal(expected, game.Data.GetHint());
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), TopBarIcon.Find()!.hintNumber!.Text);
+        Assert.Equal(paid ? Language.Format(Language.textVideoReward, game.Settings.bonusHintNumberAdd) : null, game.NoticeText);
     }
 
     // The skip hint, as a player uses it: its button, then the popup's confirmation.

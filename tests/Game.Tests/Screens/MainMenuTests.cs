@@ -40,23 +40,30 @@ public sealed class MainMenuTests
         game.OpenLevels();
     }
 
+    private const string CannotOpen = "Nothing on this computer could open the page. Its address is:\n";
+
     [Theory]
-    [InlineData("https://example.org/app", true)]
-    [InlineData("http://example.org/app", true)]
-    [InlineData("market://details?id=app", false)]
-    [InlineData("", false)]
-    public void Rate_opens_the_store_page_half_a_second_later_and_only_over_http_or_https(string address, bool opened)
+    [InlineData("https://example.org/app", false, true, null)]
+    [InlineData("http://example.org/app", false, true, null)]
+    [InlineData("https://example.org/app", true, true, CannotOpen + "https://example.org/app")]
+    [InlineData("market://details?id=app", false, false, CannotOpen + "market://details?id=app")]
+    [InlineData("", false, false, "LogoQuiz has no store page yet.")]
+    [InlineData("  ", false, false, "LogoQuiz has no store page yet.")]
+    public void Rate_opens_the_store_page_half_a_second_later_or_tells_the_player_why_not(string address, bool noOpener, bool asked, string? notice)
     {
         using var game = new ScreensGame(Levels, Required, settings: new Dictionary<string, object> { ["googleStoreAppID"] = address });
+        game.Host.Urls.Fails = noOpener;
         var urls = game.Host.Urls.Opened;
 
         game.Tap("Rate Button");
         game.Host.Seconds(0.4);
         Assert.Empty(urls);
+        Assert.Null(game.NoticeText);
 
         game.Host.Seconds(0.2);
-        Assert.Equal(opened ? [new Uri(address)] : [], urls);
-        Assert.Equal(!opened, game.Host.LogLines.Any(line => line.StartsWith("Refused to open", StringComparison.Ordinal)));
+        Assert.Equal(asked ? [new Uri(address)] : [], urls);
+        Assert.Equal(notice, game.NoticeText);
+        Assert.Equal(address.StartsWith("market:", StringComparison.Ordinal), game.Host.LogLines.Any(line => line.StartsWith("Refused to open", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -78,7 +85,7 @@ public sealed class MainMenuTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_reset_panel_covers_the_menu_and_only_yes_removes_the_progress_while_the_hints_stay(bool yes)
+    public void The_reset_panel_covers_the_menu_and_only_yes_removes_the_progress_while_the_hints_stay_and_says_so(bool yes)
     {
         using var game = new ScreensGame(Levels, Required, saved: ScreensGame.Records(1, 3, solved: 2).ToList());
         var host = game.Host;
@@ -88,6 +95,7 @@ public sealed class MainMenuTests
         game.Tap(yes ? "Yes Button" : "No Button");
 
         Assert.Null(host.TryFind("Reset Popup"));
+        Assert.Equal(yes ? "All progress cleared; your hints are kept." : null, game.NoticeText);
         Assert.Equal(yes ? 0 : 3, game.Data.logos.Count);
         Assert.Equal(ScreensGame.Hints, game.Data.GetHint());
         var saved = SaveFileReader.Read(File.ReadAllBytes(Path.Combine(host.DataFolder, Language.fileName)));

@@ -132,6 +132,19 @@ public sealed class OptionsScreenTests
         Assert.Equal([new Uri("https://example.org/app")], game.Host.Urls.Opened);
     }
 
+    [Fact]
+    public void Without_a_store_address_the_rate_button_says_the_game_has_no_store_page()
+    {
+        using var game = new ScreensGame(Levels, Required, settings: new Dictionary<string, object> { ["googleStoreAppID"] = "" });
+        game.Tap("Options Button");
+
+        game.Tap("Rate Button");
+        game.Host.Seconds(1);
+
+        Assert.Empty(game.Host.Urls.Opened);
+        Assert.Equal("LogoQuiz has no store page yet.", game.NoticeText);
+    }
+
     private static string Figure(ScreensGame game, string caption) => ScreensGame.Text(game.Host.Find(caption), "Figure");
 
     private static string Caption(ScreensGame game, string button) => ScreensGame.Text(game.Host.Find(button), "Text");

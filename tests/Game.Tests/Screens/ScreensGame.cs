@@ -23,13 +23,15 @@ internal sealed class ScreensGame : IDisposable
     /// <param name="saved">Progress records of a save file written before the start.</param>
     /// <param name="settings">Settings that differ from <see cref="GameFixture.Settings"/>.</param>
     /// <param name="files">Asset files that differ from the generated ones; an empty content removes the file.</param>
+    /// <param name="services">Outside services that differ from the host's recording fakes.</param>
     public ScreensGame(
         int[] levelLogos,
         int[] required,
         IReadOnlyList<ProgressRecord>? saved = null,
         IReadOnlyDictionary<string, object>? settings = null,
         IReadOnlyDictionary<string, string>? files = null,
-        string? dataFolder = null)
+        string? dataFolder = null,
+        Action<PlatformServicesBuilder>? services = null)
     {
         var changes = new Dictionary<string, object> { ["logoQuizLevelLogo"] = levelLogos, ["logoQuizLevelRequireLogoCount"] = required };
         foreach (var (key, value) in settings ?? new Dictionary<string, object>())
@@ -37,7 +39,7 @@ internal sealed class ScreensGame : IDisposable
             changes[key] = value;
         }
 
-        game = new GameFixture(GameFixture.SettingsWith(changes), RecordFiles(levelLogos, files), dataFolder);
+        game = new GameFixture(GameFixture.SettingsWith(changes), RecordFiles(levelLogos, files), dataFolder, services);
         CopyGameAssets("Textures", "Sounds");
         for (var level = 1; level <= levelLogos.Length; level++)
         {
@@ -61,6 +63,7 @@ internal sealed class ScreensGame : IDisposable
     public LevelLoader Loader => game.Loader;
     public Configure Configure => game.Configure;
     public string Scene => Host.Runtime.Scenes.CurrentName;
+    public string? NoticeText => game.NoticeText;
     public int Clicks => Host.Audio.Played.Count(sound => sound == ClickSound);
 
     /// <summary>The picture every logo of a level shows.</summary>

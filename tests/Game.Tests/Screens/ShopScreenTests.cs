@@ -28,6 +28,20 @@ public sealed class ShopScreenTests : IDisposable
             (game.Text("Title"), game.Text("Free Hints Text"), ScreensGame.Text(game.Host.Find("Watch Video Button"), "Text")));
     }
 
+    [Theory]
+    [InlineData(5, 2, "Every 5 logos you solve: +2 hints")]
+    [InlineData(1, 4, "Every logo you solve: +4 hints")]
+    [InlineData(0, 2, null)]
+    public void The_shop_names_the_other_ways_to_hints_with_the_figures_the_game_pays(int every, int add, string? bonus)
+    {
+        using var shop = new ScreensGame([3], [0], settings: new Dictionary<string, object> { ["bonusHintEveryLogo"] = every, ["bonusHintNumberAdd"] = add });
+        shop.Tap("Shop Button");
+
+        var row = shop.Host.TryFind("Solving Bonus");
+        Assert.Equal(bonus, row is null ? null : ScreensGame.Text(row, "Text"));
+        Assert.Equal($"A video after a solve: +{add} hints", ScreensGame.Text(shop.Host.Find("Solved Video"), "Text"));
+    }
+
     [Fact]
     public void Two_taps_within_a_second_start_one_video_half_a_second_after_the_first()
     {
@@ -61,7 +75,7 @@ public sealed class ShopScreenTests : IDisposable
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 0)]
-    public void A_rewarded_video_pays_the_shops_hints_and_the_top_bar_shows_them_at_once(bool rewarded, int paid)
+    public void A_rewarded_video_pays_the_shops_hints_and_the_top_bar_and_a_notice_show_them_at_once(bool rewarded, int paid)
     {
         var hints = game.Data.GetHint();
         LoadVideo();
@@ -78,6 +92,7 @@ public sealed class ShopScreenTests : IDisposable
 
         Assert.Equal(hints + paid, game.Data.GetHint());
         Assert.Equal((hints + paid).ToString(), HintCounter);
+        Assert.Equal(rewarded ? "+3 hints from the video!" : null, game.NoticeText);
     }
 
     [Theory]

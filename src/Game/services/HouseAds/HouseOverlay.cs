@@ -36,6 +36,7 @@ internal sealed record HouseOverlay(Node Root, Node Card, Button CloseButton)
 
         var close = Ui.PillButton(card, CloseButtonName, CloseCaption, Palette.Secondary, width: 320);
         close.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -40), close.Node.Size);
+        close.IsCancel = true;
         return new HouseOverlay(root, card, close);
     }
 }

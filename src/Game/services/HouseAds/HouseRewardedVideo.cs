@@ -33,7 +33,7 @@ internal sealed class HouseRewardedVideo(HouseAdvertisingClient client) : HouseA
         var overlay = HouseOverlay.Build(NodeName, Client.NextPromotion());
         var player = overlay.Root.Add<HouseVideoPlayer>();
         player.Seconds = Client.Settings.VideoSeconds;
-        player.Countdown = Ui.Text(overlay.Card, CountdownName, HouseVideoPlayer.CountdownText(player.Seconds), TypeScale.Body, Palette.Primary, bold: true);
+        player.Countdown = Ui.Text(overlay.Card, CountdownName, HouseVideoPlayer.CountdownText(player.Seconds), TypeScale.Body, Palette.PrimaryText, bold: true);
         player.Countdown.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 570), new Vector2(540, 50));
         player.Progress = ProgressBar(overlay.Card);
         player.Finished += () => Rewarded?.Invoke();

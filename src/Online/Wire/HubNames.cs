@@ -1,0 +1,13 @@
+namespace LogoQuiz.Online.Wire;
+
+/// <summary>The hub's address, methods and events (docs/protocol.md).</summary>
+internal static class HubNames
+{
+    public const string HubPath = "games";
+    public const string AccountsPath = "accounts";
+    public const string ProfilePath = "accounts/me";
+
+    public const string Invited = "Invited";
+    public const string InvitationEnded = "InvitationEnded";
+    public const string Room = "Room";
+}

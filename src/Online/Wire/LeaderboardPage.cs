@@ -1,0 +1,3 @@
+namespace LogoQuiz.Online.Wire;
+
+internal sealed record LeaderboardPage(string Span, LeaderboardRow[] Top, LeaderboardRow? Own);

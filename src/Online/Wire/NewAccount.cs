@@ -1,0 +1,3 @@
+namespace LogoQuiz.Online.Wire;
+
+internal sealed record NewAccount(string PlayerId, string DisplayName, int Tag, string Token);

@@ -1,0 +1,3 @@
+namespace LogoQuiz.Online.Wire;
+
+internal sealed record PlayerPage(PlayerCard[] Players, int Page, bool HasMore);

@@ -1,0 +1,3 @@
+namespace LogoQuiz.Online.Wire;
+
+internal sealed record RoomParticipant(string ParticipantId, string DisplayName);

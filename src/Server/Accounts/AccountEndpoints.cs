@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Security.Claims;
+using System.Threading.RateLimiting;
+using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Hosting;
+using LogoQuiz.Server.Settings;
+using LogoQuiz.Server.Storage;
+
+namespace LogoQuiz.Server.Accounts;
+
+/// <summary>POST /accounts creates an account; at most a few per minute from one address.</summary>
+public static class AccountEndpoints
+{
+    public const string Path = "/accounts";
+    public const string RatePolicy = "accounts";
+    public const int MaxBodyBytes = 1024;
+
+    public static void AddAccountRateLimit(this IServiceCollection services, ServerSettings settings) =>
+        services.AddRateLimiter(limits =>
+        {
+            limits.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limits.OnRejected = (context, cancel) => new ValueTask(context.HttpContext.Response.WriteAsJsonAsync(
+                new AccountRefusal("rate-limited", "Too many new accounts from this address; try again in a minute."), cancel));
+            limits.AddPolicy(RatePolicy, http => RateLimitPartition.GetFixedWindowLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = settings.AccountsPerMinutePerAddress, Window = TimeSpan.FromMinutes(1), QueueLimit = 0 }));
+        });
+
+    public const string ProfilePath = "/accounts/me";
+
+    public static void MapAccounts(this WebApplication app)
+    {
+        app.MapPost(Path, Create).RequireRateLimiting(RatePolicy);
+
+        // Lets a client check its token before it connects: 401 for a wrong one, without detail.
+        app.MapGet(ProfilePath, (ClaimsPrincipal user) => Results.Ok(new PlayerCard(
+                user.FindFirstValue(ClaimTypes.NameIdentifier)!, user.FindFirstValue(ClaimTypes.Name)!,
+                int.Parse(user.FindFirstValue(TokenAuthentication.TagClaim)!, CultureInfo.InvariantCulture), false)))
+            .RequireAuthorization(policy => policy.AddAuthenticationSchemes(TokenAuthentication.SchemeName).RequireAuthenticatedUser());
+    }
+
+    private static async Task<IResult> Create(HttpRequest request, IGameStore store, GameClock clock, ILoggerFactory logs)
+    {
+        NewAccountRequest? body;
+        try
+        {
+            if (request.ContentLength is > MaxBodyBytes)
+            {
+                return Refuse("bad-request", "The request is too large.");
+            }
+
+            if (request.HttpContext.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
+            {
+                limit.MaxRequestBodySize = MaxBodyBytes;
+            }
+
+            body = await request.ReadFromJsonAsync<NewAccountRequest>();
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or BadHttpRequestException)
+        {
+            return Refuse("bad-request", "Send {\"displayName\": \"...\"} as JSON.");
+        }
+
+        var name = NameRules.Check(body?.DisplayName, out var refusal);
+        if (name is null)
+        {
+            return Refuse("bad-name", refusal!);
+        }
+
+        var token = AccountTokens.NewToken();
+        var player = await store.CreatePlayerAsync(name, AccountTokens.Hash(token), clock.Now);
+        if (player is null)
+        {
+            return Refuse("name-full", "Too many players have this name; choose another.");
+        }
+
+        logs.CreateLogger(typeof(AccountEndpoints)).LogInformation("New account {PlayerId}", player.PlayerId);
+        return Results.Ok(new NewAccount(player.PlayerId, player.Name, player.Tag, token));
+    }
+
+    private static IResult Refuse(string error, string message) => Results.BadRequest(new AccountRefusal(error, message));
+}

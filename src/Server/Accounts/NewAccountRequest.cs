@@ -1,0 +1,3 @@
+namespace LogoQuiz.Server.Accounts;
+
+public sealed record NewAccountRequest(string? DisplayName);

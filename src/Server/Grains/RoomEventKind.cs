@@ -1,0 +1,14 @@
+using System.Text.Json.Serialization;
+
+namespace LogoQuiz.Server.Grains;
+
+[JsonConverter(typeof(JsonStringEnumConverter<RoomEventKind>))]
+public enum RoomEventKind
+{
+    Progress,
+    Connected,
+    SetupFailed,
+    Message,
+    PeerLeft,
+    Ended,
+}

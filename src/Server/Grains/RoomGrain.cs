@@ -1,0 +1,297 @@
+using LogoQuiz.Server.Hosting;
+using LogoQuiz.Server.Hub;
+using LogoQuiz.Server.Settings;
+using LogoQuiz.Server.Storage;
+
+namespace LogoQuiz.Server.Grains;
+
+[Orleans.Placement.PreferLocalPlacement]
+public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents, GameClock clock, NotifierHandle local, ConnectionRegistry connections, ILogger<RoomGrain> log) : Grain, IRoomGrain
+{
+    public const int WaitingPercent = 20;
+
+    private readonly List<Seat> seats = [];
+    private readonly Dictionary<string, long> sequence = [];
+    private readonly Dictionary<string, DateTimeOffset> lastHeard = [];
+    private Phase phase = Phase.New;
+    private (string Id, string InviteeId, long ExpiresAt)? invitation;
+
+    // The second player of a quick match who was paired before the first player's room opened.
+    private Seat? early;
+    private IGrainTimer? watch;
+
+    // Set while the room is connected and both players are on this server.
+    private LocalRoomLane? lane;
+
+    private enum Phase
+    {
+        New,
+        Waiting,
+        Connected,
+        Ended,
+    }
+
+    private string RoomId => this.GetPrimaryKeyString();
+
+    public async Task<string?> OpenForInvitation(Seat inviter, string inviteeId, string invitationId, long expiresAt)
+    {
+        if (phase != Phase.New)
+        {
+            return "This room is already in use.";
+        }
+
+        invitation = (invitationId, inviteeId, expiresAt);
+        await Open(inviter);
+        return null;
+    }
+
+    public async Task<string?> AcceptInvitation(string invitationId, Seat invitee)
+    {
+        if (phase != Phase.Waiting || invitation is not { } held || held.Id != invitationId || held.InviteeId != invitee.PlayerId)
+        {
+            return "This invitation has ended.";
+        }
+
+        await Connect(invitee);
+        return null;
+    }
+
+    public async Task DeclineInvitation(string invitationId)
+    {
+        if (phase == Phase.Waiting && invitation?.Id == invitationId)
+        {
+            await End(null, "The invitation was declined.");
+        }
+    }
+
+    public async Task<string?> OpenQuickMatch(Seat first)
+    {
+        if (phase != Phase.New)
+        {
+            return "This room is already in use.";
+        }
+
+        await Open(first);
+        if (early is { } second)
+        {
+            early = null;
+            await Connect(second);
+        }
+
+        return null;
+    }
+
+    public async Task<bool> JoinQuickMatch(Seat second)
+    {
+        if (phase == Phase.New && early is null)
+        {
+            early = second;
+            lastHeard[second.ConnectionId] = clock.Now;
+            StartWatch();
+            return true;
+        }
+
+        if (phase != Phase.Waiting || invitation is not null || seats[0].PlayerId == second.PlayerId)
+        {
+            return false;
+        }
+
+        await Connect(second);
+        return true;
+    }
+
+    public async Task<string?> Relay(string connectionId, byte[] data)
+    {
+        var sender = SeatOf(connectionId);
+        if (sender is null)
+        {
+            return "You are not in this room.";
+        }
+
+        if (phase != Phase.Connected)
+        {
+            return "The room is not connected.";
+        }
+
+        lastHeard[connectionId] = clock.Now;
+        foreach (var other in seats.Where(s => s != sender))
+        {
+            await Send(other, RoomEventKind.Message, senderId: sender.PlayerId, data: data);
+        }
+
+        return null;
+    }
+
+    public async Task Leave(string connectionId, bool lost)
+    {
+        if (early?.ConnectionId == connectionId)
+        {
+            early = null;
+            phase = Phase.Ended;
+            watch?.Dispose();
+            DeactivateOnIdle();
+            return;
+        }
+
+        var leaver = SeatOf(connectionId);
+        if (leaver is not null && phase is Phase.Waiting or Phase.Connected)
+        {
+            await End(leaver, lost ? "The other player's connection was lost." : "The other player left.");
+        }
+    }
+
+    public Task<bool> Heartbeat(string connectionId)
+    {
+        if (early?.ConnectionId == connectionId)
+        {
+            lastHeard[connectionId] = clock.Now;
+            return Task.FromResult(true);
+        }
+
+        if (SeatOf(connectionId) is null || phase is not (Phase.Waiting or Phase.Connected))
+        {
+            return Task.FromResult(false);
+        }
+
+        lastHeard[connectionId] = clock.Now;
+        return Task.FromResult(true);
+    }
+
+    private async Task Open(Seat first)
+    {
+        phase = Phase.Waiting;
+        Seat(first);
+        StartWatch();
+        await Send(first, RoomEventKind.Progress, percent: WaitingPercent);
+    }
+
+    private async Task Connect(Seat second)
+    {
+        Seat(second);
+        phase = Phase.Connected;
+        OpenLane();
+        var participants = seats.Select(s => new RoomParticipant(s.PlayerId, s.DisplayName)).ToArray();
+        foreach (var seat in seats)
+        {
+            await Send(seat, RoomEventKind.Progress, percent: 100);
+            await Send(seat, RoomEventKind.Connected, participants: participants, selfId: seat.PlayerId);
+            await GrainFactory.GetGrain<IPlayerGrain>(seat.PlayerId).SetInDuel(true);
+        }
+
+        try
+        {
+            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, clock.Now));
+        }
+        catch (Exception e)
+        {
+            // The duel goes on; only the list of recent opponents misses it.
+            log.LogWarning("Cannot record the opponents of room {Room}: {Error}", RoomId, e.Message);
+        }
+    }
+
+    /// <summary>Ends the room: the others hear that the leaver left (if anyone did) and that the room ended.</summary>
+    private async Task End(Seat? leaver, string reason)
+    {
+        var wasConnected = phase == Phase.Connected;
+        phase = Phase.Ended;
+        lane?.Close();
+        watch?.Dispose();
+        foreach (var seat in seats.Where(s => s != leaver))
+        {
+            if (wasConnected)
+            {
+                if (leaver is not null)
+                {
+                    await Send(seat, RoomEventKind.PeerLeft, senderId: leaver.PlayerId, reason: reason);
+                }
+
+                await Send(seat, RoomEventKind.Ended, reason: reason);
+            }
+            else
+            {
+                await Send(seat, RoomEventKind.SetupFailed, reason: reason);
+            }
+        }
+
+        if (wasConnected)
+        {
+            foreach (var seat in seats)
+            {
+                await GrainFactory.GetGrain<IPlayerGrain>(seat.PlayerId).SetInDuel(false);
+            }
+        }
+        else if (invitation is { } held)
+        {
+            await GrainFactory.GetGrain<IPlayerGrain>(held.InviteeId).InvitationEnded(held.Id);
+        }
+
+        DeactivateOnIdle();
+    }
+
+    /// <summary>Ends the room when an invitation ran out or a participant's server fell silent.</summary>
+    private async Task Watch(CancellationToken cancel)
+    {
+        var now = clock.Now;
+        if (phase == Phase.New && early is { } second && now - lastHeard[second.ConnectionId] > settings.RoomSilenceLimit)
+        {
+            // The first player's server never opened the room.
+            early = null;
+            phase = Phase.Ended;
+            watch?.Dispose();
+            await second.Notifier.Room(second.ConnectionId, new RoomEvent(RoomId, 1, RoomEventKind.SetupFailed, Reason: "The other player is gone."));
+            DeactivateOnIdle();
+            return;
+        }
+
+        if (phase is not (Phase.Waiting or Phase.Connected))
+        {
+            return;
+        }
+
+        if (phase == Phase.Waiting && invitation is { } held && now.ToUnixTimeMilliseconds() >= held.ExpiresAt)
+        {
+            await End(null, "The invitation expired.");
+            return;
+        }
+
+        var silent = seats.FirstOrDefault(s => now - lastHeard[s.ConnectionId] > settings.RoomSilenceLimit);
+        if (silent is not null)
+        {
+            await End(silent, "The other player's server is gone.");
+        }
+    }
+
+    private void OpenLane()
+    {
+        if (seats.All(s => s.Notifier.Equals(local.Reference)))
+        {
+            lane = new LocalRoomLane(RoomId, seats, sequence);
+            foreach (var seat in seats)
+            {
+                connections.Find(seat.ConnectionId)?.UseLane(lane);
+            }
+        }
+    }
+
+    private void StartWatch() =>
+        watch ??= this.RegisterGrainTimer(Watch, new GrainTimerCreationOptions(settings.RoomHeartbeat, settings.RoomHeartbeat) { KeepAlive = true });
+
+    private void Seat(Seat seat)
+    {
+        seats.Add(seat);
+        sequence[seat.ConnectionId] = 0;
+        lastHeard[seat.ConnectionId] = clock.Now;
+    }
+
+    private Seat? SeatOf(string connectionId) => seats.FirstOrDefault(s => s.ConnectionId == connectionId);
+
+    private Task Send(Seat to, RoomEventKind kind, int percent = 0, RoomParticipant[]? participants = null, string? selfId = null,
+        string? senderId = null, byte[]? data = null, string? reason = null)
+    {
+        var seq = lane?.Next(to.ConnectionId) ?? ++sequence[to.ConnectionId];
+        var roomEvent = new RoomEvent(RoomId, seq, kind, percent, participants, selfId, senderId, data, reason);
+
+        // A participant connected to this same server is reached directly, a step shorter than through the cluster.
+        return to.Notifier.Equals(local.Reference) ? local.Notifier.Room(to.ConnectionId, roomEvent) : to.Notifier.Room(to.ConnectionId, roomEvent);
+    }
+}

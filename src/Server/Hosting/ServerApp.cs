@@ -1,0 +1,165 @@
+using System.Data.Common;
+using System.Net;
+using LogoQuiz.Server.Accounts;
+using LogoQuiz.Server.Clustering;
+using LogoQuiz.Server.Hub;
+using LogoQuiz.Server.Settings;
+using LogoQuiz.Server.Storage;
+using Microsoft.AspNetCore.DataProtection;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+using Orleans.Configuration;
+
+namespace LogoQuiz.Server.Hosting;
+
+/// <summary>
+/// The games server: the hub and the accounts endpoint in ASP.NET Core, with an Orleans silo in the same
+/// process. Tests build it with their own settings and start it on a free port.
+/// </summary>
+public sealed class ServerApp : IAsyncDisposable
+{
+    private readonly WebApplication app;
+
+    private ServerApp(WebApplication app, ServerSettings settings)
+    {
+        this.app = app;
+        Settings = settings;
+    }
+
+    public ServerSettings Settings { get; }
+
+    public IServiceProvider Services => app.Services;
+
+    /// <summary>The address the server listens on, with the port the system chose when the setting asked for port 0.</summary>
+    public Uri Address => new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
+
+    /// <summary>Reads the settings (throws <see cref="BadSettingException"/>) and builds the server, not yet started.</summary>
+    public static ServerApp Create(string[] args, IDictionary<string, string?>? overrides = null, Action<IServiceCollection>? services = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration.AddEnvironmentVariables("LOGOQUIZ_");
+        builder.Configuration.AddCommandLine(args);
+        if (overrides is not null)
+        {
+            builder.Configuration.AddInMemoryCollection(overrides);
+        }
+
+        var settings = SettingsReader.Read(builder.Configuration);
+        builder.WebHost.UseUrls(settings.Listen.ToString());
+
+        // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
+        builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
+        AddServices(builder.Services, settings);
+        services?.Invoke(builder.Services);
+        builder.UseOrleans(silo => ConfigureSilo(silo, settings));
+
+        var app = builder.Build();
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = settings.KeepAliveInterval });
+        app.UseRateLimiter();
+        app.UseAuthentication();
+        app.UseAuthorization();
+        app.MapAccounts();
+        app.MapHub<GamesHub>(GamesHub.Path, hub => hub.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets);
+        app.MapGet("/", () => Results.Text("LogoQuiz games server\n"));
+        return new ServerApp(app, settings);
+    }
+
+    /// <summary>Prepares the storage (and the cluster's tables), then starts listening.</summary>
+    public async Task StartAsync(CancellationToken cancel = default)
+    {
+        // The folder holds the accounts: a new one is the owner's alone.
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(Settings.DataFolder);
+        }
+        else
+        {
+            Directory.CreateDirectory(Settings.DataFolder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        await app.Services.GetRequiredService<IGameStore>().PrepareAsync(cancel);
+        if (Settings.Cluster == ClusterMode.AdoNet)
+        {
+            await PostgreSqlMembershipSchema.EnsureAsync(Settings.ClusterConnectionString, cancel);
+        }
+
+        await app.StartAsync(cancel);
+    }
+
+    public Task StopAsync(CancellationToken cancel = default) => app.StopAsync(cancel);
+
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
+
+    public async ValueTask DisposeAsync() => await app.DisposeAsync();
+
+    private static void AddServices(IServiceCollection services, ServerSettings settings)
+    {
+        services.AddSingleton(settings);
+        services.AddSingleton(new GameClock(TimeProvider.System));
+        services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
+        services.AddSingleton<ConnectionRegistry>();
+        services.AddSingleton<ConnectionNotifier>();
+        services.AddSingleton<NotifierHandle>();
+        services.AddHostedService<ConnectionWatch>();
+        services.AddSingleton<OpponentWriter>();
+        services.AddHostedService(provider => provider.GetRequiredService<OpponentWriter>());
+        services.AddAccountRateLimit(settings);
+
+        // Nothing here encrypts cookies; keys kept in memory leave no key files in the user's home.
+        services.AddDataProtection().UseEphemeralDataProtectionProvider();
+        services.AddAuthentication(TokenAuthentication.SchemeName)
+            .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, TokenAuthentication>(TokenAuthentication.SchemeName, null);
+        services.AddAuthorization();
+        services.AddSignalR(hub =>
+        {
+            hub.MaximumReceiveMessageSize = 4096;
+            hub.MaximumParallelInvocationsPerClient = 1;
+            hub.EnableDetailedErrors = false;
+            hub.KeepAliveInterval = settings.KeepAliveInterval;
+            hub.ClientTimeoutInterval = settings.ClientTimeout;
+            hub.StreamBufferCapacity = 4;
+        });
+    }
+
+    private static DbDataSource DataSource(ServerSettings settings) => settings.Storage == StorageProvider.Sqlite
+        ? SqliteFactory.Instance.CreateDataSource(settings.StorageConnectionString)
+        : NpgsqlDataSource.Create(settings.StorageConnectionString);
+
+    private static void ConfigureSilo(ISiloBuilder silo, ServerSettings settings)
+    {
+        silo.Configure<ClusterOptions>(cluster =>
+        {
+            cluster.ClusterId = settings.ClusterId;
+            cluster.ServiceId = settings.ServiceId;
+        });
+        if (settings.Cluster == ClusterMode.AdoNet)
+        {
+            DbProviderFactories.RegisterFactory("Npgsql", NpgsqlFactory.Instance);
+            silo.UseAdoNetClustering(clustering =>
+            {
+                clustering.Invariant = "Npgsql";
+                clustering.ConnectionString = settings.ClusterConnectionString;
+            });
+            silo.ConfigureEndpoints(IPAddress.Parse(settings.AdvertisedAddress), settings.SiloPort, settings.GatewayPort, listenOnAnyHostAddress: false);
+        }
+        else
+        {
+            var primary = settings.Cluster == ClusterMode.Localhost && settings.PrimarySiloPort != settings.SiloPort
+                ? new IPEndPoint(IPAddress.Loopback, settings.PrimarySiloPort)
+                : null;
+            silo.UseLocalhostClustering(settings.SiloPort, settings.GatewayPort, primary, settings.ServiceId, settings.ClusterId);
+        }
+
+        // A server that died is noticed within seconds, so the rooms it held end quickly elsewhere.
+        silo.Configure<ClusterMembershipOptions>(membership =>
+        {
+            membership.ProbeTimeout = TimeSpan.FromSeconds(2);
+            membership.NumMissedProbesLimit = 2;
+            membership.NumVotesForDeathDeclaration = 1;
+        });
+        silo.Configure<SiloMessagingOptions>(messaging => messaging.ResponseTimeout = TimeSpan.FromSeconds(10));
+    }
+}

@@ -1,0 +1,62 @@
+using LogoQuiz.Server.Grains;
+using Microsoft.AspNetCore.SignalR;
+
+namespace LogoQuiz.Server.Hub;
+
+/// <summary>
+/// This process's way in for grains: pushes their events to its own hub connections. A room's end also clears
+/// the connection's room here, so the next room request is free to start.
+/// </summary>
+public sealed class ConnectionNotifier(IHubContext<GamesHub> hub, ConnectionRegistry connections, ILogger<ConnectionNotifier> log) : IConnectionObserver
+{
+    public Task Invited(string connectionId, InvitationCard invitation) => Push(connectionId, ClientEvents.Invited, invitation);
+
+    public Task InvitationEnded(string connectionId, string invitationId) => Push(connectionId, ClientEvents.InvitationEnded, invitationId);
+
+    public Task Room(string connectionId, RoomEvent roomEvent)
+    {
+        if (roomEvent.Kind is RoomEventKind.Ended or RoomEventKind.SetupFailed)
+        {
+            connections.Find(connectionId)?.ForgetRoom(roomEvent.RoomId);
+        }
+
+        return Push(connectionId, ClientEvents.Room, roomEvent);
+    }
+
+    /// <summary>
+    /// Starts the push and returns at once, so one slow connection never holds up the others; the client puts room
+    /// events back in order by their numbers. A connection that stops reading would gather pushes without end, so
+    /// past a bound it is closed, and its rooms end as for any lost connection.
+    /// </summary>
+    private Task Push(string connectionId, string name, object payload)
+    {
+        var session = connections.Find(connectionId);
+        if (session is null || session.TryStartPush())
+        {
+            _ = PushNow(session, connectionId, name, payload);
+        }
+        else if (session.CloseBehind())
+        {
+            log.LogWarning("A connection fell {Count} events behind and is closed.", ConnectionSession.MaxPendingPushes);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    private async Task PushNow(ConnectionSession? session, string connectionId, string name, object payload)
+    {
+        try
+        {
+            await hub.Clients.Client(connectionId).SendAsync(name, payload);
+        }
+        catch (Exception e)
+        {
+            // A connection that is closing misses the event; the room's own end tells its partner.
+            log.LogDebug("Cannot push {Event} to a connection: {Error}", name, e.Message);
+        }
+        finally
+        {
+            session?.EndPush();
+        }
+    }
+}

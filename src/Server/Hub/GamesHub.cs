@@ -1,0 +1,355 @@
+using System.Globalization;
+using System.Security.Claims;
+using LogoQuiz.Server.Accounts;
+using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Hosting;
+using LogoQuiz.Server.Settings;
+using LogoQuiz.Server.Storage;
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.SignalR;
+
+namespace LogoQuiz.Server.Hub;
+
+/// <summary>
+/// The one hub every game connects to (docs/protocol.md describes it). Each call answers with a value or an
+/// error; a bad call changes nothing else. The hub, never a grain, calls the matchmaker.
+/// </summary>
+[Authorize(AuthenticationSchemes = TokenAuthentication.SchemeName)]
+public sealed class GamesHub(
+    IGrainFactory grains, IGameStore store, ConnectionRegistry connections, NotifierHandle notifier, ServerSettings settings,
+    GameClock clock, ILogger<GamesHub> log) : Microsoft.AspNetCore.SignalR.Hub
+{
+    public const string Path = "/games";
+    public const int MaxMessageBytes = 64;
+    public const int PageSize = 50;
+    public const int MaxVariant = 255;
+    public const int MaxLeaderboardRows = 100;
+    public const int RecentOpponentCount = 20;
+    private const int QuickMatchAttempts = 5;
+
+    private ConnectionSession Session => connections.Find(Context.ConnectionId) ?? throw new HubException("Unknown connection.");
+
+    public override async Task OnConnectedAsync()
+    {
+        var playerId = Context.UserIdentifier!;
+        var name = Context.User?.FindFirstValue(ClaimTypes.Name) ?? "";
+        var tag = int.Parse(Context.User?.FindFirstValue(TokenAuthentication.TagClaim) ?? "0", CultureInfo.InvariantCulture);
+        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, TimeProvider.System), Context.Abort);
+        connections.Add(session);
+        var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, notifier.Reference);
+        if (card is null)
+        {
+            Context.Abort();
+        }
+
+        await base.OnConnectedAsync();
+    }
+
+    public override async Task OnDisconnectedAsync(Exception? exception)
+    {
+        var session = connections.Find(Context.ConnectionId);
+        connections.Remove(Context.ConnectionId);
+        if (session is not null)
+        {
+            try
+            {
+                await LeaveCurrentRoom(session, lost: exception is not null);
+                await grains.GetGrain<IPlayerGrain>(session.PlayerId).Disconnect(session.ConnectionId);
+            }
+            catch (Exception e)
+            {
+                log.LogWarning("Cannot close the session of a connection cleanly: {Error}", e.Message);
+            }
+        }
+
+        await base.OnDisconnectedAsync(exception);
+    }
+
+    public Task<HubAnswer<PlayerCard>> Profile() => Guarded(async session =>
+    {
+        var player = await store.FindByIdAsync(session.PlayerId);
+        return player is null ? Fail<PlayerCard>(HubErrors.NotFound, "This account no longer exists.") : HubAnswer<PlayerCard>.Ok(Card(player));
+    });
+
+    public Task<HubAnswer<PlayerPage>> ListOnlinePlayers(int page) => Guarded(async session =>
+    {
+        if (page is < 0 or > 10_000)
+        {
+            return Fail<PlayerPage>(HubErrors.BadRequest, "No such page.");
+        }
+
+        return HubAnswer<PlayerPage>.Ok(await grains.GetGrain<IPresenceGrain>(0).List(session.PlayerId, page, PageSize));
+    });
+
+    public Task<HubAnswer<PlayerCard[]>> ListRecentOpponents() => Guarded(async session =>
+    {
+        var players = await store.RecentOpponentsAsync(session.PlayerId, RecentOpponentCount);
+        return HubAnswer<PlayerCard[]>.Ok(players.Select(Card).ToArray());
+    });
+
+    public Task<HubAnswer<PlayerCard>> FindPlayer(string nameAndTag) => Guarded(async _ =>
+    {
+        if (!TryParseNameTag(nameAndTag, out var name, out var tag))
+        {
+            return Fail<PlayerCard>(HubErrors.BadRequest, "Write the player as name#tag, for example Ana#4821.");
+        }
+
+        var player = await store.FindByNameTagAsync(name, tag);
+        return player is null
+            ? Fail<PlayerCard>(HubErrors.NotFound, $"No player is called {name}#{tag:D4}.")
+            : HubAnswer<PlayerCard>.Ok(Card(player));
+    });
+
+    public Task<HubAnswer<string>> Invite(string playerId, int variant) => Guarded(async session =>
+    {
+        if (RefuseRoomRequest(session, variant) is { } refusal)
+        {
+            return refusal;
+        }
+
+        if (playerId == session.PlayerId)
+        {
+            return Fail<string>(HubErrors.BadRequest, "You cannot invite yourself.");
+        }
+
+        if (!IsId(playerId) || await store.FindByIdAsync(playerId) is null)
+        {
+            return Fail<string>(HubErrors.NotFound, "There is no such player.");
+        }
+
+        var roomId = NewId();
+        var invitationId = NewId();
+        var expiresAt = (clock.Now + settings.InvitationLifetime).ToUnixTimeMilliseconds();
+        var room = grains.GetGrain<IRoomGrain>(roomId);
+        session.EnterRoom(roomId);
+        if (await room.OpenForInvitation(SeatOf(session), playerId, invitationId, expiresAt) is { } openError)
+        {
+            session.ForgetRoom(roomId);
+            return Fail<string>(HubErrors.Busy, openError);
+        }
+
+        var inviter = new PlayerCard(session.PlayerId, session.Name, session.Tag, false);
+        var card = new InvitationCard(invitationId, inviter, variant, expiresAt);
+        if (await grains.GetGrain<IPlayerGrain>(playerId).AddInvitation(card, roomId) is { } refused)
+        {
+            await room.Leave(session.ConnectionId, lost: false);
+            session.ForgetRoom(roomId);
+            return Fail<string>(HubErrors.Refused, refused);
+        }
+
+        return HubAnswer<string>.Ok(roomId);
+    });
+
+    public Task<HubAnswer<InvitationCard[]>> ListInvitations() => Guarded(async session =>
+        HubAnswer<InvitationCard[]>.Ok(await grains.GetGrain<IPlayerGrain>(session.PlayerId).PendingInvitations()));
+
+    public Task<HubAnswer<string>> AcceptInvitation(string invitationId) => Guarded(async session =>
+    {
+        if (RefuseRoomRequest(session, 0) is { } refusal)
+        {
+            return refusal;
+        }
+
+        var roomId = IsId(invitationId) ? await grains.GetGrain<IPlayerGrain>(session.PlayerId).TakeInvitation(invitationId) : null;
+        if (roomId is null)
+        {
+            return Fail<string>(HubErrors.NotFound, "This invitation has ended.");
+        }
+
+        session.EnterRoom(roomId);
+        if (await grains.GetGrain<IRoomGrain>(roomId).AcceptInvitation(invitationId, SeatOf(session)) is { } error)
+        {
+            session.ForgetRoom(roomId);
+            return Fail<string>(HubErrors.NotFound, error);
+        }
+
+        return HubAnswer<string>.Ok(roomId);
+    });
+
+    public Task<HubAnswer<bool>> DeclineInvitation(string invitationId) => Guarded(async session =>
+    {
+        var roomId = IsId(invitationId) ? await grains.GetGrain<IPlayerGrain>(session.PlayerId).TakeInvitation(invitationId) : null;
+        if (roomId is null)
+        {
+            return Fail<bool>(HubErrors.NotFound, "This invitation has ended.");
+        }
+
+        await grains.GetGrain<IRoomGrain>(roomId).DeclineInvitation(invitationId);
+        return HubAnswer<bool>.Ok(true);
+    });
+
+    public Task<HubAnswer<string>> QuickMatch(int variant) => Guarded(async session =>
+    {
+        if (RefuseRoomRequest(session, variant) is { } refusal)
+        {
+            return refusal;
+        }
+
+        var matchmaker = grains.GetGrain<IMatchmakerGrain>(variant);
+        var seat = SeatOf(session);
+        for (var attempt = 0; attempt < QuickMatchAttempts; attempt++)
+        {
+            var ownRoom = NewId();
+            string? waitingRoom;
+            try
+            {
+                waitingRoom = await matchmaker.Join(new MatchTicket(session.PlayerId, ownRoom));
+            }
+            catch (QueueFullException e)
+            {
+                return Fail<string>(HubErrors.Busy, e.Message);
+            }
+
+            if (waitingRoom is null)
+            {
+                session.EnterRoom(ownRoom);
+                session.QuickMatchVariant = variant;
+                if (await grains.GetGrain<IRoomGrain>(ownRoom).OpenQuickMatch(seat) is null)
+                {
+                    return HubAnswer<string>.Ok(ownRoom);
+                }
+
+                // The player paired with this ticket left before the room opened: queue again.
+                session.ForgetRoom(ownRoom);
+                continue;
+            }
+
+            session.EnterRoom(waitingRoom);
+            if (await grains.GetGrain<IRoomGrain>(waitingRoom).JoinQuickMatch(seat))
+            {
+                return HubAnswer<string>.Ok(waitingRoom);
+            }
+
+            // The waiting player left in the meantime: queue again.
+            session.ForgetRoom(waitingRoom);
+        }
+
+        return Fail<string>(HubErrors.Busy, "No quick match could be made; try again.");
+    });
+
+    public Task<HubAnswer<bool>> Send(string roomId, byte[] data) => Guarded(async session =>
+    {
+        if (data is null || data.Length is 0 or > MaxMessageBytes)
+        {
+            return Fail<bool>(HubErrors.BadRequest, $"A room message has 1 to {MaxMessageBytes} bytes.");
+        }
+
+        if (roomId is null || roomId != session.RoomId)
+        {
+            return Fail<bool>(HubErrors.NotInRoom, "You are not in this room.");
+        }
+
+        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, notifier.Notifier))
+        {
+            return HubAnswer<bool>.Ok(true);
+        }
+
+        var error = await grains.GetGrain<IRoomGrain>(roomId).Relay(session.ConnectionId, data);
+        return error is null ? HubAnswer<bool>.Ok(true) : Fail<bool>(HubErrors.NotInRoom, error);
+    });
+
+    public Task<HubAnswer<bool>> LeaveRoom(string roomId) => Guarded(async session =>
+    {
+        if (roomId is null || roomId != session.RoomId)
+        {
+            return Fail<bool>(HubErrors.NotInRoom, "You are not in this room.");
+        }
+
+        await LeaveCurrentRoom(session, lost: false);
+        return HubAnswer<bool>.Ok(true);
+    });
+
+    public Task<HubAnswer<bool>> SubmitScore(string leaderboardId, long score) => Guarded(async session =>
+    {
+        if (!IsBoardId(leaderboardId))
+        {
+            return Fail<bool>(HubErrors.BadRequest, "A leaderboard id has 1 to 64 letters, digits, '-', '_' or '.'.");
+        }
+
+        var refusal = await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Submit(session.PlayerId, score);
+        return refusal is null ? HubAnswer<bool>.Ok(true) : Fail<bool>(HubErrors.BadRequest, refusal);
+    });
+
+    public Task<HubAnswer<LeaderboardPage>> GetLeaderboard(string leaderboardId, string span, int top) => Guarded(async session =>
+    {
+        if (!IsBoardId(leaderboardId) || span is not ("all" or "week") || top is < 1 or > MaxLeaderboardRows)
+        {
+            return Fail<LeaderboardPage>(HubErrors.BadRequest, $"Ask for a leaderboard id, the span \"all\" or \"week\" and 1 to {MaxLeaderboardRows} rows.");
+        }
+
+        return HubAnswer<LeaderboardPage>.Ok(await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Read(session.PlayerId, span == "week", top));
+    });
+
+    public static bool TryParseNameTag(string? text, out string name, out int tag)
+    {
+        name = "";
+        tag = 0;
+        var hash = text?.LastIndexOf('#') ?? -1;
+        if (text is null || hash < 0 || text.Length - hash - 1 is < 1 or > 4
+            || !int.TryParse(text.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out tag)
+            || NameRules.Check(text[..hash], out _) is not { } checkedName)
+        {
+            return false;
+        }
+
+        name = checkedName;
+        return true;
+    }
+
+    private async Task<HubAnswer<T>> Guarded<T>(Func<ConnectionSession, Task<HubAnswer<T>>> call, [System.Runtime.CompilerServices.CallerMemberName] string method = "")
+    {
+        var session = Session;
+        if (!session.Limiter.TryTake())
+        {
+            return Fail<T>(HubErrors.RateLimited, "Too many calls; slow down.");
+        }
+
+        try
+        {
+            return await call(session);
+        }
+        catch (Exception e) when (e is not HubException)
+        {
+            log.LogWarning("Hub call {Method} failed: {Error}", method, e.Message);
+            return Fail<T>(HubErrors.Unavailable, "The games service could not do that just now; try again.");
+        }
+    }
+
+    private async Task LeaveCurrentRoom(ConnectionSession session, bool lost)
+    {
+        if (session.RoomId is not { } roomId)
+        {
+            return;
+        }
+
+        if (session.QuickMatchVariant is { } variant)
+        {
+            await grains.GetGrain<IMatchmakerGrain>(variant).Leave(roomId);
+        }
+
+        session.ForgetRoom(roomId);
+        await grains.GetGrain<IRoomGrain>(roomId).Leave(session.ConnectionId, lost);
+    }
+
+    private static HubAnswer<string>? RefuseRoomRequest(ConnectionSession session, int variant)
+    {
+        if (variant is < 0 or > MaxVariant)
+        {
+            return Fail<string>(HubErrors.BadRequest, $"A game variant is from 0 to {MaxVariant}.");
+        }
+
+        return session.RoomId is null ? null : Fail<string>(HubErrors.Busy, "Leave the current room first.");
+    }
+
+    private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, notifier.Reference);
+
+    private static PlayerCard Card(StoredPlayer player) => new(player.PlayerId, player.Name, player.Tag, false);
+
+    private static HubAnswer<T> Fail<T>(string error, string message) => HubAnswer<T>.Fail(error, message);
+
+    private static string NewId() => Guid.NewGuid().ToString("N");
+
+    private static bool IsId(string? id) => id is { Length: 32 } && id.All(char.IsAsciiHexDigitLower);
+
+    private static bool IsBoardId(string? id) => id is { Length: > 0 and <= 64 } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
+}

@@ -1,0 +1,43 @@
+using LogoQuiz.Server.Hosting;
+using LogoQuiz.Server.Settings;
+
+namespace LogoQuiz.Server;
+
+public static class Program
+{
+    public const int BadSettingExitCode = 2;
+    public const int CannotStartExitCode = 3;
+
+    public static async Task<int> Main(string[] args)
+    {
+        ServerApp server;
+        try
+        {
+            server = ServerApp.Create(args);
+        }
+        catch (BadSettingException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return BadSettingExitCode;
+        }
+
+        await using (server)
+        {
+            try
+            {
+                await server.StartAsync();
+            }
+            catch (Exception e) when (e is System.Data.Common.DbException or IOException or System.Net.Sockets.SocketException or InvalidOperationException
+                or UnauthorizedAccessException or Orleans.Runtime.OrleansException)
+            {
+                Console.Error.WriteLine($"The games server cannot start: {e.Message}");
+                return CannotStartExitCode;
+            }
+
+            Console.WriteLine($"LogoQuiz games server listening on {server.Address} ({server.Settings.Describe()})");
+            await server.WaitForShutdownAsync();
+        }
+
+        return 0;
+    }
+}

@@ -1,0 +1,7 @@
+namespace LogoQuiz.Server.Settings;
+
+public enum StorageProvider
+{
+    Sqlite,
+    PostgreSql,
+}

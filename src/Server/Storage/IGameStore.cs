@@ -1,0 +1,32 @@
+namespace LogoQuiz.Server.Storage;
+
+/// <summary>What the server keeps between runs: accounts, recent opponents and leaderboard scores.</summary>
+public interface IGameStore
+{
+    /// <summary>Creates the tables that are missing; safe to run from several servers at once.</summary>
+    Task PrepareAsync(CancellationToken cancel);
+
+    /// <summary>A new account with a free tag for its name, or null when every tag of that name is taken.</summary>
+    Task<StoredPlayer?> CreatePlayerAsync(string name, string tokenHash, DateTimeOffset now);
+
+    Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash);
+
+    Task<StoredPlayer?> FindByIdAsync(string playerId);
+
+    /// <summary>Names match whatever their letter case.</summary>
+    Task<StoredPlayer?> FindByNameTagAsync(string name, int tag);
+
+    /// <summary>Remembers, in one transaction, that each pair played each other, for both of them.</summary>
+    Task RecordOpponentsAsync(IReadOnlyList<OpponentPair> pairs);
+
+    /// <summary>The last opponents, latest first.</summary>
+    Task<IReadOnlyList<StoredPlayer>> RecentOpponentsAsync(string playerId, int limit);
+
+    /// <summary>Keeps the player's best score for the board in the given period (0 for all time).</summary>
+    Task SubmitScoreAsync(string board, long period, string playerId, long score, DateTimeOffset now);
+
+    Task<IReadOnlyList<ScoreRow>> TopScoresAsync(string board, long period, int count);
+
+    /// <summary>The player's rank and score, or null when they have none in that period.</summary>
+    Task<ScoreRow?> OwnScoreAsync(string board, long period, string playerId);
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+using LogoQuiz.Server.Tests.Support;
+
+namespace LogoQuiz.Server.Tests;
+
+/// <summary>Several server processes form one cluster; players connected to different servers duel each other.</summary>
+public sealed class ClusterTests
+{
+    private static readonly TimeSpan Killed = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public async Task Two_servers_on_one_machine_carry_a_duel_between_a_player_on_each()
+    {
+        using var data = new TempFolder("cluster");
+        await using var cluster = await LocalCluster.StartAsync(data.Path);
+        await using var ana = await TestPlayer.SignedUpAsync(cluster.Primary.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(cluster.Secondary.Address, "Bo");
+
+        PlayDuel(ana, bo);
+    }
+
+    [SkippableFact]
+    public async Task Two_servers_clustered_through_postgresql_carry_a_duel_between_a_player_on_each()
+    {
+        await using var database = await PostgresDatabase.CreateAsync();
+        using var dataA = new TempFolder("pg-a");
+        using var dataB = new TempFolder("pg-b");
+        var shared = new Dictionary<string, string>
+        {
+            ["Storage:Provider"] = "PostgreSql",
+            ["Storage:ConnectionString"] = database.ConnectionString,
+            ["Cluster:Mode"] = "AdoNet",
+            ["Cluster:ClusterId"] = database.Name,
+        };
+        await using var first = await ServerProcess.StartAsync(dataA.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));
+        await using var second = await ServerProcess.StartAsync(dataB.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));
+        await using var ana = await TestPlayer.SignedUpAsync(first.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(second.Address, "Bo");
+
+        PlayDuel(ana, bo);
+    }
+
+    [Fact]
+    public async Task A_server_killed_mid_duel_ends_the_room_for_both_players_on_it()
+    {
+        using var data = new TempFolder("kill-one");
+        await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string> { ["Cluster:SiloPort"] = Port() });
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Duel.Connect(ana, bo);
+        Duel.Send(ana, bo, (byte)'S', 1, 1, 1, 1);
+
+        server.Kill();
+        Wait.Until(() => ana.Room.Left && bo.Room.Left, "both rooms to end", Killed, ana, bo);
+        Assert.True(ana.Room.PeersGone && bo.Room.PeersGone);
+        Assert.False(ana.Games.IsRoomConnected || bo.Games.IsRoomConnected);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_server_killed_mid_duel_is_told_to_the_player_on_the_other_server_within_20_seconds(bool roomOnKilledServer)
+    {
+        using var data = new TempFolder("kill-two");
+        await using var cluster = await LocalCluster.StartAsync(data.Path);
+        await using var survivor = await TestPlayer.SignedUpAsync(cluster.Primary.Address, "Ana");
+        await using var victim = await TestPlayer.SignedUpAsync(cluster.Secondary.Address, "Bo");
+
+        // The room lives on the server of the player who invites.
+        if (roomOnKilledServer)
+        {
+            Duel.Connect(victim, survivor);
+        }
+        else
+        {
+            Duel.Connect(survivor, victim);
+        }
+
+        Duel.Send(survivor, victim, (byte)'U', 1);
+        cluster.Secondary.Kill();
+        Wait.Until(() => survivor.Room.Left, "the surviving player's room to end", Killed, survivor, victim);
+        Assert.True(survivor.Room.PeersGone);
+        Assert.Empty(survivor.Games.GetConnectedParticipants());
+    }
+
+    private static void PlayDuel(TestPlayer ana, TestPlayer bo)
+    {
+        Duel.Connect(ana, bo);
+        Assert.Equal([ana.PlayerId, bo.PlayerId], Duel.Ids(ana.Games.GetConnectedParticipants()));
+        Assert.Equal([ana.PlayerId, bo.PlayerId], Duel.Ids(bo.Games.GetConnectedParticipants()));
+        for (var logo = 1; logo <= 5; logo++)
+        {
+            ana.Games.SendMessageToAll(true, [(byte)'S', 1, 1, 1, (byte)logo]);
+            ana.Games.SendMessageToAll(true, [(byte)'U', 1]);
+            bo.Games.SendMessageToAll(true, [(byte)'U', 0]);
+        }
+
+        Wait.Until(() => bo.Room.Messages.Count == 10 && ana.Room.Messages.Count == 5, "every packet across the servers", null, ana, bo);
+        Assert.Equal([1, 1, 1, 1, 1], bo.Room.Messages.Where(m => m.Data[0] == 'U').Select(m => (int)m.Data[1]));
+        Assert.Equal([1, 2, 3, 4, 5], bo.Room.Messages.Where(m => m.Data[0] == 'S').Select(m => (int)m.Data[4]));
+        Assert.All(bo.Room.Messages, m => Assert.Equal(ana.PlayerId, m.Sender));
+        Assert.All(ana.Room.Messages, m => Assert.Equal(bo.PlayerId, m.Sender));
+
+        bo.Games.LeaveRoom();
+        Wait.Until(() => ana.Room.Left, "the leave across the servers", null, ana, bo);
+        Assert.True(ana.Room.PeersGone);
+    }
+
+    private static Dictionary<string, string> With(Dictionary<string, string> settings, string key, int port) =>
+        new(settings) { [key] = port.ToString(CultureInfo.InvariantCulture) };
+
+    private static string Port() => FreePort.Next().ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Two servers in localhost clustering sharing one data folder (so one SQLite file of accounts).</summary>
+    private sealed class LocalCluster : IAsyncDisposable
+    {
+        private LocalCluster(ServerProcess primary, ServerProcess secondary) => (Primary, Secondary) = (primary, secondary);
+
+        public ServerProcess Primary { get; }
+
+        public ServerProcess Secondary { get; }
+
+        public static async Task<LocalCluster> StartAsync(string dataFolder)
+        {
+            var primaryPort = Port();
+            var quick = new Dictionary<string, string>
+            {
+                ["Rooms:HeartbeatSeconds"] = "1",
+                ["Rooms:SilenceLimitSeconds"] = "4",
+                ["Cluster:ClusterId"] = "test-" + Guid.NewGuid().ToString("N")[..8],
+                ["Cluster:PrimarySiloPort"] = primaryPort,
+            };
+            var primary = await ServerProcess.StartAsync(dataFolder, new Dictionary<string, string>(quick) { ["Cluster:SiloPort"] = primaryPort });
+            var secondary = await ServerProcess.StartAsync(dataFolder, new Dictionary<string, string>(quick) { ["Cluster:SiloPort"] = Port() });
+            return new LocalCluster(primary, secondary);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await Secondary.DisposeAsync();
+            await Primary.DisposeAsync();
+        }
+    }
+}

@@ -1,0 +1,149 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using LogoQuiz.Server.Tests.Support;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace LogoQuiz.Server.Tests;
+
+/// <summary>The hub spoken to directly, as a misbehaving client would: each bad call gets its error and nothing else changes.</summary>
+public sealed class HubLimitTests
+{
+    [Fact]
+    public async Task A_wrong_or_missing_token_is_refused_without_detail()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var http = new HttpClient { BaseAddress = server.Address };
+        foreach (var header in new[] { null, "Bearer nonsense", "Bearer " + new string('A', 43), "Basic abc" })
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, "accounts/me");
+            if (header is not null)
+            {
+                request.Headers.TryAddWithoutValidation("Authorization", header);
+            }
+
+            using var response = await http.SendAsync(request);
+            Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+            Assert.Empty(await response.Content.ReadAsStringAsync());
+        }
+
+        await using var hub = Hub(server, new string('A', 43));
+        await Assert.ThrowsAnyAsync<Exception>(() => hub.StartAsync());
+    }
+
+    [Fact]
+    public async Task A_token_in_the_address_is_not_accepted_so_it_never_lands_in_a_log()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, token) = await NewAccount(server, "Ana");
+        using var http = new HttpClient { BaseAddress = server.Address };
+        using var response = await http.GetAsync($"accounts/me?access_token={token}");
+        Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task Bad_calls_get_their_error_and_the_connection_goes_on()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, token) = await NewAccount(server, "Ana");
+        var (_, boToken) = await NewAccount(server, "Bo");
+        await using var ana = Hub(server, token);
+        await ana.StartAsync();
+        await using var bo = Hub(server, boToken);
+        await bo.StartAsync();
+
+        Assert.Equal("not-in-room", await Error(ana, "Send", Guid.NewGuid().ToString("N"), new byte[] { 1 }));
+        Assert.Equal("bad-request", await Error(ana, "Send", Guid.NewGuid().ToString("N"), new byte[65]));
+        Assert.Equal("bad-request", await Error(ana, "Send", Guid.NewGuid().ToString("N"), Array.Empty<byte>()));
+        Assert.Equal("not-in-room", await Error(ana, "LeaveRoom", "no-such-room"));
+        Assert.Equal("not-found", await Error(ana, "AcceptInvitation", "' OR 1=1 --"));
+        Assert.Equal("not-found", await Error(ana, "Invite", "0123456789abcdef0123456789abcdef", 0));
+        Assert.Equal("bad-request", await Error(ana, "QuickMatch", 300));
+        Assert.Equal("bad-request", await Error(ana, "GetLeaderboard", "board", "month", 10));
+        Assert.Equal("bad-request", await Error(ana, "GetLeaderboard", new string('x', 65), "all", 10));
+        Assert.Equal("bad-request", await Error(ana, "SubmitScore", "board id!", 3L));
+        Assert.Equal("bad-request", await Error(ana, "ListOnlinePlayers", -1));
+
+        // A room of two others cannot be sent into, even knowing its id.
+        var roomId = await Value<string>(bo, "Invite", await MeId(server, token), 0);
+        Assert.Equal("not-in-room", await Error(ana, "Send", roomId, new byte[] { 1 }));
+        Assert.Equal("busy", await Error(bo, "QuickMatch", 0));
+        Assert.NotNull(await Value<object>(ana, "Profile"));
+    }
+
+    [Fact]
+    public async Task A_hub_message_above_4_kb_closes_only_that_connection()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, token) = await NewAccount(server, "Ana");
+        var (_, other) = await NewAccount(server, "Bo");
+        await using var ana = Hub(server, token);
+        var closed = new TaskCompletionSource();
+        ana.Closed += _ =>
+        {
+            closed.TrySetResult();
+            return Task.CompletedTask;
+        };
+        await ana.StartAsync();
+        await using var bo = Hub(server, other);
+        await bo.StartAsync();
+
+        await Assert.ThrowsAnyAsync<Exception>(() => ana.InvokeAsync<JsonElement>("FindPlayer", new string('x', 5000)));
+        await closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(HubConnectionState.Connected, bo.State);
+        Assert.NotNull(await Value<object>(bo, "Profile"));
+    }
+
+    [Fact]
+    public async Task A_flood_is_refused_call_by_call_and_calls_pass_again_at_the_steady_rate()
+    {
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Limits:CallsPerSecond"] = "10", ["Limits:CallBurst"] = "10" });
+        var (_, token) = await NewAccount(server, "Ana");
+        await using var ana = Hub(server, token);
+        await ana.StartAsync();
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 60).Select(_ => ana.InvokeAsync<JsonElement>("Profile")));
+        var limited = answers.Count(a => a.GetProperty("error").GetString() == "rate-limited");
+        Assert.InRange(limited, 40, 55);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (await Value<object>(ana, "Profile") is null)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(5), "No call passed again after the flood.");
+        }
+    }
+
+    private static HubConnection Hub(TestServer server, string token) => new HubConnectionBuilder()
+        .WithUrl(new Uri(server.Address, "games"), o =>
+        {
+            o.Transports = HttpTransportType.WebSockets;
+            o.SkipNegotiation = true;
+            o.AccessTokenProvider = () => Task.FromResult<string?>(token);
+        })
+        .Build();
+
+    private static async Task<(string PlayerId, string Token)> NewAccount(TestServer server, string name)
+    {
+        using var http = new HttpClient { BaseAddress = server.Address };
+        using var response = await http.PostAsJsonAsync("accounts", new { displayName = name });
+        var body = await response.Content.ReadFromJsonAsync<JsonElement>();
+        return (body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
+    }
+
+    private static async Task<string> MeId(TestServer server, string token)
+    {
+        using var http = new HttpClient { BaseAddress = server.Address };
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
+        return (await http.GetFromJsonAsync<JsonElement>("accounts/me")).GetProperty("playerId").GetString()!;
+    }
+
+    private static async Task<string?> Error(HubConnection hub, string method, params object?[] args) =>
+        (await hub.InvokeCoreAsync<JsonElement>(method, args)).GetProperty("error").GetString();
+
+    private static async Task<T?> Value<T>(HubConnection hub, string method, params object?[] args)
+    {
+        var answer = await hub.InvokeCoreAsync<JsonElement>(method, args);
+        return answer.GetProperty("error").ValueKind == JsonValueKind.Null ? answer.GetProperty("value").Deserialize<T>() : default;
+    }
+}

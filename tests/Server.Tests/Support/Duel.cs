@@ -1,0 +1,38 @@
+using LogoQuiz.Platform.Outside;
+
+namespace LogoQuiz.Server.Tests.Support;
+
+/// <summary>Two players brought into one connected room, the way the duel does it.</summary>
+public static class Duel
+{
+    /// <summary>The inviter invites the other through a direct invitation; returns when both rooms are connected.</summary>
+    public static void Connect(TestPlayer inviter, TestPlayer invitee, TimeSpan? limit = null)
+    {
+        inviter.NewRoom();
+        inviter.Games.CreateWithInvitationScreen(1, 1, 0, inviter.Room);
+        Wait.Until(() => inviter.Screens.Picker is { IsOpen: true }, "the opponent picker", limit, inviter, invitee);
+        inviter.Screens.Picker!.Choose(invitee.PlayerId);
+        Wait.Until(() => invitee.Invitations.Count > 0, "the invitation", limit, inviter, invitee);
+        invitee.NewRoom();
+        invitee.Games.AcceptInvitation(invitee.Invitations[^1].InvitationId, invitee.Room);
+        Wait.Until(() => inviter.Games.IsRoomConnected && invitee.Games.IsRoomConnected, "both rooms connected", limit, inviter, invitee);
+    }
+
+    /// <summary>Sends from one to the other and waits until it arrived.</summary>
+    public static void Send(TestPlayer from, TestPlayer to, params byte[] data)
+    {
+        var before = to.Room.Messages.Count;
+        from.Games.SendMessageToAll(true, data);
+        Wait.Until(() => to.Room.Messages.Count > before, "the message", null, from, to);
+    }
+
+    /// <summary>Waits for an answer from the server: the player's calls before it have been handled there.</summary>
+    public static void Roundtrip(TestPlayer player)
+    {
+        var answered = false;
+        player.Games.FetchInvitations(_ => answered = true);
+        Wait.Until(() => answered, "a round trip to the server", null, player);
+    }
+
+    public static IReadOnlyList<string> Ids(IEnumerable<Participant> participants) => participants.Select(p => p.ParticipantId).ToList();
+}

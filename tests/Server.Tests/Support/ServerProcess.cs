@@ -1,0 +1,102 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LogoQuiz.Server.Tests.Support;
+
+/// <summary>The built server run as a child process (`dotnet LogoQuiz.Server.dll --Key=value ...`), which a test can kill.</summary>
+public sealed class ServerProcess : IAsyncDisposable
+{
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> output = new();
+
+    private ServerProcess(Process process, Uri address)
+    {
+        this.process = process;
+        Address = address;
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public Uri Address { get; }
+
+    public IReadOnlyCollection<string> Output => output;
+
+    public bool HasExited => process.HasExited;
+
+    public int ExitCode => process.ExitCode;
+
+    public static string ServerDll => Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Server.dll");
+
+    /// <summary>Starts a server on a free port with test-friendly limits, and waits until it says it listens.</summary>
+    public static async Task<ServerProcess> StartAsync(string dataFolder, IDictionary<string, string> settings)
+    {
+        var port = FreePort.Next();
+        var all = new Dictionary<string, string>
+        {
+            ["Listen"] = $"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}",
+            ["DataFolder"] = dataFolder,
+            ["Limits:AccountsPerMinute"] = "1000",
+            ["Limits:CallsPerSecond"] = "1000",
+            ["Limits:CallBurst"] = "1000",
+        };
+        foreach (var (key, value) in settings)
+        {
+            all[key] = value;
+        }
+
+        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}")), new Uri($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/"));
+        await Wait.ForAsync(() => server.Output.Any(l => l.Contains("listening on", StringComparison.Ordinal)) || server.HasExited, "the server to listen", TimeSpan.FromSeconds(30));
+        if (server.HasExited)
+        {
+            throw new InvalidOperationException("The server did not start: " + string.Join(" | ", server.Output));
+        }
+
+        return server;
+    }
+
+    /// <summary>Runs the server with these arguments to its end and returns its exit code and output.</summary>
+    public static async Task<(int ExitCode, string[] Output)> RunToEndAsync(params string[] args)
+    {
+        var child = new ServerProcess(Launch(args), new Uri("http://127.0.0.1/"));
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await child.process.WaitForExitAsync(limit.Token);
+        child.process.WaitForExit();
+        return (child.ExitCode, child.Output.ToArray());
+    }
+
+    public void Kill() => process.Kill(entireProcessTree: true);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+        }
+
+        process.Dispose();
+    }
+
+    private static Process Launch(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(ServerDll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("Cannot start the server process.");
+    }
+
+    private void Keep(string? line)
+    {
+        if (line is not null)
+        {
+            output.Enqueue(line);
+        }
+    }
+}
