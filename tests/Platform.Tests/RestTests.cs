@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LogoQuiz.Platform.Animation;
+using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
 using LogoQuiz.Platform.Testing;
@@ -63,6 +64,24 @@ public sealed class RestTests : IDisposable
         host.Idle(10);
         Assert.InRange(FramesRun - frames, 0, 1);
         Assert.Equal(draws, host.DrawTimes.Count);
+    }
+
+    /// <summary>The ring is no node of the tree, yet its showing, moving and hiding are drawn in their own frames.</summary>
+    [Fact]
+    public void The_keyboard_focus_ring_shown_and_hidden_on_a_resting_screen_is_drawn_at_once()
+    {
+        button.OnClick(() => { });
+
+        host.Runtime.Input.Enqueue(new InputEvent.KeyDown(KeyboardKey.Tab));
+        host.Idle(1);
+        Assert.Equal(button, host.Runtime.Input.Focus.Focused);
+        var shown = Assert.Single(host.DrawTimes, time => time > 1);
+
+        host.Runtime.Input.Enqueue(new InputEvent.PointerMove(new Vector2(10, 10)));
+        host.Runtime.Input.Enqueue(new InputEvent.PointerMove(new Vector2(20, 20)));
+        host.Idle(1);
+        Assert.Null(host.Runtime.Input.Focus.Focused);
+        Assert.Single(host.DrawTimes, time => time > shown);
     }
 
     [Fact]
