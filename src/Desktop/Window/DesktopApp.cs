@@ -3,13 +3,8 @@ using System.Globalization;
 using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
-using LogoQuiz.Game.App;
 using LogoQuiz.Game.Screens;
-using LogoQuiz.Game.Services.HouseAds;
-using LogoQuiz.Game.Services;
-using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Nodes;
-using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform;
 using SDL;
 using static SDL.SDL3;
@@ -36,39 +31,29 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly DesktopOptions options;
     private readonly SdlWindow window;
     private readonly SdlAudioOutput audio;
-    private readonly CanvasShake shake = new();
-    private readonly LoopLifetime lifetime = new();
+    private readonly CanvasShake shake;
+    private readonly LoopLifetime lifetime;
+    private readonly string? openLogoProblem;
     private readonly TreeRenderer drawing;
     private readonly Runtime runtime;
     private CanvasView view;
     private bool screenLoaded;
     private System.Drawing.Rectangle windowed;
 
-    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures)
+    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures, PreparedGame game)
     {
         this.options = options;
         this.window = window;
-        Runtime? created = null;
-        void Log(string line) => created?.Log.Write(line);
-        audio = new SdlAudioOutput(Log);
-        runtime = created = new Runtime(new RuntimeOptions
-        {
-            AssetsFolder = assetsFolder,
-            DataFolder = options.DataDir,
-            Services = new PlatformServices
-            {
-                Audio = audio,
-                Haptics = shake,
-                Urls = new SdlUrlOpener(Log),
-                App = lifetime,
-                Games = new OfflineGamesService(),
-                Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),
-                Share = new DesktopShareSheet(this),
-            },
-        });
+        runtime = game.Runtime;
+        audio = game.Audio;
+        shake = game.Shake;
+        lifetime = game.Lifetime;
+        openLogoProblem = game.OpenLogoProblem;
+        game.Capture.Window = this;
+        runtime.Scenes.Loaded += _ => screenLoaded = true;
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
         audio.Open();
-        drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log, pictures);
+        drawing = TreeRenderer.Create(window.Renderer, assetsFolder, runtime.Log.Write, pictures);
         PlaceWindow();
     }
 
@@ -82,6 +67,8 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             pictures.DecodeAhead(Path.GetFullPath(Path.Combine(assetsFolder, picture + ".png")));
         }
 
+        // The game gets ready on another thread meanwhile: nothing of it needs the window until its first frame.
+        var preparing = Task.Run(() => PreparedGame.Prepare(options, assetsFolder));
         SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
 
         // The click that brings the window forward is already a tap on the game.
@@ -89,7 +76,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             Console.Error.WriteLine($"LogoQuiz: cannot start the window system: {SDL_GetError()}");
-            return 1;
+            return WhenPrepared(preparing, 1);
         }
 
         try
@@ -98,16 +85,23 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             if (window is null)
             {
                 Console.Error.WriteLine($"LogoQuiz: {error}");
-                return 1;
+                return WhenPrepared(preparing, 1);
             }
 
-            using var app = new DesktopApp(options, window, assetsFolder, pictures);
+            using var app = new DesktopApp(options, window, assetsFolder, pictures, preparing.GetAwaiter().GetResult());
             return app.Loop();
         }
         finally
         {
             SDL_Quit();
         }
+    }
+
+    /// <summary>The exit code, once the game's preparation ended (its files written whole), whatever its outcome.</summary>
+    private static int WhenPrepared(Task preparing, int exitCode)
+    {
+        ((IAsyncResult)preparing).AsyncWaitHandle.WaitOne();
+        return exitCode;
     }
 
     public void Dispose()
@@ -118,23 +112,14 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
     private int Loop()
     {
+        if (openLogoProblem is not null)
+        {
+            Console.Error.WriteLine($"LogoQuiz: {openLogoProblem}");
+            return CommandLineParser.ExitUsage;
+        }
+
         try
         {
-            LogoQuizGame.Install(runtime);
-            runtime.Scenes.Loaded += _ => screenLoaded = true;
-            if (options.OpenLogo is { } place)
-            {
-                if (LogoQuizGame.StartAtLogo(runtime, place.Level, place.Logo) is { } problem)
-                {
-                    Console.Error.WriteLine($"LogoQuiz: --open-logo {place.Level}/{place.Logo}: {problem}");
-                    return CommandLineParser.ExitUsage;
-                }
-            }
-            else
-            {
-                LogoQuizGame.Start(runtime);
-            }
-
             var exitCode = RunFrames();
             new WindowPlacement(windowed, window.IsFullScreen).Write(runtime.Preferences);
             return exitCode;

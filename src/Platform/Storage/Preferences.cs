@@ -34,6 +34,22 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Sets several values, writing the file once when any of them changed.</summary>
+    public void SetInts(IEnumerable<(string Key, int Value)> changes)
+    {
+        var changed = false;
+        foreach (var (key, value) in changes)
+        {
+            changed |= !values.TryGetValue(key, out var old) || old != value;
+            values[key] = value;
+        }
+
+        if (changed)
+        {
+            Save();
+        }
+    }
+
     /// <summary>Gives each key that has no value yet its value, writing the file once for all of them.</summary>
     public void SetMissing(IEnumerable<(string Key, int Value)> defaults)
     {
