@@ -12,6 +12,7 @@ internal static class BenchmarkList
         new("grid", "Opening the logo grid of a level of 24 logos (record files, progress records, pictures): the first visit and later ones, headless and in a window.", GridBenchmark.Run),
         new("tap", "Taps on the riddle board with 1,000 progress records, each saving: from the tap to the end of the frame that shows it, split into the save and the rest, headless and in a window.", RiddleTapBenchmark.Run),
         new("riddle", "Opening the riddle screen from the logo grid with 1,000 progress records: the first visit and later ones, headless and in a window, with the pictures decoded and without.", RiddleBuildBenchmark.Run),
+        new("duel", "The duel screen: frame cost while a match runs against the riddle screen's, and a received setup packet to its board's first frame, headless and in a window.", DuelBenchmark.Run),
         new("focus", "The keyboard's focus on the riddle board: a frame with the ring hidden, with it shown, and with a Tab that moves it, headless and in a window.", FocusBenchmark.Run),
         new("shot", "Draws the 500-node sample scene in a window and writes it to a PNG (args: FILE), to look at every kind of graphic.", SampleShot.Run),
     ];

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
@@ -7,11 +9,12 @@ using LogoQuiz.Game.Screens;
 namespace LogoQuiz.Bench;
 
 /// <summary>
-/// Starts the real program on a fresh data folder several times and reads, from its own log, when the first frame
-/// of the splash and of the main menu were on view, counted from the start of its process. The splash's wait of
-/// one second is taken off the main menu's figure. Then, in turn with a bare SDL window doing the same, the time
-/// from starting the process until it wrote its first frame to a PNG and quit. The program is the build beside the
-/// benchmark, or the executable given (a published build).
+/// Starts the real program on a fresh data folder several times, without the games service and with its server not
+/// reachable, and reads, from its own log, when the first frame of the splash and of the main menu were on view,
+/// counted from the start of its process. The splash's wait of one second is taken off the main menu's figure. Then,
+/// in turn with a bare SDL window doing the same, the time from starting the process (without the games service)
+/// until it wrote its first frame to a PNG and quit. The program is the build beside the benchmark, or the
+/// executable given (a published build).
 /// </summary>
 internal static class StartUpBenchmark
 {
@@ -27,20 +30,34 @@ internal static class StartUpBenchmark
         }
 
         var program = args.Length > 0 ? Path.GetFullPath(args[0]) : null;
-        Console.WriteLine($"Start-up of {program ?? "the build beside the benchmark"} on a fresh data folder, from process start ({Runs} runs; the first may meet cold caches)");
-        var splash = new List<double>();
-        var menu = new List<double>();
-        for (var i = 0; i < Runs; i++)
+        Console.WriteLine($"The program: {program ?? "the build beside the benchmark"}");
+
+        // Nothing listens on the port of the unreachable server: the games service's sign-in fails while the game starts.
+        var unreachable = new Uri($"http://127.0.0.1:{ClosedPort().ToString(CultureInfo.InvariantCulture)}/");
+        var modes = new (string Name, string Server, bool StoredAccount)[]
         {
-            var shown = StartOnce(program);
-            splash.Add(shown[SceneNames.Splash]);
-            menu.Add(shown[SceneNames.Main] - SplashSceneController.MainSceneDelay);
+            ("without the games service (--server off)", "off", false),
+            ($"games server not reachable ({unreachable}), no account", unreachable.ToString(), false),
+            ($"games server not reachable ({unreachable}), stored account", unreachable.ToString(), true),
+        };
+        foreach (var mode in modes)
+        {
+            Console.WriteLine($"Start-up on a fresh data folder, {mode.Name}, from process start ({Runs} runs; the first may meet cold caches)");
+            var splash = new List<double>();
+            var menu = new List<double>();
+            for (var i = 0; i < Runs; i++)
+            {
+                var shown = StartOnce(program, mode.Server, mode.StoredAccount);
+                splash.Add(shown[SceneNames.Splash]);
+                menu.Add(shown[SceneNames.Main] - SplashSceneController.MainSceneDelay);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  run {i + 1}: splash on view {splash[^1],6:F3} s   main menu on view {menu[^1],6:F3} s (without the splash's wait)"));
+            }
+
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  run {i + 1}: splash on view {splash[^1],6:F3} s   main menu on view {menu[^1],6:F3} s (without the splash's wait)"));
+                $"  min / median / max: splash {splash.Min():F3} / {Median(splash):F3} / {splash.Max():F3} s   main menu {menu.Min():F3} / {Median(menu):F3} / {menu.Max():F3} s"));
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  median: splash {Median(splash):F3} s   main menu {Median(menu):F3} s"));
         FirstFrameWritten(program);
         return 0;
     }
@@ -48,12 +65,12 @@ internal static class StartUpBenchmark
     /// <summary>The program and the bare window in turn: from process start until the first frame's PNG is written and the process ended.</summary>
     private static void FirstFrameWritten(string? program)
     {
-        Console.WriteLine($"First frame written to a PNG (--screenshot FILE --after 0), from process start to its end, against a bare SDL window ({2 * Runs} runs each, in turn)");
+        Console.WriteLine($"First frame written to a PNG (--screenshot FILE --after 0, --server off), from process start to its end, against a bare SDL window ({2 * Runs} runs each, in turn)");
         var game = new List<double>();
         var bare = new List<double>();
         for (var i = 0; i < 2 * Runs; i++)
         {
-            game.Add(WriteFirstFrame(data => Command(program, "--data-dir", data, "--screenshot", Path.Combine(data, "shot.png"), "--after", "0")));
+            game.Add(WriteFirstFrame(data => Command(program, "--data-dir", data, "--server", "off", "--screenshot", Path.Combine(data, "shot.png"), "--after", "0")));
             bare.Add(WriteFirstFrame(data => new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Bench.dll"), "bare-window", Path.Combine(data, "shot.png") } }));
         }
 
@@ -110,10 +127,18 @@ internal static class StartUpBenchmark
     }
 
     /// <summary>Runs the program until the main menu is on view; the seconds after process start at which each screen was.</summary>
-    private static Dictionary<string, double> StartOnce(string? program)
+    private static Dictionary<string, double> StartOnce(string? program, string server, bool storedAccount)
     {
         var data = Path.Combine(Path.GetTempPath(), "logoquiz-startup-" + Guid.NewGuid().ToString("N"));
-        var start = Command(program, "--data-dir", data);
+        if (storedAccount)
+        {
+            // An account as the online client keeps it, so the main menu's silent sign-in goes to the network.
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "games-account.json"),
+                $$"""{"server":"{{server}}","playerId":"bench","name":"Bench","tag":1,"token":"bench-token","signedOut":false}""");
+        }
+
+        var start = Command(program, "--data-dir", data, "--server", server);
         start.UseShellExecute = false;
         start.RedirectStandardError = true;
 
@@ -145,6 +170,13 @@ internal static class StartUpBenchmark
             process.WaitForExit();
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    private static int ClosedPort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     /// <summary>Reads "Screen shown: Main, 1.234 s after the program started".</summary>

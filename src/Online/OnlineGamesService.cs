@@ -83,7 +83,24 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             return;
         }
 
-        account = accountFile!.Load(Server, out var problem);
+        // Off the main thread, like the connection after it: on a cold start the first read of the file costs a frame.
+        var file = accountFile!;
+        _ = Task.Run(() =>
+        {
+            var loaded = file.Load(Server, out var problem);
+            Later(() => ContinueSignIn(silent, loaded, problem));
+        });
+    }
+
+    private void ContinueSignIn(bool silent, GamesAccount? loaded, string? problem)
+    {
+        if (signInWaiters.Count == 0)
+        {
+            // Signed out while the file was read.
+            return;
+        }
+
+        account = loaded;
         if (problem is not null)
         {
             Log($"Games service: {problem}; a new sign-in makes a new account.");
@@ -109,7 +126,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
             return;
         }
 
-        _ = ConnectAsync(account, askForNameIfRefused: !silent);
+        var signingIn = account;
+        _ = Task.Run(() => ConnectAsync(signingIn, askForNameIfRefused: !silent));
     }
 
     public void SignOut()
@@ -388,7 +406,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException)
         {
-            refusal = "The games service cannot be reached; try again later.";
+            refusal = $"The games service at {Server} cannot be reached; try again later.";
         }
 
         Later(() =>
@@ -461,17 +479,27 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
                 }
                 else
                 {
+                    TellUnreachable(askForNameIfRefused && !refused);
                     FinishSignIn(false);
                 }
             });
             return;
         }
 
-        Later(() => StartHub(signingIn, profile));
+        Later(() => StartHub(signingIn, profile, interactive: askForNameIfRefused));
+    }
+
+    /// <summary>An interactive sign-in that found no server says so to the player, with the address it tried.</summary>
+    private void TellUnreachable(bool interactive)
+    {
+        if (interactive)
+        {
+            Screens?.ShowNotice($"The games service at {Server} is not reachable; the game tries again at the next sign-in.");
+        }
     }
 
     /// <summary>Starts the hub connection (built here, on the main thread, so its events can be told apart from the first).</summary>
-    private void StartHub(GamesAccount signingIn, PlayerCard profile)
+    private void StartHub(GamesAccount signingIn, PlayerCard profile, bool interactive)
     {
         var hub = BuildConnection(signingIn.Token);
         startingHub = hub;
@@ -490,11 +518,11 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
                 await hub.DisposeAsync();
             }
 
-            Later(() => Started(hub, signingIn, profile, failure));
+            Later(() => Started(hub, signingIn, profile, failure, interactive));
         }
     }
 
-    private void Started(HubConnection hub, GamesAccount signingIn, PlayerCard profile, Exception? failure)
+    private void Started(HubConnection hub, GamesAccount signingIn, PlayerCard profile, Exception? failure, bool interactive)
     {
         var early = earlyEvents.ToList();
         earlyEvents.Clear();
@@ -506,6 +534,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         if (failure is not null)
         {
             Log($"Games service: cannot connect to {Server} ({failure.GetType().Name}).");
+            TellUnreachable(interactive);
             FinishSignIn(false);
             return;
         }
@@ -557,7 +586,12 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         hub.On<RoomEvent>(HubNames.Room, roomEvent => Later(() => FromHub(hub, () => OnRoomEvent(roomEvent))));
         hub.Reconnecting += _ =>
         {
-            Later(() => FromHub(hub, () => EndRoomLocally("The connection to the games service was lost.")));
+            Later(() => FromHub(hub, () =>
+            {
+                // Said once per loss: the client tries again quietly, and a sign-in after it gave up starts afresh.
+                Screens?.ShowNotice($"The connection to the games service at {Server} was lost; the game tries to reconnect.");
+                EndRoomLocally("The connection to the games service was lost.");
+            }));
             return Task.CompletedTask;
         };
         hub.Closed += _ =>

@@ -48,6 +48,11 @@ public sealed class CommandLineParserTests
     [InlineData("--open-logo -1/2", "'-1/2' is not a level")]
     [InlineData("--open-logo 1/2/3", "'1/2/3' is not a level")]
     [InlineData("--open-logo one/two", "'one/two' is not a level")]
+    [InlineData("--server games.example", "'games.example' is not a server address")]
+    [InlineData("--server ftp://games.example/", "'ftp://games.example/' is not a server address")]
+    [InlineData("--server http://games.example/?x=1", "is not a server address")]
+    [InlineData("--server=", "'' is not a server address")]
+    [InlineData("--server", "--server needs a value")]
     public void BadCommandLinesSayWhatIsWrong(string commandLine, string expected)
     {
         var result = CommandLineParser.Parse(commandLine.Split(' '), Home.GetValueOrDefault);
@@ -103,5 +108,34 @@ public sealed class CommandLineParserTests
         var result = CommandLineParser.Parse(["--data-dir", "/given"], environment.GetValueOrDefault);
 
         Assert.Equal("/given", result.Options?.DataDir);
+    }
+
+    [Theory]
+    [InlineData(null, null, "http://127.0.0.1:5290/")]
+    [InlineData(null, "http://env.example:7000", "http://env.example:7000/")]
+    [InlineData("http://given.example:8000/", "http://env.example:7000", "http://given.example:8000/")]
+    [InlineData("https://given.example/", "not an address", "https://given.example/")]
+    [InlineData("off", "http://env.example:7000", null)]
+    [InlineData(null, "off", null)]
+    [InlineData(null, "", "http://127.0.0.1:5290/")]
+    public void TheServerOptionWinsOverTheEnvironmentWhichWinsOverTheLocalDefault(string? option, string? variable, string? expected)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = "/home/ann", [CommandLineParser.ServerVariable] = variable };
+        string[] args = option is null ? [] : ["--server", option];
+
+        var result = CommandLineParser.Parse(args, environment.GetValueOrDefault);
+
+        Assert.Null(result.Error);
+        Assert.Equal(expected, result.Options!.Server?.ToString());
+    }
+
+    [Fact]
+    public void ABadServerVariableIsNamedInTheError()
+    {
+        var environment = new Dictionary<string, string?> { [CommandLineParser.ServerVariable] = "games.example" };
+
+        var result = CommandLineParser.Parse([], environment.GetValueOrDefault);
+
+        Assert.Equal("$LOGOQUIZ_SERVER: 'games.example' is not a server address like http://127.0.0.1:5290/ (or off)", result.Error);
     }
 }

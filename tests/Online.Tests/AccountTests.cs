@@ -162,7 +162,7 @@ public sealed class AccountTests
         Wait.Until(() => player.Screens.NameEntry is not null, "the name entry", null, player);
         player.Screens.NameEntry!.Submit("Fay");
         Wait.Until(() => !player.Screens.NameEntry.IsBusy, "the refusal", null, player);
-        Assert.Equal("The games service cannot be reached; try again later.", player.Screens.NameEntry.Refusal);
+        Assert.Equal($"The games service at {player.Games.Server} cannot be reached; try again later.", player.Screens.NameEntry.Refusal);
         Assert.Null(result);
     }
 }

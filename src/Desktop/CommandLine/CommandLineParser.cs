@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using LogoQuiz.Online;
 
 namespace LogoQuiz.Desktop.CommandLine;
 
@@ -10,6 +11,10 @@ namespace LogoQuiz.Desktop.CommandLine;
 internal static class CommandLineParser
 {
     public const string DataDirVariable = "LOGOQUIZ_DATA_DIR";
+    public const string ServerVariable = "LOGOQUIZ_SERVER";
+
+    /// <summary>The --server value that plays without the games service.</summary>
+    public const string NoServer = "off";
     public const int ExitUsage = 2;
 
     private const int MinWindowSide = 100;
@@ -19,6 +24,7 @@ internal static class CommandLineParser
     public static readonly IReadOnlyList<CommandLineOption> Options =
     [
         new("--data-dir", "DIR", $"Folder for the save, preferences and log (also ${DataDirVariable}).", SetDataDir),
+        new("--server", "URL", $"Games server for duels and the leaderboard (also ${ServerVariable}; default {OnlineOptions.DefaultServer}; \"{NoServer}\" plays without it).", SetServer),
         new("--window", "WxH", $"Window size in pixels (default {DesktopOptions.DefaultWindowWidth}x{DesktopOptions.DefaultWindowHeight}).", SetWindow),
         new("--screenshot", "FILE", "Write a PNG of the window after --after seconds of game time, then quit.", SetScreenshot),
         new("--after", "SECONDS", "Game time before the screenshot is taken.", SetAfter),
@@ -82,6 +88,12 @@ internal static class CommandLineParser
             return CommandLineResult.Help();
         }
 
+        // The option wins over the environment, so a bad variable only matters when the option is missing.
+        if (!seen.Contains("--server") && environment(ServerVariable) is { Length: > 0 } fromEnvironment && SetServer(options, fromEnvironment) is { } badVariable)
+        {
+            return CommandLineResult.Fail($"${ServerVariable}: {badVariable}");
+        }
+
         return Validate(options) is { } error ? CommandLineResult.Fail(error) : CommandLineResult.Run(options);
     }
 
@@ -138,6 +150,23 @@ internal static class CommandLineParser
         }
 
         options.DataDir = Path.GetFullPath(value);
+        return null;
+    }
+
+    private static string? SetServer(DesktopOptions options, string value)
+    {
+        if (value == NoServer)
+        {
+            options.Server = null;
+            return null;
+        }
+
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https") || server.Query.Length > 0 || server.Fragment.Length > 0)
+        {
+            return $"'{value}' is not a server address like {OnlineOptions.DefaultServer} (or {NoServer})";
+        }
+
+        options.Server = server;
         return null;
     }
 

@@ -1,3 +1,5 @@
+using LogoQuiz.Online;
+
 namespace LogoQuiz.Desktop.CommandLine;
 
 /// <summary>What the program was asked to do, after the command line and the environment were read.</summary>
@@ -8,6 +10,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Where the save file, the preferences and the log are kept.</summary>
     public required string DataDir { get; set; }
+
+    /// <summary>The games server; null plays without the games service.</summary>
+    public Uri? Server { get; set; } = OnlineOptions.DefaultServer;
 
     public int WindowWidth { get; set; } = DefaultWindowWidth;
 

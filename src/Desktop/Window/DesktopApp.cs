@@ -4,7 +4,9 @@ using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Online;
 using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform;
 using SDL;
 using static SDL.SDL3;
@@ -25,6 +27,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     public const string ShownLine = "Screen shown: ";
 
     private const double PacedFrameSeconds = 1.0 / 60;
+    private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(2);
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
@@ -36,6 +39,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly string? openLogoProblem;
     private readonly TreeRenderer drawing;
     private readonly Runtime runtime;
+    private readonly IGamesServiceClient games;
     private CanvasView view;
     private bool screenLoaded;
     private System.Drawing.Rectangle windowed;
@@ -48,10 +52,11 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         audio = game.Audio;
         shake = game.Shake;
         lifetime = game.Lifetime;
+        games = game.Games;
         openLogoProblem = game.OpenLogoProblem;
         game.Capture.Window = this;
         runtime.Scenes.Loaded += _ => screenLoaded = true;
-        runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}");
+        runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
         audio.Open();
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, runtime.Log.Write, pictures);
         PlaceWindow();
@@ -108,6 +113,10 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     {
         drawing.Dispose();
         audio.Dispose();
+        if (games is OnlineGamesService online && !online.DisposeAsync().AsTask().Wait(DisposeWait))
+        {
+            runtime.Log.Write("Games service: the connection did not close in time; the program ends anyway.");
+        }
     }
 
     private int Loop()

@@ -1,8 +1,10 @@
 using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Services;
 using LogoQuiz.Game.App;
+using LogoQuiz.Game.Overlays;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.Services.HouseAds;
+using LogoQuiz.Online;
 using LogoQuiz.Platform;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Outside;
@@ -16,9 +18,10 @@ namespace LogoQuiz.Desktop.Window;
 /// </summary>
 internal sealed class PreparedGame
 {
-    private PreparedGame(Runtime runtime, SdlAudioOutput audio, CanvasShake shake, LoopLifetime lifetime, FrameCaptureRelay capture)
+    private PreparedGame(Runtime runtime, SdlAudioOutput audio, CanvasShake shake, LoopLifetime lifetime, FrameCaptureRelay capture, IGamesServiceClient games)
     {
         Runtime = runtime;
+        Games = games;
         Audio = audio;
         Shake = shake;
         Lifetime = lifetime;
@@ -36,6 +39,9 @@ internal sealed class PreparedGame
 
     public FrameCaptureRelay Capture { get; }
 
+    /// <summary>The games server's client, or the offline service without a server.</summary>
+    public IGamesServiceClient Games { get; }
+
     /// <summary>Why the logo asked for with --open-logo cannot be opened; null when it can, or none was asked for.</summary>
     public string? OpenLogoProblem { get; private set; }
 
@@ -47,6 +53,7 @@ internal sealed class PreparedGame
         var shake = new CanvasShake();
         var lifetime = new LoopLifetime();
         var capture = new FrameCaptureRelay();
+        var games = GamesService(options.Server);
         var runtime = created = new Runtime(new RuntimeOptions
         {
             AssetsFolder = assetsFolder,
@@ -57,12 +64,12 @@ internal sealed class PreparedGame
                 Haptics = shake,
                 Urls = new SdlUrlOpener(Log),
                 App = lifetime,
-                Games = new OfflineGamesService(),
+                Games = games,
                 Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),
                 Share = new DesktopShareSheet(capture),
             },
         });
-        var prepared = new PreparedGame(runtime, audio, shake, lifetime, capture);
+        var prepared = new PreparedGame(runtime, audio, shake, lifetime, capture, games);
         try
         {
             LogoQuizGame.Install(runtime);
@@ -86,4 +93,8 @@ internal sealed class PreparedGame
 
         return prepared;
     }
+
+    /// <summary>The games server's client, drawing its screens with the game's popups; without a server, the offline service.</summary>
+    private static IGamesServiceClient GamesService(Uri? server) =>
+        server is null ? new OfflineGamesService() : new OnlineGamesService(new OnlineOptions { Server = server, Screens = new GamesServiceScreens() });
 }

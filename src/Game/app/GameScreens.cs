@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 
@@ -16,5 +17,6 @@ public static class GameScreens
         GameScreen.Of<LogoSceneController>(SceneNames.Logo, LogoLayout.Build, settings => settings.showBannerOnLogoScene),
         GameScreen.Of<OptionsSceneController>(SceneNames.Options, OptionsLayout.Build, settings => settings.showBannerOnOptionScene),
         GameScreen.Of<ShopSceneController>(SceneNames.Shop, ShopLayout.Build, settings => settings.showBannerOnShopScene),
+        GameScreen.Of<MultiplayerSceneController>(SceneNames.Multiplayer, MultiplayerLayout.Build, settings => settings.showBannerOnMultiplayerScene),
     ];
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Overlays;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
@@ -21,6 +22,7 @@ public static class LogoQuizGame
         PopupTemplates.Register(runtime.Resources);
         HintPopupTemplates.Register(runtime.Resources);
         ScreenTemplates.Register(runtime.Resources);
+        ServiceScreenTemplates.Register(runtime.Resources);
     }
 
     /// <summary>Creates the persistent services and opens the splash screen (built at the end of the next frame).</summary>

@@ -38,7 +38,8 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textHints = "Hints";
     public static readonly string textFreeHints = "Free hints";
     public static readonly string textWatchVideo = "Watch video";
-    public static readonly string textSignInWithGoogle = "Google Sign-in";
+    // The game signs in to its own games service, so the key keeps its old name but not its old text.
+    public static readonly string textSignInWithGoogle = "Sign in";
     public static readonly string textQuickMatch = "Quick Match";
     public static readonly string textSendInvitation = "Invite Friends";
     public static readonly string textInbox = "Invitations";
@@ -61,11 +62,47 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textSoundOff = "Sound Off";
     public static readonly string textVibrateOn = "Vibrate On";
     public static readonly string textVibrateOff = "Vibrate Off";
+    public static readonly string textPractice = "Practice";
+    public static readonly string textComputer = "Computer";
+    public static readonly string textDuelSignInInfo = "Sign in to duel other players, or practise against the computer.";
+    public static readonly string textVersusComputer = "% logos against the computer";
+    public static readonly string textVersusOpponent = "% logos against another player";
+    public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
+    public static readonly string textOpponentLeft = "Opponent left";
+    public static readonly string textComputerAnswering = "The computer is answering";
     public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";
     public static readonly string textGameReset = "All progress cleared; your hints are kept.";
     public static readonly string textVideoReward = "+% hints from the video!";
+
+    // The games service's screens.
+    public static readonly string textNameEntryTitle = "Your player name";
+    public static readonly string textNameRules = "2 to 20 characters: letters, digits, spaces and the marks - _ . (others see your name with a tag, such as Ana#4821)";
+    public static readonly string textTypeName = "Type your name";
+    public static readonly string textPleaseWait = "Please wait...";
+    public static readonly string textInviteTitle = "Invite a player";
+    public static readonly string textTypeNameTag = "Type name#tag to find a player";
+    public static readonly string textFind = "Find";
+    public static readonly string textOnlineNow = "Online now";
+    public static readonly string textRecentOpponents = "Recent opponents";
+    public static readonly string textNobodyOnline = "Nobody else is online right now.";
+    public static readonly string textNoRecentOpponents = "No recent opponents yet.";
+    public static readonly string textFound = "Found";
+    public static readonly string textFree = "free";
+    public static readonly string textInDuel = "in a duel";
+    public static readonly string textInvite = "Invite";
+    public static readonly string textMorePlayers = "More players";
+    public static readonly string textNoInvitations = "No invitations right now.";
+    public static readonly string textInvitationEndsSoon = "invites you, ends in under a minute";
+    public static readonly string textInvitationEndsIn = "invites you, ends in % min";
+    public static readonly string textWaitingRoom = "Waiting room";
+    public static readonly string textSettingUp = "Setting up the duel: %";
+    public static readonly string textLeaderboard = "Leaderboard";
+    public static readonly string textAllTime = "All time";
+    public static readonly string textThisWeek = "This week";
+    public static readonly string textNoScores = "No scores yet.";
+    public static readonly string textNoOwnScore = "You have no score here yet: solve a logo to get one.";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
     public const string stringSoundOn = "SoundOn";
@@ -190,4 +227,20 @@ public sealed class Language : PersistentService<Language>
     public string TextVibrateOn => textVibrateOn;
 
     public string TextVibrateOff => textVibrateOff;
+
+    public string TextPractice => textPractice;
+
+    public string TextComputer => textComputer;
+
+    public string TextDuelSignInInfo => textDuelSignInInfo;
+
+    public string TextVersusComputer => textVersusComputer;
+
+    public string TextVersusOpponent => textVersusOpponent;
+
+    public string TextNoOpponentFound => textNoOpponentFound;
+
+    public string TextOpponentLeft => textOpponentLeft;
+
+    public string TextComputerAnswering => textComputerAnswering;
 }

@@ -20,9 +20,10 @@ public sealed class BoardKeyboard : Behaviour, IKeyboardHandler
             return false;
         }
 
+        // The duel board has no hints to open.
         if (character is >= '1' and <= '5')
         {
-            return Runtime.Input.Press(HintButtons(board)[character - '1']);
+            return board.DuelMode is null && Runtime.Input.Press(HintButtons(board)[character - '1']);
         }
 
         if (!char.IsAsciiLetter(character))

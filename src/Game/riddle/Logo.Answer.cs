@@ -23,7 +23,15 @@ public sealed partial class Logo
         filledAllLetters = true;
         if (slots.All(slot => string.Equals(slot.userLetter, slot.letter, StringComparison.Ordinal)))
         {
-            CorrectAnswer();
+            if (DuelMode is not null)
+            {
+                MultiplayerCorrectAnswer();
+            }
+            else
+            {
+                CorrectAnswer();
+            }
+
             return;
         }
 

@@ -149,10 +149,26 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
 
     internal IEnumerable<SuggestionLetter> Tiles() => suggestionLetterObjects.Select(node => node.Require<SuggestionLetter>());
 
-    /// <summary>The answer-letter list of the current logo: one entry per letter slot.</summary>
-    internal List<string> ReadAnswerLetters() => Data.GetListLogoLetters(null);
+    /// <summary>The answer-letter list of the current logo: one entry per letter slot; in a duel the duel's own list.</summary>
+    internal List<string> ReadAnswerLetters() =>
+        DuelMode is { } duel ? [.. duel.Letters(LetterSlots().Count())] : Data.GetListLogoLetters(null);
 
-    internal void StoreAnswerLetters(List<string> letters) => Data.SetLogoLetters(null, string.Join('|', letters));
+    internal void StoreAnswerLetters(List<string> letters)
+    {
+        if (DuelMode is { } duel)
+        {
+            duel.multiPlayerLetters = letters;
+            return;
+        }
+
+        Data.SetLogoLetters(null, string.Join('|', letters));
+    }
+
+    /// <summary>The answer-letter entry of a slot that holds nothing: "0" in the progress record, "" in a duel.</summary>
+    internal string EmptyAnswerEntry => DuelMode is null ? "0" : "";
+
+    /// <summary>The board's duel mode while the duel screen shows it; null on the riddle screen.</summary>
+    internal MultiplayerLogo? DuelMode => Loader.multiplayerMode ? Node.Get<MultiplayerLogo>() : null;
 
     /// <summary>Lowers the hint counter by a hint's cost (never below 0) and shows the new count in the top bar.</summary>
     internal void Charge(int cost)

@@ -65,22 +65,11 @@ public static class LogoLayout
 
     private static void BuildClosedView(Node board, Logo logo, BoardGeometry geometry)
     {
-        var panel = new Node("Closed Logo Panel", board).Stretch();
-        panel.Add<BoardKeyboard>();
-        logo.closedLogoPanel = panel;
-
-        var card = Ui.Card(panel, "Logo Card");
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop), new Vector2(Width, LogoCardHeight));
-        var picture = Ui.Image(card, "Logo Image", null, Color.White);
-        picture.PreserveAspect = true;
-        picture.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(LogoSize, LogoSize));
-        logo.logoImage = picture.Node.Add<Button>();
+        var panel = ClosedPanel(board, logo);
+        LogoCard(panel, logo, Ui.ContentTop, LogoCardHeight, LogoSize);
 
         // From the bottom up: the tiles within thumb reach, above the banner's room where the banner shows.
-        var bottom = logo.BannerRoom + BottomMargin;
-        var tilesHeight = (geometry.TileRows * TileSize) + ((geometry.TileRows - 1) * TileRowSpacing);
-        logo.suggestionLetters = SuggestionTiles(panel, geometry);
-        logo.suggestionLetters.Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(Width, tilesHeight));
+        Tiles(panel, logo, geometry, logo.BannerRoom + BottomMargin);
 
         var hintsBottom = HintRowBottom(logo.suggestionLetters, logo.BannerRoom);
         var hints = new Node("Hint Buttons", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -hintsBottom), new Vector2(Width, HintRowHeight));
@@ -93,13 +82,46 @@ public static class LogoLayout
         logo.hintSkipRiddleButton = HintButton(hints, "Hint Skip Riddle Button", HintSkipPicture, settings?.hintSkipRiddleCost ?? 0, logo.HintSkipRiddle);
 
         // The answer sits in the middle of the room left between the card and the hints.
-        var answerTop = Ui.ContentTop + LogoCardHeight + Gap;
+        Answer(panel, logo, geometry, Ui.ContentTop + LogoCardHeight + Gap, hintsBottom + HintRowHeight + Gap);
+    }
+
+    /// <summary>The closed view's panel on the board: it takes the typed letters while it shows.</summary>
+    internal static Node ClosedPanel(Node board, Logo logo)
+    {
+        var panel = new Node("Closed Logo Panel", board).Stretch();
+        panel.Add<BoardKeyboard>();
+        logo.closedLogoPanel = panel;
+        return panel;
+    }
+
+    /// <summary>The logo on a white card, <paramref name="top"/> from the top of the panel.</summary>
+    internal static void LogoCard(Node panel, Logo logo, float top, float cardHeight, float logoSize)
+    {
+        var card = Ui.Card(panel, "Logo Card");
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(Width, cardHeight));
+        var picture = Ui.Image(card, "Logo Image", null, Color.White);
+        picture.PreserveAspect = true;
+        picture.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -4), new Vector2(logoSize, logoSize));
+        logo.logoImage = picture.Node.Add<Button>();
+    }
+
+    /// <summary>The suggestion tiles, <paramref name="bottom"/> from the foot of the panel.</summary>
+    internal static void Tiles(Node panel, Logo logo, BoardGeometry geometry, float bottom)
+    {
+        var tilesHeight = (geometry.TileRows * TileSize) + ((geometry.TileRows - 1) * TileRowSpacing);
+        logo.suggestionLetters = SuggestionTiles(panel, geometry);
+        logo.suggestionLetters.Place(new Vector2(0.5f, 1), new Vector2(0, -bottom), new Vector2(Width, tilesHeight));
+    }
+
+    /// <summary>The answer slots, in the middle of the room between <paramref name="top"/> and <paramref name="bottom"/> (from the foot).</summary>
+    internal static void Answer(Node panel, Logo logo, BoardGeometry geometry, float top, float bottom)
+    {
         var answer = AnswerSlots.Build(panel, "Logo Letters", geometry.AnswerRows, geometry.AnswerColumns, SlotSize, SlotSpacing, SlotRowHeight, tappable: true);
         answer.AnchorMin = Vector2.Zero;
         answer.AnchorMax = Vector2.One;
         answer.Pivot = new Vector2(0.5f, 0);
-        answer.Position = new Vector2(0, answerTop);
-        answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(answerTop + hintsBottom + HintRowHeight + Gap));
+        answer.Position = new Vector2(0, top);
+        answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(top + bottom));
         logo.logoLetters = answer;
 
         // The slots' colours follow what they hold; a revealed letter also wears a small lock badge on its corner.

@@ -48,7 +48,7 @@ public sealed class LogoLetter : Behaviour
         // The slot's order is its place in the answer-letter list; the entry names the tile, counted from 1 over the shown tiles.
         var letters = board.ReadAnswerLetters();
         int.TryParse(letters[order], NumberStyles.None, CultureInfo.InvariantCulture, out var tile);
-        letters[order] = "0";
+        letters[order] = board.EmptyAnswerEntry;
         board.StoreAnswerLetters(letters);
 
         var shownTiles = board.suggestionLetterObjects.Where(candidate => candidate.ActiveSelf);

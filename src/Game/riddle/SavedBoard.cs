@@ -17,7 +17,20 @@ internal sealed class SavedBoard(Logo logo)
         var answer = logo.ReadAnswerLetters();
         var tiles = Data.GetListLogoSuggestionLetters(null);
         LayAnswer(answer, tiles);
-        LayTiles(answer, tiles);
+        LayTiles(answer, tiles, offerRemoved: false);
+    }
+
+    /// <summary>
+    /// The board as a duel lays it, whatever the player did with the logo alone: no letter placed or locked, and every
+    /// enabled tile offered, also one the bomb removed.
+    /// </summary>
+    public void LayEmpty()
+    {
+        MakeAgainIfItDoesNotFit();
+        var nothingPlaced = Enumerable.Repeat("", LetterSlotCount()).ToList();
+        var tiles = Data.GetListLogoSuggestionLetters(null);
+        LayAnswer(nothingPlaced, tiles);
+        LayTiles(nothingPlaced, tiles, offerRemoved: true);
     }
 
     private void LayAnswer(List<string> answer, List<string> tiles)
@@ -53,7 +66,7 @@ internal sealed class SavedBoard(Logo logo)
         AnswerSlots.CollapseEmptyRows(logo.logoLetters);
     }
 
-    private void LayTiles(List<string> answer, List<string> tiles)
+    private void LayTiles(List<string> answer, List<string> tiles, bool offerRemoved)
     {
         var used = logo.Settings.lockedSuggestionLetterColor;
         var m = 0;
@@ -70,7 +83,10 @@ internal sealed class SavedBoard(Logo logo)
             if (s.Contains('0', StringComparison.Ordinal))
             {
                 s = s[..^1];
-                tile.UseUp(used);
+                if (!offerRemoved)
+                {
+                    tile.UseUp(used);
+                }
             }
 
             tile.LetterImage.OverrideSprite = LetterPictures.Of(s);
@@ -99,7 +115,7 @@ internal sealed class SavedBoard(Logo logo)
     {
         var data = Data;
         var loader = logo.Loader;
-        var letterSlots = loader.logoTexts.Count(entry => entry.Length > 0 && !data.SpecialCharacter(entry, true));
+        var letterSlots = LetterSlotCount();
         var tiles = loader.enableTexts.Count(enabled => enabled != 0);
         var savedLetters = data.GetListLogoLetters(null).Count;
         var savedTiles = data.GetListLogoSuggestionLetters(null).Count;
@@ -112,6 +128,9 @@ internal sealed class SavedBoard(Logo logo)
             $"Logo {data.GetCurrentLogoID()}: its saved board ({savedLetters} letters, {savedTiles} tiles) does not fit its record ({letterSlots} letters, {tiles} tiles): the board is made again"));
         data.GenerateLogoInfo(loader.logo);
     }
+
+    /// <summary>The record's letter slots: its answer entries less the empty ones, gaps and special characters.</summary>
+    private int LetterSlotCount() => logo.Loader.logoTexts.Count(entry => entry.Length > 0 && !Data.SpecialCharacter(entry, true));
 
     /// <summary>A saved slot entry's tile number (from 1) when it names a tile; null for an empty slot or a damaged entry.</summary>
     private static int? TileNumber(string entry, int tileCount) =>

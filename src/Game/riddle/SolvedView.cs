@@ -17,9 +17,7 @@ internal sealed class SolvedView(Logo logo)
     public void Show(bool bonus)
     {
         var loader = logo.Loader;
-        logo.openLogoLetterObjects.AddRange(BoardPlaces.Of(logo.openLogoLetters));
-        logo.openLogoImage.Node.Require<Image>().OverrideSprite = Ui.Sprite(logo.LogoPicturePath());
-
+        TakeSlotsAndShowPicture();
         ShowSolution();
         logo.openLogoInfo.Text = loader.hintClue1 + " " + loader.hintClue2;
         logo.closeButtonText.Text = logo.Texts.TextClose;
@@ -33,6 +31,40 @@ internal sealed class SolvedView(Logo logo)
 
         PayBonus(bonus);
         ShowCountsInTopBar();
+    }
+
+    /// <summary>
+    /// A duel's view of the logo just played: its picture, and the answer with the clues when the player solved it in
+    /// time, else no letter at all. It pays nothing and stores nothing.
+    /// </summary>
+    public void ShowDuelResult(bool solved)
+    {
+        TakeSlotsAndShowPicture();
+        if (solved)
+        {
+            ShowSolution();
+            logo.openLogoInfo.Text = logo.Loader.hintClue1 + " " + logo.Loader.hintClue2;
+        }
+        else
+        {
+            foreach (var slot in logo.openLogoLetterObjects)
+            {
+                slot.SetActive(false);
+            }
+
+            logo.openLogoInfo.Text = "";
+        }
+
+        logo.SetScrollContentSize();
+        logo.pointPlus.Text = solved ? logo.Texts.TextCorrectAnswer : logo.Texts.TextWrongAnswer;
+
+        // The badge tells at a glance how the logo went.
+        var colour = solved ? Palette.Correct : Palette.Wrong;
+        logo.pointPlus.Color = Contrast.TextOn(colour);
+        if (logo.pointPlus.Node.Parent?.Get<Image>() is { } badge)
+        {
+            badge.Color = colour;
+        }
     }
 
     public void ShowCountsInTopBar()
@@ -53,6 +85,12 @@ internal sealed class SolvedView(Logo logo)
         var rowsHeight = (count * Logo.OpenRowHeight) + Logo.OpenInfoSpace;
         info.Position = new Vector2(info.Position.X, rowsHeight);
         logo.scrollContent.Size = new Vector2(logo.scrollContent.Size.X, info.RectSize.Y + rowsHeight);
+    }
+
+    private void TakeSlotsAndShowPicture()
+    {
+        logo.openLogoLetterObjects.AddRange(BoardPlaces.Of(logo.openLogoLetters));
+        logo.openLogoImage.Node.Require<Image>().OverrideSprite = Ui.Sprite(logo.LogoPicturePath());
     }
 
     /// <summary>The solution itself in the slots, whatever letters the player had placed.</summary>

@@ -35,16 +35,8 @@ public static class SolvedViewLayout
     /// <param name="logo">The board whose solved-view references the view sets.</param>
     public static void Build(Node parent, Logo logo)
     {
-        var panel = new Node("Open Logo Panel", parent).Stretch();
-        logo.openLogoPanel = panel;
-        var card = Ui.Card(panel, "Solved Card");
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop), new Vector2(CardWidth, CardHeight));
-
-        var picture = Ui.Image(card, "Open Logo Image", null, Color.White);
-        picture.PreserveAspect = true;
-        picture.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(LogoSize, LogoSize));
-        logo.openLogoImage = picture.Node.Add<Button>();
-        SolvedMark(picture.Node);
+        var card = Card(parent, logo, Ui.ContentTop, CardHeight);
+        SolvedMark(logo.openLogoImage.Node);
 
         var previous = Neighbour(card, "Previous Logo", 0, TexturePaths.Previous);
         logo.prevLogoImage = previous;
@@ -56,11 +48,30 @@ public static class SolvedViewLayout
         logo.nextLogoButton.OnClick(logo.NextLogoButtonClick);
         logo.nextLogoButton.IsDefault = true;
 
-        logo.pointPlus = Badge(card, "Point Plus", new Vector2(0.5f, 0), PointsTop, 280, Palette.Gold, Palette.Text);
         BuildBonus(card, logo);
-        BuildAnswer(card, logo);
         BuildButtons(parent, logo);
         logo.shareText = ShareText;
+    }
+
+    /// <summary>
+    /// The view's panel and its card, <paramref name="top"/> from the top of the parent: the big logo, the points badge,
+    /// and the answer rows with the clue text. The duel's view of a logo is this card alone.
+    /// </summary>
+    internal static Node Card(Node parent, Logo logo, float top, float height)
+    {
+        var panel = new Node("Open Logo Panel", parent).Stretch();
+        logo.openLogoPanel = panel;
+        var card = Ui.Card(panel, "Solved Card");
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, height));
+
+        var picture = Ui.Image(card, "Open Logo Image", null, Color.White);
+        picture.PreserveAspect = true;
+        picture.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(LogoSize, LogoSize));
+        logo.openLogoImage = picture.Node.Add<Button>();
+
+        logo.pointPlus = Badge(card, "Point Plus", new Vector2(0.5f, 0), PointsTop, 280, Palette.Gold, Palette.Text);
+        BuildAnswer(card, logo);
+        return card;
     }
 
     // A check mark on the big logo's corner: this one is solved.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LogoQuiz.Game.Core;
 
 namespace LogoQuiz.Game.Services;
@@ -22,6 +23,12 @@ public static class BannerRule
             AdsManager.instance?.HideBanner();
         }
     }
+
+    /// <summary>Screens at least this much taller than wide have room for a banner under a board.</summary>
+    public const float BannerRatio = 1.6f;
+
+    /// <summary>Whether a screen of this size has room for a banner under a board; on a squatter one the banner stays as it was.</summary>
+    public static bool HasRoom(Vector2 screen) => screen.X > 0 && screen.Y / screen.X >= BannerRatio;
 
     /// <summary>Room a layout (or a scrolling list's window) keeps free at the bottom for a banner that this screen shows.</summary>
     public static float BottomRoom(bool showOnThisScreen) =>

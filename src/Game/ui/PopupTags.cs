@@ -9,4 +9,9 @@ public static class PopupTags
     public const string KeysPopup = "Keys Popup";
     public const string MessageButton = "Message Button";
     public const string Logo = "Logo";
+    public const string NameEntry = "Name Entry";
+    public const string OpponentPicker = "Opponent Picker";
+    public const string Inbox = "Inbox";
+    public const string WaitingRoom = "Waiting Room";
+    public const string Leaderboard = "Leaderboard";
 }

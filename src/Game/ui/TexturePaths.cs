@@ -16,6 +16,7 @@ public static class TexturePaths
     public const string Check = "Textures/Check";
     public const string Lock = "Textures/Lock";
     public const string Back = "Textures/Back";
+    public const string Close = "Textures/Close";
     public const string Previous = "Textures/Previous";
     public const string Next = "Textures/Next";
     public const string Shop = "Textures/Shop";

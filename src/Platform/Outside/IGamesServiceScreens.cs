@@ -21,4 +21,7 @@ public interface IGamesServiceScreens
     void ShowWaitingRoom(IWaitingRoom room);
 
     void ShowLeaderboard(ILeaderboardView board);
+
+    /// <summary>Tells the player, once and in words, why the service cannot do what they asked (the server not reachable, the connection lost).</summary>
+    void ShowNotice(string text);
 }

@@ -4,7 +4,8 @@ namespace LogoQuiz.Platform.Testing;
 
 /// <summary>
 /// A games service for tests: records every call in <see cref="Calls"/> and answers only when the test says so.
-/// Answers and events reach the game in the next frame, as a real service's do.
+/// Answers and events reach the game in the next frame, as a real service's do. Given the game's
+/// <see cref="Screens"/>, it shows them as the real service does, with fake sessions the test fills and answers.
 /// </summary>
 public sealed class FakeGamesService : IGamesServiceClient
 {
@@ -34,6 +35,22 @@ public sealed class FakeGamesService : IGamesServiceClient
     /// <summary>Copies of the bytes of every message sent, in order.</summary>
     public List<byte[]> SentMessages { get; } = [];
 
+    /// <summary>The game's screens for the service; without them, no screen is shown.</summary>
+    public IGamesServiceScreens? Screens { get; set; }
+
+    /// <summary>Whether this computer holds an account; an interactive sign-in without one asks for a name first.</summary>
+    public bool HasAccount { get; set; }
+
+    public FakeNameEntry? NameEntry { get; private set; }
+
+    public FakeOpponentPicker? Picker { get; private set; }
+
+    public FakeInvitationInbox? Inbox { get; private set; }
+
+    public FakeWaitingRoom? WaitingRoom { get; private set; }
+
+    public FakeLeaderboardView? Leaderboard { get; private set; }
+
     /// <summary>Signs the player in or out at once, as if it had happened earlier.</summary>
     public void SetSignedIn(bool signedIn) => IsSignedIn = signedIn;
 
@@ -42,8 +59,13 @@ public sealed class FakeGamesService : IGamesServiceClient
     {
         var done = Take(pendingSignIns, "sign-in");
         IsSignedIn |= success;
+        HasAccount |= success;
+        NameEntry?.Close();
         NextFrame.Post(() => done(success));
     }
+
+    /// <summary>The service tells the player something through the game's screens.</summary>
+    public void ShowNotice(string text) => Screens?.ShowNotice(text);
 
     /// <summary>Answers the oldest score submission.</summary>
     public void CompleteScore(bool success)
@@ -75,6 +97,11 @@ public sealed class FakeGamesService : IGamesServiceClient
     {
         calls.Add(silent ? "SignIn silent" : "SignIn interactive");
         pendingSignIns.Enqueue(done);
+        if (!silent && !HasAccount && Screens is { } screens)
+        {
+            NameEntry = new FakeNameEntry(() => CompleteSignIn(false));
+            screens.ShowNameEntry(NameEntry);
+        }
     }
 
     public void SignOut()
@@ -94,14 +121,41 @@ public sealed class FakeGamesService : IGamesServiceClient
     public void CreateQuickMatch(int minOpponents, int maxOpponents, int variant, IRoomListener listener) =>
         RoomRequest($"CreateQuickMatch {minOpponents} {maxOpponents} {variant}", listener);
 
-    public void CreateWithInvitationScreen(int minOpponents, int maxOpponents, int variant, IRoomListener listener) =>
+    public void CreateWithInvitationScreen(int minOpponents, int maxOpponents, int variant, IRoomListener listener)
+    {
         RoomRequest($"CreateWithInvitationScreen {minOpponents} {maxOpponents} {variant}", listener);
+        if (Screens is { } screens)
+        {
+            Picker = new FakeOpponentPicker(playerId => calls.Add($"Invite {playerId}"), FailRoom);
+            screens.ShowOpponentPicker(Picker);
+        }
+    }
 
-    public void AcceptFromInbox(IRoomListener listener) => RoomRequest("AcceptFromInbox", listener);
+    public void AcceptFromInbox(IRoomListener listener)
+    {
+        RoomRequest("AcceptFromInbox", listener);
+        if (Screens is { } screens)
+        {
+            Inbox = new FakeInvitationInbox(invitationId => calls.Add($"Join {invitationId}"), FailRoom);
+            screens.ShowInbox(Inbox);
+        }
+    }
 
     public void AcceptInvitation(string invitationId, IRoomListener listener) => RoomRequest($"AcceptInvitation {invitationId}", listener);
 
-    public void ShowWaitingRoom() => calls.Add("ShowWaitingRoom");
+    public void ShowWaitingRoom()
+    {
+        calls.Add("ShowWaitingRoom");
+        if (Screens is { } screens)
+        {
+            WaitingRoom = new FakeWaitingRoom(() =>
+            {
+                calls.Add("LeaveRoom");
+                FailRoom();
+            });
+            screens.ShowWaitingRoom(WaitingRoom);
+        }
+    }
 
     public void SendMessageToAll(bool reliable, byte[] data)
     {
@@ -123,13 +177,24 @@ public sealed class FakeGamesService : IGamesServiceClient
         pendingScores.Enqueue(done);
     }
 
-    public void ShowLeaderboard(string leaderboardId) => calls.Add($"ShowLeaderboard {leaderboardId}");
+    public void ShowLeaderboard(string leaderboardId)
+    {
+        calls.Add($"ShowLeaderboard {leaderboardId}");
+        if (Screens is { } screens)
+        {
+            Leaderboard = new FakeLeaderboardView(leaderboardId);
+            screens.ShowLeaderboard(Leaderboard);
+        }
+    }
 
     private void RoomRequest(string call, IRoomListener listener)
     {
         calls.Add(call);
         RoomListener = listener;
     }
+
+    // A screen closed without a choice fails the room's setup, as the real service does.
+    private void FailRoom() => RaiseRoomEvent(listener => listener.OnRoomConnected(false));
 
     private static Action<bool> Take(Queue<Action<bool>> pending, string what) =>
         pending.TryDequeue(out var done) ? done : throw new InvalidOperationException($"The game has no {what} waiting for an answer.");

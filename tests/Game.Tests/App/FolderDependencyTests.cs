@@ -11,6 +11,7 @@ public sealed partial class FolderDependencyTests
         ["core"],
         ["progress", "ui"],
         ["services"],
+        ["overlays"],
         ["screens"],
         ["riddle"],
         ["duel"],

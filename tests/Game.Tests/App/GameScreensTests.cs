@@ -7,9 +7,6 @@ namespace LogoQuiz.Game.Tests.App;
 
 public sealed class GameScreensTests
 {
-    /// <summary>Names the game already opens whose screens are not built yet; opening one is a log line and nothing else.</summary>
-    private static readonly string[] NotBuiltYet = [SceneNames.Multiplayer];
-
     public static TheoryData<string> ScreenNames() => new(NamesOf());
 
     [Theory]
@@ -19,10 +16,7 @@ public sealed class GameScreensTests
         using var host = new HeadlessHost();
         LogoQuizGame.Install(host.Runtime);
 
-        Assert.True(host.Runtime.Scenes.Exists(name) != NotBuiltYet.Contains(name),
-            NotBuiltYet.Contains(name)
-                ? $"\"{name}\" is registered now: take it off the list of screens not built yet."
-                : $"No screen is registered as \"{name}\": add it to GameScreens.All.");
+        Assert.True(host.Runtime.Scenes.Exists(name), $"No screen is registered as \"{name}\": add it to GameScreens.All.");
     }
 
     [Fact]

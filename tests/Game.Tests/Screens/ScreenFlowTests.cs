@@ -137,6 +137,8 @@ public sealed class ScreenFlowTests : IDisposable
         { ["Play Button", "Start Button", "Level Logo"], "Back Button", SceneNames.Level },
         { ["Options Button"], "Back Button", SceneNames.Main },
         { ["Shop Button"], "Back Button", SceneNames.Main },
+        { [], "Duel Button", SceneNames.Multiplayer },
+        { ["Duel Button"], "Back Button", SceneNames.Main },
     };
 
     [Theory]
@@ -159,13 +161,15 @@ public sealed class ScreenFlowTests : IDisposable
     }
 
     [Fact]
-    public void Duel_says_in_the_log_that_its_screen_is_missing_and_the_menu_stays_usable()
+    public void Duel_opens_the_duel_screen_and_its_back_key_returns_to_a_usable_menu()
     {
         game.Tap("Duel Button");
+        Assert.Equal(SceneNames.Multiplayer, game.Scene);
+
+        game.Back();
         Host.Frames();
 
         Assert.Equal(SceneNames.Main, game.Scene);
-        Assert.Single(Host.LogLines, line => line == "Screen not found: " + SceneNames.Multiplayer);
         game.OpenLevels();
     }
 }

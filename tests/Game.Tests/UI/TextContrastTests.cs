@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.Services.HouseAds;
+using LogoQuiz.Game.Tests.Duel;
 using LogoQuiz.Game.Tests.Riddle;
 using LogoQuiz.Game.Tests.Screens;
 using LogoQuiz.Game.UI;
@@ -94,6 +95,49 @@ public sealed class TextContrastTests
         fixture.Open(1, 1);
 
         AssertReadable(fixture.Host, "solved view");
+    }
+
+    [Theory]
+    [InlineData("sign in")]
+    [InlineData("menu")]
+    [InlineData("waiting")]
+    [InlineData("ready")]
+    [InlineData("invitation")]
+    [InlineData("playing")]
+    [InlineData("answered")]
+    [InlineData("game over")]
+    public void Texts_of_the_duel_screen_read_against_their_background(string where)
+    {
+        var service = new InMemoryGamesService();
+        using var duel = new DuelGame(service, "Ann", signInWorks: where != "sign in");
+        duel.Open();
+        duel.Host.Frames();
+        switch (where)
+        {
+            case "waiting": duel.Tap("Quick Match Button"); break;
+            case "ready": duel.Tap("Menu Practice Button"); break;
+            case "invitation":
+                var friend = service.Join("Bob");
+                InvitationManager.Instance.OnInvitationReceived(new Invitation("invitation", friend.Player), false);
+                break;
+            case "playing" or "answered" or "game over":
+                duel.Tap("Menu Practice Button");
+                duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+                if (where == "answered")
+                {
+                    duel.Type(DuelGame.Answer);
+                }
+
+                if (where == "game over")
+                {
+                    duel.Screen.ShowGameOverPanel();
+                }
+
+                break;
+        }
+
+        duel.Host.Seconds(0.5);
+        AssertReadable(duel.Host, where);
     }
 
     [Theory]

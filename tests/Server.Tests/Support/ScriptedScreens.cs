@@ -11,6 +11,7 @@ public sealed class ScriptedScreens : IGamesServiceScreens
     public IWaitingRoom? WaitingRoom { get; private set; }
     public ILeaderboardView? Leaderboard { get; private set; }
     public int Shown { get; private set; }
+    public List<string> Notices { get; } = [];
 
     public void ShowNameEntry(INameEntry entry) => (NameEntry, Shown) = (entry, Shown + 1);
 
@@ -21,4 +22,6 @@ public sealed class ScriptedScreens : IGamesServiceScreens
     public void ShowWaitingRoom(IWaitingRoom room) => (WaitingRoom, Shown) = (room, Shown + 1);
 
     public void ShowLeaderboard(ILeaderboardView board) => (Leaderboard, Shown) = (board, Shown + 1);
+
+    public void ShowNotice(string text) => Notices.Add(text);
 }

@@ -6,7 +6,10 @@ using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Services.HouseAds;
 
-/// <summary>A strip across the whole width at the top or bottom with one promotion; shown once loaded until hidden.</summary>
+/// <summary>
+/// A strip across the whole width at the top or bottom with one promotion; shown once loaded until hidden. A promotion
+/// of one of the game's screens opens that screen when the strip is tapped.
+/// </summary>
 internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition position) : HouseAd(client), IBannerAd
 {
     public const string NodeName = "House Banner";
@@ -18,7 +21,7 @@ internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition 
 
     public event Action<string>? FailedToLoad;
 
-    // A house banner is not tappable, so it never opens, closes or leaves the game.
+    // A house banner opens no advert and never leaves the game: at most it changes the game's own screen.
     public event Action? Opened
     {
         add { }
@@ -70,6 +73,16 @@ internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition 
 
     private void Apply() => strip?.SetActive(wanted);
 
+    // On the promoted screen itself a tap changes nothing, so a match under way there goes on.
+    private void Open(string screen)
+    {
+        var scenes = Client.Host.Runtime.Scenes;
+        if (scenes.CurrentName != screen)
+        {
+            scenes.Load(screen);
+        }
+    }
+
     private Node Build(HousePromotion promotion)
     {
         var edge = position == BannerPosition.Top ? 0f : 1f;
@@ -94,6 +107,12 @@ internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition 
         var caption = Ui.Text(node, "Caption", HouseOverlay.Sponsor, TypeScale.Small, Palette.MutedText);
         caption.Horizontal = TextAlign.Start;
         caption.Node.Place(new Vector2(0, 0.5f), new Vector2(124, 24), new Vector2(560, 30));
+
+        if (promotion.Opens is { } screen)
+        {
+            node.Add<Button>().OnClick(() => Open(screen));
+        }
+
         return node;
     }
 }

@@ -1,3 +1,4 @@
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Services.HouseAds;
@@ -7,7 +8,7 @@ internal sealed class HousePromotions
 {
     public static readonly IReadOnlyList<HousePromotion> All =
     [
-        new("Challenge a friend in a Duel!", TexturePaths.Duel),
+        new("Challenge a friend in a Duel!", TexturePaths.Duel, SceneNames.Multiplayer),
         new("Stuck? Watch a video for free hints", TexturePaths.Video),
         new("Every few solved logos pay bonus hints", TexturePaths.Coin),
         new("Solve logos to open the next level", TexturePaths.Play),

@@ -1,0 +1,174 @@
+using System.Numerics;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Services;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Duel;
+
+/// <summary>
+/// The duel screen: the header with the back button and the title, then one panel at a time: signing in, the duel menu,
+/// an invitation, the ready card, the match (<see cref="MultiplayerMatchLayout"/>) or its result; the waiting card for
+/// a quick-match opponent lies over them all. The sign-in panel is the one shown at start.
+/// </summary>
+public static class MultiplayerLayout
+{
+    public const float CardWidth = 640;
+    private const float CardTop = Ui.ContentTop + 40;
+
+    public static void Build(Node canvas, MultiplayerSceneController controller)
+    {
+        canvas.Tag = IMultiplayerScene.Tag;
+        Ui.Background(canvas);
+
+        MultiplayerMatchLayout.Build(canvas, controller);
+        SignInPanel(canvas, controller);
+        MenuPanel(canvas, controller);
+        SettingUpPanel(canvas, controller);
+        InvitationPanel(canvas, controller);
+
+        Ui.BackButton(canvas).OnClick(() => controller.BackButtonClick(true));
+        controller.titleText = Ui.Title(canvas);
+
+        MessagePanel(canvas, controller);
+
+        foreach (var panel in new[] { controller.menuPanel, controller.playingPanel, controller.gameOverPanel, controller.settingUpPanel, controller.invitationPanel, controller.messagePanel })
+        {
+            panel.SetActive(false);
+        }
+    }
+
+    private static void SignInPanel(Node canvas, MultiplayerSceneController controller)
+    {
+        var card = Panel(canvas, "Sign In Panel", 640);
+        controller.signOutPanel = card;
+        DuelIcon(card, Palette.Primary);
+        var info = Ui.Text(card, "Sign In Info", Language.textDuelSignInInfo, TypeScale.Body, Palette.Text);
+        info.Node.Size = new Vector2(CardWidth - 80, 150);
+
+        controller.signIn = Ui.PillButton(card, "Sign In Button", "", Palette.Primary, TexturePaths.Duel, 500);
+        controller.signIn.OnClick(controller.OnSignInClicked);
+        controller.signInText = Caption(controller.signIn);
+        controller.practiceButtons.Add(PracticeButton(card, "Sign In Practice Button", controller));
+    }
+
+    private static void MenuPanel(Node canvas, MultiplayerSceneController controller)
+    {
+        var card = Panel(canvas, "Menu Panel", 840);
+        controller.menuPanel = card;
+        DuelIcon(card, Palette.Primary);
+
+        controller.quickMatchButton = Ui.PillButton(card, "Quick Match Button", "", Palette.Primary, TexturePaths.Play, 500);
+        controller.quickMatchButton.OnClick(controller.OnQuickMatch);
+        controller.quickMatchText = Caption(controller.quickMatchButton);
+
+        controller.sendInvitationButton = Ui.PillButton(card, "Invite Button", "", Palette.BackgroundBottom, TexturePaths.Share, 500);
+        controller.sendInvitationButton.OnClick(controller.OnInvite);
+        controller.sendInvitationText = Caption(controller.sendInvitationButton);
+
+        controller.inboxButton = Ui.PillButton(card, "Inbox Button", "", Palette.BackgroundBottom, TexturePaths.Duel, 500);
+        controller.inboxButton.OnClick(controller.OnInboxClicked);
+        controller.inboxText = Caption(controller.inboxButton);
+
+        controller.practiceButtons.Add(PracticeButton(card, "Menu Practice Button", controller));
+
+        controller.signOutButton = Ui.PillButton(card, "Sign Out Button", "", Palette.Secondary, TexturePaths.Back, 500);
+        controller.signOutButton.OnClick(controller.OnSignoutClicked);
+        controller.signOutText = Caption(controller.signOutButton);
+    }
+
+    private static void SettingUpPanel(Node canvas, MultiplayerSceneController controller)
+    {
+        var card = Panel(canvas, "Setting Up Panel", 420);
+        controller.settingUpPanel = card;
+        DuelIcon(card, Palette.Correct);
+        controller.settingUpPanelText = Heading(card, "Ready Text");
+        controller.settingUpPanelInfo = Ui.Text(card, "Ready Info", "", TypeScale.Body, Palette.Text);
+        controller.settingUpPanelInfo.Node.Size = new Vector2(CardWidth - 80, 90);
+    }
+
+    private static void InvitationPanel(Node canvas, MultiplayerSceneController controller)
+    {
+        var card = Panel(canvas, "Invitation Panel", 520);
+        controller.invitationPanel = card;
+        DuelIcon(card, Palette.Gold);
+        controller.invitationPanelText = Ui.Text(card, "Invitation Text", "", TypeScale.Body, Palette.Text, bold: true);
+        controller.invitationPanelText.Node.Size = new Vector2(CardWidth - 80, 130);
+
+        var answers = new Node("Answers", card) { Size = new Vector2(CardWidth - 80, Ui.ButtonHeight) };
+        answers.Add<RowLayout>().Spacing = 24;
+        var decline = Ui.PillButton(answers, "Decline Button", Language.textDecline, Palette.Secondary, width: 256);
+        decline.OnClick(controller.OnDeclineInvitation);
+        controller.declineInvitationButtonText = Caption(decline);
+        var accept = Ui.PillButton(answers, "Accept Button", Language.textAccept, Palette.Correct, width: 256);
+        accept.OnClick(controller.OnAcceptInvitation);
+        controller.acceptInvitationButtonText = Caption(accept);
+    }
+
+    // Over everything else: the dimming keeps the panels under it from being tapped while a room is being set up.
+    private static void MessagePanel(Node canvas, MultiplayerSceneController controller)
+    {
+        var panel = Ui.Image(canvas, "Message Panel", null, Palette.Dimming).Node.Stretch();
+        controller.messagePanel = panel;
+        var card = Ui.Card(panel, "Waiting Card");
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(CardWidth, 440));
+        Column(card);
+        DuelIcon(card, Palette.Primary);
+        controller.messagePanelText = Ui.Text(card, "Waiting Text", "", TypeScale.Body, Palette.Text, bold: true);
+        controller.messagePanelText.Node.Size = new Vector2(CardWidth - 80, 100);
+        var cancel = Ui.PillButton(card, "Cancel Button", "", Palette.Secondary, width: 400);
+        cancel.OnClick(controller.MessagePanelCloseButtonClicked);
+        cancel.IsCancel = true;
+        controller.messagePanelButtonText = Caption(cancel);
+    }
+
+    /// <summary>A white card under the header with its content in a centred column.</summary>
+    internal static Node Panel(Node canvas, string name, float height)
+    {
+        var card = Ui.Card(canvas, name);
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, CardTop), new Vector2(CardWidth, height));
+        Column(card);
+        return card;
+    }
+
+    internal static Label Heading(Node card, string name)
+    {
+        var heading = Ui.Text(card, name, "", TypeScale.Title, Palette.Text, bold: true);
+        heading.Overflow = TextOverflow.Shrink;
+        heading.Node.Size = new Vector2(CardWidth - 80, 84);
+        return heading;
+    }
+
+    /// <summary>The duel's two crossed swords on a coloured disc: which screen this is, at a glance.</summary>
+    internal static void DuelIcon(Node card, Color colour)
+    {
+        var disc = Ui.Image(card, "Duel Icon", TexturePaths.Circle, colour).Node;
+        disc.Size = new Vector2(120, 120);
+        var icon = Ui.Image(disc, "Icon", TexturePaths.Duel, Palette.TextOnDark);
+        icon.PreserveAspect = true;
+        icon.Node.Stretch(28);
+    }
+
+    internal static Label Caption(Button button) => button.Node.Find("Text")!.Require<Label>();
+
+    private static void Column(Node card)
+    {
+        var column = card.Add<ColumnLayout>();
+        column.Spacing = 28;
+        column.Padding = Padding.All(40);
+    }
+
+    private static Button PracticeButton(Node card, string name, MultiplayerSceneController controller)
+    {
+        var button = Ui.PillButton(card, name, Language.textPractice, Palette.Correct, TexturePaths.Trophy, 500);
+        button.OnClick(controller.OnPracticeClicked);
+        return button;
+    }
+
+    /// <summary>Room at the foot of the screen: the margin, and the banner's room where the banner shows here.</summary>
+    internal static float BottomRoom(MultiplayerSceneController controller) => Ui.ScreenMargin + BannerRule.BottomRoom(controller.ShowsBanner);
+}

@@ -1,0 +1,289 @@
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Platform;
+using LogoQuiz.Platform.Outside;
+
+namespace LogoQuiz.Game.Duel;
+
+/// <summary>
+/// The games service's listener of one duel room: it records the room's state, this device's place in the room and the
+/// last logo choice and answer the opponent sent, in fields the duel screen reads; it also writes and sends the three
+/// packets. Every packet is a kind letter and one unsigned byte per field ("S" version, quiz type, level, logo; "U"
+/// answer; "F"), sent reliably to the room; a value above 255 loses all but its low byte. One listener per room
+/// request; between rooms there is none.
+/// </summary>
+public sealed class MultiplayerListener : IRoomListener
+{
+    public const int QuickGameOpponents = 1;
+    public const int GameVariant = 0;
+    public const int MinOpponents = 1;
+    public const int MaxOpponents = 1;
+
+    public const byte SetupKind = (byte)'S';
+    public const byte AnswerKind = (byte)'U';
+    public const byte FinalKind = (byte)'F';
+    public const int SetupLength = 5;
+    public const int AnswerLength = 2;
+    public const int FinalLength = 1;
+
+    private readonly Runtime runtime;
+    private readonly byte[] mSetupPacket = new byte[SetupLength];
+    private readonly byte[] mAnswerPacket = new byte[AnswerLength];
+    private readonly byte[] mFinalPacket = new byte[FinalLength];
+    private string mMyParticipantId = "";
+    private GameState mGameState = GameState.SettingUp;
+    private readonly double mRoomSetupStartTime;
+    private int mConnectOrder;
+    private int mDataVersion;
+    private int mQuizType;
+    private int mLevel;
+    private int mLogo;
+    private int mOpponentAnswer = -1;
+
+    // Who was in the room when it connected; a packet from anyone else is not the opponent's.
+    private HashSet<string>? roster;
+
+    private MultiplayerListener(Runtime runtime)
+    {
+        this.runtime = runtime;
+        mRoomSetupStartTime = runtime.Clock.Time;
+    }
+
+    /// <summary>The listener of the room in progress, or null between rooms.</summary>
+    public static MultiplayerListener? Instance => Runtime.CurrentOrNull?.Instances.Get<MultiplayerListener>();
+
+    public GameState State => mGameState;
+
+    /// <summary>The game clock (seconds) when the room was asked for.</summary>
+    public double RoomSetupStartTime => mRoomSetupStartTime;
+
+    /// <summary>This device's place (from 1) among the connected participants: 1 is the host; 0 until connected.</summary>
+    public int ConnectOrder => mConnectOrder;
+
+    public string MyParticipantId => mMyParticipantId;
+
+    /// <summary>The last setup packet's values; all 0 when none came since the last <see cref="CleanBroadCastLogoInfo"/>.</summary>
+    public int DataVersion => mDataVersion;
+
+    public int QuizType => mQuizType;
+
+    public int Level => mLevel;
+
+    public int Logo => mLogo;
+
+    /// <summary>The last answer packet's byte; −1 when none came since the last <see cref="CleanBroadCastOpponentAnswer"/>.</summary>
+    public int OpponentAnswer => mOpponentAnswer;
+
+    private static IGamesServiceClient Games => Runtime.Current.Services.Games;
+
+    private IGamesServiceClient Service => runtime.Services.Games;
+
+    /// <summary>Asks for a quick match against one opponent.</summary>
+    public static void CreateQuickGame() =>
+        Games.CreateQuickMatch(QuickGameOpponents, QuickGameOpponents, GameVariant, Begin());
+
+    /// <summary>Opens the service's screen for inviting an opponent, whose room reports here.</summary>
+    public static void CreateWithInvitationScreen() =>
+        Games.CreateWithInvitationScreen(MinOpponents, MaxOpponents, GameVariant, Begin());
+
+    /// <summary>Opens the service's inbox of invitations; the room the player accepts there reports here.</summary>
+    public static void AcceptFromInbox() => Games.AcceptFromInbox(Begin());
+
+    public static void AcceptInvitation(string invitationId) => Games.AcceptInvitation(invitationId, Begin());
+
+    public void BroadCastLogoInfo(int version, int type, int level, int logo)
+    {
+        mSetupPacket[0] = SetupKind;
+        mSetupPacket[1] = LowByte(version);
+        mSetupPacket[2] = LowByte(type);
+        mSetupPacket[3] = LowByte(level);
+        mSetupPacket[4] = LowByte(logo);
+        Send("Broadcast Logo Info", mSetupPacket);
+    }
+
+    public void BroadCastAnswer(int answer)
+    {
+        mAnswerPacket[0] = AnswerKind;
+        mAnswerPacket[1] = LowByte(answer);
+        Send("Broadcast Answer", mAnswerPacket);
+    }
+
+    /// <summary>The room is finished from here on; the opponent is told (or, receiving theirs, answered).</summary>
+    public void FinishGameBroadCast()
+    {
+        mGameState = GameState.Finished;
+        mFinalPacket[0] = FinalKind;
+        Send("Broadcast Finish Message", mFinalPacket);
+    }
+
+    /// <summary>Leaves the room and ends this listener: there is no room in progress any more.</summary>
+    public void CleanUp()
+    {
+        Service.LeaveRoom();
+        mGameState = GameState.SettingUp;
+        runtime.Instances.Release(this);
+    }
+
+    public void LeaveRoom() => Service.LeaveRoom();
+
+    public bool IsRoomConnected() => Service.IsRoomConnected;
+
+    public void CleanBroadCastLogoInfo() => mDataVersion = mQuizType = mLevel = mLogo = 0;
+
+    public void CleanBroadCastOpponentAnswer() => mOpponentAnswer = -1;
+
+    public void OnRoomSetupProgress(float percent)
+    {
+        if (!IsCurrent)
+        {
+            return;
+        }
+
+        if (Configure.instance?.fakeMultiplayer == true)
+        {
+            Screen()?.EnableMessagePanel();
+        }
+        else
+        {
+            Service.ShowWaitingRoom();
+        }
+    }
+
+    public void OnRoomConnected(bool success)
+    {
+        runtime.Log.Write("On Room Connected: " + (success ? "True" : "False"));
+        if (success)
+        {
+            mMyParticipantId = GetSelf()?.ParticipantId ?? "";
+            var participants = GetParticipants();
+            mConnectOrder = 0;
+            for (var i = 0; i < participants.Count; i++)
+            {
+                if (participants[i].ParticipantId.Length > 0 && participants[i].ParticipantId == mMyParticipantId)
+                {
+                    mConnectOrder = i + 1;
+                }
+            }
+
+            roster = participants.Select(p => p.ParticipantId).ToHashSet(StringComparer.Ordinal);
+            mGameState = GameState.Playing;
+        }
+        else
+        {
+            mGameState = GameState.SetupFailed;
+        }
+
+        if (IsCurrent && Configure.instance?.fakeMultiplayer == true)
+        {
+            Screen()?.DisableMessagePanel();
+        }
+    }
+
+    public void OnLeftRoom()
+    {
+        if (mGameState != GameState.Finished)
+        {
+            mGameState = GameState.Aborted;
+        }
+    }
+
+    public void OnParticipantLeft(Participant participant)
+    {
+    }
+
+    public void OnPeersConnected(IReadOnlyList<string> participantIds)
+    {
+    }
+
+    public void OnPeersDisconnected(IReadOnlyList<string> participantIds)
+    {
+        if (mGameState == GameState.Playing && GetParticipants().Count <= 1)
+        {
+            mGameState = GameState.Aborted;
+        }
+    }
+
+    /// <summary>Takes in a packet of the opponent's; one shorter than its kind's layout, or from outside the room, is dropped whole.</summary>
+    public void OnRealTimeMessageReceived(bool isReliable, string senderId, byte[] data)
+    {
+        if (data is not { Length: > 0 } || Needed(data[0]) is not { } needed)
+        {
+            return;
+        }
+
+        if (data.Length < needed)
+        {
+            runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Dropped a duel packet of kind 0x{data[0]:X2}: {data.Length} of its {needed} bytes"));
+            return;
+        }
+
+        if (!FromOpponent(senderId))
+        {
+            runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Dropped a duel packet of kind 0x{data[0]:X2} that the opponent did not send"));
+            return;
+        }
+
+        switch (data[0])
+        {
+            case AnswerKind:
+                runtime.Log.Write("Received Opponent Answer");
+                mOpponentAnswer = data[1];
+                break;
+            case SetupKind:
+                runtime.Log.Write("Received Logo Info");
+                mDataVersion = data[1];
+                mQuizType = data[2];
+                mLevel = data[3];
+                mLogo = data[4];
+                break;
+            case FinalKind when mGameState == GameState.Playing:
+                FinishGameBroadCast();
+                break;
+        }
+    }
+
+    /// <summary>A fresh listener for a new room request, now the current one; one before it is replaced, not cleaned up.</summary>
+    private static MultiplayerListener Begin()
+    {
+        var runtime = Runtime.Current;
+        if (Instance is { } earlier)
+        {
+            runtime.Instances.Release(earlier);
+        }
+
+        var listener = new MultiplayerListener(runtime);
+        runtime.Instances.TryClaim(listener);
+        return listener;
+    }
+
+    /// <summary>The bytes a packet of this kind needs; null for a kind the duel does not know.</summary>
+    private static int? Needed(byte kind) => kind switch
+    {
+        SetupKind => SetupLength,
+        AnswerKind => AnswerLength,
+        FinalKind => FinalLength,
+        _ => null,
+    };
+
+    private static byte LowByte(int value) => unchecked((byte)value);
+
+    // Not this device's own packet, and, once the room connected, from someone who was in it.
+    private bool FromOpponent(string senderId) =>
+        senderId != (GetSelf()?.ParticipantId ?? mMyParticipantId) && (roster is null || roster.Contains(senderId));
+
+    /// <summary>Whether this listener is the room in progress: one replaced or cleaned up no longer drives the screen.</summary>
+    private bool IsCurrent => runtime.Instances.Get<MultiplayerListener>() == this;
+
+    private MultiplayerSceneController? Screen() =>
+        runtime.Tree.FindWithTag(Riddle.IMultiplayerScene.Tag)?.Get<MultiplayerSceneController>();
+
+    private void Send(string logLine, byte[] packet)
+    {
+        runtime.Log.Write(logLine);
+        Service.SendMessageToAll(true, packet);
+    }
+
+    private Participant? GetSelf() => Service.GetSelf();
+
+    private IReadOnlyList<Participant> GetParticipants() => Service.GetConnectedParticipants();
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Layout;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Duel;
+
+/// <summary>
+/// The match on the duel screen: both players' five marks side by side (the player's on orange, the opponent's on the
+/// translucent card), the seconds left with their bar, then the riddle board without its hints; and the game-over card.
+/// </summary>
+public static class MultiplayerMatchLayout
+{
+    public const string CorrectMark = "Correct";
+    public const string WrongMark = "Wrong";
+
+    private const float Width = LogoLayout.Width;
+    private const float PointsTop = Ui.ContentTop;
+    private const float PointsHeight = 136;
+    private const float MarkSize = 46;
+    private const float MessageTop = PointsTop + PointsHeight + 12;
+    private const float MessageHeight = 64;
+    private const float BarHeight = 14;
+    private const float BoardTop = MessageTop + MessageHeight + BarHeight + 22;
+    private const float LogoCardHeight = 300;
+    private const float LogoSize = 230;
+    private const float Gap = 28;
+
+    private static readonly Color MyHollow = new(0, 0, 0, 0.16f);
+
+    public static void Build(Node canvas, MultiplayerSceneController controller)
+    {
+        var playing = new Node("Playing Panel", canvas).Stretch();
+        controller.playingPanel = playing;
+        Board(playing, controller);
+        Points(playing, controller);
+        Message(playing, controller);
+        GameOver(canvas, controller);
+    }
+
+    // The riddle board's own pieces, placed for a duel: no hint buttons, and the solved view is its card alone.
+    private static void Board(Node playing, MultiplayerSceneController controller)
+    {
+        var board = new Node("Logo", playing) { Tag = PopupTags.Logo }.Stretch();
+        var logo = board.Add<Logo>();
+        var duel = board.Add<MultiplayerLogo>();
+        controller.board = logo;
+        controller.multiplayerBoard = duel;
+        var geometry = BoardGeometry.Load(controller.Runtime);
+        var bottom = MultiplayerLayout.BottomRoom(controller);
+
+        var panel = LogoLayout.ClosedPanel(board, logo);
+        LogoLayout.LogoCard(panel, logo, BoardTop, LogoCardHeight, LogoSize);
+        LogoLayout.Tiles(panel, logo, geometry, bottom);
+        LogoLayout.Answer(panel, logo, geometry, BoardTop + LogoCardHeight + Gap, bottom + logo.suggestionLetters.Size.Y + Gap);
+
+        var solvedHeight = Platform.Runtime.CanvasSize.Y - BoardTop - bottom;
+        SolvedViewLayout.Card(board, logo, BoardTop, solvedHeight);
+        duel.openLogoLetters = logo.openLogoLetters;
+        logo.openLogoPanel.SetActive(false);
+    }
+
+    private static void Points(Node playing, MultiplayerSceneController controller)
+    {
+        var half = (Width - 16) / 2;
+        controller.myPointPanel = PointPanel(playing, "My Points", 0, half, Palette.Primary, Palette.Text, MyHollow, out controller.youText, controller.myAnswerObjects);
+        controller.opponentPointPanel = PointPanel(playing, "Opponent Points", 1, half, Palette.OnBackgroundSecondary, Palette.TextOnDark, Palette.OnBackgroundSecondary, out controller.opponentText, controller.opponentAnswerObjects);
+    }
+
+    private static Node PointPanel(Node playing, string name, float side, float width, Color card, Color text, Color hollow, out Label caption, List<Node> marks)
+    {
+        var panel = Ui.Card(playing, name, card);
+        var inward = side == 0 ? 1 : -1;
+        panel.Place(new Vector2(side, 0), new Vector2(inward * (Platform.Runtime.CanvasSize.X - Width) / 2, PointsTop), new Vector2(width, PointsHeight));
+        caption = Ui.Text(panel, "Name", "", TypeScale.Body, text, bold: true);
+        caption.Overflow = TextOverflow.Shrink;
+        caption.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(width - 32, 48));
+
+        var row = new Node("Marks", panel).Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(width - 24, MarkSize));
+        row.Add<RowLayout>().Spacing = 10;
+        for (var i = 1; i <= Configure.multiplayerLogoPerGame; i++)
+        {
+            var slot = Ui.Image(row, $"Mark {i}", TexturePaths.Circle, hollow).Node;
+            slot.Size = new Vector2(MarkSize, MarkSize);
+            Mark(slot, CorrectMark, Palette.Correct, TexturePaths.Check);
+            Mark(slot, WrongMark, Palette.Wrong, TexturePaths.Close);
+            marks.Add(slot);
+        }
+
+        return panel;
+    }
+
+    private static void Mark(Node slot, string name, Color colour, string icon)
+    {
+        var disc = Ui.Image(slot, name, TexturePaths.Circle, colour).Node.Stretch();
+        Ui.Image(disc, "Icon", icon, Palette.TextOnDark).Node.Stretch(10);
+        disc.SetActive(false);
+    }
+
+    // The seconds left in big figures, or that the other side is being waited for; the bar shows only while a logo can be answered.
+    private static void Message(Node playing, MultiplayerSceneController controller)
+    {
+        var message = new Node("Playing Message Panel", playing).Place(new Vector2(0.5f, 0), new Vector2(0, MessageTop), new Vector2(Width, MessageHeight));
+        controller.playingMessagePanel = message;
+        controller.playingMessageText = Ui.Text(message, "Playing Message", "", TypeScale.Title, Palette.TextOnDark, bold: true);
+        controller.playingMessageText.Overflow = TextOverflow.Shrink;
+        controller.playingMessageText.Node.Stretch();
+
+        var bar = Ui.ProgressBar(playing, "Time Left", Palette.Gold);
+        bar.Node.Place(new Vector2(0.5f, 0), new Vector2(0, MessageTop + MessageHeight + 4), new Vector2(Width, BarHeight));
+        controller.timeLeftBar = bar;
+        controller.logoButtonPanel = bar.Node;
+    }
+
+    private static void GameOver(Node canvas, MultiplayerSceneController controller)
+    {
+        var card = MultiplayerLayout.Panel(canvas, "Game Over Panel", 720);
+        controller.gameOverPanel = card;
+        controller.gameOverBadge = Ui.Image(card, "Trophy", TexturePaths.Circle, Palette.Gold);
+        controller.gameOverBadge.Node.Size = new Vector2(130, 130);
+        Ui.Image(controller.gameOverBadge.Node, "Icon", TexturePaths.Trophy, Palette.TextOnDark).Node.Stretch(30);
+        controller.gameOverText = MultiplayerLayout.Heading(card, "Result");
+
+        var scores = new Node("Scores", card) { Size = new Vector2(MultiplayerLayout.CardWidth - 80, 170) };
+        scores.Add<RowLayout>().Spacing = 24;
+        (controller.gameOverYouText, controller.gameOverYouScoreText) = Score(scores, "You", Palette.Primary, Palette.Text);
+        (controller.gameOverOpponentText, controller.gameOverOpponentScoreText) = Score(scores, "Opponent", Palette.BackgroundBottom, Palette.TextOnDark);
+
+        var bonus = Ui.Image(card, "Hint Bonus", TexturePaths.Button, Palette.Gold).Node;
+        bonus.Size = new Vector2(440, 72);
+        controller.gameOverHintBonusText = Ui.Text(bonus, "Text", "", TypeScale.Body, Palette.Text, bold: true);
+        controller.gameOverHintBonusText.Node.Stretch(8);
+
+        var ok = Ui.PillButton(card, "Game Over Button", Language.textOK, Palette.Primary, width: 440);
+        ok.OnClick(controller.OnGameOverClicked);
+        controller.gameOverButtonText = MultiplayerLayout.Caption(ok);
+    }
+
+    private static (Label Name, Label Score) Score(Node row, string name, Color card, Color text)
+    {
+        var box = Ui.Card(row, name + " Score", card);
+        box.Size = new Vector2(256, 170);
+        var caption = Ui.Text(box, "Name", "", TypeScale.Body, text, bold: true);
+        caption.Overflow = TextOverflow.Shrink;
+        caption.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(230, 48));
+        var score = Ui.Text(box, "Score", "", 84, text, bold: true);
+        score.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(230, 100));
+        return (caption, score);
+    }
+}

@@ -1,0 +1,458 @@
+using System.Globalization;
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
+using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Duel;
+
+/// <summary>
+/// The duel screen: signs the player in and out, offers quick match, invitations, the inbox and practice against the
+/// computer, shows an incoming invitation, watches the room every frame and switches between its panels. The match
+/// itself is in the other part of this class. Found by the tag "Multiplayer Scene Controller".
+/// </summary>
+public sealed partial class MultiplayerSceneController : SceneController, IMultiplayerScene
+{
+    public const float ServiceViewDelay = 0.5f;
+    public const float Release = 1f;
+    public const float InvitationRelease = 5f;
+
+    public Label titleText = null!;
+    public Node signOutPanel = null!;
+    public Node menuPanel = null!;
+    public Node playingPanel = null!;
+    public Node logoButtonPanel = null!;
+    public Node myPointPanel = null!;
+    public Node opponentPointPanel = null!;
+    public Node playingMessagePanel = null!;
+    public Node gameOverPanel = null!;
+    public Node settingUpPanel = null!;
+    public Node invitationPanel = null!;
+    public Node messagePanel = null!;
+    public Label signInText = null!;
+    public Button signIn = null!;
+    public Label quickMatchText = null!;
+    public Label sendInvitationText = null!;
+    public Label inboxText = null!;
+    public Label signOutText = null!;
+    public Button quickMatchButton = null!;
+    public Button sendInvitationButton = null!;
+    public Button inboxButton = null!;
+    public Button signOutButton = null!;
+    public Label settingUpPanelText = null!;
+    public Label invitationPanelText = null!;
+    public Label acceptInvitationButtonText = null!;
+    public Label declineInvitationButtonText = null!;
+    public Label messagePanelText = null!;
+    public Label messagePanelButtonText = null!;
+
+    /// <summary>The ready panel's second line: who the match is against.</summary>
+    public Label settingUpPanelInfo = null!;
+
+    /// <summary>The practice buttons of the sign-in panel and of the menu.</summary>
+    public List<Button> practiceButtons = [];
+
+    private bool quickMatchWaiting;
+    private bool fakeMatch;
+    private Action<bool>? mAuthCallback;
+
+    private Configure Settings => Configure.instance ?? throw MissingService(nameof(Configure));
+
+    private Language Texts => Language.instance ?? throw MissingService(nameof(Language));
+
+    private LevelLoader Loader => LevelLoader.instance ?? throw MissingService(nameof(LevelLoader));
+
+    private static bool SignedIn => MultiplayerPlatform.Instance?.IsAuthenticated() == true;
+
+    protected override void Start()
+    {
+        titleText.Text = Texts.TextMultiplayer;
+        signInText.Text = Texts.TextSignInWithGoogle;
+        Loader.multiplayerMode = true;
+        if (SignedIn)
+        {
+            ShowMenuPanel();
+        }
+    }
+
+    // The banner is shown or hidden only where the screen is tall enough to have room for it.
+    protected internal override void ApplyBannerRule()
+    {
+        if (BannerRule.HasRoom(Runtime.ScreenSize))
+        {
+            base.ApplyBannerRule();
+        }
+    }
+
+    /// <summary>The duel reads its clocks and the games service's state in every frame, so it keeps the frames coming.</summary>
+    protected override bool Moving => true;
+
+    protected override void Update()
+    {
+        base.Update();
+        UpdateInvitation();
+        if (playingGame)
+        {
+            UpdateCountdown();
+        }
+
+        // The opponent's side says so as soon as the opponent is gone.
+        if (phase == MatchPhase.Playing)
+        {
+            opponentText.Text = OpponentName();
+        }
+
+        if (MultiplayerListener.Instance is not { } listener)
+        {
+            return;
+        }
+
+        if (Settings.fakeMultiplayer && quickMatchWaiting && UpdateFakeMatchWait(listener))
+        {
+            return;
+        }
+
+        switch (listener.State)
+        {
+            case GameState.Playing:
+                quickMatchWaiting = false;
+                ShowSettingUpPanel();
+                break;
+            case GameState.Finished:
+                ShowSettingUpPanel();
+                finishGame = true;
+                break;
+            case GameState.SetupFailed:
+                CancelGame();
+                break;
+            case GameState.Aborted:
+                OnRoomAborted();
+                break;
+        }
+    }
+
+    // A real match is given up when the player comes back to it; a match against the computer waits for the player.
+    protected override void OnPause(bool paused)
+    {
+        if (!paused && playingPanel.ActiveSelf && MultiplayerListener.Instance is not null)
+        {
+            BackButtonClick(false);
+        }
+    }
+
+    public void ShowMenuPanel()
+    {
+        ShowOnly(menuPanel);
+        quickMatchText.Text = Texts.TextQuickMatch;
+        sendInvitationText.Text = Texts.TextSendInvitation;
+        inboxText.Text = Texts.TextInbox;
+        signOutText.Text = Texts.TextSignOut;
+    }
+
+    public void ShowLogInPanel() => ShowOnly(signOutPanel);
+
+    /// <summary>Starts a match: the ready panel, then the first logo. Only one match at a time, from the lobby.</summary>
+    public void ShowSettingUpPanel()
+    {
+        if (phase != MatchPhase.None)
+        {
+            return;
+        }
+
+        ShowOnly(settingUpPanel);
+        settingUpPanelText.Text = Texts.TextReady;
+        settingUpPanelInfo.Text = Language.Format(fakeMatch ? readyAgainstComputerText : Texts.TextVersusOpponent, Configure.multiplayerLogoPerGame);
+        phase = MatchPhase.Ready;
+        StartMatchRoutine(PlayFirstLogo());
+    }
+
+    public void ShowInvitationPanel()
+    {
+        if (invitationPanel.ActiveSelf)
+        {
+            return;
+        }
+
+        ShowOnly(invitationPanel);
+        if (InvitationManager.Instance.Invitation is not { } invitation)
+        {
+            Runtime.Log.Write("No Invite. Back to menu");
+            ShowMenuPanel();
+            return;
+        }
+
+        var name = invitation.Inviter?.DisplayName is { Length: > 0 } given ? given : Texts.TextSomeone;
+        invitationPanelText.Text = name + " " + Texts.TextInvitationPanel;
+    }
+
+    /// <summary>The waiting panel over the others while a room is being set up.</summary>
+    public void EnableMessagePanel()
+    {
+        messagePanel.SetActive(true);
+        messagePanelText.Text = Texts.TextWaitingOpponent;
+        messagePanelButtonText.Text = Texts.TextCancel;
+    }
+
+    public void DisableMessagePanel() => messagePanel.SetActive(false);
+
+    public void EnableLogoButtonPanel() => logoButtonPanel.SetActive(true);
+
+    public void DisableLogoButtonPanel() => logoButtonPanel.SetActive(false);
+
+    public void EnableMenuButtons() => SetMenuButtons(true);
+
+    public void DisableMenuButtons() => SetMenuButtons(false);
+
+    public bool IsShowingMenuPanel() => menuPanel.ActiveSelf;
+
+    public bool IsShowingPlayingPanel() => playingPanel.ActiveSelf;
+
+    public bool IsShowingGameOverPanel() => gameOverPanel.ActiveSelf;
+
+    public bool IsShowingSettingUpPanel() => settingUpPanel.ActiveSelf;
+
+    public bool IsShowingInvitationPanel() => invitationPanel.ActiveSelf;
+
+    public bool IsShowingMessagePanel() => messagePanel.ActiveSelf;
+
+    /// <summary>Ends whatever runs, the match and its routines included, and leaves the room: the lobby is usable again.</summary>
+    public void CancelGame()
+    {
+        EnableMenuButtons();
+        fakeMatch = false;
+        playingGame = false;
+        opponentQuit = false;
+        quickMatchWaiting = false;
+        playedLogos.Clear();
+        StopMatch();
+        DisableMessagePanel();
+        MultiplayerListener.Instance?.CleanUp();
+    }
+
+    public void OnSignInClicked() => Guarded(() => After(ServiceViewDelay, () => Authorize(false)), Release);
+
+    public void OnQuickMatch() => Guarded(() =>
+    {
+        DisableMenuButtons();
+        quickMatchWaiting = true;
+        MultiplayerListener.CreateQuickGame();
+    }, Release);
+
+    public void OnInvite() => Guarded(() =>
+    {
+        DisableMenuButtons();
+        After(ServiceViewDelay, MultiplayerListener.CreateWithInvitationScreen);
+    }, Release);
+
+    public void OnInboxClicked() => Guarded(() =>
+    {
+        DisableMenuButtons();
+        After(ServiceViewDelay, MultiplayerListener.AcceptFromInbox);
+    }, Release);
+
+    public void OnSignoutClicked() => Guarded(() => After(ServiceViewDelay, () =>
+    {
+        MultiplayerListener.Instance?.CleanUp();
+        MultiplayerPlatform.Instance?.SignOut();
+        ShowLogInPanel();
+    }), Release);
+
+    /// <summary>Five logos against the computer, without a room and without signing in.</summary>
+    public void OnPracticeClicked() => Guarded(() =>
+    {
+        CancelGame();
+        fakeMatch = true;
+        readyAgainstComputerText = Texts.TextVersusComputer;
+        ShowSettingUpPanel();
+    }, Release);
+
+    /// <summary>
+    /// The waiting card's cancel, also what the back key presses while the card is up: a way out of a wait is never
+    /// refused, and it shuts the tap guard like any tap, so a second tap does not reach the menu that comes back under it.
+    /// </summary>
+    public void MessagePanelCloseButtonClicked()
+    {
+        buttonClicked = false;
+        Guarded(() =>
+        {
+            CancelGame();
+            ShowMenuPanel();
+        }, Release);
+    }
+
+    /// <summary>Accepts the invitation shown; a match or a room request under way ends first, so nothing of it reaches the new room.</summary>
+    public void OnAcceptInvitation() => Guarded(() =>
+    {
+        var invitation = InvitationManager.Instance.Invitation;
+        CancelGame();
+        InvitationManager.Instance.Clear();
+        if (invitation is not null)
+        {
+            MultiplayerListener.AcceptInvitation(invitation.InvitationId);
+        }
+
+        ShowMenuPanel();
+        DisableMenuButtons();
+    }, InvitationRelease);
+
+    /// <summary>Declines the invitation shown, and returns to what it covered: the match it interrupted, or the menu.</summary>
+    public void OnDeclineInvitation() => Guarded(() =>
+    {
+        InvitationManager.Instance.DeclineInvitation();
+        if (phase == MatchPhase.None)
+        {
+            ShowMenuPanel();
+        }
+        else
+        {
+            ShowMatchPanels();
+        }
+    }, InvitationRelease);
+
+    /// <summary>The back button (<paramref name="actualClick"/>) or the back key: from a match or a wait to the lobby, from the lobby to the main menu.</summary>
+    public void BackButtonClick(bool actualClick)
+    {
+        if (actualClick)
+        {
+            Guarded(BackAction, Release);
+        }
+        else
+        {
+            BackAction();
+        }
+    }
+
+    protected override void OnBackKey() => BackButtonClick(false);
+
+    protected override void BackAction()
+    {
+        var inMatchOrWait = settingUpPanel.ActiveSelf || playingPanel.ActiveSelf || gameOverPanel.ActiveSelf || messagePanel.ActiveSelf;
+        CancelGame();
+        if (inMatchOrWait)
+        {
+            ShowLobbyPanel();
+        }
+        else
+        {
+            OpenScene(SceneNames.Main);
+        }
+    }
+
+    /// <summary>The lobby as the sign-in state has it: the menu for a signed-in player, else the sign-in panel.</summary>
+    public void ShowLobbyPanel()
+    {
+        if (SignedIn)
+        {
+            ShowMenuPanel();
+        }
+        else
+        {
+            ShowLogInPanel();
+        }
+    }
+
+    private void Authorize(bool silent)
+    {
+        var log = Runtime.Log;
+        mAuthCallback = success =>
+        {
+            // The answer may come after the player went on to practise: only the sign-in panel gives way to the menu.
+            if (success && signOutPanel.ActiveSelf)
+            {
+                ShowMenuPanel();
+            }
+            else if (!success)
+            {
+                log.Write("Authorize failed!");
+            }
+        };
+        MultiplayerPlatform.Instance?.Authenticate(mAuthCallback, silent);
+    }
+
+    private void UpdateInvitation()
+    {
+        if (invitationPanel.ActiveSelf || (Settings.fakeMultiplayer && messagePanel.ActiveSelf))
+        {
+            return;
+        }
+
+        var invitations = InvitationManager.Instance;
+        if (invitations.Invitation is not { } invitation)
+        {
+            return;
+        }
+
+        if (!invitations.ShouldAutoAccept)
+        {
+            ShowInvitationPanel();
+            return;
+        }
+
+        if (menuPanel.ActiveSelf)
+        {
+            invitations.Clear();
+            MultiplayerListener.AcceptInvitation(invitation.InvitationId);
+            ShowMenuPanel();
+            DisableMenuButtons();
+        }
+    }
+
+    /// <summary>The wait for a quick-match opponent: its countdown, and the computer once it runs out. True when the match against the computer starts.</summary>
+    private bool UpdateFakeMatchWait(MultiplayerListener listener)
+    {
+        var elapsed = Runtime.Clock.Time - listener.RoomSetupStartTime;
+        var wait = Settings.faceWaitOpponentTime;
+        if (Settings.fakeShowCountdown)
+        {
+            messagePanelText.Text = Texts.TextWaitingOpponent + "\n" + ((int)Math.Ceiling(wait - elapsed)).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (elapsed <= wait)
+        {
+            return false;
+        }
+
+        CancelGame();
+        quickMatchWaiting = false;
+        fakeMatch = true;
+        readyAgainstComputerText = Texts.TextNoOpponentFound;
+        ShowSettingUpPanel();
+        return true;
+    }
+
+    /// <summary>The room was left or the opponent went: a match goes on alone; a room still being set up is given up.</summary>
+    private void OnRoomAborted()
+    {
+        opponentQuit = true;
+        if (phase == MatchPhase.None)
+        {
+            var waiting = messagePanel.ActiveSelf;
+            CancelGame();
+            if (waiting || menuPanel.ActiveSelf)
+            {
+                ShowMenuPanel();
+            }
+        }
+    }
+
+    /// <summary>Shows one lobby panel (or the ready panel) and hides the others; the waiting panel keeps its own state.</summary>
+    private void ShowOnly(Node shown)
+    {
+        foreach (var panel in new[] { signOutPanel, menuPanel, playingPanel, logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel, gameOverPanel, settingUpPanel, invitationPanel })
+        {
+            panel.SetActive(panel == shown);
+        }
+    }
+
+    private void SetMenuButtons(bool interactable)
+    {
+        foreach (var button in practiceButtons.Append(quickMatchButton).Append(sendInvitationButton).Append(inboxButton).Append(signOutButton))
+        {
+            button.Interactable = interactable;
+        }
+    }
+
+    private static InvalidOperationException MissingService(string name) => new($"The duel screen needs the {name} service.");
+}

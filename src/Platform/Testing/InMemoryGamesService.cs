@@ -1,0 +1,106 @@
+using System.Globalization;
+using LogoQuiz.Platform.Outside;
+
+namespace LogoQuiz.Platform.Testing;
+
+/// <summary>
+/// A games service in memory that joins several headless games, each through its own <see cref="InMemoryGamesClient"/>:
+/// accounts, invitations, quick matches and two-player rooms. Whatever one game causes reaches a game on that game's
+/// own main thread, <see cref="Delay"/> seconds later by that game's fake clock; what reaches one game keeps its order.
+/// Tests run the games' frames in turn, so each game's clock advances as its frames run.
+/// </summary>
+public sealed class InMemoryGamesService
+{
+    private readonly List<InMemoryGamesClient> quickMatchQueue = [];
+    private readonly Dictionary<string, PendingRoom> invitations = [];
+    private int nextPlayer;
+    private int nextInvitation;
+
+    /// <summary>Seconds between a cause in one game and its effect in a game (the same or another); changeable at any time.</summary>
+    public double Delay { get; set; } = 0.05;
+
+    /// <summary>When set, a message it answers true for (sender, bytes) is lost on its way; the sender notices nothing.</summary>
+    public Func<InMemoryGamesClient, byte[], bool>? LoseMessage { get; set; }
+
+    /// <summary>When set, a message on its way (sender, bytes) arrives as this returns it, as from a peer that sends what it likes.</summary>
+    public Func<InMemoryGamesClient, byte[], byte[]>? AlterMessage { get; set; }
+
+    /// <summary>A new player of the service, for one game.</summary>
+    public InMemoryGamesClient Join(string displayName)
+    {
+        nextPlayer++;
+        return new InMemoryGamesClient(this, new Participant("player-" + nextPlayer.ToString(CultureInfo.InvariantCulture), displayName));
+    }
+
+    internal void QuickMatch(InMemoryGamesClient client, int variant)
+    {
+        var opponent = quickMatchQueue.FirstOrDefault(waiting => waiting != client && waiting.QuickMatchVariant == variant);
+        if (opponent is null)
+        {
+            client.QuickMatchVariant = variant;
+            quickMatchQueue.Add(client);
+            return;
+        }
+
+        quickMatchQueue.Remove(opponent);
+        Connect(new Room([opponent, client]));
+    }
+
+    internal string Invite(InMemoryGamesClient inviter, InMemoryGamesClient invitee)
+    {
+        nextInvitation++;
+        var id = "invitation-" + nextInvitation.ToString(CultureInfo.InvariantCulture);
+        invitations[id] = new PendingRoom(inviter, invitee);
+        invitee.ReceiveInvitation(new Invitation(id, inviter.Player));
+        return id;
+    }
+
+    /// <summary>The newest invitation to the player that is still open, or null.</summary>
+    internal string? NewestInvitationTo(InMemoryGamesClient invitee) =>
+        invitations.LastOrDefault(pair => pair.Value.Invitee == invitee).Key;
+
+    internal bool Accept(string invitationId, InMemoryGamesClient invitee)
+    {
+        if (!invitations.Remove(invitationId, out var pending) || pending.Invitee != invitee || !pending.Inviter.AwaitsInvitee(invitationId))
+        {
+            return false;
+        }
+
+        Connect(new Room([pending.Inviter, invitee]));
+        return true;
+    }
+
+    internal void Decline(string invitationId)
+    {
+        if (invitations.Remove(invitationId, out var pending) && pending.Inviter.AwaitsInvitee(invitationId))
+        {
+            pending.Inviter.FailRoom();
+        }
+    }
+
+    /// <summary>The player gives up a room request or leaves the room: the queue and open invitations forget it.</summary>
+    internal void Withdraw(InMemoryGamesClient client)
+    {
+        quickMatchQueue.Remove(client);
+        foreach (var id in invitations.Where(pair => pair.Value.Inviter == client).Select(pair => pair.Key).ToList())
+        {
+            invitations.Remove(id);
+        }
+    }
+
+    private static void Connect(Room room)
+    {
+        foreach (var member in room.Members)
+        {
+            member.EnterRoom(room);
+        }
+    }
+
+    private sealed record PendingRoom(InMemoryGamesClient Inviter, InMemoryGamesClient Invitee);
+
+    /// <summary>A room of the service: its members in the order they came in, which every member sees alike.</summary>
+    internal sealed class Room(List<InMemoryGamesClient> members)
+    {
+        public List<InMemoryGamesClient> Members { get; } = members;
+    }
+}

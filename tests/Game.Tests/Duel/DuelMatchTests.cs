@@ -1,0 +1,404 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Platform.Testing;
+
+namespace LogoQuiz.Game.Tests.Duel;
+
+/// <summary>Two games duel each other through the in-memory service, each played as its player plays it.</summary>
+public sealed class DuelMatchTests
+{
+    [Fact]
+    public void A_whole_match_shows_both_the_same_logos_and_mirrored_marks_and_pays_each_side_from_its_own_view()
+    {
+        using var pair = new DuelPair();
+        var (annBefore, bobBefore) = (pair.A.Hints, pair.B.Hints);
+        pair.QuickMatch();
+
+        const string ann = "RRRWR";
+        const string bob = "WRWWR";
+        var logos = new List<(int, int)>();
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal(pair.A.Logo, pair.B.Logo);
+            logos.Add(pair.A.Logo);
+            Play(pair, ann[i], bob[i]);
+            pair.Until(() => (pair.A.LogoInPlay && pair.B.LogoInPlay) || (pair.A.Panel == "Game Over Panel" && pair.B.Panel == "Game Over Panel"), $"the end of logo {i + 1} on both sides");
+        }
+
+        Assert.Equal((ann, bob), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
+        Assert.Equal((bob, ann), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+        Assert.Equal(5, logos.Distinct().Count());
+        Assert.Equal((Language.textYouWin, "4", "2", "Hint bonus: 5"), GameOver(pair.A));
+        Assert.Equal((Language.textYouLose, "2", "4", "Hint bonus: 1"), GameOver(pair.B));
+        Assert.Equal((annBefore + 5, bobBefore + 1), (pair.A.Hints, pair.B.Hints));
+        Assert.Contains("I'm host", pair.A.Host.LogLines);
+        Assert.Contains("I'm client", pair.B.Host.LogLines);
+
+        // Each side sent one setup packet per logo at most (the host), five answers and one final packet.
+        Assert.Equal("S5 U5 F1", Sent(pair.A));
+        Assert.Equal("U5 F1", Sent(pair.B));
+    }
+
+    private static void Play(DuelPair pair, char ann, char bob)
+    {
+        if (ann == 'R')
+        {
+            pair.A.Type(DuelGame.Answer);
+        }
+
+        if (bob == 'R')
+        {
+            pair.B.Type(DuelGame.Answer);
+        }
+
+        // A miss is a wrong try and then the clock running out.
+        if (ann == 'W' || bob == 'W')
+        {
+            if (ann == 'W')
+            {
+                pair.A.Type(DuelGame.Miss);
+            }
+
+            if (bob == 'W')
+            {
+                pair.B.Type(DuelGame.Miss);
+            }
+
+            pair.Until(() => !pair.A.Screen.playingGame && !pair.B.Screen.playingGame, "the clocks to run out", limitSeconds: 40);
+        }
+    }
+
+    private static (string, string, string, string) GameOver(DuelGame game)
+    {
+        var screen = game.Screen;
+        return (screen.gameOverText.Text, screen.gameOverYouScoreText.Text, screen.gameOverOpponentScoreText.Text, screen.gameOverHintBonusText.Text);
+    }
+
+    /// <summary>The kinds of packet a game sent with their counts, such as "S5 U5 F1".</summary>
+    private static string Sent(DuelGame game) => string.Join(' ', game.Client.SentMessages
+        .GroupBy(message => (char)message[0]).OrderByDescending(group => group.Key == 'S').ThenByDescending(group => group.Key == 'U')
+        .Select(group => group.Key + group.Count().ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+    /// <summary>Plays logos on both sides to a point: each side's plan of R (solved) and W (timed out), logo by logo.</summary>
+    private static void PlayLogos(DuelPair pair, string ann, string bob)
+    {
+        for (var i = 0; i < ann.Length; i++)
+        {
+            pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, $"logo {i + 1} on both boards", limitSeconds: 90);
+            Play(pair, ann[i], bob[i]);
+        }
+    }
+
+    private static void UntilGameOver(DuelPair pair, DuelGame game, double limitSeconds = 200) =>
+        pair.Until(() => game.Panel == "Game Over Panel", $"{game.Client.Player.DisplayName}'s game-over panel", limitSeconds);
+
+    /// <summary>Plays on one side only, to the game-over panel, while the other side's frames still run.</summary>
+    private static void PlayAlone(DuelPair pair, DuelGame game)
+    {
+        while (game.Panel != "Game Over Panel")
+        {
+            pair.Until(() => game.LogoInPlay || game.Panel == "Game Over Panel", "the next logo", limitSeconds: 200);
+            if (game.LogoInPlay)
+            {
+                game.Type(DuelGame.Answer);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_opponent_leaving_in_logo_three_leaves_the_player_to_finish_alone_with_wrong_marks_for_them_and_the_payout()
+    {
+        using var pair = new DuelPair();
+        var hints = pair.A.Hints;
+        pair.QuickMatch();
+        PlayLogos(pair, "RR", "RR");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "logo 3 on both boards");
+
+        pair.B.Host.PressBack();
+        Assert.Equal("Menu Panel", pair.B.Panel);
+        pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+        PlayAlone(pair, pair.A);
+
+        Assert.Equal(("RRRRR", "RRWWW"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
+        Assert.Equal((Language.textYouWin, "Hint bonus: 6"), (pair.A.Screen.gameOverText.Text, pair.A.Screen.gameOverHintBonusText.Text));
+        Assert.Equal(hints + 6, pair.A.Hints);
+        Assert.Equal("Menu Panel", pair.B.Panel);
+    }
+
+    [Fact]
+    public void An_answer_that_never_arrives_ends_the_wait_after_a_minute_and_the_match_goes_on_without_the_opponent()
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+        var answers = 0;
+        pair.Service.LoseMessage = (sender, bytes) => sender == pair.B.Client && bytes[0] == 'U' && ++answers == 2;
+        PlayLogos(pair, "RR", "RR");
+
+        // Ann waits for Bob's second answer; Bob, whose answer went, waits for her third logo.
+        pair.Seconds(59);
+        Assert.Equal("R----", pair.A.Marks(mine: false));
+        pair.Until(() => pair.A.Host.LogLines.Contains("Next logo. Wait opponent answer too long. Continue as opponent quit mode"), "Ann to give up waiting", limitSeconds: 3);
+        PlayAlone(pair, pair.A);
+        PlayAlone(pair, pair.B);
+
+        Assert.Equal(("RRRRR", "RWWWW"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
+        Assert.Equal(("RRRRR", "RRWWW"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+        Assert.Null(pair.A.Listener);
+    }
+
+    [Fact]
+    public void A_next_logo_that_never_arrives_lets_the_client_play_its_own_logos_after_a_minute()
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+        pair.Service.LoseMessage = (sender, bytes) => sender == pair.A.Client && bytes[0] == 'S';
+        PlayLogos(pair, "R", "R");
+
+        pair.Until(() => pair.A.LogoInPlay, "Ann's second logo");
+        pair.Seconds(59);
+        Assert.False(pair.B.LogoInPlay);
+        pair.Until(() => pair.B.LogoInPlay, "Bob's own second logo", limitSeconds: 3);
+        Assert.Contains("Next logo. Wait next logo info too long. Continue as opponent quit mode", pair.B.Host.LogLines);
+
+        PlayAlone(pair, pair.B);
+        Assert.Equal(("RRRRR", "RWWWW"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+    }
+
+    [Fact]
+    public void A_first_logo_that_never_arrives_turns_the_clients_match_into_one_against_the_computer()
+    {
+        using var pair = new DuelPair();
+        pair.Service.LoseMessage = (sender, bytes) => sender == pair.A.Client && bytes[0] == 'S';
+        pair.A.Tap("Quick Match Button");
+        pair.Seconds(1);
+        pair.B.Tap("Quick Match Button");
+        pair.Until(() => pair.B.Panel == "Setting Up Panel", "Bob's ready panel");
+
+        pair.Seconds(59);
+        Assert.False(pair.B.LogoInPlay);
+        pair.Until(() => pair.B.LogoInPlay, "Bob's first logo against the computer", limitSeconds: 3);
+
+        Assert.Contains("First logo. Wait logo info too long. Continue play as a fake match mode.", pair.B.Host.LogLines);
+        Assert.Equal(Language.textComputer, pair.B.Screen.opponentText.Text);
+        Assert.Null(pair.B.Listener);
+        PlayAlone(pair, pair.B);
+        PlayAlone(pair, pair.A);
+        Assert.Equal("WWWW", pair.A.Marks(mine: false)[1..]);
+    }
+
+    [Fact]
+    public void With_different_catalogue_versions_each_side_plays_its_own_logos_and_the_answers_still_go_in_step()
+    {
+        using var pair = new DuelPair(settingsB: new Dictionary<string, object> { ["dataVersion"] = 5 });
+        pair.B.Host.Runtime.Random.Reseed(99);
+        pair.QuickMatch();
+        const string ann = "RWRWR";
+        const string bob = "WRRRW";
+        var different = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, $"logo {i + 1} on both boards", limitSeconds: 90);
+            different += pair.A.Logo != pair.B.Logo ? 1 : 0;
+            Play(pair, ann[i], bob[i]);
+        }
+
+        UntilGameOver(pair, pair.A);
+        UntilGameOver(pair, pair.B);
+        Assert.Equal((ann, bob), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
+        Assert.Equal((bob, ann), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+        Assert.True(different > 0, "Bob played Ann's logos although his catalogue differs.");
+    }
+
+    [Fact]
+    public void An_opponent_found_before_the_wait_runs_out_stops_the_countdown_and_starts_a_real_match()
+    {
+        using var pair = new DuelPair(
+            settingsA: new Dictionary<string, object> { ["fakeShowCountdown"] = true, ["faceWaitOpponentTime"] = 10 });
+        pair.A.Tap("Quick Match Button");
+        pair.Seconds(6);
+        Assert.Equal("Message Panel", pair.A.Panel);
+        pair.B.Tap("Quick Match Button");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
+
+        pair.Seconds(6);
+        Assert.Equal(Language.textOpponent, pair.A.Screen.opponentText.Text);
+        Assert.NotNull(pair.A.Listener);
+        Assert.Equal(pair.A.Logo, pair.B.Logo);
+    }
+
+    [Fact]
+    public void An_invitation_during_a_match_covers_it_and_declining_returns_to_the_match_which_went_on()
+    {
+        var service = new InMemoryGamesService();
+        using var ann = new DuelGame(service, "Ann");
+        using var bob = new DuelGame(service, "Bob");
+        using var cat = new DuelGame(service, "Cat");
+        foreach (var game in new[] { ann, bob, cat })
+        {
+            game.Open();
+        }
+
+        ann.Tap("Quick Match Button");
+        ann.Host.Seconds(0.5);
+        bob.Tap("Quick Match Button");
+        RunAll(() => ann.LogoInPlay && bob.LogoInPlay, ann, bob, cat);
+
+        cat.Client.Friend = bob.Client;
+        cat.Tap("Invite Button");
+        RunAll(() => bob.Panel == "Invitation Panel", ann, bob, cat);
+        Assert.Equal("Cat " + Language.textInvitationPanel, bob.Screen.invitationPanelText.Text);
+
+        // Under the invitation the match goes on: Ann's answer still reaches Bob, and waits for his own.
+        ann.Type(DuelGame.Answer);
+        Assert.Equal(Language.textWaitingOpponent, ann.Screen.playingMessageText.Text);
+        RunAll(() => bob.Listener?.OpponentAnswer == 1, ann, bob, cat);
+        bob.Tap("Decline Button");
+        Assert.Equal("Playing Panel", bob.Panel);
+        Assert.True(bob.LogoInPlay);
+        bob.Type(DuelGame.Answer);
+        RunAll(() => ann.Marks(mine: false) == "R----" && bob.Marks(mine: false) == "R----", ann, bob, cat);
+        RunAll(() => cat.Panel == "Menu Panel" && cat.Listener is null, ann, bob, cat);
+    }
+
+    [Fact]
+    public void Coming_back_to_a_real_match_after_a_pause_gives_it_up_and_the_opponent_plays_on_alone()
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+
+        pair.B.Host.Pause();
+        pair.B.Host.Frames();
+        pair.B.Host.Resume();
+        pair.B.Host.Frames();
+
+        Assert.Equal("Menu Panel", pair.B.Panel);
+        Assert.Null(pair.B.Listener);
+        pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+        PlayAlone(pair, pair.A);
+        Assert.Equal("WWWWW", pair.A.Marks(mine: false));
+    }
+
+    private static void RunAll(Func<bool> condition, params DuelGame[] games)
+    {
+        for (var frames = 0; !condition(); frames++)
+        {
+            if (frames > 1200)
+            {
+                throw new TimeoutException("Still waiting after 20 s of game time.");
+            }
+
+            foreach (var game in games)
+            {
+                game.Host.Frames();
+            }
+        }
+    }
+
+    [Fact]
+    public void An_accepted_invitation_joins_the_inviters_room_and_the_inviter_hosts_the_match()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+        Assert.Equal("Ann " + Language.textInvitationPanel, pair.B.Screen.invitationPanelText.Text);
+
+        pair.B.Tap("Accept Button");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
+
+        Assert.Equal(pair.A.Logo, pair.B.Logo);
+        Assert.Contains("I'm host", pair.A.Host.LogLines);
+        Assert.Contains("I'm client", pair.B.Host.LogLines);
+    }
+
+    [Fact]
+    public void A_declined_invitation_fails_the_inviters_room_and_both_menus_are_usable_again()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        pair.B.Tap("Decline Button");
+        pair.Until(() => pair.A.Listener is null, "Ann's room to fail");
+
+        Assert.Equal(("Menu Panel", "Menu Panel"), (pair.A.Panel, pair.B.Panel));
+        Assert.True(pair.A.Screen.quickMatchButton.Interactable);
+        Assert.Null(pair.B.Invitations.Invitation);
+    }
+
+    [Fact]
+    public void An_invitation_left_with_the_back_key_is_offered_again_on_the_next_visit_and_can_be_taken_from_the_inbox()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        pair.B.Host.PressBack();
+        pair.B.Host.Frames();
+        Assert.Equal(SceneNames.Main, pair.B.Scene);
+        pair.B.Settle();
+        pair.B.Open();
+        pair.B.Host.Frames();
+        Assert.Equal("Invitation Panel", pair.B.Panel);
+        Assert.Equal("Ann " + Language.textInvitationPanel, pair.B.Screen.invitationPanelText.Text);
+    }
+
+    [Fact]
+    public void An_invitation_to_accept_without_asking_waits_for_the_menu_and_joins_the_room()
+    {
+        using var pair = new DuelPair();
+        pair.B.Client.AutoAcceptInvitations = true;
+        pair.B.Tap("Menu Practice Button");
+        pair.Until(() => pair.B.LogoInPlay, "Bob's practice logo");
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Seconds(2);
+        Assert.Equal("Playing Panel", pair.B.Panel);
+
+        pair.B.Host.PressBack();
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
+        Assert.Equal(pair.A.Logo, pair.B.Logo);
+        Assert.Equal(Language.textOpponent, pair.B.Screen.opponentText.Text);
+    }
+
+    [Fact]
+    public void The_inbox_takes_the_newest_invitation_into_its_room()
+    {
+        using var pair = new DuelPair();
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        // Bob leaves, and the game forgets the invitation as a restart would: the service's inbox still has it.
+        pair.B.Host.PressBack();
+        pair.B.Host.Frames();
+        pair.B.Invitations.Clear();
+        pair.B.Settle();
+        pair.B.Open();
+        pair.Until(() => pair.B.Panel == "Menu Panel", "Bob's menu");
+        pair.B.Tap("Inbox Button");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
+        Assert.Contains("AcceptFromInbox", pair.B.Client.Calls);
+    }
+
+    /// <summary>Setup packets naming logos the client's catalogue does not have (three levels of six logos).</summary>
+    [Theory]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 200, 2 })]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 2, 77 })]
+    [InlineData(new byte[] { (byte)'S', 4, 9, 1, 1 })]
+    public void A_setup_packet_naming_a_logo_the_client_lacks_makes_it_play_its_own_and_the_match_goes_on(byte[] setup)
+    {
+        using var pair = new DuelPair();
+        pair.Service.AlterMessage = (sender, bytes) => sender == pair.A.Client && bytes[0] == 'S' ? setup : bytes;
+        pair.QuickMatch();
+
+        var (level, logo) = pair.B.Logo;
+        Assert.InRange(level, 1, DuelGame.LevelLogos.Length);
+        Assert.InRange(logo, 1, DuelGame.LevelLogos[level - 1]);
+        Assert.Contains(pair.B.Host.LogLines, line => line.StartsWith("The opponent chose logo", StringComparison.Ordinal));
+        PlayLogos(pair, "RRRRR", "RRRRR");
+        UntilGameOver(pair, pair.B);
+        Assert.Equal(("RRRRR", "RRRRR"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+    }
+}

@@ -1,0 +1,82 @@
+using LogoQuiz.Game.Core;
+using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Outside;
+using LogoQuiz.Platform.UI;
+
+namespace LogoQuiz.Game.Tests.Overlays;
+
+public sealed class LeaderboardPopupTests
+{
+    private static readonly GamesPlayer Me = ServiceGame.Player("me", "Ana", 4821);
+
+    private static LeaderboardEntry Entry(long rank, GamesPlayer player, long score) => new(rank, player, score);
+
+    [Fact]
+    public void The_board_lists_rank_name_tag_and_score_with_the_players_own_row_highlighted_in_the_list_and_under_it()
+    {
+        using var game = new ServiceGame();
+        var board = game.OpenLeaderboard();
+        board.Top.AddRange([Entry(1, ServiceGame.Player("p2", "Bo", 7), 30), Entry(2, Me, 12), Entry(2, ServiceGame.Player("p3", "Cy", 42), 12)]);
+        board.OwnRow = Entry(2, Me, 12);
+        game.Host.Frames();
+
+        Assert.Equal(["1", "Bo#0007", "30", "2", "Ana#4821", "12", "2", "Cy#0042", "12"], ServiceGame.Texts(game.Host.Find("Rows")));
+        Assert.Equal(Palette.Primary, game.Host.Find("Rows").Find("Content")!.Find("Rank 2 Ana#4821")!.Require<Image>().Color);
+        Assert.Equal(Palette.Secondary, game.Host.Find("Rank 2 Cy#0042").Require<Image>().Color);
+        Assert.Equal(["2", "Ana#4821", "12"], ServiceGame.Texts(game.Host.Find("Own Row")));
+        Assert.Equal(Palette.Primary, game.Host.Find("Own Row").Require<Image>().Color);
+    }
+
+    [Fact]
+    public void The_players_own_row_stays_in_view_when_it_is_outside_the_top()
+    {
+        using var game = new ServiceGame();
+        var board = game.OpenLeaderboard();
+        board.Top.AddRange(Enumerable.Range(1, 25).Select(i => Entry(i, ServiceGame.Player($"p{i}", "P", i), 100 - i)));
+        board.OwnRow = Entry(40, Me, 3);
+        game.Host.Frames();
+
+        Assert.Equal(["40", "Ana#4821", "3"], ServiceGame.Texts(game.Host.Find("Own Row")));
+        Assert.DoesNotContain("Ana#4821", ServiceGame.Texts(game.Host.Find("Rows")));
+        Assert.False(game.Host.Find("Own Row").Parent!.Parent!.Name == "Content");
+    }
+
+    [Fact]
+    public void Empty_boards_and_a_player_without_a_score_say_so()
+    {
+        using var game = new ServiceGame();
+        game.OpenLeaderboard();
+        Assert.Equal([Language.textNoScores], ServiceGame.Texts(game.Host.Find("Rows")));
+        Assert.Equal(Language.textNoOwnScore, game.Text("No Own Score"));
+    }
+
+    [Fact]
+    public void The_span_buttons_switch_between_all_time_and_this_week()
+    {
+        using var game = new ServiceGame();
+        var board = game.OpenLeaderboard();
+        Assert.Equal(Palette.Primary, game.Host.Find("All Time Button").Require<Image>().Color);
+
+        game.Game.Tap("This Week Button");
+        Assert.Equal(["ShowSpan ThisWeek"], board.Actions);
+        Assert.Equal((Palette.Primary, Palette.Secondary),
+            (game.Host.Find("This Week Button").Require<Image>().Color, game.Host.Find("All Time Button").Require<Image>().Color));
+
+        game.Game.Tap("All Time Button");
+        Assert.Equal(["ShowSpan ThisWeek", "ShowSpan AllTime"], board.Actions);
+    }
+
+    [Fact]
+    public void While_the_rows_load_the_board_says_to_wait_and_then_shows_the_services_notice()
+    {
+        using var game = new ServiceGame();
+        var board = game.OpenLeaderboard();
+        board.IsBusy = true;
+        game.Host.Frames();
+        Assert.Equal(Language.textPleaseWait, game.Text("Notice"));
+        board.IsBusy = false;
+        board.Notice = "The games service could not be reached.";
+        game.Host.Frames();
+        Assert.Equal("The games service could not be reached.", game.Text("Notice"));
+    }
+}
