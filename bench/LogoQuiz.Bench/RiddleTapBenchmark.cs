@@ -29,7 +29,7 @@ internal static class RiddleTapBenchmark
         var tile = run.PointOf(board.Tiles().Single(t => t.Node.ActiveSelf && t.order == 0).LetterImage.Node);
         var slot = run.PointOf(board.LetterSlots().First().Node);
         var saves = 0;
-        run.Host.Runtime.Data.BeforeReplace = _ => saves++;
+        run.Host.Runtime.Data.BeforeRename = (_, _) => saves++;
 
         // The tile's number (from 1) goes into the slot's entry of the answer letters; the slot's tap puts "0" back.
         (double Tap, double Save, double Idle) Once(Vector2 point, string entry)

@@ -1,4 +1,5 @@
 using LogoQuiz.Desktop.CommandLine;
+using LogoQuiz.Desktop.Startup;
 using LogoQuiz.Desktop.Window;
 
 var parsed = CommandLineParser.Parse(args, Environment.GetEnvironmentVariable);
@@ -15,4 +16,20 @@ if (parsed.HelpRequested)
     return 0;
 }
 
-return DesktopApp.Run(parsed.Options!, Path.Combine(AppContext.BaseDirectory, "assets"));
+using var claim = DataFolderClaim.Claim(parsed.Options!.DataDir, out var exitCode, out var message);
+if (message is not null)
+{
+    Console.Error.WriteLine($"LogoQuiz: {message}");
+}
+
+if (claim is null)
+{
+    if (exitCode == CommandLineParser.ExitUsage)
+    {
+        Console.Error.WriteLine("Run with --help to see the options.");
+    }
+
+    return exitCode;
+}
+
+return DesktopApp.Run(parsed.Options, Path.Combine(AppContext.BaseDirectory, "assets"));

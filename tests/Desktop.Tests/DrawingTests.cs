@@ -1,4 +1,5 @@
 using System.Numerics;
+using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
@@ -144,6 +145,28 @@ public sealed class DrawingTests : IDisposable
         Assert.All(lit, x => Assert.InRange(x, box.X - 1, box.Right + 1));
         var expectedMiddle = align switch { TextAlign.Start => box.X + 40, TextAlign.End => box.Right - 40, _ => box.Center.X };
         Assert.InRange((lit.Min() + lit.Max()) / 2f, expectedMiddle - 30, expectedMiddle + 30);
+    }
+
+    [Theory]
+    [InlineData(false, 300, true)]
+    [InlineData(true, 100, true)]
+    [InlineData(true, 300, false)]
+    public void The_focus_ring_is_cut_off_where_a_list_clips_its_button(bool inList, float buttonEdge, bool ringShows)
+    {
+        // The button spans 100 to 300 across; the list, when there is one, ends at 200 and clips it.
+        var parent = inList ? new Node("List", root) { ClipsChildren = true }.Place(Vector2.Zero, Vector2.Zero, new Vector2(200, 400)) : root;
+        var button = Rectangle(parent, new Vector2(100, 100), new Vector2(200, 100), Red).Node.Add<Button>();
+        host.Frames();
+
+        canvas.Draw(host.Runtime.Tree, button);
+
+        // Any gold pixel in the ring's reach beyond the button's edge, on the middle row of the button.
+        var edge = canvas.View.ToPixels(new Rect(buttonEdge, 150, 0, 0));
+        var outward = buttonEdge == 100 ? -1 : 1;
+        var gold = Enumerable.Range(1, (int)MathF.Ceiling(FocusRing.Reach * canvas.View.Scale))
+            .Select(step => canvas.Pixel((int)edge.X + (outward * step), (int)edge.Y))
+            .Count(colour => MathF.Abs(colour.R - FocusRing.Band.R) < 0.1f && MathF.Abs(colour.G - FocusRing.Band.G) < 0.1f && MathF.Abs(colour.B - FocusRing.Band.B) < 0.1f);
+        Assert.True(ringShows == gold > 0, $"{gold} gold pixels of the ring beside the edge at {buttonEdge}");
     }
 
     public void Dispose()

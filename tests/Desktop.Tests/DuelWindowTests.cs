@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using LogoQuiz.Desktop.Window;
@@ -13,7 +12,6 @@ using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
 using LogoQuiz.Platform.Testing;
-using StbImageSharp;
 using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
 
 namespace LogoQuiz.Desktop.Tests;
@@ -25,58 +23,48 @@ namespace LogoQuiz.Desktop.Tests;
 /// </summary>
 public sealed class DuelWindowTests : IDisposable
 {
-    private const int Width = 450;
-    private const int Height = 800;
+    private static readonly CanvasView View = CanvasView.Fit(RunningGame.Phone.Width, RunningGame.Phone.Height);
 
-    private static readonly CanvasView View = CanvasView.Fit(Width, Height);
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "logoquiz-duel-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> lines = [];
-    private XvfbDisplay? display;
-    private Process? program;
-    private XdoTool? xdotool;
-    private string window = "";
-
-    private string DataFolder => Path.Combine(folder, "data");
+    private readonly GameFolder folder = new("duel");
 
     [SkippableFact]
     public void A_new_player_practises_five_logos_against_the_computer_by_clicking_and_is_paid_the_bonus()
     {
-        display = XvfbDisplay.ForWindowTest();
-        xdotool = XdoTool.On(display.Name);
-        StartProgram(display.Name);
-        WaitForLine(DesktopApp.ShownLine + SceneNames.Main + ",", 0, "the main menu");
-        window = ProgramWait.Until(() => xdotool.FindWindow(program!), "the program's window", program!, Errors);
+        using var display = XvfbDisplay.ForWindowTest();
+        using var game = RunningGame.Start(display, folder, RunningGame.Phone);
+        string ReadSave(Func<GameData, string?> read) => game.WaitFor(() => game.Read(read), "the program's save");
+
+        game.WaitForWindowOn(SceneNames.Main);
         var hints = int.Parse(ReadSave(data => data.GetHint().ToString(CultureInfo.InvariantCulture)), CultureInfo.InvariantCulture);
 
-        var places = ProgramWait.Until(() => HeadlessCopy.Use(DataFolder, folder, Places), "where the duel's buttons are", program!, Errors);
-        var shown = Lines().Count;
-        xdotool.Click(window, places.Duel);
-        WaitForLine(DesktopApp.ShownLine + SceneNames.Multiplayer + ",", shown, "the duel screen");
-        var signIn = Screenshot();
+        var places = game.WaitFor(() => game.Copy(Places), "where the duel's buttons are");
+        var shown = game.Lines().Count;
+        game.Click(places.Duel);
+        game.WaitUntilShown(SceneNames.Multiplayer, shown, "the duel screen");
+        var signIn = game.Screenshot().Image;
         AssertNear(Palette.Card, Pixel(signIn, (int)places.SignInCard.X + 20, (int)places.SignInCard.Center.Y), "the sign-in card");
         AssertNear(Palette.Correct, Pixel(signIn, (int)(places.Practice.Right - 14), (int)places.Practice.Center.Y), "the practice button", 0.08f);
 
-        var logos = Lines().Count;
-        xdotool.Click(window, places.Practice.Center);
+        var logos = game.Lines().Count;
+        game.Click(places.Practice.Center);
         for (var logo = 1; logo <= 5; logo++)
         {
-            var line = WaitForLine(MultiplayerSceneController.DuelLogoLine, logos, $"logo {logo} of the match");
-            logos = Lines().IndexOf(line) + 1;
-            var tiles = ProgramWait.Until(() => HeadlessCopy.Use(DataFolder, folder, copy => Tiles(copy, line[MultiplayerSceneController.DuelLogoLine.Length..])), $"the tiles of logo {logo}", program!, Errors);
+            var line = game.WaitForLine(MultiplayerSceneController.DuelLogoLine, logos, $"logo {logo} of the match");
+            logos = game.Lines().IndexOf(line) + 1;
+            var tiles = game.WaitFor(() => game.Copy(copy => Tiles(copy, line[MultiplayerSceneController.DuelLogoLine.Length..])), $"the tiles of logo {logo}");
             foreach (var tile in tiles)
             {
-                xdotool.Click(window, tile);
+                game.Click(tile);
             }
         }
 
-        var over = WaitForLine(MultiplayerSceneController.DuelOverLine, 0, "the game-over panel");
+        var over = game.WaitForLine(MultiplayerSceneController.DuelOverLine, 0, "the game-over panel");
         var bonus = int.Parse(over[(over.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
 
         // The advert at the end of a match comes over the result; its close button gives the result back.
-        WaitForLine("Interstitial shown.", logos, "the advert after the match");
-        xdotool.Click(window, places.AdvertClose.Center);
-        var result = Screenshot();
+        game.WaitForLine("Interstitial shown.", logos, "the advert after the match");
+        game.Click(places.AdvertClose.Center);
+        var result = game.Screenshot().Image;
         AssertNear(Palette.Card, Pixel(result, (int)places.GameOverCard.X + 20, (int)places.GameOverCard.Y + 40), "the game-over card");
         AssertNear(Palette.Gold, Pixel(result, (int)places.HintBonus.X + 10, (int)places.HintBonus.Center.Y), "the hint-bonus badge", 0.08f);
         AssertNear(Palette.Primary, Pixel(result, (int)places.MyScore.X + 20, (int)places.MyScore.Y + 20), "the player's score box", 0.08f);
@@ -84,33 +72,15 @@ public sealed class DuelWindowTests : IDisposable
         ReadSave(data => data.GetHint() == hints + bonus ? "" : null);
 
         // Back to the sign-in panel, then to the main menu.
-        xdotool.Key(window, "Escape");
-        AssertNear(Palette.Card, Pixel(Screenshot(), (int)places.SignInCard.X + 20, (int)places.SignInCard.Center.Y), "the sign-in card again");
-        shown = Lines().Count;
-        xdotool.Key(window, "Escape");
-        WaitForLine(DesktopApp.ShownLine + SceneNames.Main + ",", shown, "the main menu again");
-        Assert.DoesNotContain(Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+        game.Key("Escape");
+        AssertNear(Palette.Card, Pixel(game.Screenshot().Image, (int)places.SignInCard.X + 20, (int)places.SignInCard.Center.Y), "the sign-in card again");
+        shown = game.Lines().Count;
+        game.Key("Escape");
+        game.WaitUntilShown(SceneNames.Main, shown, "the main menu again");
+        game.AssertNoErrorStop();
     }
 
-    public void Dispose()
-    {
-        if (program is { HasExited: false })
-        {
-            program.Kill(entireProcessTree: true);
-            program.WaitForExit();
-        }
-
-        program?.Dispose();
-        display?.Dispose();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
-
-    /// <summary>Waits until the program's save answers the question.</summary>
-    private string ReadSave(Func<GameData, string?> read) =>
-        ProgramWait.Until(() => HeadlessCopy.Read(DataFolder, folder, read), "the program's save", program!, Errors);
+    public void Dispose() => folder.Dispose();
 
     private static Rect Pixels(Node node) => View.ToPixels(HitTester.VisibleRect(node));
 
@@ -159,54 +129,6 @@ public sealed class DuelWindowTests : IDisposable
 
         return clicks;
     }
-
-    private void StartProgram(string displayName)
-    {
-        var config = Path.Combine(folder, "config");
-        Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{Path.Combine(folder, "pictures")}\"\n");
-        program = ProgramRunner.Start(
-            ["--window", $"{Width}x{Height}", "--data-dir", DataFolder],
-            new Dictionary<string, string> { ["DISPLAY"] = displayName, ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CONFIG_HOME"] = config });
-        program.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line)
-            {
-                lock (lines)
-                {
-                    lines.Add(line);
-                }
-            }
-        };
-        program.OutputDataReceived += (_, _) => { };
-        program.BeginErrorReadLine();
-        program.BeginOutputReadLine();
-    }
-
-    private string WaitForLine(string start, int after, string what) =>
-        ProgramWait.Until(() => Lines().Skip(after).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal)), what, program!, Errors);
-
-    /// <summary>Presses F12 and reads the screenshot the program wrote.</summary>
-    private ImageResult Screenshot()
-    {
-        const string written = "Screenshot written to ";
-        var before = Lines().Count;
-        xdotool!.Key(window, "F12");
-        var path = WaitForLine(written, before, "the screenshot")[written.Length..];
-        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
-        return image;
-    }
-
-    private List<string> Lines()
-    {
-        lock (lines)
-        {
-            return [.. lines];
-        }
-    }
-
-    private string Errors() => string.Join('\n', Lines());
 
     /// <summary>The duel's pieces in window pixels.</summary>
     private sealed record DuelPlaces(Vector2 Duel, Rect SignInCard, Rect Practice, Rect GameOverCard, Rect HintBonus, Rect MyScore, Rect AdvertClose);

@@ -1,4 +1,3 @@
-using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Services.HouseAds;
@@ -14,20 +13,20 @@ namespace LogoQuiz.Desktop.Tests;
 internal static class HeadlessCopy
 {
     /// <summary>The look-up's answer; null before the program wrote its save, or while it is writing it.</summary>
-    public static T? Use<T>(string dataFolder, string scratch, Func<HeadlessHost, T?> use) where T : class
+    public static T? Use<T>(GameFolder folder, Func<HeadlessHost, T?> use) where T : class
     {
-        var copy = Path.Combine(scratch, "copy-" + Guid.NewGuid().ToString("N"));
+        var copy = Path.Combine(folder.Root, "copy-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(copy);
         try
         {
-            if (!File.Exists(Path.Combine(dataFolder, Language.fileName)))
+            if (!File.Exists(Path.Combine(folder.Data, Language.fileName)))
             {
                 return null;
             }
 
             foreach (var name in new[] { Language.fileName, Preferences.FileName })
             {
-                var file = Path.Combine(dataFolder, name);
+                var file = Path.Combine(folder.Data, name);
                 if (File.Exists(file))
                 {
                     File.Copy(file, Path.Combine(copy, name));
@@ -35,9 +34,7 @@ internal static class HeadlessCopy
             }
 
             using var host = new HeadlessHost(dataFolder: copy, services: s => s.Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure));
-            LogoQuizGame.Install(host.Runtime);
-            PersistentServices.CreateAll();
-            GameData.instance!.LoadGameData();
+            HeadlessSave.Load(host);
             return use(host);
         }
         catch (IOException)
@@ -52,6 +49,6 @@ internal static class HeadlessCopy
     }
 
     /// <summary>Reads the program's progress from a copy.</summary>
-    public static T? Read<T>(string dataFolder, string scratch, Func<GameData, T?> read) where T : class =>
-        Use(dataFolder, scratch, _ => read(GameData.instance!));
+    public static T? Read<T>(GameFolder folder, Func<GameData, T?> read) where T : class =>
+        Use(folder, _ => read(GameData.instance!));
 }

@@ -19,7 +19,7 @@ internal sealed record RiddlePlan(
     List<Vector2> LetterTiles, Rect? InterstitialClose, Rect ShareButton, Rect FreeHintsButton, Rect Card, List<Rect> AnswerSlots, Rect? NextLogo)
 {
     /// <summary>Plays the riddle in a headless copy of the program's save: the same board, so the same tiles solve it.</summary>
-    public static RiddlePlan? FromCopy(string dataFolder, string scratch, int level, int logo, CanvasView view) => HeadlessCopy.Use(dataFolder, scratch, host =>
+    public static RiddlePlan? FromCopy(GameFolder folder, int level, int logo, CanvasView view) => HeadlessCopy.Use(folder, host =>
     {
         var loader = LevelLoader.instance!;
         (loader.quizType, loader.level, loader.logo) = (QUIZ_TYPE.LOGO_QUIZ, level, logo);

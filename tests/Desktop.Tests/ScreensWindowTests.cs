@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.App;
@@ -21,38 +20,32 @@ namespace LogoQuiz.Desktop.Tests;
 /// </summary>
 public sealed class ScreensWindowTests : IDisposable
 {
-    private const int Width = 450;
-    private const int Height = 800;
+    private static readonly CanvasView View = CanvasView.Fit(RunningGame.Phone.Width, RunningGame.Phone.Height);
 
-    private static readonly CanvasView View = CanvasView.Fit(Width, Height);
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "logoquiz-screens-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> lines = [];
+    private readonly GameFolder folder = new("screens");
     private readonly HeadlessHost twin = new();
     private XvfbDisplay? display;
-    private Process? program;
-    private XdoTool? xdotool;
-    private string window = "";
+    private RunningGame? game;
 
     [SkippableFact]
     public void A_newcomer_clicks_from_the_main_menu_to_a_riddle_and_back()
     {
         Begin();
-        AssertMainMenu(Screenshot());
+        AssertMainMenu(Game.Screenshot().Image);
         Click(twin.Find("Play Button"), SceneNames.Levels);
-        AssertLevelList(Screenshot());
+        AssertLevelList(Game.Screenshot().Image);
         Click(Block(1).Find("Start Button")!, SceneNames.Level);
-        var grid = Screenshot();
+        var grid = Game.Screenshot().Image;
         AssertLogoGrid(grid);
         Click(twin.Find("Level Logo"), SceneNames.Logo);
-        AssertRiddle(Screenshot(), grid);
+        AssertRiddle(Game.Screenshot().Image, grid);
         Click(twin.Find("Back Button"), SceneNames.Level);
-        AssertLogoGrid(Screenshot());
+        AssertLogoGrid(Game.Screenshot().Image);
         Click(twin.Find("Back Button"), SceneNames.Levels);
         Press("Escape", SceneNames.Main);
-        AssertMainMenu(Screenshot());
+        AssertMainMenu(Game.Screenshot().Image);
 
-        QuitFromTheMenu();
+        Game.QuitWithBackKey();
     }
 
     [SkippableFact]
@@ -71,90 +64,69 @@ public sealed class ScreensWindowTests : IDisposable
 
         Click(twin.Find("Back Button"), SceneNames.Level);
         Click(twin.Find("Back Button"), SceneNames.Levels);
-        var start = ProgramWait.Until(() => HeadlessCopy.Use(DataFolder, folder, LevelTwoStart), "level 2's Start button", program!, Errors).Pixels;
-        var list = Screenshot();
+        var start = Game.WaitFor(() => Game.Copy(LevelTwoStart), "level 2's Start button").Pixels;
+        var list = Game.Screenshot().Image;
         AssertNear(Palette.Primary, Pixel(list, (int)(start.Right - (20 * View.Scale)), (int)start.Center.Y), "level 2's Start button");
 
-        var shown = Lines().Count;
-        xdotool!.Click(window, start.Center);
-        WaitForLine($"{DesktopApp.ShownLine}{SceneNames.Level},", shown, "the logo grid of level 2");
-        ProgramWait.Until(() => HeadlessCopy.Read(DataFolder, folder, data => data.GetLogoDataVersion("1_2_1") > 0 ? "" : null), "level 2's logos in the save", program!, Errors);
+        var shown = Game.Lines().Count;
+        Game.Click(start.Center);
+        Game.WaitUntilShown(SceneNames.Level, shown, "the logo grid of level 2");
+        Game.WaitFor(() => Game.Read(data => data.GetLogoDataVersion("1_2_1") > 0 ? "" : null), "level 2's logos in the save");
     }
 
-    private string DataFolder => Path.Combine(folder, "data");
+    private RunningGame Game => game ?? throw new InvalidOperationException("The program has not started.");
 
     public void Dispose()
     {
-        if (program is { HasExited: false })
-        {
-            program.Kill(entireProcessTree: true);
-            program.WaitForExit();
-        }
-
-        program?.Dispose();
+        game?.Dispose();
         twin.Dispose();
         display?.Dispose();
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        folder.Dispose();
     }
 
     /// <summary>The program on a fresh data folder in a private X display, and its headless twin, both on the main menu.</summary>
     private void Begin()
     {
         display = XvfbDisplay.ForWindowTest();
-        xdotool = XdoTool.On(display.Name);
-        StartProgram(display.Name);
+        game = RunningGame.Start(display, folder, RunningGame.Phone);
         StartTwin();
         WaitUntilShown(SceneNames.Main);
-
-        // Only once a screen is on view is the window final: SDL may make it anew for its renderer.
-        window = ProgramWait.Until(() => xdotool.FindWindow(program!), "the program's window", program!, Errors);
+        Game.FindWindow();
     }
 
     /// <summary>Clicks the answer's tiles on the riddle shown, closes the advert that may follow, and opens the next logo.</summary>
     private void SolveByClicks(int logo, bool openNext)
     {
-        var plan = ProgramWait.Until(() => RiddlePlan.FromCopy(DataFolder, folder, 1, logo, View), $"the plan of logo {logo}", program!, Errors);
-        var before = Lines().Count;
+        var plan = Game.WaitFor(() => RiddlePlan.FromCopy(folder, 1, logo, View), $"the plan of logo {logo}");
+        var before = Game.Lines().Count;
         foreach (var tile in plan.LetterTiles)
         {
-            xdotool!.Click(window, tile);
+            Game.Click(tile);
         }
 
         var id = $"1_1_{logo}";
-        ProgramWait.Until(() => HeadlessCopy.Read(DataFolder, folder, data => data.GetLogoStatus(id, logo) == Language.statusOpen ? "" : null),
-            $"logo {logo} to be solved by the clicks", program!, Errors);
+        Game.WaitFor(() => Game.Read(data => data.GetLogoStatus(id, logo) == Language.statusOpen ? "" : null), $"logo {logo} to be solved by the clicks");
         if (plan.InterstitialClose is { } close)
         {
-            WaitForLine("Interstitial shown.", before, $"the advert after logo {logo}");
-            xdotool!.Click(window, close.Center);
+            Game.WaitForLine("Interstitial shown.", before, $"the advert after logo {logo}");
+            Game.Click(close.Center);
         }
 
         if (openNext)
         {
-            var shown = Lines().Count;
-            xdotool!.Click(window, plan.NextLogo!.Value.Center);
-            WaitForLine($"{DesktopApp.ShownLine}{SceneNames.Logo},", shown, $"the riddle of logo {logo + 1}");
+            var shown = Game.Lines().Count;
+            Game.Click(plan.NextLogo!.Value.Center);
+            Game.WaitUntilShown(SceneNames.Logo, shown, $"the riddle of logo {logo + 1}");
         }
     }
 
     /// <summary>Where the level list of the program's save shows level 2's Start button; null while level 2 is locked.</summary>
-    private static Place? LevelTwoStart(HeadlessHost copy)
+    private static PixelPlace? LevelTwoStart(HeadlessHost copy)
     {
         LevelLoader.instance!.quizType = QUIZ_TYPE.LOGO_QUIZ;
         copy.OpenScene(SceneNames.Levels);
         var start = copy.Runtime.Tree.AllNodes().First(n => n.Get<LevelBlock>()?.level == 2).Find("Start Button")!;
-        return start.ActiveInHierarchy ? new Place(View.ToPixels(HitTester.VisibleRect(start))) : null;
-    }
-
-    private void QuitFromTheMenu()
-    {
-        xdotool!.Key(window, "Escape");
-        Assert.True(program!.WaitForExit(ProgramWait.Patience), "The back key on the main menu did not end the program.");
-        Assert.Equal(0, program.ExitCode);
-        Assert.DoesNotContain(Lines(), line => line.StartsWith("The game stopped on an error", StringComparison.Ordinal));
+        return start.ActiveInHierarchy ? new PixelPlace(View.ToPixels(HitTester.VisibleRect(start))) : null;
     }
 
     /// <summary>Play in the primary orange, beside its caption, under the white discs of the marks.</summary>
@@ -191,7 +163,7 @@ public sealed class ScreensWindowTests : IDisposable
             changed += shot.Data[i] != grid.Data[i] || shot.Data[i + 1] != grid.Data[i + 1] || shot.Data[i + 2] != grid.Data[i + 2] ? 1 : 0;
         }
 
-        Assert.True(changed > Width * Height / 4, $"Only {changed} pixels changed from the grid to the riddle.");
+        Assert.True(changed > RunningGame.Phone.Width * RunningGame.Phone.Height / 4, $"Only {changed} pixels changed from the grid to the riddle.");
     }
 
     /// <summary>The screenshot's colour at a point of the node, in canvas units from its top left corner.</summary>
@@ -206,64 +178,24 @@ public sealed class ScreensWindowTests : IDisposable
     /// <summary>Clicks the node's place in the window, taps it in the headless game, and waits until the window shows the next screen.</summary>
     private void Click(Node node, string next)
     {
-        var shown = Lines().Count;
-        xdotool!.Click(window, View.ToPixels(HitTester.VisibleRect(node)).Center);
+        var shown = Game.Lines().Count;
+        Game.Click(View.ToPixels(HitTester.VisibleRect(node)).Center);
         twin.Tap(node);
         WaitUntilShown(next, shown);
     }
 
     private void Press(string key, string next)
     {
-        var shown = Lines().Count;
-        xdotool!.Key(window, key);
+        var shown = Game.Lines().Count;
+        Game.Key(key);
         twin.PressBack();
         WaitUntilShown(next, shown);
     }
 
     private void WaitUntilShown(string screen, int after = 0)
     {
-        WaitForLine($"{DesktopApp.ShownLine}{screen},", after, $"the window to show {screen}");
+        Game.WaitUntilShown(screen, after, $"the window to show {screen}");
         Assert.Equal(screen, twin.Runtime.Scenes.CurrentName);
-    }
-
-    /// <summary>Waits for a line of the program's log that starts so, among the lines after the first <paramref name="after"/>.</summary>
-    private string WaitForLine(string start, int after, string what) =>
-        ProgramWait.Until(() => Lines().Skip(after).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal)), what, program!, Errors);
-
-    /// <summary>Presses F12 and reads the screenshot the program wrote.</summary>
-    private ImageResult Screenshot()
-    {
-        const string written = "Screenshot written to ";
-        var before = Lines().Count;
-        xdotool!.Key(window, "F12");
-        var line = WaitForLine(written, before, "the screenshot");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(line[written.Length..]), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((Width, Height), (image.Width, image.Height));
-        return image;
-    }
-
-    private void StartProgram(string displayName)
-    {
-        // F12 writes its screenshots to the pictures folder the user-dirs file names.
-        var config = Path.Combine(folder, "config");
-        Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{Path.Combine(folder, "pictures")}\"\n");
-        program = ProgramRunner.Start(
-            ["--window", $"{Width}x{Height}", "--data-dir", DataFolder],
-            new Dictionary<string, string> { ["DISPLAY"] = displayName, ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CONFIG_HOME"] = config });
-        program.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is { } line)
-            {
-                lock (lines)
-                {
-                    lines.Add(line);
-                }
-            }
-        };
-        program.OutputDataReceived += (_, _) => { };
-        program.BeginErrorReadLine();
-        program.BeginOutputReadLine();
     }
 
     /// <summary>The same game headless on a fresh data folder of its own, on the main menu.</summary>
@@ -273,17 +205,4 @@ public sealed class ScreensWindowTests : IDisposable
         LogoQuizGame.Start(twin.Runtime);
         twin.RunUntil(() => twin.Runtime.Scenes.CurrentName == SceneNames.Main, what: "the headless main menu");
     }
-
-    private List<string> Lines()
-    {
-        lock (lines)
-        {
-            return [.. lines];
-        }
-    }
-
-    private string Errors() => string.Join('\n', Lines());
-
-    /// <summary>A rectangle in window pixels.</summary>
-    private sealed record Place(Rect Pixels);
 }

@@ -2,6 +2,7 @@ using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Platform.Core;
 using LogoQuiz.Platform.Nodes;
+using LogoQuiz.Platform.UI;
 using SDL;
 using static SDL.SDL3;
 
@@ -31,9 +32,10 @@ internal sealed unsafe class SoftwareCanvas : IDisposable
 
     public CanvasView View { get; }
 
-    public void Draw(NodeTree tree)
+    /// <param name="focused">The button the keyboard's focus ring marks; null for none.</param>
+    public void Draw(NodeTree tree, Button? focused = null)
     {
-        drawing.Draw(tree, View);
+        drawing.Draw(tree, View, focused);
         SDL_RenderPresent(renderer);
     }
 

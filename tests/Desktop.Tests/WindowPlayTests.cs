@@ -1,9 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using LogoQuiz.Desktop.Services;
-using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.UI;
 using StbImageSharp;
 using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
@@ -16,68 +13,42 @@ namespace LogoQuiz.Desktop.Tests;
 /// </summary>
 public sealed class WindowPlayTests : IDisposable
 {
-    private const int Width = 450;
-    private const int Height = 800;
     private const string LogoId = "1_1_1";
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "logoquiz-play-" + Guid.NewGuid().ToString("N"));
-
-    private string DataFolder => Path.Combine(folder, "data");
-
-    private string PicturesFolder => Path.Combine(folder, "pictures");
+    private readonly GameFolder folder = new("play");
 
     [SkippableFact]
     public void A_player_clicks_the_answer_letters_and_shares_the_solved_view()
     {
         using var display = XvfbDisplay.ForWindowTest();
-        var xdotool = XdoTool.On(display.Name);
+        using var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--open-logo", "1/1"]);
 
-        using var program = StartProgram(display.Name);
-        var output = program.StandardOutput.ReadToEndAsync();
-        var errors = program.StandardError.ReadToEndAsync();
-        try
+        // The riddle screen has started once the save holds the logo's board.
+        game.WaitFor(() => game.Read(save => save.GetLogoSuggestionLetters(LogoId).Length > 0 ? "" : null), "the riddle screen");
+        game.FindWindow();
+        var plan = RiddlePlan.FromCopy(folder, 1, 1, game.View) ?? throw new InvalidOperationException("No plan.");
+
+        foreach (var tile in plan.LetterTiles)
         {
-            // The riddle screen has started once the save holds the logo's board. Only then is the window final: SDL
-            // may make it anew for its renderer.
-            WaitFor(() => ReadSave(save => save.GetLogoSuggestionLetters(LogoId).Length > 0 ? "" : null), "the riddle screen", program, errors);
-            var window = WaitFor(() => xdotool.FindWindow(program), "the program's window", program, errors);
-            var plan = PlanFromSave();
-
-            foreach (var tile in plan.LetterTiles)
-            {
-                xdotool.Click(window, tile);
-            }
-
-            WaitFor(() => ReadSave(save => save.GetLogoStatus(LogoId, 1) == Language.statusOpen ? "" : null), "the logo to be solved by the clicks", program, errors);
-
-            xdotool.Click(window, plan.ShareButton.Center);
-            var shot = WaitFor(FindSharedPicture, "the shared screenshot", program, errors);
-
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-            AssertSolvedView(image, plan);
-        }
-        finally
-        {
-            if (!program.HasExited)
-            {
-                program.Kill(entireProcessTree: true);
-            }
-
-            program.WaitForExit();
-            _ = output.Result;
+            game.Click(tile);
         }
 
-        Assert.DoesNotContain("The game stopped on an error", errors.Result, StringComparison.Ordinal);
+        game.WaitFor(() => game.Read(save => save.GetLogoStatus(LogoId, 1) == Language.statusOpen ? "" : null), "the logo to be solved by the clicks");
+
+        // The share writes its picture to the pictures folder the user-dirs file names.
+        game.Click(plan.ShareButton.Center);
+        var shot = game.WaitFor(FindSharedPicture, "the shared screenshot");
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((RunningGame.Phone.Width, RunningGame.Phone.Height), (image.Width, image.Height));
+        AssertSolvedView(image, plan);
+
+        // Once the program has ended, every line it wrote is in.
+        game.Dispose();
+        game.AssertNoErrorStop();
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     /// <summary>The solved card with its answer drawn letter by letter, and the buttons under it.</summary>
     private static void AssertSolvedView(ImageResult image, RiddlePlan plan)
@@ -107,28 +78,9 @@ public sealed class WindowPlayTests : IDisposable
         AssertNear(Palette.Correct, Pixel(image, (int)(hints.Right - 14), (int)hints.Center.Y), "the free-hints button");
     }
 
-    private Process StartProgram(string displayName)
-    {
-        // The share writes its picture to the pictures folder the user-dirs file names.
-        var config = Path.Combine(folder, "config");
-        Directory.CreateDirectory(config);
-        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{PicturesFolder}\"\n");
-        return ProgramRunner.Start(
-            ["--window", $"{Width}x{Height}", "--data-dir", DataFolder, "--open-logo", "1/1"],
-            new Dictionary<string, string> { ["DISPLAY"] = displayName, ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CONFIG_HOME"] = config });
-    }
-
-    private static T WaitFor<T>(Func<T?> lookUp, string what, Process program, Task<string> errors) where T : class =>
-        ProgramWait.Until(lookUp, what, program, () => errors.Result);
-
     private string? FindSharedPicture()
     {
-        var shared = Path.Combine(PicturesFolder, DesktopShareSheet.FolderName);
+        var shared = Path.Combine(folder.Pictures, DesktopShareSheet.FolderName);
         return Directory.Exists(shared) ? Directory.GetFiles(shared, "*.png").FirstOrDefault() : null;
     }
-
-    private string? ReadSave(Func<GameData, string?> read) => HeadlessCopy.Read(DataFolder, folder, read);
-
-    private RiddlePlan PlanFromSave() =>
-        RiddlePlan.FromCopy(DataFolder, folder, 1, 1, CanvasView.Fit(Width, Height)) ?? throw new InvalidOperationException("No plan.");
 }

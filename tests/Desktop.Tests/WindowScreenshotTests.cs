@@ -14,21 +14,18 @@ public sealed class WindowScreenshotTests : IDisposable
     private const int Height = 800;
     private const int Bar = 45;
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "logoquiz-window-" + Guid.NewGuid().ToString("N"));
+    private readonly GameFolder folder = new("window");
 
     [SkippableFact]
     public void SplashScreenshotHasTheWindowSizeTheBarsAndTheBackground()
     {
         using var display = XvfbDisplay.ForWindowTest();
 
-        var shot = Path.Combine(folder, "shot.png");
-        var run = ProgramRunner.Run(
-            ["--window", $"{Width}x{Height}", "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot, "--after", "1"],
-            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["SDL_AUDIO_DRIVER"] = "dummy" },
-            TimeSpan.FromSeconds(90));
+        var shot = Path.Combine(folder.Root, "shot.png");
+        using var game = RunningGame.Start(display, folder, new System.Drawing.Size(Width, Height), ["--screenshot", shot, "--after", "1"]);
 
-        Assert.True(run.ExitCode == 0, $"The program ended with {run.ExitCode}: {run.StandardError}");
-        Assert.DoesNotContain("runs silent", run.StandardError);
+        game.WaitForCleanEnd("The screenshot after a second", TimeSpan.FromSeconds(90));
+        Assert.DoesNotContain(game.Lines(), line => line.Contains("runs silent", StringComparison.Ordinal));
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
@@ -54,13 +51,7 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(colours.Count > 50, $"Only {colours.Count} colours: the frame is nearly blank.");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     /// <summary>The colour is a blend of the background's top and bottom colours (within a little rounding).</summary>
     private static void AssertOnGradient(Color actual, string where)

@@ -40,7 +40,7 @@ public sealed class StorageAndResourceTests : IDisposable
         {
             first.Runtime.Preferences.SetInts([("Width", 1), ("Height", 2)]);
             var written = 0;
-            first.Runtime.Data.BeforeReplace = _ => written++;
+            first.Runtime.Data.BeforeRename = (_, _) => written++;
 
             first.Runtime.Preferences.SetInts([("Width", 1), ("Height", height)]);
 

@@ -57,7 +57,7 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         }
 
         var (outline, radius) = Shape(node, textures.CornerShare);
-        var clip = view.CanvasArea.Intersect(view.ToPixels(Inflate(ClipOf(node), Reach)));
+        var clip = view.CanvasArea.Intersect(view.ToPixels(Inflate(HitTester.AncestorsClip(node), Reach)));
         if (clip.IsEmpty)
         {
             return;
@@ -93,7 +93,7 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         var rect = node.WorldRect;
         if (own is { PreserveAspect: true, ShownSprite: { } picture })
         {
-            rect = Fit(rect, picture.Width, picture.Height);
+            rect = TreeRenderer.Fit(rect, picture.Width, picture.Height);
         }
 
         var outline = rect;
@@ -115,21 +115,6 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         return (outline, MathF.Min(radius, MathF.Min(outline.Width, outline.Height) / 2));
     }
 
-    // The clip the button is drawn in: the rectangles of the lists around it.
-    private static Rect ClipOf(Node node)
-    {
-        var clip = Rect.Infinite;
-        for (var n = node.Parent; n is not null; n = n.Parent)
-        {
-            if (n.ClipsChildren)
-            {
-                clip = clip.Intersect(n.WorldRect);
-            }
-        }
-
-        return clip;
-    }
-
     private void SetClip(Rect rect)
     {
         var left = (int)MathF.Floor(rect.X);
@@ -145,18 +130,6 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         var left = MathF.Min(a.X, b.X);
         var top = MathF.Min(a.Y, b.Y);
         return new Rect(left, top, MathF.Max(a.Right, b.Right) - left, MathF.Max(a.Bottom, b.Bottom) - top);
-    }
-
-    private static Rect Fit(Rect rect, int width, int height)
-    {
-        if (width <= 0 || height <= 0)
-        {
-            return rect;
-        }
-
-        var scale = MathF.Min(rect.Width / width, rect.Height / height);
-        var size = new Vector2(width * scale, height * scale);
-        return new Rect(rect.X + ((rect.Width - size.X) / 2), rect.Y + ((rect.Height - size.Y) / 2), size.X, size.Y);
     }
 
     /// <summary>Rounded outlines of one rectangle at growing offsets, each joined to the one before by a strip of triangles.</summary>

@@ -22,7 +22,7 @@ internal sealed unsafe class FontFace : IFontMetrics, IDisposable
     /// <summary>Height above the baseline, in font units.</summary>
     public int Ascent { get; }
 
-    /// <summary>The font, or null (one log line) when the file is missing or is no TrueType font.</summary>
+    /// <summary>The font, or null (one log line) when the file is missing, damaged or no TrueType font.</summary>
     public static FontFace? Load(string path, Action<string> log)
     {
         byte[] bytes;
@@ -36,10 +36,12 @@ internal sealed unsafe class FontFace : IFontMetrics, IDisposable
             return null;
         }
 
-        var info = CreateFont(bytes, 0);
+        // The rasteriser reads wherever the file's offsets point: a damaged file would take the program down with it.
+        var problem = FontCheck.Problem(bytes);
+        var info = problem is null ? CreateFont(bytes, 0) : null;
         if (info is null)
         {
-            log($"The font {path} is damaged; text is not drawn.");
+            log($"The font {path} is damaged ({problem ?? "the rasteriser refused it"}); its face is not drawn.");
             return null;
         }
 

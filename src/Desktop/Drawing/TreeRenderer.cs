@@ -222,8 +222,9 @@ internal sealed unsafe class TreeRenderer : IDisposable
         list.Clip(new SDL_Rect { x = left, y = top, w = Math.Max(0, (int)MathF.Round(rect.Right) - left), h = Math.Max(0, (int)MathF.Round(rect.Bottom) - top) });
     }
 
-    /// <summary>The largest rectangle of the picture's proportions inside the given one, centred.</summary>
-    private static Rect Fit(Rect rect, int width, int height)
+    /// <summary>The largest rectangle of the picture's proportions inside the given one, centred: where a picture that keeps
+    /// its proportions is drawn.</summary>
+    internal static Rect Fit(Rect rect, int width, int height)
     {
         if (width <= 0 || height <= 0)
         {

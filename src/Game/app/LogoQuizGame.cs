@@ -1,8 +1,10 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Overlays;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Screens;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 
@@ -30,6 +32,7 @@ public static class LogoQuizGame
     {
         runtime.MakeCurrent();
         PersistentServices.CreateAll();
+        SaveNotice.Watch(GameData.instance!);
         runtime.Scenes.Load(SceneNames.Splash);
     }
 

@@ -14,6 +14,14 @@ public sealed class Configure : PersistentService<Configure>
     /// <summary>Logos played in one duel.</summary>
     public const int multiplayerLogoPerGame = 5;
 
+    /// <summary>The most hints a player holds: every count of hints read, paid or won stays within 0 and this, so no sum overflows.</summary>
+    public const int MaxHints = 99_999;
+
+    /// <summary>The most levels the catalogue may list, and logos one level may hold: far above any real catalogue, and all of them build at once.</summary>
+    public const int MaxLevels = 1_000;
+
+    public const int MaxLevelLogos = 1_000;
+
     public int hintShowClue1Cost;
     public int hintShowClue2Cost;
     public int hintBombCost;
@@ -81,7 +89,7 @@ public sealed class Configure : PersistentService<Configure>
             level = loader?.level ?? 0;
         }
 
-        return quizType == QUIZ_TYPE.LOGO_QUIZ ? logoQuizLevelLogo[level - 1] : 0;
+        return quizType == QUIZ_TYPE.LOGO_QUIZ ? Entry(logoQuizLevelLogo, level) : 0;
     }
 
     /// <summary>Solved logos needed to open a level of the current quiz type.</summary>
@@ -92,7 +100,19 @@ public sealed class Configure : PersistentService<Configure>
             return 0;
         }
 
-        return logoQuizLevelRequireLogoCount[level - 1];
+        return Entry(logoQuizLevelRequireLogoCount, level);
+    }
+
+    // A level the catalogue does not have (a screen opened with a stale place) has no logos and needs none.
+    private int Entry(List<int> table, int level)
+    {
+        if (level >= 1 && level <= table.Count)
+        {
+            return table[level - 1];
+        }
+
+        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"There is no level {level} in the logo quiz: it has levels 1 to {table.Count}"));
+        return 0;
     }
 
     /// <summary>Whether banners may show at all; the screens' banner rule asks it.</summary>
@@ -103,27 +123,27 @@ public sealed class Configure : PersistentService<Configure>
     /// <summary>Takes every value the settings give; a value they do not give keeps its default.</summary>
     internal void Read(SettingsFile settings)
     {
-        hintShowClue1Cost = settings.Int(nameof(hintShowClue1Cost), hintShowClue1Cost);
-        hintShowClue2Cost = settings.Int(nameof(hintShowClue2Cost), hintShowClue2Cost);
-        hintBombCost = settings.Int(nameof(hintBombCost), hintBombCost);
-        hintShowLetterCost = settings.Int(nameof(hintShowLetterCost), hintShowLetterCost);
-        hintSkipRiddleCost = settings.Int(nameof(hintSkipRiddleCost), hintSkipRiddleCost);
+        hintShowClue1Cost = settings.Int(nameof(hintShowClue1Cost), hintShowClue1Cost, 0, MaxHints);
+        hintShowClue2Cost = settings.Int(nameof(hintShowClue2Cost), hintShowClue2Cost, 0, MaxHints);
+        hintBombCost = settings.Int(nameof(hintBombCost), hintBombCost, 0, MaxHints);
+        hintShowLetterCost = settings.Int(nameof(hintShowLetterCost), hintShowLetterCost, 0, MaxHints);
+        hintSkipRiddleCost = settings.Int(nameof(hintSkipRiddleCost), hintSkipRiddleCost, 0, MaxHints);
         logoQuizLevelLogo = settings.IntList(nameof(logoQuizLevelLogo), logoQuizLevelLogo);
         logoQuizLevelRequireLogoCount = settings.IntList(nameof(logoQuizLevelRequireLogoCount), logoQuizLevelRequireLogoCount);
         hintBombRemoveLetter = settings.Int(nameof(hintBombRemoveLetter), hintBombRemoveLetter);
-        defaultHintNumber = settings.Int(nameof(defaultHintNumber), defaultHintNumber);
+        defaultHintNumber = settings.Int(nameof(defaultHintNumber), defaultHintNumber, 0, MaxHints);
         loadingTextFont = settings.String(nameof(loadingTextFont), loadingTextFont);
         lockedLogoLetterColor = settings.Color(nameof(lockedLogoLetterColor), lockedLogoLetterColor);
         lockedSuggestionLetterColor = settings.Color(nameof(lockedSuggestionLetterColor), lockedSuggestionLetterColor);
         loadingTextColor = settings.Color(nameof(loadingTextColor), loadingTextColor);
         bonusHintEveryLogo = settings.Int(nameof(bonusHintEveryLogo), bonusHintEveryLogo);
-        bonusHintNumberAdd = settings.Int(nameof(bonusHintNumberAdd), bonusHintNumberAdd);
-        watchVideoHint = settings.Int(nameof(watchVideoHint), watchVideoHint);
+        bonusHintNumberAdd = settings.Int(nameof(bonusHintNumberAdd), bonusHintNumberAdd, 0, MaxHints);
+        watchVideoHint = settings.Int(nameof(watchVideoHint), watchVideoHint, 0, MaxHints);
         timePerLogo = settings.Float(nameof(timePerLogo), timePerLogo);
-        winHintBonus = settings.Int(nameof(winHintBonus), winHintBonus);
-        winHintPerDifferentLogo = settings.Int(nameof(winHintPerDifferentLogo), winHintPerDifferentLogo);
-        drawHintBonus = settings.Int(nameof(drawHintBonus), drawHintBonus);
-        loseHintBonus = settings.Int(nameof(loseHintBonus), loseHintBonus);
+        winHintBonus = settings.Int(nameof(winHintBonus), winHintBonus, 0, MaxHints);
+        winHintPerDifferentLogo = settings.Int(nameof(winHintPerDifferentLogo), winHintPerDifferentLogo, 0, MaxHints);
+        drawHintBonus = settings.Int(nameof(drawHintBonus), drawHintBonus, 0, MaxHints);
+        loseHintBonus = settings.Int(nameof(loseHintBonus), loseHintBonus, 0, MaxHints);
         fakeMultiplayer = settings.Bool(nameof(fakeMultiplayer), fakeMultiplayer);
         fakeShowCountdown = settings.Bool(nameof(fakeShowCountdown), fakeShowCountdown);
         fakeOpponentMaxScore = settings.Int(nameof(fakeOpponentMaxScore), fakeOpponentMaxScore);
@@ -149,6 +169,29 @@ public sealed class Configure : PersistentService<Configure>
         houseAdLoadFails = settings.Bool(nameof(houseAdLoadFails), houseAdLoadFails);
         houseAdVideoTime = settings.Float(nameof(houseAdVideoTime), houseAdVideoTime);
         MatchLevelLists(settings);
+        BoundLevelLists(settings);
+    }
+
+    // An absurd table (a million logos in a level, a hundred thousand levels) would take minutes and gigabytes to
+    // build: it is cut to the bounds, in one line each for the designers.
+    private void BoundLevelLists(SettingsFile settings)
+    {
+        if (logoQuizLevelLogo.Count > MaxLevels)
+        {
+            settings.Report(string.Create(CultureInfo.InvariantCulture,
+                $"Setting {nameof(logoQuizLevelLogo)} lists {logoQuizLevelLogo.Count} levels, more than the {MaxLevels} the game holds: levels {MaxLevels + 1} on are left out"));
+            logoQuizLevelLogo = logoQuizLevelLogo.Take(MaxLevels).ToList();
+            logoQuizLevelRequireLogoCount = logoQuizLevelRequireLogoCount.Take(MaxLevels).ToList();
+        }
+
+        var outside = Enumerable.Range(1, logoQuizLevelLogo.Count).Where(level => logoQuizLevelLogo[level - 1] is < 0 or > MaxLevelLogos).ToList();
+        if (outside.Count > 0)
+        {
+            var first = outside[0];
+            settings.Report(string.Create(CultureInfo.InvariantCulture,
+                $"Setting {nameof(logoQuizLevelLogo)} gives {outside.Count} levels a logo count outside 0 to {MaxLevelLogos} (level {first}: {logoQuizLevelLogo[first - 1]}): each is held within those bounds"));
+            logoQuizLevelLogo = logoQuizLevelLogo.Select(count => Math.Clamp(count, 0, MaxLevelLogos)).ToList();
+        }
     }
 
     // Both level lists hold one entry per level; lists of unequal length are cut to the shorter, so every level

@@ -6,7 +6,7 @@ namespace LogoQuiz.Game.Core;
 /// <summary>
 /// Every text the game shows from code, and the fixed key strings of its stored data. The strings are class-level,
 /// so the save file and the preferences can be read before any object of this class exists; screens read the
-/// display texts through the instance. A "%" in a text stands for a number.
+/// display texts through the instance. A "%" in a text stands for a number or a reason.
 /// </summary>
 public sealed class Language : PersistentService<Language>
 {
@@ -75,6 +75,17 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textLevelUnlocked = "Level % unlocked!";
     public static readonly string textGameReset = "All progress cleared; your hints are kept.";
     public static readonly string textVideoReward = "+% hints from the video!";
+    public static readonly string textProgressUnread = "Your saved progress cannot be read now: %. Play on; the game keeps this session and saves again once it can read it.";
+    public static readonly string textProgressNotSaved = "Your progress cannot be saved: %. The game tries again at your next move.";
+    public static readonly string textProgressSavedAgain = "Your progress is saved again.";
+    public static readonly string textFileInUse = "another program is using the file";
+    public static readonly string textFileNoPermission = "the game may not use the file";
+    public static readonly string textFileNotAFile = "something other than a save file has its name";
+    public static readonly string textFileTooLarge = "the file is far too large";
+    public static readonly string textDiskFull = "the disk is full";
+    public static readonly string textDiskReadOnly = "the disk is read-only";
+    public static readonly string textNoDataFolder = "the game's data folder cannot be used";
+    public static readonly string textFileRefused = "the system refused";
 
     // The games service's screens.
     public static readonly string textNameEntryTitle = "Your player name";
@@ -124,7 +135,10 @@ public sealed class Language : PersistentService<Language>
     public const string statusClosed = "Closed";
 
     /// <summary>The text with every "%" replaced by the number in decimal.</summary>
-    public static string Format(string text, int number) => text.Replace("%", number.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public static string Format(string text, int number) => Format(text, number.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The text with every "%" replaced by words (a reason).</summary>
+    public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);
 
     public string TextLevel => textLevel;
 

@@ -75,6 +75,27 @@ public sealed class LevelLoader : PersistentService<LevelLoader>
         return level < 0 ? folder : string.Create(CultureInfo.InvariantCulture, $"{folder}/Level{level}");
     }
 
+    /// <summary>
+    /// The last logo of the current level, up to <paramref name="listed"/> (what the settings list), that has a record
+    /// file: settings that list more logos than the content has build no cards for logos that are not there.
+    /// </summary>
+    public int LastLogoWithRecord(int listed)
+    {
+        var last = listed;
+        while (last > 0 && GetLogoInfoPath(last) is var path && (path.Length == 0 || !Runtime.Resources.HasText(path)))
+        {
+            last--;
+        }
+
+        if (last < listed)
+        {
+            Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                $"Level {level} lists {listed} logos but its content has records up to logo {last}: {last} are shown"));
+        }
+
+        return last;
+    }
+
     /// <summary>Loads the record file of logo <paramref name="myLogo"/> (0: the current logo); <see cref="logo"/> stays.</summary>
     public void LoadLogoInfo(int myLogo)
     {

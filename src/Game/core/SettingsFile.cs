@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using LogoQuiz.Platform;
 using LogoQuiz.Platform.Core;
@@ -64,6 +65,19 @@ internal sealed class SettingsFile
             result = 0;
             return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out result);
         });
+
+    /// <summary>A whole number held within bounds; one outside them is one log line and takes the nearer bound.</summary>
+    public int Int(string key, int fallback, int least, int most)
+    {
+        var value = Int(key, fallback);
+        var bounded = Math.Clamp(value, least, most);
+        if (bounded != value)
+        {
+            log.Write(string.Create(CultureInfo.InvariantCulture, $"Setting {key} in {FileName} is {value}, outside {least} to {most}: {bounded} is used"));
+        }
+
+        return bounded;
+    }
 
     public float Float(string key, float fallback) =>
         Read(key, fallback, static (JsonElement v, out float result) =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Platform.Storage;
 
 namespace LogoQuiz.Game.Progress;
 
@@ -10,12 +11,7 @@ public sealed partial class GameData
     private bool damagedFileInPlace;
     private string damage = "";
 
-    private static SaveFileContent Unreadable()
-    {
-        var content = new SaveFileContent();
-        content.Damaged("it cannot be read");
-        return content;
-    }
+    private static readonly FileProblem DamagedFileInTheWay = new(FileProblemKind.Other, "the damaged save file cannot be moved aside");
 
     private void KeepDamagedFile(string reason, int recordsRead)
     {

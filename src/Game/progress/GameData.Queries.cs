@@ -15,7 +15,10 @@ public sealed partial class GameData
     /// <summary>Stars earned in a level: those of its solved logos (held at the int range should a file hold absurd stars).</summary>
     public int GetLevelLogoPoint(QUIZ_TYPE type, int level) => (int)Math.Clamp(LevelSolved(type, level).Stars, int.MinValue, int.MaxValue);
 
-    /// <summary>Solved logos over every level of a quiz type within the catalogue; only LOGO_QUIZ has levels.</summary>
+    /// <summary>
+    /// Solved logos over every level of a quiz type within the catalogue; only LOGO_QUIZ has levels. Counted over the
+    /// records, not the catalogue: the level list asks once per level, and a catalogue is far larger than a store.
+    /// </summary>
     public int GetQuizTypeOpenLogo(QUIZ_TYPE type)
     {
         if (type != QUIZ_TYPE.LOGO_QUIZ || Configure.instance is not { } settings)
@@ -23,10 +26,15 @@ public sealed partial class GameData
             return 0;
         }
 
+        var levels = settings.GetLevelCount(type);
         var solved = 0;
-        for (var level = 1; level <= settings.GetLevelCount(type); level++)
+        foreach (var record in logos)
         {
-            solved += Solved(type, level, settings.GetLevelLogoCount(type, level)).Logos;
+            if (record.IsOpen && Place(record.LogoID) is var (quizType, level, logo) && quizType == (int)type && level <= levels
+                && logo <= settings.GetLevelLogoCount(type, level))
+            {
+                solved++;
+            }
         }
 
         return solved;
@@ -45,6 +53,23 @@ public sealed partial class GameData
         }
 
         return GetQuizTypeOpenLogo(type) >= settings.GetLevelRequireLogoCount(level);
+    }
+
+    /// <summary>The three numbers of a logo ID as the game writes it ("1_3_12": no sign, no leading zero); null for any other text.</summary>
+    private static (int QuizType, int Level, int Logo)? Place(string logoID)
+    {
+        var parts = logoID.AsSpan();
+        Span<Range> ranges = stackalloc Range[4];
+        if (parts.Split(ranges, '_') != 3 || Number(parts[ranges[0]]) is not { } type || Number(parts[ranges[1]]) is not { } level
+            || Number(parts[ranges[2]]) is not { } logo)
+        {
+            return null;
+        }
+
+        return (type, level, logo);
+
+        static int? Number(ReadOnlySpan<char> text) =>
+            text is [>= '1' and <= '9', ..] && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) ? value : null;
     }
 
     private (int Logos, long Stars) LevelSolved(QUIZ_TYPE type, int level)

@@ -26,28 +26,29 @@ public sealed partial class GameData : PersistentService<GameData>
 
     protected override void OnBecameInstance() => dataVersion = SettingsFile.Of(Runtime).Int(nameof(dataVersion), dataVersion);
 
-    /// <summary>Reads the save file into the store; a missing file is created, a damaged one kept aside and read as far as it goes.</summary>
+    /// <summary>
+    /// Reads the save file into the store; a missing file is created, a damaged one kept aside and read as far as it
+    /// goes, and one that cannot be read now is left alone (progress stays in memory until it can be read).
+    /// </summary>
     public void LoadGameData()
     {
-        var data = Runtime.Data;
-        if (!data.Exists(Language.fileName))
+        var read = Runtime.Data.Read(Language.fileName);
+        if (read.IsMissing)
         {
             SaveGameData();
-            return;
         }
-
-        var file = data.Read(Language.fileName);
-        var content = file is null ? Unreadable() : SaveFileReader.Read(file);
-        if (content.Hint is { } number)
+        else if (read.Bytes is { } file)
         {
-            hint = number;
+            var content = SaveFileReader.Read(file);
+            Take(content);
+            if (content.Damage is not null)
+            {
+                SaveGameData();
+            }
         }
-
-        logos.AddRange(content.Records);
-        if (content.Damage is { } reason)
+        else
         {
-            KeepDamagedFile(reason, content.Records.Count);
-            SaveGameData();
+            KeepUnreadFile(read.Problem!);
         }
     }
 
@@ -62,15 +63,21 @@ public sealed partial class GameData : PersistentService<GameData>
 
         if (hint == -1)
         {
-            hint = Configure.instance?.defaultHintNumber ?? 0;
+            hint = HintCount(Configure.instance?.defaultHintNumber ?? 0);
         }
 
-        if (damagedFileInPlace && !TryMoveDamagedFile())
+        if (unreadFile is not null && !ReadUnreadFile())
         {
             return;
         }
 
-        Runtime.Data.WriteAtomic(Language.fileName, saveFile.Write(hint, logos));
+        if (damagedFileInPlace && !TryMoveDamagedFile())
+        {
+            ReportWrite(DamagedFileInTheWay);
+            return;
+        }
+
+        ReportWrite(Runtime.Data.WriteAtomic(Language.fileName, saveFile.Write(hint, logos)));
     }
 
     /// <summary>
@@ -92,10 +99,10 @@ public sealed partial class GameData : PersistentService<GameData>
 
     public int GetHint() => hint;
 
-    /// <summary>Sets the hint counter (a negative number counts as 0) and saves.</summary>
+    /// <summary>Sets the hint counter (a negative number counts as 0, one above the most as the most) and saves.</summary>
     public void SetHint(int number)
     {
-        hint = Math.Max(number, 0);
+        hint = HintCount(number);
         SaveGameData();
     }
 
@@ -226,6 +233,29 @@ public sealed partial class GameData : PersistentService<GameData>
 
     /// <summary>The first record with this ID (null: the current logo ID), compared exactly.</summary>
     private ProgressRecord? Find(string? logoID) => logos.First(logoID ?? GetCurrentLogoID());
+
+    /// <summary>A hint count held within 0 and <see cref="Configure.MaxHints"/>.</summary>
+    internal static int HintCount(long number) => (int)Math.Clamp(number, 0, Configure.MaxHints);
+
+    // The file's counter and records; a damaged file is moved aside, to be saved anew by the caller.
+    private void Take(SaveFileContent content)
+    {
+        if (content.Hint is { } number)
+        {
+            hint = HintCount(number);
+            if (hint != number)
+            {
+                Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"Save file {Language.fileName} holds the hint counter {number}, outside 0 to {Configure.MaxHints}: {hint} is used"));
+            }
+        }
+
+        logos.AddRange(content.Records);
+        if (content.Damage is { } reason)
+        {
+            KeepDamagedFile(reason, content.Records.Count);
+        }
+    }
 
     private static string? LogoID(int logo)
     {

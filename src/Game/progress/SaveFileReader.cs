@@ -27,8 +27,16 @@ internal static class SaveFileReader
     private static readonly byte[] OpenText = Encoding.UTF8.GetBytes(Language.statusOpen);
     private static readonly byte[] ClosedText = Encoding.UTF8.GetBytes(Language.statusClosed);
 
+    private static ReadOnlySpan<byte> OrderMark => "\uFEFF"u8;
+
     public static SaveFileContent Read(byte[] file)
     {
+        // A byte order mark, as some editors write in front of a file or of its text, is no damage.
+        if (file.AsSpan().StartsWith(OrderMark))
+        {
+            file = file[OrderMark.Length..];
+        }
+
         var content = new SaveFileContent();
         if (SaveFileWrapper.TryUnwrap(file, out var json))
         {
@@ -76,6 +84,11 @@ internal static class SaveFileReader
 
     private static void ReadJson(ReadOnlySpan<byte> json, SaveFileContent content, bool wholeText)
     {
+        if (json.StartsWith(OrderMark))
+        {
+            json = json[OrderMark.Length..];
+        }
+
         var reader = new Utf8JsonReader(json);
         try
         {

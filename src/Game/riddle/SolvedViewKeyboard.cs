@@ -9,10 +9,6 @@ namespace LogoQuiz.Game.Riddle;
 /// </summary>
 public sealed class SolvedViewKeyboard : Behaviour, IKeyboardHandler
 {
-    public bool OnCharacter(char character) => false;
-
-    public bool OnBackspace() => false;
-
     public bool OnKey(KeyboardKey key) =>
         key == KeyboardKey.Enter && Logo.Find() is { } board && (Runtime.Input.Press(board.nextLogoButton) || Runtime.Input.Press(board.closeButton));
 }

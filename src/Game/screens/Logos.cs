@@ -23,7 +23,7 @@ public sealed class Logos : Behaviour
             child.Destroy();
         }
 
-        var count = Configure.instance?.GetLevelLogoCount(QUIZ_TYPE.NONE, 0) ?? 0;
+        var count = LevelLoader.instance?.LastLogoWithRecord(Configure.instance?.GetLevelLogoCount(QUIZ_TYPE.NONE, 0) ?? 0) ?? 0;
 
         // The first visit creates every logo's record: one save for them all.
         using (GameData.instance?.OneSave())

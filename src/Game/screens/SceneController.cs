@@ -82,10 +82,6 @@ public abstract class SceneController : Behaviour, IKeyboardHandler
         KeysPopup.Show(Node);
     }
 
-    public bool OnCharacter(char character) => false;
-
-    public bool OnBackspace() => false;
-
     /// <summary>The help key, on the screen itself (a popup over it takes the keys instead).</summary>
     public bool OnKey(KeyboardKey key)
     {

@@ -22,10 +22,6 @@ public sealed class KeysPopup : Behaviour, IKeyboardHandler
         Close();
     }
 
-    public bool OnCharacter(char character) => false;
-
-    public bool OnBackspace() => false;
-
     public bool OnKey(KeyboardKey key)
     {
         if (key != KeyboardKey.Help)

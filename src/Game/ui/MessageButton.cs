@@ -13,6 +13,8 @@ public sealed class MessageButton : Behaviour
     public Label? messageText;
     public Label? buttonText;
 
+    private bool closing;
+
     public void Open()
     {
         var language = Language.instance;
@@ -33,9 +35,16 @@ public sealed class MessageButton : Behaviour
         Close();
     }
 
-    /// <summary>Closes with its animation, ends the board's letter selection, and removes itself 0.5 s later.</summary>
+    /// <summary>Closes with its animation, ends the board's letter selection, and removes itself 0.5 s later; its button does nothing from the first call.</summary>
     public void Close()
     {
+        if (closing)
+        {
+            return;
+        }
+
+        closing = true;
+        PopupHelper.StopButtons(Node);
         var animator = Node.Get<Animator>();
         if (animator is { CurrentState: "Open" })
         {

@@ -39,9 +39,22 @@ public sealed class PopupHelper : Behaviour
         background.SiblingIndex = Node.SiblingIndex;
     }
 
-    /// <summary>Plays the popup's close animation if it is open, fades the background out and removes both after 0.5 s.</summary>
+    /// <summary>True from the moment the popup begins to close.</summary>
+    public bool IsClosing { get; private set; }
+
+    /// <summary>
+    /// Plays the popup's close animation if it is open, fades the background out and removes both after 0.5 s. From
+    /// the first call its buttons do nothing, so a double tap or a second button during the animation has no effect.
+    /// </summary>
     public void Close()
     {
+        if (IsClosing)
+        {
+            return;
+        }
+
+        IsClosing = true;
+        StopButtons(Node);
         var animator = Node.Get<Animator>();
         if (animator is { CurrentState: "Open" })
         {
@@ -50,6 +63,15 @@ public sealed class PopupHelper : Behaviour
 
         m_background?.Get<Image>()?.CrossFadeAlpha(0, BackgroundFadeOut);
         StartRoutine(RemoveAfterDelay());
+    }
+
+    /// <summary>Turns off every button of a closing popup: taps on it still land on the popup, but act on nothing.</summary>
+    internal static void StopButtons(Node popup)
+    {
+        foreach (var button in popup.GetAllInChildren<Button>())
+        {
+            button.Enabled = false;
+        }
     }
 
     private IEnumerator RemoveAfterDelay()

@@ -15,7 +15,16 @@ public sealed class DebugLog
         this.toConsole = toConsole;
         if (filePath is not null)
         {
-            RotateIfLarge(filePath);
+            // A link planted in the data folder would have the log written wherever it leads.
+            fileFailed = IsLink(filePath);
+            if (fileFailed)
+            {
+                Console.Error.WriteLine($"The log file {filePath} is a link: the log is not written there");
+            }
+            else
+            {
+                RotateIfLarge(filePath);
+            }
         }
     }
 
@@ -52,6 +61,18 @@ public sealed class DebugLog
             // The log must never stop the game; say it once on the console and keep the lines in memory.
             fileFailed = true;
             Console.Error.WriteLine($"Cannot write the log file {filePath}: {e.Message}");
+        }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -66,9 +66,13 @@ public static class HitTester
     }
 
     /// <summary>The part of the node's rectangle left visible by the clipping of its ancestors.</summary>
-    public static Rect VisibleRect(Node node)
+    public static Rect VisibleRect(Node node) => ClippedByAncestors(node, node.WorldRect);
+
+    /// <summary>The clip the node is drawn in: the rectangles of its ancestors that clip their children; everywhere when none does.</summary>
+    public static Rect AncestorsClip(Node node) => ClippedByAncestors(node, Rect.Infinite);
+
+    private static Rect ClippedByAncestors(Node node, Rect rect)
     {
-        var rect = node.WorldRect;
         for (var n = node.Parent; n is not null; n = n.Parent)
         {
             if (n.ClipsChildren)

@@ -1,25 +1,36 @@
+using System.Text.RegularExpressions;
 using LogoQuiz.Platform.Diagnostics;
 
 namespace LogoQuiz.Platform.Storage;
 
 /// <summary>
 /// The application data folder. Files are named by plain file names only, so no caller can reach outside it.
-/// Writes are atomic: a new file is written and flushed to disk, then renamed over the old one.
+/// Only regular files of a sane size are read. Writes are atomic: a new file of a unique name is made (never through
+/// a link), written and flushed, renamed over the old one, and the folder is synced so the rename survives a power cut.
 /// </summary>
-public sealed class DataFolder
+public sealed partial class DataFolder
 {
+    /// <summary>Far above any file the game writes: a larger one is not read (a device or a runaway file would fill memory).</summary>
+    public const long MostBytes = 64L << 20;
+
+    private const string NewFileEnd = ".new";
+
     private readonly DebugLog log;
 
     public DataFolder(string path, DebugLog log)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
+        RemoveLeftoverNewFiles();
     }
 
     public string Path { get; }
 
-    /// <summary>Test seam: called after the new file is flushed and before it replaces the old one.</summary>
-    public Action<string>? BeforeReplace { get; set; }
+    /// <summary>
+    /// Test seam: called with both paths before every rename in the folder (a flushed new file replacing the old one, a
+    /// file moved aside); what it throws is taken as the system's failure.
+    /// </summary>
+    public Action<string, string>? BeforeRename { get; set; }
 
     public string FullPath(string fileName)
     {
@@ -31,51 +42,90 @@ public sealed class DataFolder
         return System.IO.Path.Combine(Path, fileName);
     }
 
-    public bool Exists(string fileName) => File.Exists(FullPath(fileName));
-
-    /// <summary>The file's bytes, or null when it does not exist or cannot be read (one log line).</summary>
-    public byte[]? Read(string fileName)
+    /// <summary>Whether anything has the name: a file, a folder, a pipe, a link (even one that leads nowhere).</summary>
+    public bool Exists(string fileName)
     {
         var path = FullPath(fileName);
+        return File.Exists(path) || Directory.Exists(path);
+    }
+
+    /// <summary>The file's bytes; missing when nothing has the name; otherwise why it cannot be read (one log line).</summary>
+    public FileRead Read(string fileName)
+    {
+        var path = FullPath(fileName);
+        if (Directory.Exists(path))
+        {
+            return Refused(fileName, new FileProblem(FileProblemKind.NotAFile, "it is a folder"));
+        }
+
         if (!File.Exists(path))
         {
-            return null;
+            return FileRead.Missing;
+        }
+
+        // A pipe would block the open, a device read without end: only a regular file is opened.
+        if (LinuxFiles.Describe(path) is var (isRegular, size))
+        {
+            if (!isRegular)
+            {
+                return Refused(fileName, new FileProblem(FileProblemKind.NotAFile, "it is not a regular file (a pipe, a device or a socket)"));
+            }
+
+            if (size > MostBytes)
+            {
+                return Refused(fileName, TooLarge(size));
+            }
         }
 
         try
         {
-            return File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            return ReadBounded(stream) is { } bytes ? new FileRead(bytes, null) : Refused(fileName, TooLarge(null));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Cannot read {fileName}: {e.Message}");
-            return null;
+            return Refused(fileName, FileProblem.From(e));
         }
     }
 
-    /// <summary>Replaces the file whole or not at all; false (and one log line) when the write failed.</summary>
-    public bool WriteAtomic(string fileName, ReadOnlySpan<byte> bytes)
+    /// <summary>Replaces the file whole or not at all; null, or why the write failed (and one log line).</summary>
+    public FileProblem? WriteAtomic(string fileName, ReadOnlySpan<byte> bytes)
     {
         var path = FullPath(fileName);
-        var temp = path + ".new";
+        if (Directory.Exists(path))
+        {
+            return WriteRefused(fileName, new FileProblem(FileProblemKind.NotAFile, "a folder has its name"));
+        }
+
+        if (File.Exists(Path))
+        {
+            return WriteRefused(fileName, new FileProblem(FileProblemKind.NoFolder, $"the data folder {Path} is a file"));
+        }
+
+        string? newFile = null;
         try
         {
             Directory.CreateDirectory(Path);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            using (var stream = CreateNewFile(fileName, out newFile))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
-            BeforeReplace?.Invoke(path);
-            File.Move(temp, path, overwrite: true);
-            return true;
+            BeforeRename?.Invoke(newFile, path);
+            File.Move(newFile, path, overwrite: true);
+            newFile = null;
+            LinuxFiles.SyncFolder(Path);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Cannot write {fileName}: {e.Message}");
-            TryDelete(temp);
-            return false;
+            if (newFile is not null)
+            {
+                TryDelete(newFile);
+            }
+
+            return WriteRefused(fileName, FileProblem.From(e));
         }
     }
 
@@ -84,7 +134,10 @@ public sealed class DataFolder
     {
         try
         {
-            File.Move(FullPath(fileName), FullPath(newFileName), overwrite: false);
+            var (from, to) = (FullPath(fileName), FullPath(newFileName));
+            BeforeRename?.Invoke(from, to);
+            File.Move(from, to, overwrite: false);
+            LinuxFiles.SyncFolder(Path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -92,6 +145,89 @@ public sealed class DataFolder
             log.Write($"Cannot rename {fileName} to {newFileName}: {e.Message}");
             return false;
         }
+    }
+
+    // A name no other write uses, made only if nothing has it yet: a link planted under a likely name is never written through.
+    private FileStream CreateNewFile(string fileName, out string newFile)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            newFile = FullPath($"{fileName}.{Guid.NewGuid():N}{NewFileEnd}");
+            try
+            {
+                return new FileStream(newFile, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
+            }
+            catch (IOException) when (attempt < 3 && File.Exists(newFile))
+            {
+                // Taken by a chance of one in 2^122: take another.
+            }
+        }
+    }
+
+    // The new files of writes cut off by a crash; nothing else matches their names.
+    private void RemoveLeftoverNewFiles()
+    {
+        if (!Directory.Exists(Path))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(Path, "*" + NewFileEnd))
+            {
+                if (LeftoverName().IsMatch(System.IO.Path.GetFileName(file)))
+                {
+                    TryDelete(file);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Cannot look for unfinished files in {Path}: {e.Message}");
+        }
+    }
+
+    [GeneratedRegex(@"^[^/\\]+\.[0-9a-f]{32}\.new$")]
+    private static partial Regex LeftoverName();
+
+    private static byte[]? ReadBounded(FileStream stream)
+    {
+        var expected = stream.CanSeek ? stream.Length : 0;
+        if (expected > MostBytes)
+        {
+            return null;
+        }
+
+        using var bytes = new MemoryStream((int)expected);
+        var buffer = new byte[Math.Clamp(expected + 1, 1, 1 << 16)];
+        int read;
+        while ((read = stream.Read(buffer)) > 0)
+        {
+            if (bytes.Length + read > MostBytes)
+            {
+                return null;
+            }
+
+            bytes.Write(buffer, 0, read);
+        }
+
+        return bytes.Length == bytes.Capacity ? bytes.GetBuffer() : bytes.ToArray();
+    }
+
+    private static FileProblem TooLarge(long? size) => new(FileProblemKind.TooLarge,
+        size is { } bytes ? $"it holds {bytes} bytes, more than the {MostBytes} the game reads" : $"it holds more than the {MostBytes} bytes the game reads");
+
+    private FileProblem WriteRefused(string fileName, FileProblem problem)
+    {
+        log.Write($"Cannot write {fileName}: {problem.Detail}");
+        return problem;
+    }
+
+    private FileRead Refused(string fileName, FileProblem problem)
+    {
+        log.Write($"Cannot read {fileName}: {problem.Detail}");
+        return new FileRead(null, problem);
     }
 
     private static void TryDelete(string path)
@@ -102,7 +238,7 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing more to do: the next write replaces the leftover.
+            // Nothing more to do: the next start removes the leftover.
         }
     }
 }

@@ -26,8 +26,7 @@ public sealed class ServiceWindowTests : IDisposable
     /// <summary>Set to a folder to keep the window's screenshots there, for a person to look at.</summary>
     public const string KeepShotsVariable = "LOGOQUIZ_KEEP_SHOTS";
 
-    private static readonly (int Width, int Height) Size = (450, 800);
-    private readonly TempFolder folder = new("service-window");
+    private readonly GameFolder folder = new("service-window");
 
     public void Dispose() => folder.Dispose();
 
@@ -35,14 +34,14 @@ public sealed class ServiceWindowTests : IDisposable
     public async Task The_leaderboard_shows_the_players_in_rank_order_with_the_own_row_highlighted()
     {
         await using var server = await TestServer.StartAsync();
-        var data = Path.Combine(folder.Path, "data");
-        var rows = await PlayersWithScores(server.Address, data);
+        var rows = await PlayersWithScores(server.Address, folder.Data);
 
         using var twin = TwinOnMainMenu();
         var optionsButton = Centre(ProgramView, twin.Find("Options Button"));
         OpenLeaderboard(twin, rows);
-        using var window = ProgramWindow.Start(folder.Path, Size, ["--server", server.Address.ToString(), "--data-dir", data], SceneNames.Main);
-        window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
+        using var display = XvfbDisplay.ForWindowTest();
+        using var window = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.Address.ToString()]);
+        SignedInOnTheMainMenu(window);
 
         var shown = window.Lines().Count;
         window.Click(optionsButton);
@@ -52,7 +51,7 @@ public sealed class ServiceWindowTests : IDisposable
 
         var ownRow = twin.Find("Own Row");
         // Once it has faded in: the own row drawn, the screen around the card dimmed.
-        var shot = window.Until(
+        var shot = window.WaitFor(
             () => window.Screenshot() is var taken && IsNear(Palette.Primary, At(taken.Image, window.View, ownRow, RowPoint)) && Dimmed(taken.Image, options) ? taken : null,
             "the leaderboard in the window, the screen around it dimmed");
         Keep(shot.File, "leaderboard.png");
@@ -68,7 +67,7 @@ public sealed class ServiceWindowTests : IDisposable
         // The back key closes the leaderboard and leaves the options screen as it is.
         shown = window.Lines().Count;
         window.Key("Escape");
-        window.Until(() => IsNear(Pixel(options, 8, 8), Pixel(window.Screenshot().Image, 8, 8)) ? "" : null, "the leaderboard to close");
+        window.WaitFor(() => IsNear(Pixel(options, 8, 8), Pixel(window.Screenshot().Image, 8, 8)) ? "" : null, "the leaderboard to close");
         Assert.DoesNotContain(window.Lines().Skip(shown), line => line.StartsWith(DesktopApp.ShownLine, StringComparison.Ordinal));
         window.Key("Escape");
         window.WaitUntilShown(SceneNames.Main, shown);
@@ -79,18 +78,17 @@ public sealed class ServiceWindowTests : IDisposable
     public async Task The_duel_screens_invite_list_shows_who_is_free_and_the_invited_players_acceptance_connects_the_room()
     {
         await using var server = await TestServer.StartAsync();
-        var data = Path.Combine(folder.Path, "data");
         var others = new List<OnlineGame>();
         try
         {
-            await using (var ana = new OnlineGame(server.Address, data))
+            await using (var ana = new OnlineGame(server.Address, folder.Data))
             {
                 ana.SignUp("Ana");
             }
 
             foreach (var name in new[] { "Bo", "Cy", "Dee" })
             {
-                var game = new OnlineGame(server.Address, Path.Combine(folder.Path, name));
+                var game = new OnlineGame(server.Address, Path.Combine(folder.Root, name));
                 others.Add(game);
                 game.SignUp(name, [.. others.SkipLast(1)]);
             }
@@ -111,8 +109,9 @@ public sealed class ServiceWindowTests : IDisposable
             var boInvite = twin.Find($"Invite {players[0].NameTag}");
             var pickerCard = twin.Find(OpponentPickerPopup.NodeName);
 
-            using var window = ProgramWindow.Start(folder.Path, Size, ["--server", server.Address.ToString(), "--data-dir", data], SceneNames.Main);
-            window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
+            using var display = XvfbDisplay.ForWindowTest();
+            using var window = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.Address.ToString()]);
+            SignedInOnTheMainMenu(window);
             var shown = window.Lines().Count;
             window.Click(duelButton);
             window.WaitUntilShown(SceneNames.Multiplayer, shown);
@@ -120,7 +119,7 @@ public sealed class ServiceWindowTests : IDisposable
             window.Click(inviteButton);
 
             // Players online are asked for again every few seconds: Bo, Cy and Dee, in name order, as the twin has them.
-            var list = window.Until(
+            var list = window.WaitFor(
                 () => window.Screenshot() is var taken && IsNear(Palette.Primary, At(taken.Image, window.View, boInvite, new(40, 34))) && Dimmed(taken.Image, lobby) ? taken : null,
                 "the invite list in the window");
             Keep(list.File, "invite-list.png");
@@ -145,7 +144,7 @@ public sealed class ServiceWindowTests : IDisposable
             bo.Until(() => bo.Shown($"Accept {anaTag}") is not null, "Ana's invitation in Bo's inbox", cy, dee);
             bo.Tap($"Accept {anaTag}");
             window.WaitForLine("On Room Connected: True", shown, "Ana's room to connect");
-            window.Until(() => IsNear(Palette.Primary, At(window.Screenshot().Image, window.View, boInvite, new(40, 34))) ? null : "", "the invite list to be gone");
+            window.WaitFor(() => IsNear(Palette.Primary, At(window.Screenshot().Image, window.View, boInvite, new(40, 34))) ? null : "", "the invite list to be gone");
         }
         finally
         {
@@ -154,6 +153,13 @@ public sealed class ServiceWindowTests : IDisposable
                 await game.DisposeAsync();
             }
         }
+    }
+
+    /// <summary>Waits until the program, on Ana's account in its data folder, shows the main menu and has signed in without asking.</summary>
+    private static void SignedInOnTheMainMenu(RunningGame window)
+    {
+        window.WaitForWindowOn(SceneNames.Main);
+        window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
     }
 
     /// <summary>The twin's invite list, from the duel screen, on the same players: the first free, the others in a duel.</summary>
@@ -192,7 +198,7 @@ public sealed class ServiceWindowTests : IDisposable
     /// <summary>A point of a row's card clear of its texts and of the card's rounded edge, in canvas units.</summary>
     private static readonly Vector2 RowPoint = new(70, 14);
 
-    private static CanvasView ProgramView => CanvasView.Fit(Size.Width, Size.Height);
+    private static CanvasView ProgramView => CanvasView.Fit(RunningGame.Phone.Width, RunningGame.Phone.Height);
 
     /// <summary>The game headless on the main menu, signed in to the fake service that shows the game's popups.</summary>
     private static HeadlessHost TwinOnMainMenu()

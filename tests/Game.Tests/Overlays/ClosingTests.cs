@@ -99,7 +99,8 @@ public sealed class ClosingTests
         game.Host.Frames();
         var invite = game.Host.Find("Invite Ana#4821");
         game.Game.Tap("Cancel Button");
-        game.Game.Tap(invite);
+        Assert.NotNull(game.Host.WhyNotTappable(invite));
+        game.Host.Frames();
         Assert.Equal(["Cancel"], picker.Actions);
     }
 

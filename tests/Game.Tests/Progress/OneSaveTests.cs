@@ -10,7 +10,7 @@ public sealed class OneSaveTests : IDisposable
     private readonly List<string> hintsSaved = [];
 
     public OneSaveTests() =>
-        game.Host.Runtime.Data.BeforeReplace = path =>
+        game.Host.Runtime.Data.BeforeRename = (_, path) =>
         {
             if (Path.GetFileName(path) == Language.fileName)
             {

@@ -164,10 +164,10 @@ public sealed class SaveFileTests : IDisposable
         Data.SetHint(3);
         var before = SavedBytes();
         byte[]? onDiskAtCrash = null;
-        game.Host.Runtime.Data.BeforeReplace = _ =>
+        game.Host.Runtime.Data.BeforeRename = (newFile, _) =>
         {
             onDiskAtCrash = SavedBytes();
-            Assert.Equal("""{"Hint":9,"Logos":[]}""", DecodedText(File.ReadAllBytes(game.SaveFilePath + ".new")));
+            Assert.Equal("""{"Hint":9,"Logos":[]}""", DecodedText(File.ReadAllBytes(newFile)));
             throw new IOException("power cut");
         };
 
@@ -178,7 +178,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(9, Data.GetHint());
         Assert.Single(game.Host.LogLines, line => line.Contains("Cannot write data.dat: power cut"));
 
-        game.Host.Runtime.Data.BeforeReplace = null;
+        game.Host.Runtime.Data.BeforeRename = null;
         Data.SetLogoStatus("1_1_1", "Open");
         Assert.Equal("""{"Hint":9,"Logos":[{"Logo_ID":"1_1_1","Logo_Status":"Closed","Logo_Hint_1_Status":"Closed","Logo_Hint_2_Status":"Closed","Logo_Letters":"","Logo_Suggestion_Letters":"","Logo_Data_Version":-1,"Logo_Star":0}]}""", DecodedText(SavedBytes()));
     }
@@ -226,6 +226,22 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(Data.logos, saved.Records);
     }
 
+    [Theory]
+    [InlineData("in front of the file")]
+    [InlineData("in front of its text")]
+    public void A_byte_order_mark_is_read_through_and_the_file_is_no_damage(string where)
+    {
+        byte[] mark = [0xEF, 0xBB, 0xBF];
+        var json = Encoding.UTF8.GetBytes(OneRecordJson);
+        File.WriteAllBytes(game.SaveFilePath, where == "in front of the file" ? [.. mark, .. SaveFileBytes.Wrap(json)] : SaveFileBytes.Wrap([.. mark, .. json]));
+
+        Data.LoadGameData();
+
+        Assert.Equal(3, Data.GetHint());
+        Assert.Equal([Record("1_1_1")], Data.logos);
+        Assert.Empty(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"));
+    }
+
     [Fact]
     public void A_record_with_missing_or_mistyped_values_keeps_the_rest_and_gets_its_board_made_again()
     {
@@ -246,10 +262,14 @@ public sealed class SaveFileTests : IDisposable
     public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over()
     {
         File.WriteAllBytes(game.SaveFilePath, [1, 2, 3]);
-        // Folders under every name the next seconds could give the kept file make the move fail.
-        var now = DateTime.UtcNow;
-        var blockers = Enumerable.Range(0, 30).Select(s => Path.Combine(game.Host.DataFolder, $"data.dat.damaged-{now.AddSeconds(s):yyyyMMdd'T'HHmmss'Z'}")).ToList();
-        blockers.ForEach(path => Directory.CreateDirectory(path));
+        // The system refuses the move, as a read-only folder or an immutable file would.
+        game.Host.Runtime.Data.BeforeRename = (from, _) =>
+        {
+            if (from == game.SaveFilePath)
+            {
+                throw new IOException("Operation not permitted");
+            }
+        };
 
         Data.LoadGameData();
         Data.SetHint(5);
@@ -258,7 +278,7 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal(5, Data.GetHint());
         Assert.Contains(game.Host.LogLines, line => line.Contains("cannot be moved aside"));
 
-        blockers.ForEach(path => Directory.Delete(path));
+        game.Host.Runtime.Data.BeforeRename = null;
         Data.SetHint(6);
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"))));

@@ -37,7 +37,7 @@ public sealed class LogoGridTests
         using var game = new ScreensGame([6], [0], saved: ScreensGame.Records(1, recordsBefore, solved: 0).ToList());
         game.OpenLevels();
         var written = 0;
-        game.Host.Runtime.Data.BeforeReplace = path => written += Path.GetFileName(path) == Language.fileName ? 1 : 0;
+        game.Host.Runtime.Data.BeforeRename = (_, path) => written += Path.GetFileName(path) == Language.fileName ? 1 : 0;
 
         game.Tap(game.StartButton(1));
 
