@@ -65,6 +65,19 @@ internal sealed unsafe class BenchWindow : IDisposable
 
     public void Draw(Runtime runtime) => drawing.Draw(runtime.Tree, View);
 
+    /// <summary>The draws of the runtime's tree as the window would send them, kept for <see cref="BareFrame"/>.</summary>
+    public DrawList Record(Runtime runtime) => drawing.Collect(runtime.Tree, View);
+
+    /// <summary>A bare SDL frame: clear, the recorded quads and glyphs (in tree order, or grouped by texture as the game sends them), present.</summary>
+    public void BareFrame(DrawList draws, bool grouped)
+    {
+        SDL_SetRenderClipRect(window.Renderer, null);
+        SDL_SetRenderDrawColorFloat(window.Renderer, 0, 0, 0, 1);
+        SDL_RenderClear(window.Renderer);
+        draws.Replay(window.Renderer, grouped);
+        window.Present();
+    }
+
     public string? Screenshot(string file) => Desktop.Window.Screenshot.Save(window.Renderer, file);
 
     public void Dispose() => drawing.Dispose();

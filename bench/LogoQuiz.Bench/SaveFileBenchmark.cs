@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
 using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
@@ -9,7 +10,7 @@ namespace LogoQuiz.Bench;
 
 /// <summary>
 /// Saving and loading the progress store against writing and reading the same bytes with plain file calls (with
-/// the same flush to disk), a tap that saves, and the record lookups the screens make, with 1,000 and 10,000 records.
+/// the same flush to disk) and, for the load, against <see cref="JsonDocument.Parse(ReadOnlyMemory{byte}, JsonDocumentOptions)"/> of its text, a tap that saves, and the record lookups the screens make, with 1,000 and 10,000 records.
 /// </summary>
 internal static class SaveFileBenchmark
 {
@@ -35,13 +36,16 @@ internal static class SaveFileBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first load of the run, {count} records: {Time(() => Reload(data)),9:F0} us"));
             }
 
-            var (save, plainWrite) = Paired(30, data.SaveGameData, () => WritePlain(plainPath, bytes));
-            var (load, plainRead) = Paired(30, () => Reload(data), () => File.ReadAllBytes(plainPath));
+            var text = SaveFileWrapper.TryUnwrap(bytes, out var json) ? json.ToArray() : throw new InvalidOperationException("The game wrote a save file it cannot unwrap.");
+            var saving = Interleaved(30, data.SaveGameData, () => WritePlain(plainPath, bytes));
+            var loading = Interleaved(30, () => Reload(data), () => File.ReadAllBytes(plainPath), () => JsonDocument.Parse(text).Dispose());
+            var (save, plainWrite) = (saving[0], saving[1]);
+            var (load, plainRead, parse) = (loading[0], loading[1], loading[2]);
 
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {count,6} records, {bytes.Length / 1024.0,7:F0} KiB   save {save,9:F0} us   plain write {plainWrite,9:F0} us   x{save / plainWrite:F2}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {"",6}                       load {load,9:F0} us   plain read  {plainRead,9:F0} us   x{load / plainRead:F2}"));
+                $"  {"",6}                       load {load,9:F0} us   plain read  {plainRead,9:F0} us   x{load / plainRead:F2}   JsonDocument.Parse of the text {parse,9:F0} us   x{load / parse:F2}"));
             Taps(data);
             if (count == 10_000)
             {
@@ -117,17 +121,18 @@ internal static class SaveFileBenchmark
 
     private static double Median(int runs, Action action) => Samples(runs, action)[runs / 2];
 
-    /// <summary>Medians of two actions timed in turn, so that a change in the machine's load or the disk's pace hits both alike.</summary>
-    private static (double First, double Second) Paired(int runs, Action first, Action second)
+    /// <summary>Medians of actions timed in turn, so that a change in the machine's load or the disk's pace hits them alike.</summary>
+    private static double[] Interleaved(int runs, params Action[] actions)
     {
-        var firstSamples = new List<double>();
-        var secondSamples = new List<double>();
+        var samples = actions.Select(_ => new List<double>()).ToArray();
         Samples(runs, () =>
         {
-            firstSamples.Add(Time(first));
-            secondSamples.Add(Time(second));
+            for (var i = 0; i < actions.Length; i++)
+            {
+                samples[i].Add(Time(actions[i]));
+            }
         });
-        return (MedianOfLast(firstSamples, runs), MedianOfLast(secondSamples, runs));
+        return [.. samples.Select(taken => MedianOfLast(taken, runs))];
     }
 
     private static double MedianOfLast(List<double> samples, int runs) => samples[^runs..].Order().ElementAt(runs / 2);

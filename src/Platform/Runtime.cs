@@ -24,6 +24,9 @@ public sealed class Runtime
 
     private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
 
+    // True until the first frame and after a frame that changed what is shown or in which something moved.
+    private bool busy = true;
+
     public Runtime(RuntimeOptions options)
     {
         Directory.CreateDirectory(options.DataFolder);
@@ -64,6 +67,13 @@ public sealed class Runtime
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// The game time of the next frame the game needs when no input comes first: now (the next frame at once) while
+    /// something changed in the last frame or moves, a timed routine's time, or infinity at rest. A window sleeps
+    /// until then or until the next input.
+    /// </summary>
+    public double NextFrameDue => busy ? Clock.Time : Scheduler.NextDue();
+
     public bool QuitRequested { get; private set; }
 
     public void MakeCurrent() => CurrentRuntime.Value = this;
@@ -72,17 +82,20 @@ public sealed class Runtime
     public void RunFrame(float deltaTime)
     {
         MakeCurrent();
+        var shownBefore = Tree.Version;
         Clock.Advance(deltaTime);
         Input.BeginFrame();
         LayoutPass.Run(Tree, CanvasSize);
         Input.ProcessQueued();
         MainThread.Drain();
         var behaviours = StartNewBehaviours();
+        var moving = false;
         foreach (var behaviour in behaviours)
         {
             if (behaviour.Started && IsLive(behaviour))
             {
                 behaviour.InvokeUpdate();
+                moving |= behaviour.Moving;
             }
         }
 
@@ -100,7 +113,17 @@ public sealed class Runtime
 
         LayoutPass.Run(Tree, CanvasSize);
         Input.Focus.Refresh();
+
+        // What changed in this frame often goes on changing (a bar filling in its Update), so a change asks for one
+        // more frame; a frame that changes nothing lets the game rest.
+        busy = moving || Tree.Version != shownBefore || Input.HasQueued || MainThread.HasPending || Scenes.HasPending;
     }
+
+    /// <summary>
+    /// Lets game time pass without a frame, as a window does while it sleeps at rest: timed routines stay on time,
+    /// and nothing that moves skips ahead, since nothing moves at rest.
+    /// </summary>
+    public void Rest(double seconds) => Clock.Rest(seconds);
 
     /// <summary>Runs Start of every live behaviour that has not started; returns every behaviour there was before.</summary>
     private Behaviour[] StartNewBehaviours()

@@ -55,6 +55,32 @@ public sealed class DrawingTests : IDisposable
         AssertNear(new Color(r, g, b), canvas.At(x, y), scene);
     }
 
+    /// <summary>
+    /// Pictures of one texture are drawn together where nothing lies between them, but never past a picture they
+    /// overlap: picture A, picture B over it, then A's texture again over B, in half-transparent colours whose blend
+    /// shows the order.
+    /// </summary>
+    [Theory]
+    [InlineData(50, 50, 1, 0, 0)]
+    [InlineData(125, 125, 0.5f, 0, 0.5f)]
+    [InlineData(175, 175, 0.25f, 0.5f, 0.25f)]
+    [InlineData(325, 325, 0, 0.5f, 0)]
+    [InlineData(560, 560, 0, 0, 1)]
+    public void A_picture_of_a_texture_already_drawn_stays_over_what_it_covers(float x, float y, float r, float g, float b)
+    {
+        var first = Sprite.FromTexture(Texture.FromColor(Color.White), "first");
+        var second = Sprite.FromTexture(Texture.FromColor(Color.White), "second");
+        Rectangle(root, Vector2.Zero, new Vector2(200, 200), Red).Sprite = first;
+        Rectangle(root, new Vector2(100, 100), new Vector2(200, 200), new Color(0, 0, 1, 0.5f)).Sprite = second;
+        Rectangle(root, new Vector2(150, 150), new Vector2(200, 200), new Color(0, 1, 0, 0.5f)).Sprite = first;
+        Rectangle(root, new Vector2(500, 500), new Vector2(100, 100), new Color(0, 0, 1)).Sprite = first;
+        host.Frames();
+
+        canvas.Draw(host.Runtime.Tree);
+
+        AssertNear(new Color(r, g, b), canvas.At(x, y), $"at {x}, {y}");
+    }
+
     [Fact]
     public void NineGridKeepsItsCornersAndStretchesItsMiddle()
     {

@@ -30,6 +30,27 @@ public sealed class StorageAndResourceTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, Preferences.FileName + ".new")));
     }
 
+    /// <summary>Several values set together are one write, none when nothing changed, and all of them survive a restart.</summary>
+    [Theory]
+    [InlineData(7, 1)]
+    [InlineData(2, 0)]
+    public void Values_set_together_are_written_once_when_any_changed(int height, int writes)
+    {
+        using (var first = new HeadlessHost(assets, data))
+        {
+            first.Runtime.Preferences.SetInts([("Width", 1), ("Height", 2)]);
+            var written = 0;
+            first.Runtime.Data.BeforeRename = (_, _) => written++;
+
+            first.Runtime.Preferences.SetInts([("Width", 1), ("Height", height)]);
+
+            Assert.Equal(writes, written);
+        }
+
+        using var second = new HeadlessHost(assets, data);
+        Assert.Equal((1, height), (second.Runtime.Preferences.GetInt("Width"), second.Runtime.Preferences.GetInt("Height")));
+    }
+
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1,2,3]")]

@@ -1,13 +1,11 @@
 using SDL;
-using static SDL.SDL3;
 
 namespace LogoQuiz.Desktop.Drawing;
 
-/// <summary>Collects the glyph quads of one label, per atlas page, and draws each page's quads as one geometry call.</summary>
+/// <summary>Collects the glyph quads of one label, per atlas page, and hands each page's quads to the draw list as one run.</summary>
 internal sealed unsafe class QuadBatch
 {
     private readonly List<List<SDL_Vertex>> verticesByPage = [];
-    private int[] indices = [];
 
     public void Add(AtlasGlyph glyph, float x, float y, int pageSize, SDL_FColor color)
     {
@@ -26,46 +24,14 @@ internal sealed unsafe class QuadBatch
         vertices.Add(Vertex(x1, y1, u1, v1, color));
     }
 
-    public void Flush(SDL_Renderer* renderer, GlyphAtlas atlas)
+    /// <summary>Hands each page's quads to the frame's draw list and starts over.</summary>
+    public void Flush(DrawList list, GlyphAtlas atlas)
     {
         for (var page = 0; page < verticesByPage.Count; page++)
         {
             var vertices = verticesByPage[page];
-            if (vertices.Count == 0)
-            {
-                continue;
-            }
-
-            var quads = vertices.Count / 4;
-            EnsureIndices(quads);
-            var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices);
-            fixed (SDL_Vertex* v = span)
-            fixed (int* i = indices)
-            {
-                SDL_RenderGeometry(renderer, atlas.Page(page), v, vertices.Count, i, quads * 6);
-            }
-
+            list.Quads(atlas.Page(page), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(vertices));
             vertices.Clear();
-        }
-    }
-
-    private void EnsureIndices(int quads)
-    {
-        if (indices.Length >= quads * 6)
-        {
-            return;
-        }
-
-        indices = new int[Math.Max(quads, indices.Length / 3) * 6];
-        for (var q = 0; q < indices.Length / 6; q++)
-        {
-            var first = q * 4;
-            indices[(q * 6) + 0] = first;
-            indices[(q * 6) + 1] = first + 1;
-            indices[(q * 6) + 2] = first + 2;
-            indices[(q * 6) + 3] = first + 2;
-            indices[(q * 6) + 4] = first + 1;
-            indices[(q * 6) + 5] = first + 3;
         }
     }
 

@@ -22,11 +22,13 @@ internal sealed unsafe class TextRenderer : IDisposable
     private readonly Dictionary<(FontFace Face, int Size), GlyphAtlas> atlases = [];
     private readonly ConditionalWeakTable<Label, LaidOut> layouts = [];
     private readonly QuadBatch batch = new();
+    private readonly DrawList list;
     private long frame;
 
-    public TextRenderer(SDL_Renderer* renderer, FontFace? regular, FontFace? bold)
+    public TextRenderer(SDL_Renderer* renderer, DrawList list, FontFace? regular, FontFace? bold)
     {
         this.renderer = renderer;
+        this.list = list;
         this.regular = regular;
         this.bold = bold;
     }
@@ -77,7 +79,7 @@ internal sealed unsafe class TextRenderer : IDisposable
             }
         }
 
-        batch.Flush(renderer, atlas);
+        batch.Flush(list, atlas);
     }
 
     /// <summary>Ends a frame: frees the atlases not drawn from for <see cref="KeepFrames"/> frames.</summary>

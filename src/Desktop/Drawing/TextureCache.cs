@@ -1,6 +1,5 @@
 using LogoQuiz.Platform.Resources;
 using SDL;
-using StbImageSharp;
 using static SDL.SDL3;
 
 namespace LogoQuiz.Desktop.Drawing;
@@ -10,7 +9,7 @@ namespace LogoQuiz.Desktop.Drawing;
 /// lets go of those not drawn for a while, and frees the rest when disposed. A picture that fails to decode is
 /// reported once and then drawn as nothing.
 /// </summary>
-internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string> log) : IDisposable
+internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder pictures, Action<string> log) : IDisposable
 {
     /// <summary>Frames a texture stays loaded without being drawn (about ten seconds).</summary>
     public const int KeepFrames = 600;
@@ -75,14 +74,13 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
 
     private Entry Create(Texture texture)
     {
-        var picture = texture.Pixels is { } made ? ((byte[])made.Clone(), texture.Width, texture.Height) : Decode(texture.FilePath!);
-        if (picture is not var (pixels, width, height))
+        if (Pixels(texture) is not var (pixels, width, height))
         {
             return new Entry(0, 0);
         }
 
+        // Premultiplying leaves the alpha as it was, so the corner reads the same.
         var cornerShare = MeasureCornerShare(pixels, width, height);
-        Premultiply(pixels);
         var handle = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
         if (handle is null)
         {
@@ -118,36 +116,24 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, Action<string>
         return side == 0 ? 0 : 0.5f;
     }
 
-    private (byte[] Pixels, int Width, int Height)? Decode(string path)
+    /// <summary>The texture's premultiplied pixels: those made in code, or the decoded file's (null, and one log line, when it fails).</summary>
+    private (byte[] Pixels, int Width, int Height)? Pixels(Texture texture)
     {
-        try
+        if (texture.Pixels is { } made)
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-            return (image.Data, image.Width, image.Height);
+            var copy = (byte[])made.Clone();
+            PictureDecoder.Premultiply(copy);
+            return (copy, texture.Width, texture.Height);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+
+        var decoded = pictures.Decode(texture.FilePath!);
+        if (decoded.Pixels is null)
         {
-            // The decoder reports damaged data with plain exceptions; a bad picture must not stop the game.
-            log($"Cannot decode the picture {path}: {e.Message}");
+            log(decoded.Problem ?? $"Cannot decode the picture {texture.FilePath}");
             return null;
         }
-    }
 
-    // Premultiplied pixels blend without dark fringes where transparent edges are filtered.
-    private static void Premultiply(byte[] rgba)
-    {
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var alpha = rgba[i + 3];
-            if (alpha == 255)
-            {
-                continue;
-            }
-
-            rgba[i] = (byte)((rgba[i] * alpha + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * alpha + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * alpha + 127) / 255);
-        }
+        return (decoded.Pixels, decoded.Width, decoded.Height);
     }
 
     private sealed class Entry(nint handle, float cornerShare)

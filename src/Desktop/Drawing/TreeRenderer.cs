@@ -23,28 +23,48 @@ internal sealed unsafe class TreeRenderer : IDisposable
     private readonly SDL_Renderer* renderer;
     private readonly TextureCache textures;
     private readonly TextRenderer text;
+    private readonly DrawList list;
     private readonly FocusRing ring;
     private CanvasView view;
 
-    private TreeRenderer(SDL_Renderer* renderer, TextureCache textures, TextRenderer text)
+    private TreeRenderer(SDL_Renderer* renderer, TextureCache textures, TextRenderer text, DrawList list)
     {
         this.renderer = renderer;
         this.textures = textures;
         this.text = text;
+        this.list = list;
         ring = new FocusRing(renderer, textures);
     }
 
-    /// <summary>The drawing stack of a window: its texture cache and the text renderer with the two faces the assets name.</summary>
-    public static TreeRenderer Create(SDL_Renderer* renderer, string assetsFolder, Action<string> log)
+    /// <summary>
+    /// The drawing stack of a window: its texture cache and the text renderer with the two faces the assets name.
+    /// <paramref name="pictures"/> may hold decodes started ahead.
+    /// </summary>
+    public static TreeRenderer Create(SDL_Renderer* renderer, string assetsFolder, Action<string> log, PictureDecoder? pictures = null)
     {
         var fonts = FontFiles.Read(Path.Combine(assetsFolder, "Fonts"), log);
         var regular = fonts.Regular is null ? null : FontFace.Load(fonts.Regular, log);
         var bold = fonts.Bold is null ? null : FontFace.Load(fonts.Bold, log);
-        return new TreeRenderer(renderer, new TextureCache(renderer, log), new TextRenderer(renderer, regular, bold));
+        var list = new DrawList();
+        return new TreeRenderer(renderer, new TextureCache(renderer, pictures ?? new PictureDecoder(), log), new TextRenderer(renderer, list, regular, bold), list);
     }
 
     /// <param name="focused">The button the keyboard's focus ring marks, drawn over the tree; null for none.</param>
     public void Draw(NodeTree tree, CanvasView canvasView, Button? focused = null)
+    {
+        Collect(tree, canvasView).Submit(renderer);
+        if (focused is not null)
+        {
+            ring.Draw(focused, view);
+        }
+
+        SDL_SetRenderClipRect(renderer, null);
+        textures.EndFrame();
+        text.EndFrame();
+    }
+
+    /// <summary>Clears the window and collects the tree's draws without sending them (the frame benchmark replays them bare).</summary>
+    public DrawList Collect(NodeTree tree, CanvasView canvasView)
     {
         view = canvasView;
         SDL_SetRenderClipRect(renderer, null);
@@ -62,14 +82,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
             DrawNode(root, 1f, 1f, canvas);
         }
 
-        if (focused is not null)
-        {
-            ring.Draw(focused, view);
-        }
-
-        SDL_SetRenderClipRect(renderer, null);
-        textures.EndFrame();
-        text.EndFrame();
+        return list;
     }
 
     public void Dispose()
@@ -181,9 +194,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
             return;
         }
 
-        Modulate(texture, color);
-        var destination = ToFRect(rect);
-        SDL_RenderTexture9Grid(renderer, texture, null, border.Left, border.Right, border.Top, border.Bottom, scale, &destination);
+        list.NineGrid(texture, border, scale, ToFRect(rect), color);
     }
 
     private void DrawTexture(SDL_Texture* texture, Rect rect, Color color)
@@ -193,23 +204,10 @@ internal sealed unsafe class TreeRenderer : IDisposable
             return;
         }
 
-        Modulate(texture, color);
-        var destination = ToFRect(rect);
-        SDL_RenderTexture(renderer, texture, null, &destination);
+        list.Texture(texture, ToFRect(rect), color);
     }
 
-    // Textures hold premultiplied pixels, so the colour is premultiplied by the opacity as well.
-    private static void Modulate(SDL_Texture* texture, Color color)
-    {
-        SDL_SetTextureColorModFloat(texture, color.R * color.A, color.G * color.A, color.B * color.A);
-        SDL_SetTextureAlphaModFloat(texture, color.A);
-    }
-
-    private void Fill(Rect rect, Color color)
-    {
-        SDL_SetRenderDrawColorFloat(renderer, color.R, color.G, color.B, color.A);
-        FillRect(rect);
-    }
+    private void Fill(Rect rect, Color color) => list.Fill(ToFRect(rect), color);
 
     private void FillRect(Rect rect)
     {
@@ -221,8 +219,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
     {
         var left = (int)MathF.Round(rect.X);
         var top = (int)MathF.Round(rect.Y);
-        var clip = new SDL_Rect { x = left, y = top, w = Math.Max(0, (int)MathF.Round(rect.Right) - left), h = Math.Max(0, (int)MathF.Round(rect.Bottom) - top) };
-        SDL_SetRenderClipRect(renderer, &clip);
+        list.Clip(new SDL_Rect { x = left, y = top, w = Math.Max(0, (int)MathF.Round(rect.Right) - left), h = Math.Max(0, (int)MathF.Round(rect.Bottom) - top) });
     }
 
     /// <summary>The largest rectangle of the picture's proportions inside the given one, centred: where a picture that keeps

@@ -13,6 +13,9 @@ internal sealed class CanvasShake : IHaptics
 
     public void Vibrate() => remaining = Duration;
 
+    /// <summary>True while the canvas still moves, so every frame is drawn.</summary>
+    public bool IsShaking => remaining > 0;
+
     /// <summary>Advances the shake by a frame and gives the canvas offset for it, in canvas units (zero when still).</summary>
     public Vector2 Advance(float deltaTime)
     {

@@ -3,12 +3,9 @@ using System.Globalization;
 using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Desktop.Services;
-using LogoQuiz.Game.App;
-using LogoQuiz.Game.Overlays;
-using LogoQuiz.Game.Services.HouseAds;
-using LogoQuiz.Game.Services;
-using LogoQuiz.Platform.Core;
+using LogoQuiz.Game.Screens;
 using LogoQuiz.Online;
+using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform;
 using SDL;
@@ -18,7 +15,8 @@ namespace LogoQuiz.Desktop.Window;
 
 /// <summary>
 /// The program in a window: builds the runtime with the desktop's services, then runs the frame loop (events,
-/// one runtime frame with the real time step, draw, present) until the game quits or the window closes.
+/// one runtime frame with the real time step, draw and present when something shown changed) until the game quits
+/// or the window closes. At rest the loop sleeps until the next event or the game's next timed frame.
 /// </summary>
 internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 {
@@ -36,8 +34,9 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly DesktopOptions options;
     private readonly SdlWindow window;
     private readonly SdlAudioOutput audio;
-    private readonly CanvasShake shake = new();
-    private readonly LoopLifetime lifetime = new();
+    private readonly CanvasShake shake;
+    private readonly LoopLifetime lifetime;
+    private readonly string? openLogoProblem;
     private readonly TreeRenderer drawing;
     private readonly Runtime runtime;
     private readonly IGamesServiceClient games;
@@ -45,37 +44,36 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private bool screenLoaded;
     private System.Drawing.Rectangle windowed;
 
-    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder)
+    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures, PreparedGame game)
     {
         this.options = options;
         this.window = window;
-        Runtime? created = null;
-        void Log(string line) => created?.Log.Write(line);
-        audio = new SdlAudioOutput(Log);
-        runtime = created = new Runtime(new RuntimeOptions
-        {
-            AssetsFolder = assetsFolder,
-            DataFolder = options.DataDir,
-            Services = new PlatformServices
-            {
-                Audio = audio,
-                Haptics = shake,
-                Urls = new SdlUrlOpener(Log),
-                App = lifetime,
-                Games = games = GamesService(options.Server),
-                Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure),
-                Share = new DesktopShareSheet(this),
-            },
-        });
+        runtime = game.Runtime;
+        audio = game.Audio;
+        shake = game.Shake;
+        lifetime = game.Lifetime;
+        games = game.Games;
+        openLogoProblem = game.OpenLogoProblem;
+        game.Capture.Window = this;
+        runtime.Scenes.Loaded += _ => screenLoaded = true;
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
         audio.Open();
-        drawing = TreeRenderer.Create(window.Renderer, assetsFolder, Log);
+        drawing = TreeRenderer.Create(window.Renderer, assetsFolder, runtime.Log.Write, pictures);
         PlaceWindow();
     }
 
     /// <summary>Runs the game in a window; the exit code is 0, or 1 when the window or the screenshot failed.</summary>
     public static int Run(DesktopOptions options, string assetsFolder)
     {
+        // The first frame's pictures decode on other threads while SDL starts and the window opens.
+        var pictures = new PictureDecoder();
+        foreach (var picture in SplashLayout.FirstFramePictures)
+        {
+            pictures.DecodeAhead(Path.GetFullPath(Path.Combine(assetsFolder, picture + ".png")));
+        }
+
+        // The game gets ready on another thread meanwhile: nothing of it needs the window until its first frame.
+        var preparing = Task.Run(() => PreparedGame.Prepare(options, assetsFolder));
         SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
 
         // The click that brings the window forward is already a tap on the game.
@@ -83,7 +81,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             Console.Error.WriteLine($"LogoQuiz: cannot start the window system: {SDL_GetError()}");
-            return 1;
+            return WhenPrepared(preparing, 1);
         }
 
         try
@@ -92,16 +90,23 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             if (window is null)
             {
                 Console.Error.WriteLine($"LogoQuiz: {error}");
-                return 1;
+                return WhenPrepared(preparing, 1);
             }
 
-            using var app = new DesktopApp(options, window, assetsFolder);
+            using var app = new DesktopApp(options, window, assetsFolder, pictures, preparing.GetAwaiter().GetResult());
             return app.Loop();
         }
         finally
         {
             SDL_Quit();
         }
+    }
+
+    /// <summary>The exit code, once the game's preparation ended (its files written whole), whatever its outcome.</summary>
+    private static int WhenPrepared(Task preparing, int exitCode)
+    {
+        ((IAsyncResult)preparing).AsyncWaitHandle.WaitOne();
+        return exitCode;
     }
 
     public void Dispose()
@@ -114,29 +119,16 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         }
     }
 
-    /// <summary>The games server's client, drawing its screens with the game's popups; without a server, the offline service.</summary>
-    private static IGamesServiceClient GamesService(Uri? server) =>
-        server is null ? new OfflineGamesService() : new OnlineGamesService(new OnlineOptions { Server = server, Screens = new GamesServiceScreens() });
-
     private int Loop()
     {
+        if (openLogoProblem is not null)
+        {
+            Console.Error.WriteLine($"LogoQuiz: {openLogoProblem}");
+            return CommandLineParser.ExitUsage;
+        }
+
         try
         {
-            LogoQuizGame.Install(runtime);
-            runtime.Scenes.Loaded += _ => screenLoaded = true;
-            if (options.OpenLogo is { } place)
-            {
-                if (LogoQuizGame.StartAtLogo(runtime, place.Level, place.Logo) is { } problem)
-                {
-                    Console.Error.WriteLine($"LogoQuiz: --open-logo {place.Level}/{place.Logo}: {problem}");
-                    return CommandLineParser.ExitUsage;
-                }
-            }
-            else
-            {
-                LogoQuizGame.Start(runtime);
-            }
-
             var exitCode = RunFrames();
             new WindowPlacement(windowed, window.IsFullScreen).Write(runtime.Preferences);
             return exitCode;
@@ -151,12 +143,24 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
     private int RunFrames()
     {
+        var redraw = new Redraw(runtime.Tree);
+        runtime.MainThread.Wake = WakeLoop;
+        var drawnView = default(CanvasView);
         var last = SDL_GetTicksNS();
         while (true)
         {
+            var rested = !Busy(redraw) && RestUntilDue();
             var now = SDL_GetTicksNS();
-            var step = (float)Math.Min((now - last) / 1e9, LongestStep);
+            var elapsed = (now - last) / 1e9;
             last = now;
+
+            // After a rest the game time catches up with the clock, so timed routines stay on time; the frame itself is
+            // a short one, since nothing moved meanwhile.
+            var step = (float)Math.Min(elapsed, rested ? PacedFrameSeconds : LongestStep);
+            if (rested)
+            {
+                runtime.Rest(elapsed - step);
+            }
 
             var (width, height) = window.PixelSize;
             view = CanvasView.Fit(width, height);
@@ -167,6 +171,11 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 window.ToggleFullScreen();
             }
 
+            if (requests.HasFlag(WindowRequests.Redraw) || view != drawnView)
+            {
+                redraw.Force();
+            }
+
             if (window.IsWindowed)
             {
                 windowed = window.Bounds;
@@ -174,11 +183,18 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
             runtime.RunFrame(step);
             audio.ReleaseFinished();
-            drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)), runtime.Input.Focus.Focused);
-
-            if (options.ScreenshotFile is { } file && runtime.Clock.Time >= options.ScreenshotAfter)
+            var screenshotDue = options.ScreenshotFile is not null && runtime.Clock.Time >= options.ScreenshotAfter;
+            var draws = redraw.Needed || shake.IsShaking || screenshotDue || requests.HasFlag(WindowRequests.Screenshot);
+            if (draws)
             {
-                return SaveScreenshot(file) ? 0 : 1;
+                drawing.Draw(runtime.Tree, view.Shifted(shake.Advance(step)), runtime.Input.Focus.Focused);
+                redraw.Drawn();
+                drawnView = view;
+            }
+
+            if (screenshotDue)
+            {
+                return SaveScreenshot(options.ScreenshotFile!) ? 0 : 1;
             }
 
             if (requests.HasFlag(WindowRequests.Screenshot))
@@ -186,18 +202,64 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 SaveScreenshot(ShareFileName.Free(Path.Combine(PicturesFolder.Find(), DesktopShareSheet.FolderName), DateTime.Now));
             }
 
-            window.Present();
+            if (draws)
+            {
+                window.Present();
+            }
+
             ReportNewScreen();
             if (requests.HasFlag(WindowRequests.Close) || runtime.QuitRequested || lifetime.QuitRequested)
             {
                 return 0;
             }
 
-            if (!window.HasVSync || window.IsHidden)
+            // The display paces the frames that are presented; frames that draw nothing are paced here.
+            if (!draws || !window.HasVSync || window.IsHidden)
             {
                 PaceFrame(now);
             }
         }
+    }
+
+    /// <summary>True while the game needs its next frame at once: something moves or changed, or a shake runs.</summary>
+    private bool Busy(Redraw redraw) => redraw.Needed || shake.IsShaking || runtime.NextFrameDue <= runtime.Clock.Time;
+
+    /// <summary>
+    /// Sleeps until the next window event (input, a posted callback's wake-up) or until the game's next timed frame or the
+    /// screenshot's time comes; false when an event was already waiting, so no time was spent at rest.
+    /// </summary>
+    private bool RestUntilDue()
+    {
+        var due = runtime.NextFrameDue;
+        if (options is { ScreenshotFile: not null, ScreenshotAfter: { } after })
+        {
+            due = Math.Min(due, after);
+        }
+
+        if (SDL_HasEvents((uint)SDL_EventType.SDL_EVENT_FIRST, (uint)SDL_EventType.SDL_EVENT_LAST))
+        {
+            return false;
+        }
+
+        var seconds = due - runtime.Clock.Time;
+        if (double.IsPositiveInfinity(seconds))
+        {
+            SDL_WaitEvent(null);
+        }
+        else
+        {
+            // Rounded up: a wake-up a millisecond late runs the routine in time, one too early only costs an empty frame.
+            SDL_WaitEventTimeout(null, (int)Math.Clamp(Math.Ceiling(seconds * 1000), 0, int.MaxValue));
+        }
+
+        return true;
+    }
+
+    /// <summary>Called from any thread after a callback was posted for the main thread: an event ends the loop's rest.</summary>
+    private static void WakeLoop()
+    {
+        var wake = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
+        SDL_PushEvent(&wake);
     }
 
     // The window comes back where it was last time, on a display that shows it, before it is first shown.

@@ -10,7 +10,7 @@ namespace LogoQuiz.Desktop.Window;
 /// Hands every SDL event of the queue to the game, in order: mouse and wheel as pointer events in canvas units,
 /// typed text one character at a time, Backspace, Tab, the arrows, Enter, Space and F1 as keys, Escape as the back key,
 /// focus as pause and resume.
-/// Window matters (close, full screen, screenshot) are reported back to the loop.
+/// Window matters (close, full screen, screenshot, a picture to draw again) are reported back to the loop.
 /// </summary>
 internal static unsafe class EventTranslator
 {
@@ -64,6 +64,12 @@ internal static unsafe class EventTranslator
             case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
                 runtime.Input.Enqueue(new InputEvent.Focus(Gained: true));
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+            case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+            case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
+            case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
+                return WindowRequests.Redraw;
         }
 
         return WindowRequests.None;

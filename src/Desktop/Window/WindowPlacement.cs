@@ -40,14 +40,15 @@ internal readonly record struct WindowPlacement(Rectangle Windowed, bool FullScr
         return new WindowPlacement(new Rectangle(preferences.GetInt(XKey), preferences.GetInt(YKey), width, height), preferences.GetInt(FullScreenKey) != 0);
     }
 
-    public void Write(Preferences preferences)
-    {
-        preferences.SetInt(XKey, Windowed.X);
-        preferences.SetInt(YKey, Windowed.Y);
-        preferences.SetInt(WidthKey, Windowed.Width);
-        preferences.SetInt(HeightKey, Windowed.Height);
-        preferences.SetInt(FullScreenKey, FullScreen ? 1 : 0);
-    }
+    // One write for all of them: each write is flushed to disk, and quitting waits for it.
+    public void Write(Preferences preferences) => preferences.SetInts(
+    [
+        (XKey, Windowed.X),
+        (YKey, Windowed.Y),
+        (WidthKey, Windowed.Width),
+        (HeightKey, Windowed.Height),
+        (FullScreenKey, FullScreen ? 1 : 0),
+    ]);
 
     /// <summary>
     /// The placement on the displays there are now (their usable areas, the main one first): kept where a display shows the

@@ -8,4 +8,7 @@ internal enum WindowRequests
     Close = 1,
     ToggleFullScreen = 2,
     Screenshot = 4,
+
+    /// <summary>The window's picture was lost or resized: draw it again though the game did not change.</summary>
+    Redraw = 8,
 }

@@ -86,6 +86,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         }
     }
 
+    /// <summary>The duel reads its clocks and the games service's state in every frame, so it keeps the frames coming.</summary>
+    protected override bool Moving => true;
+
     protected override void Update()
     {
         base.Update();

@@ -58,6 +58,9 @@ public abstract class ServicePopup : Behaviour
         action();
     }
 
+    /// <summary>An open popup follows its session and refreshes it on a timer in every frame, so it keeps the frames coming.</summary>
+    protected override bool Moving => !IsClosing;
+
     protected override void Update()
     {
         if (IsClosing)

@@ -20,6 +20,10 @@ public sealed partial class GameData : PersistentService<GameData>
 
     private readonly SaveFileWriter saveFile = new();
 
+    // While above 0, changes wait for the end of the outermost OneSave scope, which writes them in one save.
+    private int oneSaveDepth;
+    private bool changedInScope;
+
     protected override void OnBecameInstance() => dataVersion = SettingsFile.Of(Runtime).Int(nameof(dataVersion), dataVersion);
 
     /// <summary>
@@ -51,6 +55,12 @@ public sealed partial class GameData : PersistentService<GameData>
     /// <summary>Writes the whole store to the save file; a failed write keeps the progress in memory and is tried again at the next change.</summary>
     internal void SaveGameData()
     {
+        if (oneSaveDepth > 0)
+        {
+            changedInScope = true;
+            return;
+        }
+
         if (hint == -1)
         {
             hint = HintCount(Configure.instance?.defaultHintNumber ?? 0);
@@ -68,6 +78,16 @@ public sealed partial class GameData : PersistentService<GameData>
         }
 
         ReportWrite(Runtime.Data.WriteAtomic(Language.fileName, saveFile.Write(hint, logos)));
+    }
+
+    /// <summary>
+    /// For an operation that makes many changes at once (a screen creating its logos' records): the changes made until
+    /// the scope is disposed are written in one save at its end, still before the operation returns. Scopes nest.
+    /// </summary>
+    public IDisposable OneSave()
+    {
+        oneSaveDepth++;
+        return new OneSaveScope(this);
     }
 
     /// <summary>Drops every record; the hint counter stays.</summary>
@@ -255,4 +275,24 @@ public sealed partial class GameData : PersistentService<GameData>
     }
 
     private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
+
+    private sealed class OneSaveScope(GameData data) : IDisposable
+    {
+        private bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed)
+            {
+                return;
+            }
+
+            disposed = true;
+            if (--data.oneSaveDepth == 0 && data.changedInScope)
+            {
+                data.changedInScope = false;
+                data.SaveGameData();
+            }
+        }
+    }
 }

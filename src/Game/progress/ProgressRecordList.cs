@@ -24,6 +24,8 @@ public sealed class ProgressRecordList : Collection<ProgressRecord>
     {
         if (records.TryGetNonEnumeratedCount(out var count))
         {
+            // A loaded save brings thousands at once: room for them all, instead of growing step by step.
+            ((List<ProgressRecord>)Items).EnsureCapacity(Count + count);
             first.EnsureCapacity(first.Count + count);
         }
 

@@ -16,14 +16,14 @@ internal static class SaveFileReader
 {
     private static readonly byte[] HintKey = Encoding.UTF8.GetBytes(Language.hint);
     private static readonly byte[] LogosKey = Encoding.UTF8.GetBytes(Language.logos);
-    private static readonly byte[] IdKey = Encoding.UTF8.GetBytes(Language.logoID);
-    private static readonly byte[] StatusKey = Encoding.UTF8.GetBytes(Language.logoStatus);
-    private static readonly byte[] Hint1Key = Encoding.UTF8.GetBytes(Language.logoHint1Status);
-    private static readonly byte[] Hint2Key = Encoding.UTF8.GetBytes(Language.logoHint2Status);
-    private static readonly byte[] LettersKey = Encoding.UTF8.GetBytes(Language.logoLetters);
-    private static readonly byte[] SuggestionKey = Encoding.UTF8.GetBytes(Language.logoSuggestionLetters);
-    private static readonly byte[] VersionKey = Encoding.UTF8.GetBytes(Language.logoDataVersion);
-    private static readonly byte[] StarKey = Encoding.UTF8.GetBytes(Language.logoStar);
+
+    // A record's keys in the order the game writes them, so the key after the last one read is tried first.
+    private static readonly byte[][] RecordKeys = [.. new[]
+    {
+        Language.logoID, Language.logoStatus, Language.logoHint1Status, Language.logoHint2Status,
+        Language.logoLetters, Language.logoSuggestionLetters, Language.logoDataVersion, Language.logoStar,
+    }.Select(Encoding.UTF8.GetBytes)];
+
     private static readonly byte[] OpenText = Encoding.UTF8.GetBytes(Language.statusOpen);
     private static readonly byte[] ClosedText = Encoding.UTF8.GetBytes(Language.statusClosed);
 
@@ -179,44 +179,41 @@ internal static class SaveFileReader
     {
         string? id = null, status = null, hint1 = null, hint2 = null, letters = null, suggestion = null;
         int? version = null, star = null;
+        var expected = RecordField.Id;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (reader.ValueTextEquals(IdKey))
+            var field = FieldOf(ref reader, expected);
+            expected = field + 1;
+            switch (field)
             {
-                id = ReadString(ref reader);
-            }
-            else if (reader.ValueTextEquals(StatusKey))
-            {
-                status = ReadStatus(ref reader);
-            }
-            else if (reader.ValueTextEquals(Hint1Key))
-            {
-                hint1 = ReadStatus(ref reader);
-            }
-            else if (reader.ValueTextEquals(Hint2Key))
-            {
-                hint2 = ReadStatus(ref reader);
-            }
-            else if (reader.ValueTextEquals(LettersKey))
-            {
-                letters = ReadString(ref reader);
-            }
-            else if (reader.ValueTextEquals(SuggestionKey))
-            {
-                suggestion = ReadString(ref reader);
-            }
-            else if (reader.ValueTextEquals(VersionKey))
-            {
-                version = ReadInt(ref reader);
-            }
-            else if (reader.ValueTextEquals(StarKey))
-            {
-                star = ReadInt(ref reader);
-            }
-            else
-            {
-                reader.Read();
-                reader.Skip();
+                case RecordField.Id:
+                    id = ReadString(ref reader);
+                    break;
+                case RecordField.Status:
+                    status = ReadStatus(ref reader);
+                    break;
+                case RecordField.Hint1:
+                    hint1 = ReadStatus(ref reader);
+                    break;
+                case RecordField.Hint2:
+                    hint2 = ReadStatus(ref reader);
+                    break;
+                case RecordField.Letters:
+                    letters = ReadString(ref reader);
+                    break;
+                case RecordField.Suggestion:
+                    suggestion = ReadString(ref reader);
+                    break;
+                case RecordField.Version:
+                    version = ReadInt(ref reader);
+                    break;
+                case RecordField.Star:
+                    star = ReadInt(ref reader);
+                    break;
+                default:
+                    reader.Read();
+                    reader.Skip();
+                    break;
             }
         }
 
@@ -251,6 +248,25 @@ internal static class SaveFileReader
             LogoDataVersion = boardWhole ? version ?? 0 : 0,
             LogoStar = star ?? 0,
         };
+    }
+
+    /// <summary>The record field the reader's key names, trying first the one the game writes next; <see cref="RecordField.Other"/> for a key of no field.</summary>
+    private static RecordField FieldOf(ref Utf8JsonReader reader, RecordField expected)
+    {
+        if (expected < RecordField.Other && reader.ValueTextEquals(RecordKeys[(int)expected]))
+        {
+            return expected;
+        }
+
+        for (var field = RecordField.Id; field < RecordField.Other; field++)
+        {
+            if (field != expected && reader.ValueTextEquals(RecordKeys[(int)field]))
+            {
+                return field;
+            }
+        }
+
+        return RecordField.Other;
     }
 
     /// <summary>Reads the value after a key: a string, or null (and skipped) when it is something else.</summary>
@@ -305,5 +321,18 @@ internal static class SaveFileReader
     {
         value = 0;
         return reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out value);
+    }
+
+    private enum RecordField
+    {
+        Id,
+        Status,
+        Hint1,
+        Hint2,
+        Letters,
+        Suggestion,
+        Version,
+        Star,
+        Other,
     }
 }

@@ -11,6 +11,9 @@ public sealed class LoadingBar : Behaviour
 
     private float elapsed;
 
+    /// <summary>The bar starts at a visible stub and stays on it for the first frames, yet it is on its way.</summary>
+    protected override bool Moving => elapsed < Duration;
+
     protected override void Start() => Apply();
 
     protected override void Update()

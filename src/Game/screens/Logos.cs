@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
@@ -23,9 +24,14 @@ public sealed class Logos : Behaviour
         }
 
         var count = LevelLoader.instance?.LastLogoWithRecord(Configure.instance?.GetLevelLogoCount(QUIZ_TYPE.NONE, 0) ?? 0) ?? 0;
-        for (var k = 1; k <= count; k++)
+
+        // The first visit creates every logo's record: one save for them all.
+        using (GameData.instance?.OneSave())
         {
-            Runtime.Resources.Instantiate(ResourceObject.levelLogoObject, gridNode)?.Get<LevelLogo>()?.LevelLogoInfo(k);
+            for (var k = 1; k <= count; k++)
+            {
+                Runtime.Resources.Instantiate(ResourceObject.levelLogoObject, gridNode)?.Get<LevelLogo>()?.LevelLogoInfo(k);
+            }
         }
 
         // The content is as tall as the rows below the grid's top.

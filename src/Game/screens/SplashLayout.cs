@@ -11,6 +11,9 @@ public static class SplashLayout
 {
     public const string TagLine = "Guess the brand behind the logo";
 
+    /// <summary>The pictures of the splash's first frame, the largest first: a window may decode them while it opens.</summary>
+    public static readonly IReadOnlyList<string> FirstFramePictures = [TexturePaths.Background, TexturePaths.Button];
+
     /// <summary>Marks of the first level shown as the splash's artwork.</summary>
     private static readonly string[] Artwork = ["apple", "spotify", "youtube", "chrome", "instagram"];
 

@@ -1,8 +1,6 @@
-using System.Collections;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Outside;
-using LogoQuiz.Platform.Routines;
 
 namespace LogoQuiz.Game.Services;
 
@@ -14,8 +12,6 @@ public sealed class AdsManager : PersistentService<AdsManager>
 {
     /// <summary>The tag of the shop screen's controller, which pays its own hints for a video.</summary>
     public const string ShopSceneControllerTag = "Shop Scene Controller";
-
-    private const float BannerLookInterval = 0.1f;
 
     public string appID = "";
     public string bannerID = "";
@@ -29,6 +25,7 @@ public sealed class AdsManager : PersistentService<AdsManager>
     private IBannerAd? bannerView;
     private IRewardedVideoAd? rewardBasedVideo;
     private bool bannerLoaded;
+    private Action? bannerWish;
     private IInterstitialAd? interstitial;
 
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE1006", Justification = "named as the game's documents give it")]
@@ -77,9 +74,9 @@ public sealed class AdsManager : PersistentService<AdsManager>
 
     public void RequestReward() => rewardBasedVideo?.Load(AdRequest.Plain, rewardID);
 
-    public void ShowBanner() => StartRoutine(StartShowBanner());
+    public void ShowBanner() => AfterBannerLoaded(() => bannerView?.Show());
 
-    public void HideBanner() => StartRoutine(StartHideBanner());
+    public void HideBanner() => AfterBannerLoaded(() => bannerView?.Hide());
 
     public void DestroyBanner()
     {
@@ -128,6 +125,9 @@ public sealed class AdsManager : PersistentService<AdsManager>
 
         bannerLoaded = true;
         bannerView?.Hide();
+        var wish = bannerWish;
+        bannerWish = null;
+        wish?.Invoke();
     }
 
     public void HandleAdFailedToLoad(string message) =>
@@ -191,18 +191,19 @@ public sealed class AdsManager : PersistentService<AdsManager>
         Initialize();
     }
 
-    private IEnumerator StartShowBanner() => AfterBannerLoaded(() => bannerView?.Show());
-
-    private IEnumerator StartHideBanner() => AfterBannerLoaded(() => bannerView?.Hide());
-
-    /// <summary>Looks every 0.1 s until the banner has loaded once, then applies the screen's wish.</summary>
-    private IEnumerator AfterBannerLoaded(Action apply)
+    /// <summary>
+    /// Applies a screen's wish now once the banner has loaded once; before that the latest wish waits for the load, so
+    /// the last screen's wish wins and nothing has to look again and again.
+    /// </summary>
+    private void AfterBannerLoaded(Action apply)
     {
-        while (!bannerLoaded)
+        if (bannerLoaded)
         {
-            yield return Wait.Seconds(BannerLookInterval);
+            apply();
         }
-
-        apply();
+        else
+        {
+            bannerWish = apply;
+        }
     }
 }

@@ -14,6 +14,8 @@ public sealed class Animator : Behaviour
 
     public bool IsPlaying => current is not null && elapsed < current.Duration;
 
+    protected internal override bool Moving => IsPlaying;
+
     public void AddState(string name, AnimationClip clip) => states[name] = clip;
 
     /// <summary>Plays a state from its start; its first pose is applied at once so nothing shows unposed.</summary>

@@ -22,4 +22,15 @@ public sealed class FrameClock
         Time += deltaTime;
         FrameCount++;
     }
+
+    /// <summary>Game time that passed without a frame while the game rested.</summary>
+    internal void Rest(double seconds)
+    {
+        if (seconds < 0 || double.IsNaN(seconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A rest cannot be negative.");
+        }
+
+        Time += seconds;
+    }
 }

@@ -39,6 +39,8 @@ public sealed class InputRouter
 
     public void Enqueue(InputEvent inputEvent) => queue.Enqueue(inputEvent);
 
+    internal bool HasQueued => queue.Count > 0;
+
     internal void BeginFrame() => BackKeyDown = false;
 
     internal void ProcessQueued()

@@ -203,6 +203,7 @@ public sealed class KeyboardFocus
         {
             Focused = button;
             Revision++;
+            tree.Changed();
         }
     }
 

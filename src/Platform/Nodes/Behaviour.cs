@@ -7,16 +7,24 @@ namespace LogoQuiz.Platform.Nodes;
 /// Base of every controller and component. Lifecycle: <see cref="Awake"/> when added, <see cref="Start"/> once
 /// before its first <see cref="Update"/>, <see cref="Update"/> every frame while its node is shown,
 /// <see cref="OnPause"/> on pause and resume notices, <see cref="OnDestroy"/> when its node is destroyed.
+/// A window runs frames only while the game needs them: on input, while something moves and when a timed routine is
+/// due. <see cref="Update"/> therefore runs in every frame there is, not at a fixed rate: a behaviour that changes
+/// what is shown by itself over time says so with <see cref="Moving"/>, or waits in a routine.
 /// </summary>
 public abstract class Behaviour
 {
     private Node? node;
+    private bool enabled = true;
 
     public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node.");
 
     public Runtime Runtime => Node.Runtime;
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled { get => enabled; set => Shown(ref enabled, value); }
+
+    /// <summary>True while the behaviour changes what is shown by itself from frame to frame (a fade, an animation),
+    /// so the game keeps running frames without waiting for input.</summary>
+    protected internal virtual bool Moving => false;
 
     internal bool Started { get; set; }
 
@@ -52,6 +60,16 @@ public abstract class Behaviour
     internal void InvokeUpdate() => Update();
 
     internal void InvokePause(bool paused) => OnPause(paused);
+
+    /// <summary>Sets a field that changes what is drawn, and tells the tree when it did.</summary>
+    private protected void Shown<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            node?.Runtime.Tree.Changed();
+        }
+    }
 
     internal void Attach(Node owner)
     {

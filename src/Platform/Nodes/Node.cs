@@ -13,12 +13,24 @@ public sealed class Node
     private readonly List<Node> children = [];
     private readonly List<Behaviour> behaviours = [];
     private bool activeSelf = true;
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 position;
+    private Vector2 size = new(100, 100);
+    private Vector2 scale = Vector2.One;
+    private int layer;
+    private float alpha = 1f;
+    private bool clipsChildren;
+    private Rect worldRect;
+    private Vector2 worldScale = Vector2.One;
 
     public Node(string name, Node? parent = null)
     {
         Runtime = Runtime.Current;
         Name = name;
         Runtime.Tree.AddRoot(this);
+        Runtime.Tree.Changed();
         if (parent is not null)
         {
             SetParent(parent);
@@ -57,28 +69,28 @@ public sealed class Node
         }
     }
 
-    // Geometry, in canvas units.
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Position { get; set; }
-    public Vector2 Size { get; set; } = new(100, 100);
-    public Vector2 Scale { get; set; } = Vector2.One;
+    // Geometry, in canvas units. Every setter tells the tree when what is shown changes, so a window at rest draws again.
+    public Vector2 AnchorMin { get => anchorMin; set => Shown(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => Shown(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => Shown(ref pivot, value); }
+    public Vector2 Position { get => position; set => Shown(ref position, value); }
+    public Vector2 Size { get => size; set => Shown(ref size, value); }
+    public Vector2 Scale { get => scale; set => Shown(ref scale, value); }
 
     /// <summary>Drawing layer of a root node: higher layers are drawn and hit over lower ones (overlays).</summary>
-    public int Layer { get; set; }
+    public int Layer { get => layer; set => Shown(ref layer, value); }
 
     /// <summary>Opacity of the node and everything under it, multiplied down the tree.</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha { get => alpha; set => Shown(ref alpha, value); }
 
     /// <summary>Children are drawn and hit only inside this node's rectangle (scroll viewports).</summary>
-    public bool ClipsChildren { get; set; }
+    public bool ClipsChildren { get => clipsChildren; set => Shown(ref clipsChildren, value); }
 
     /// <summary>Rectangle on the canvas after the last layout pass, scale included.</summary>
-    public Rect WorldRect { get; internal set; }
+    public Rect WorldRect { get => worldRect; internal set => Shown(ref worldRect, value); }
 
     /// <summary>Canvas scale after the last layout pass (product of the scales down the tree).</summary>
-    public Vector2 WorldScale { get; internal set; } = Vector2.One;
+    public Vector2 WorldScale { get => worldScale; internal set => Shown(ref worldScale, value); }
 
     /// <summary>The node's own width and height after the last layout pass, before scaling.</summary>
     public Vector2 RectSize { get; internal set; }
@@ -91,10 +103,11 @@ public sealed class Node
             var siblings = Parent?.children ?? Runtime.Tree.MutableRoots;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Runtime.Tree.Changed();
         }
     }
 
-    public void SetActive(bool active) => activeSelf = active;
+    public void SetActive(bool active) => Shown(ref activeSelf, active);
 
     public Node GetChild(int index) => children[index];
 
@@ -132,6 +145,8 @@ public sealed class Node
         {
             Runtime.Tree.AddRoot(this);
         }
+
+        Runtime.Tree.Changed();
     }
 
     /// <summary>Makes this node a root that survives screen changes.</summary>
@@ -155,6 +170,7 @@ public sealed class Node
 
         IsDestroyed = true;
         Runtime.Tree.QueueDestroy(this);
+        Runtime.Tree.Changed();
     }
 
     public T Add<T>() where T : Behaviour, new()
@@ -162,6 +178,7 @@ public sealed class Node
         var behaviour = new T();
         behaviours.Add(behaviour);
         behaviour.Attach(this);
+        Runtime.Tree.Changed();
         return behaviour;
     }
 
@@ -272,6 +289,15 @@ public sealed class Node
     }
 
     public override string ToString() => Parent is null ? Name : $"{Parent}/{Name}";
+
+    private void Shown<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (!field.Equals(value))
+        {
+            field = value;
+            Runtime.Tree.Changed();
+        }
+    }
 
     internal void DetachForDestroy()
     {

@@ -11,6 +11,13 @@ public sealed class NodeTree
     {
     }
 
+    /// <summary>
+    /// Moves on with every change that shows: a node made, moved, shown, hidden, reordered or destroyed, a graphic or
+    /// its look changed, a layout that placed something elsewhere. A window draws again only when it moved on since
+    /// its last drawing, so a screen at rest costs no drawing.
+    /// </summary>
+    public long Version { get; private set; }
+
     /// <summary>Root nodes in drawing order: later roots are drawn over earlier ones.</summary>
     public IReadOnlyList<Node> Roots => roots.OrderBy(r => r.Layer).ToList();
 
@@ -37,6 +44,8 @@ public sealed class NodeTree
 
     /// <summary>The first shown node with this name, in tree order.</summary>
     public Node? Find(string name) => AllNodes().FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy);
+
+    internal void Changed() => Version++;
 
     internal int RootIndex(Node node) => roots.IndexOf(node);
 

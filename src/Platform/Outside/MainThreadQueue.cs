@@ -10,7 +10,16 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> queue = new();
 
-    public void Post(Action action) => queue.Enqueue(action);
+    /// <summary>Called on the posting thread after each post, so a window resting until its next input wakes up.</summary>
+    public Action? Wake { get; set; }
+
+    internal bool HasPending => !queue.IsEmpty;
+
+    public void Post(Action action)
+    {
+        queue.Enqueue(action);
+        Wake?.Invoke();
+    }
 
     /// <summary>Runs what was posted before this call; what those actions post waits for the next frame.</summary>
     internal void Drain()

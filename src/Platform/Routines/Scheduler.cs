@@ -42,6 +42,33 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>
+    /// The game time at which a routine next wants to run: now for one waiting for the next frame, the end of a frame,
+    /// a condition or a routine that has ended; the time it waits for; infinity when none waits.
+    /// </summary>
+    internal double NextDue()
+    {
+        var due = double.PositiveInfinity;
+        foreach (var routine in routines)
+        {
+            if (!routine.IsRunning || !routine.Owner.Alive)
+            {
+                continue;
+            }
+
+            due = Math.Min(due, routine.Waiting switch
+            {
+                Wait.SecondsWait => routine.ResumeAt,
+
+                // It resumes in the frame after the one in which the other ends, which the other's own waits bring.
+                Routine { IsRunning: true } => double.PositiveInfinity,
+                _ => clock.Time,
+            });
+        }
+
+        return due;
+    }
+
     /// <summary>Resumes the routines waiting for a frame, a time or a condition.</summary>
     internal void RunFrame() => Run(endOfFrame: false);
 

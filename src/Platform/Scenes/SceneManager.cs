@@ -20,6 +20,8 @@ public sealed class SceneManager
     /// <summary>The name of the screen now shown; empty before the first one.</summary>
     public string CurrentName { get; private set; } = "";
 
+    internal bool HasPending => pending is not null;
+
     /// <summary>Raised after a screen was built.</summary>
     public event Action<string>? Loaded;
 

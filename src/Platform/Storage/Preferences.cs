@@ -51,6 +51,31 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>Sets several values, writing the file once when any of them changed.</summary>
+    public void SetInts(IEnumerable<(string Key, int Value)> changes)
+    {
+        var changed = false;
+        foreach (var (key, value) in changes)
+        {
+            if (values.TryGetValue(key, out var old) && old == value)
+            {
+                continue;
+            }
+
+            changed = true;
+            values[key] = value;
+            if (fileUnread)
+            {
+                setWhileUnread[key] = value;
+            }
+        }
+
+        if (changed)
+        {
+            Save();
+        }
+    }
+
     /// <summary>Gives each key that has no value yet its value, writing the file once for all of them.</summary>
     public void SetMissing(IEnumerable<(string Key, int Value)> defaults)
     {
@@ -111,7 +136,7 @@ public sealed class Preferences
         {
             // A byte order mark, as some editors write, is no damage.
             var json = bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsSpan(3) : bytes;
-            return JsonSerializer.Deserialize<Dictionary<string, int>>(json) ?? throw new JsonException("the file holds no object");
+            return JsonSerializer.Deserialize(json, PreferencesJson.Default.DictionaryStringInt32) ?? throw new JsonException("the file holds no object");
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
         {
@@ -135,7 +160,7 @@ public sealed class Preferences
             return;
         }
 
-        folder.WriteAtomic(FileName, JsonSerializer.SerializeToUtf8Bytes(values));
+        folder.WriteAtomic(FileName, JsonSerializer.SerializeToUtf8Bytes(values, PreferencesJson.Default.SortedDictionaryStringInt32));
     }
 
     // The file reads now: its values, the defaults it lacks, then what the player set meanwhile.

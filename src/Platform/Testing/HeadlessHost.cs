@@ -15,6 +15,8 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultStep = 1f / 60f;
 
     private readonly bool ownsDataFolder;
+    private readonly Redraw redraw;
+    private readonly List<double> drawTimes = [];
 
     public HeadlessHost(string? assetsFolder = null, string? dataFolder = null, int randomSeed = 1234, float step = DefaultStep, Action<PlatformServicesBuilder>? services = null)
     {
@@ -31,6 +33,7 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = randomSeed,
             LogToConsole = false,
         });
+        redraw = new Redraw(Runtime.Tree);
     }
 
     public Runtime Runtime { get; }
@@ -46,6 +49,9 @@ public sealed class HeadlessHost : IDisposable
 
     public IReadOnlyList<string> LogLines => Runtime.Log.Lines;
 
+    /// <summary>The game times of the frames a window would have drawn: those after which the tree had changed since the last one drawn.</summary>
+    public IReadOnlyList<double> DrawTimes => drawTimes;
+
     public static string DefaultAssetsFolder() => Path.Combine(AppContext.BaseDirectory, "assets");
 
     public void Frames(int count = 1)
@@ -53,6 +59,34 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < count; i++)
         {
             Runtime.RunFrame(Step);
+            if (redraw.Needed)
+            {
+                redraw.Drawn();
+                drawTimes.Add(Runtime.Clock.Time);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lets this much game time pass as the window does: a frame (one step long) runs only when the game asks for one,
+    /// because something moves or a timed routine is due; in between the game rests and no frame runs.
+    /// </summary>
+    public void Idle(double seconds)
+    {
+        var end = Runtime.Clock.Time + seconds;
+        while (true)
+        {
+            // Input, posted work and changes made between frames wake the window at once, as they do here.
+            var woken = redraw.Needed || Runtime.Input.HasQueued || Runtime.MainThread.HasPending;
+            var next = Math.Max(woken ? Runtime.Clock.Time : Runtime.NextFrameDue, Runtime.Clock.Time + Step);
+            if (next > end + 1e-9)
+            {
+                Runtime.Rest(Math.Max(0, end - Runtime.Clock.Time));
+                return;
+            }
+
+            Runtime.Rest(Math.Max(0, next - Step - Runtime.Clock.Time));
+            Frames();
         }
     }
 

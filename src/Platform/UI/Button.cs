@@ -4,8 +4,11 @@ namespace LogoQuiz.Platform.UI;
 public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
 {
     private readonly List<Action> clickHandlers = [];
+    private bool interactable = true;
+    private bool isPressed;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>A button that cannot be used is drawn dimmed.</summary>
+    public bool Interactable { get => interactable; set => Shown(ref interactable, value); }
 
     /// <summary>
     /// The way out of what the button sits on (a dialog's Cancel or Close, an advert's close button): the back key presses it
@@ -20,7 +23,7 @@ public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
     public bool IsDefault { get; set; }
 
     /// <summary>True while a pointer is held down on the button (for the pressed look).</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed { get => isPressed; internal set => Shown(ref isPressed, value); }
 
     public void OnClick(Action handler) => clickHandlers.Add(handler);
 

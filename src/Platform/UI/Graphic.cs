@@ -11,11 +11,13 @@ public abstract class Graphic : Behaviour
     private float fadeDuration;
     private float fadeElapsed;
     private bool fading;
+    private Color color = Color.White;
+    private float fadeAlpha = 1f;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get => color; set => Shown(ref color, value); }
 
     /// <summary>The alpha of <see cref="CrossFadeAlpha"/>, multiplied with the colour's own alpha when drawn.</summary>
-    public float FadeAlpha { get; set; } = 1f;
+    public float FadeAlpha { get => fadeAlpha; set => Shown(ref fadeAlpha, value); }
 
     /// <summary>A graphic that catches taps covers what lies under it.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -38,6 +40,8 @@ public abstract class Graphic : Behaviour
     }
 
     public bool IsFading => fading;
+
+    protected internal override bool Moving => fading;
 
     protected override void Update()
     {

@@ -5,5 +5,7 @@ namespace LogoQuiz.Platform.UI;
 /// <summary>Shows a texture as it is, stretched over the node.</summary>
 public sealed class RawImage : Graphic
 {
-    public Texture? Texture { get; set; }
+    private Texture? texture;
+
+    public Texture? Texture { get => texture; set => Shown(ref texture, value); }
 }

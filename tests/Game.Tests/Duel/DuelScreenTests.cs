@@ -132,6 +132,21 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal(Language.textComputer, duel.Screen.opponentText.Text);
     }
 
+    /// <summary>The window runs no frames while nothing is touched: the duel's waits and clocks still run out on time.</summary>
+    [Fact]
+    public void Left_alone_in_a_resting_window_the_wait_falls_to_the_computer_and_a_logo_runs_out()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["faceWaitOpponentTime"] = 3 });
+        duel.Tap("Quick Match Button");
+
+        duel.Host.Idle(5);
+        Assert.True(duel.LogoInPlay, $"no logo in play; the panel is {duel.Panel}");
+        var first = duel.Screen.playingLogo;
+
+        duel.Host.Idle(Configure.instance!.timePerLogo + 5);
+        Assert.NotEqual(first, duel.Screen.playingLogo);
+    }
+
     [Fact]
     public void The_menu_buttons_wait_while_a_room_is_asked_for_and_cancelling_the_wait_leaves_the_room()
     {

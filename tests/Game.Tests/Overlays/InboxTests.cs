@@ -57,6 +57,18 @@ public sealed class InboxTests
         Assert.NotNull(game.Host.TryFind("Invitation Cy#0042"));
     }
 
+    /// <summary>The window runs no frames while nothing is touched, yet an open inbox keeps asking on its timer.</summary>
+    [Fact]
+    public void The_inbox_asks_for_new_invitations_in_a_resting_window_too()
+    {
+        using var game = new ServiceGame();
+        var inbox = game.OpenInbox();
+
+        game.Host.Idle(InboxPopup.RefreshSeconds + 0.5);
+
+        Assert.Contains("Refresh", inbox.Actions);
+    }
+
     [Theory]
     [InlineData(0.5, "invites you, ends in under a minute")]
     [InlineData(1.0, "invites you, ends in under a minute")]

@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Screens;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
@@ -24,6 +25,26 @@ public sealed class LogoGridTests
         var layout = grid.Require<GridLayout>();
         Assert.Equal(((layout.CellSize.Y + layout.CellSpacing.Y) * rows) + grid.Position.Y, game.Host.Find("Logo List").Require<ScrollView>().Content.Size.Y);
         Assert.Equal((SceneNames.Level, 0, "Level 1"), (game.Scene, game.Loader.logo, game.Text("Title")));
+    }
+
+    /// <summary>The grid makes the records its logos lack; the save file then holds them all, written in one save.</summary>
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 1)]
+    [InlineData(6, 0)]
+    public void Opening_the_grid_writes_the_records_it_creates_in_one_save(int recordsBefore, int saves)
+    {
+        using var game = new ScreensGame([6], [0], saved: ScreensGame.Records(1, recordsBefore, solved: 0).ToList());
+        game.OpenLevels();
+        var written = 0;
+        game.Host.Runtime.Data.BeforeRename = (_, path) => written += Path.GetFileName(path) == Language.fileName ? 1 : 0;
+
+        game.Tap(game.StartButton(1));
+
+        Assert.Equal(SceneNames.Level, game.Scene);
+        Assert.Equal(saves, written);
+        var saved = SaveFileReader.Read(File.ReadAllBytes(Path.Combine(game.Host.DataFolder, Language.fileName)));
+        Assert.Equal(Enumerable.Range(1, 6).Select(logo => $"1_1_{logo}"), saved.Records.Select(r => r.LogoID));
     }
 
     [Fact]
