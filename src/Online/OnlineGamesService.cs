@@ -21,6 +21,7 @@ namespace LogoQuiz.Online;
 public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 {
     public const int MaxMessageBytes = 64;
+    private const long LostNoticeRepeatMs = 10_000;
 
     private readonly OnlineOptions options;
     private readonly HttpClient http;
@@ -37,6 +38,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
     private Action<Invitation, bool>? invitationHandler;
     private RoomSession? room;
     private InboxSession? openInbox;
+    private long lostSaidAt = long.MinValue / 2;
 
     public OnlineGamesService(OnlineOptions? options = null)
     {
@@ -588,8 +590,14 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         {
             Later(() => FromHub(hub, () =>
             {
-                // Said once per loss: the client tries again quietly, and a sign-in after it gave up starts afresh.
-                Screens?.ShowNotice($"The connection to the games service at {Server} was lost; the game tries to reconnect.");
+                // Said once per loss: the client tries again quietly, and a sign-in after it gave up starts afresh. A server
+                // shutting down can let a reconnect in and drop it again at once; that is still the same loss to the player.
+                if (Environment.TickCount64 - lostSaidAt > LostNoticeRepeatMs)
+                {
+                    Screens?.ShowNotice($"The connection to the games service at {Server} was lost; the game tries to reconnect.");
+                    lostSaidAt = Environment.TickCount64;
+                }
+
                 EndRoomLocally("The connection to the games service was lost.");
             }));
             return Task.CompletedTask;
