@@ -38,7 +38,7 @@ internal static class SaveFileBenchmark
 
             var text = SaveFileWrapper.TryUnwrap(bytes, out var json) ? json.ToArray() : throw new InvalidOperationException("The game wrote a save file it cannot unwrap.");
             var saving = Interleaved(30, data.SaveGameData, () => WritePlain(plainPath, bytes));
-            var loading = Interleaved(30, () => Reload(data), () => File.ReadAllBytes(plainPath), () => JsonDocument.Parse(text).Dispose());
+            var loading = Interleaved(200, () => Reload(data), () => File.ReadAllBytes(plainPath), () => JsonDocument.Parse(text).Dispose());
             var (save, plainWrite) = (saving[0], saving[1]);
             var (load, plainRead, parse) = (loading[0], loading[1], loading[2]);
 
