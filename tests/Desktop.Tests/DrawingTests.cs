@@ -165,8 +165,54 @@ public sealed class DrawingTests : IDisposable
         var outward = buttonEdge == 100 ? -1 : 1;
         var gold = Enumerable.Range(1, (int)MathF.Ceiling(FocusRing.Reach * canvas.View.Scale))
             .Select(step => canvas.Pixel((int)edge.X + (outward * step), (int)edge.Y))
-            .Count(colour => MathF.Abs(colour.R - FocusRing.Band.R) < 0.1f && MathF.Abs(colour.G - FocusRing.Band.G) < 0.1f && MathF.Abs(colour.B - FocusRing.Band.B) < 0.1f);
+            .Count(IsGold);
         Assert.True(ringShows == gold > 0, $"{gold} gold pixels of the ring beside the edge at {buttonEdge}");
+    }
+
+    /// <summary>
+    /// The gold band runs unbroken along the four straight sides of the ring wherever the button falls between pixels
+    /// of the half-size canvas: on every row and column between the corners, each pixel across the band is drawn by the
+    /// ring (none shows the black under it) and one of them is gold.
+    /// </summary>
+    [Theory]
+    [InlineData(100, 100, 200, 100)]
+    [InlineData(101, 103, 197, 99)]
+    [InlineData(100.5f, 99, 201, 101)]
+    [InlineData(33, 517, 411, 87)]
+    [InlineData(250.25f, 640.75f, 140.5f, 140.5f)]
+    public void The_focus_rings_gold_band_has_no_gap_along_its_sides(float x, float y, float width, float height)
+    {
+        var button = Rectangle(root, new Vector2(x, y), new Vector2(width, height), Red).Node.Add<Button>();
+        host.Frames();
+
+        canvas.Draw(host.Runtime.Tree, button);
+
+        var (outline, radius) = FocusRing.Shape(button.Node, _ => 0);
+        var scale = canvas.View.Scale;
+        var box = canvas.View.ToPixels(outline);
+        var (inner, outer) = (FocusRing.Gap * scale, (FocusRing.Gap + FocusRing.BandWidth) * scale);
+        var corner = (radius * scale) + 1;
+        var rows = Enumerable.Range((int)MathF.Ceiling(box.Y + corner), (int)(box.Height - (2 * corner)));
+        var columns = Enumerable.Range((int)MathF.Ceiling(box.X + corner), (int)(box.Width - (2 * corner)));
+
+        // The pixels whose centres lie across the band, outward from an edge at pixel position `edge`.
+        IEnumerable<int> Across(float edge, int outward) =>
+            Enumerable.Range((int)MathF.Floor(edge - outer) - 1, (2 * (int)MathF.Ceiling(outer)) + 3)
+                .Where(at => (at + 0.5f - edge) * outward is var away && away >= inner && away <= outer);
+
+        var bands = rows.SelectMany(row => new[]
+            {
+                (Where: $"left, row {row}", Pixels: Across(box.X, -1).Select(at => canvas.Pixel(at, row)).ToList()),
+                (Where: $"right, row {row}", Pixels: Across(box.Right, 1).Select(at => canvas.Pixel(at, row)).ToList()),
+            })
+            .Concat(columns.SelectMany(column => new[]
+            {
+                (Where: $"top, column {column}", Pixels: Across(box.Y, -1).Select(at => canvas.Pixel(column, at)).ToList()),
+                (Where: $"bottom, column {column}", Pixels: Across(box.Bottom, 1).Select(at => canvas.Pixel(column, at)).ToList()),
+            }));
+        var broken = bands.Where(band => band.Pixels.Count == 0 || band.Pixels.Any(c => MathF.Max(c.R, MathF.Max(c.G, c.B)) < 0.05f) || !band.Pixels.Any(IsGold))
+            .Select(band => $"{band.Where}: {string.Join(" ", band.Pixels)}").ToList();
+        Assert.True(broken.Count == 0, $"{broken.Count} places where the band is broken, first {string.Join("; ", broken.Take(3))}");
     }
 
     public void Dispose()
@@ -219,6 +265,9 @@ public sealed class DrawingTests : IDisposable
         image.Color = color;
         return image;
     }
+
+    private static bool IsGold(Color colour) =>
+        MathF.Abs(colour.R - FocusRing.Band.R) < 0.1f && MathF.Abs(colour.G - FocusRing.Band.G) < 0.1f && MathF.Abs(colour.B - FocusRing.Band.B) < 0.1f;
 
     private static List<int> LitColumns(SoftwareCanvas canvas, int top, int bottom)
     {

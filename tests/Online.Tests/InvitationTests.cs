@@ -1,4 +1,6 @@
+using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace LogoQuiz.Online.Tests;
 
@@ -195,6 +197,26 @@ public sealed class InvitationTests
         Wait.Until(() => bo.Games.IsRoomConnected && cy.Games.IsRoomConnected, "the accepted room", null, ana, bo, cy);
         Assert.False(inbox.IsOpen);
         Assert.Equal([bo.PlayerId, cy.PlayerId], Duel.Ids(cy.Games.GetConnectedParticipants()));
+    }
+
+    [Fact]
+    public async Task The_inbox_gets_when_each_invitation_was_sent_and_when_it_ends_by_the_servers_clock()
+    {
+        var sent = new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero);
+        var time = new MovableTime(sent);
+        await using var server = await TestServer.StartAsync(services: s => s.AddSingleton(new GameClock(time)));
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Invite(ana, bo);
+        time.Now = sent.AddMinutes(3);
+
+        bo.NewRoom();
+        bo.Games.AcceptFromInbox(bo.Room);
+        Wait.Until(() => bo.Screens.Inbox is { IsOpen: true, IsBusy: false, Invitations.Count: 1 }, "the inbox's list", null, ana, bo);
+        var invitation = bo.Screens.Inbox!.Invitations[0];
+        Assert.Equal(ana.PlayerId, invitation.Inviter.PlayerId);
+        Assert.Equal(sent, invitation.SentAt);
+        Assert.Equal(sent.AddMinutes(10), invitation.ExpiresAt);
     }
 
     [Fact]

@@ -132,11 +132,18 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         return new Rect(left, top, MathF.Max(a.Right, b.Right) - left, MathF.Max(a.Bottom, b.Bottom) - top);
     }
 
-    /// <summary>Rounded outlines of one rectangle at growing offsets, each joined to the one before by a strip of triangles.</summary>
+    /// <summary>
+    /// Rounded outlines of one rectangle at growing offsets, each joined to the one before by a strip of triangles. Each
+    /// quad of a strip is two triangles, and the two are never listed one after the other: SDL's software renderer takes
+    /// two such triangles in a row that make an upright one-colour rectangle for a filled rectangle, whose size it cuts
+    /// down to whole pixels, so at a fractional scale the band's straight sides would lose their last pixel row or column
+    /// and let what is under the ring show through the gold.
+    /// </summary>
     private sealed class RingMesh(Rect rect, float radius)
     {
         private readonly List<SDL_Vertex> vertices = [];
-        private readonly List<int> indices = [];
+        private readonly List<int> firstHalves = [];
+        private readonly List<int> secondHalves = [];
         private int pathLength;
 
         public float? LastOffset { get; private set; }
@@ -171,7 +178,8 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
                 for (var i = 0; i < count; i++)
                 {
                     var j = (i + 1) % count;
-                    indices.AddRange([previous + i, start + i, start + j, previous + i, start + j, previous + j]);
+                    firstHalves.AddRange([previous + i, start + i, start + j]);
+                    secondHalves.AddRange([previous + i, start + j, previous + j]);
                 }
             }
 
@@ -182,7 +190,7 @@ internal sealed unsafe class FocusRing(SDL_Renderer* renderer, TextureCache text
         public void Render(SDL_Renderer* renderer, float alpha)
         {
             var drawn = vertices.Select(v => v with { color = v.color with { a = v.color.a * alpha } }).ToArray();
-            var order = indices.ToArray();
+            int[] order = [.. firstHalves, .. secondHalves];
             fixed (SDL_Vertex* vertexData = drawn)
             fixed (int* indexData = order)
             {

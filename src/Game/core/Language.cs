@@ -107,6 +107,8 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textNoInvitations = "No invitations right now.";
     public static readonly string textInvitationEndsSoon = "invites you, ends in under a minute";
     public static readonly string textInvitationEndsIn = "invites you, ends in % min";
+    public static readonly string textInvitationSentJustNow = "sent just now";
+    public static readonly string textInvitationSentAgo = "sent % min ago";
     public static readonly string textWaitingRoom = "Waiting room";
     public static readonly string textSettingUp = "Setting up the duel: %";
     public static readonly string textLeaderboard = "Leaderboard";

@@ -7,7 +7,8 @@ using LogoQuiz.Platform.UI;
 namespace LogoQuiz.Game.Overlays;
 
 /// <summary>
-/// The invitations the player received: who sent each and how long it still stands, with Accept (joins its room
+/// The invitations the player received: who sent each and how long ago (or, when the service does not say, how long it
+/// still stands), with Accept (joins its room
 /// and closes the inbox) and Decline (removes it). An empty inbox says so; Close (or the back key) fails the room's setup.
 /// </summary>
 public sealed class InboxPopup : ServicePopup
@@ -49,6 +50,17 @@ public sealed class InboxPopup : ServicePopup
         return minutes <= 1 ? Language.textInvitationEndsSoon : Language.Format(Language.textInvitationEndsIn, minutes);
     }
 
+    /// <summary>How long ago the invitation was sent, in whole minutes rounded down; a sent time ahead of this computer's clock is just now.</summary>
+    public static string SentAgo(DateTimeOffset sentAt, DateTimeOffset now)
+    {
+        var minutes = (int)Math.Floor((now - sentAt).TotalMinutes);
+        return minutes < 1 ? Language.textInvitationSentJustNow : Language.Format(Language.textInvitationSentAgo, minutes);
+    }
+
+    /// <summary>The line under the inviter's name: when it was sent, or when it ends if the service gave no sent time.</summary>
+    public static string Detail(PendingInvitation invitation, DateTimeOffset now) =>
+        invitation.SentAt is { } sentAt ? SentAgo(sentAt, now) : EndsIn(invitation.ExpiresAt, now);
+
     protected override void CancelSession()
     {
         screens!.Opponent = null;
@@ -67,7 +79,7 @@ public sealed class InboxPopup : ServicePopup
 
         notice!.Text = session.Notice ?? (session.IsBusy ? Language.textPleaseWait : "");
         var now = DateTimeOffset.UtcNow;
-        var rows = string.Join("|", session.Invitations.Select(i => $"{i.InvitationId} {i.Inviter.NameTag} {EndsIn(i.ExpiresAt, now)}"));
+        var rows = string.Join("|", session.Invitations.Select(i => $"{i.InvitationId} {i.Inviter.NameTag} {Detail(i, now)}"));
         if (rows != shownRows || list!.ChildCount == 0)
         {
             shownRows = rows;
@@ -87,7 +99,7 @@ public sealed class InboxPopup : ServicePopup
         {
             var id = invitation.InvitationId;
             var name = invitation.Inviter.NameTag;
-            var row = ServicePopupKit.Row(list!, $"Invitation {name}", name, EndsIn(invitation.ExpiresAt, now), Palette.Secondary, Palette.Text,
+            var row = ServicePopupKit.Row(list!, $"Invitation {name}", name, Detail(invitation, now), Palette.Secondary, Palette.Text,
                 ServicePopupKit.InnerWidth - (2 * ServicePopupKit.RowButtonWidth) - 70);
             ServicePopupKit.RowButton(row, $"Accept {name}", Language.textAccept, Palette.Correct, fromRight: 1).OnClick(() => Act(() =>
             {

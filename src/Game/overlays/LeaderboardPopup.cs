@@ -18,7 +18,8 @@ public sealed class LeaderboardPopup : ServicePopup
 {
     public const string NodeName = "Leaderboard";
     private const float RankWidth = 90;
-    private const float ScoreWidth = 130;
+    private const float ScoreWidth = 160;
+    private const float CellHeight = 56;
     private const float Inset = 32;
 
     private ILeaderboardView? board;
@@ -75,8 +76,9 @@ public sealed class LeaderboardPopup : ServicePopup
 
     private static void SpanButton(Button button, bool chosen)
     {
-        button.Node.Require<Image>().Color = chosen ? Palette.Primary : Palette.Secondary;
-        ServicePopupKit.Caption(button).Color = chosen ? Palette.TextOnDark : Palette.Text;
+        var color = chosen ? Palette.Primary : Palette.Secondary;
+        button.Node.Require<Image>().Color = color;
+        ServicePopupKit.Caption(button).Color = Contrast.TextOn(color);
     }
 
     private void BuildRows(ILeaderboardView session)
@@ -106,7 +108,7 @@ public sealed class LeaderboardPopup : ServicePopup
     private static Node Row(Node parent, LeaderboardEntry entry, bool highlighted)
     {
         var background = highlighted ? Palette.Primary : Palette.Secondary;
-        var text = highlighted ? Palette.TextOnDark : Palette.Text;
+        var text = Contrast.TextOn(background);
         var row = Ui.Card(parent, $"Rank {entry.Rank.ToString(CultureInfo.InvariantCulture)} {entry.Player.NameTag}", background);
         row.Get<Image>()!.RaycastTarget = false;
         row.Size = new Vector2(ServicePopupKit.InnerWidth, ServicePopupKit.RowHeight);
@@ -117,6 +119,7 @@ public sealed class LeaderboardPopup : ServicePopup
         return row;
     }
 
+    /// <summary>A cell of a row in the game's body type, like the rest of the game's lists.</summary>
     private static void Cell(Node row, string name, string value, float left, float width, float middle, Color color, TextAlign align) =>
-        ServicePopupKit.RowText(row, name, value, new Vector2(left, middle - 24), new Vector2(width, 48), TypeScale.Small, color, bold: true).Horizontal = align;
+        ServicePopupKit.RowText(row, name, value, new Vector2(left, middle - (CellHeight / 2)), new Vector2(width, CellHeight), TypeScale.Body, color, bold: true).Horizontal = align;
 }

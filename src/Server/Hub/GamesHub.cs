@@ -119,7 +119,8 @@ public sealed class GamesHub(
 
         var roomId = NewId();
         var invitationId = NewId();
-        var expiresAt = (clock.Now + settings.InvitationLifetime).ToUnixTimeMilliseconds();
+        var sentAt = clock.Now;
+        var expiresAt = (sentAt + settings.InvitationLifetime).ToUnixTimeMilliseconds();
         var room = grains.GetGrain<IRoomGrain>(roomId);
         session.EnterRoom(roomId);
         if (await room.OpenForInvitation(SeatOf(session), playerId, invitationId, expiresAt) is { } openError)
@@ -129,7 +130,7 @@ public sealed class GamesHub(
         }
 
         var inviter = new PlayerCard(session.PlayerId, session.Name, session.Tag, false);
-        var card = new InvitationCard(invitationId, inviter, variant, expiresAt);
+        var card = new InvitationCard(invitationId, inviter, variant, expiresAt, sentAt.ToUnixTimeMilliseconds());
         if (await grains.GetGrain<IPlayerGrain>(playerId).AddInvitation(card, roomId) is { } refused)
         {
             await room.Leave(session.ConnectionId, lost: false);

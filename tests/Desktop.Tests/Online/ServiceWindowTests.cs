@@ -18,8 +18,9 @@ namespace LogoQuiz.Desktop.Tests.Online;
 
 /// <summary>
 /// The games service's popups in the real program's window (xdotool in a private Xvfb) on a real games server, with
-/// a few players played headless: the leaderboard, and the duel screen's invite list and the room that connects once
-/// the invited player accepts in his inbox. A headless game with the same rows says where the window shows what.
+/// a few players played headless: the leaderboard, the duel screen's invite list and the room that connects once the
+/// invited player accepts in his inbox, and the window's own inbox filling as invitations arrive. A headless game with
+/// the same rows says where the window shows what.
 /// </summary>
 public sealed class ServiceWindowTests : IDisposable
 {
@@ -155,6 +156,80 @@ public sealed class ServiceWindowTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public async Task The_inbox_in_the_window_lists_invitations_as_they_arrive_and_the_back_key_closes_it()
+    {
+        await using var server = await TestServer.StartAsync();
+        var others = new List<OnlineGame>();
+        try
+        {
+            string anaTag;
+            await using (var ana = new OnlineGame(server.Address, folder.Data))
+            {
+                ana.SignUp("Ana");
+                anaTag = ana.Games.Player!.NameTag;
+            }
+
+            foreach (var name in new[] { "Bo", "Cy" })
+            {
+                var game = new OnlineGame(server.Address, Path.Combine(folder.Root, name));
+                others.Add(game);
+                game.SignUp(name, [.. others.SkipLast(1)]);
+            }
+
+            using var twin = TwinOnMainMenu();
+            var duelButton = Centre(ProgramView, twin.Find("Duel Button"));
+            twin.Tap(twin.Find("Duel Button"));
+            var inboxButton = Centre(ProgramView, twin.Find("Inbox Button"));
+            OpenInbox(twin, [.. others.Select(game => game.Games.Player!)]);
+            var rows = others.Select(game => twin.Find($"Invitation {game.Games.Player!.NameTag}")).ToList();
+            var accepts = others.Select(game => twin.Find($"Accept {game.Games.Player!.NameTag}")).ToList();
+
+            using var display = XvfbDisplay.ForWindowTest();
+            using var window = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.Address.ToString()]);
+            SignedInOnTheMainMenu(window);
+
+            var shown = window.Lines().Count;
+            window.Click(duelButton);
+            window.WaitUntilShown(SceneNames.Multiplayer, shown);
+            var lobby = window.Screenshot().Image;
+            window.Click(inboxButton);
+            window.WaitFor(() => Dimmed(window.Screenshot().Image, lobby) ? "" : null, "the empty inbox");
+
+            // Bo, then Cy, invites Ana while her inbox is open in the window.
+            foreach (var inviter in others)
+            {
+                inviter.Ask(service => service.CreateWithInvitationScreen(1, 1, 0, new RecordingRoomListener(() => true)));
+                inviter.Until(() => inviter.Shown($"Invite {anaTag}") is not null, "Ana in the invite list", [.. others]);
+                inviter.Tap($"Invite {anaTag}");
+            }
+
+            // The inbox asks again when an invitation arrives; the server lists them oldest first, as the twin has them.
+            var inbox = window.WaitFor(
+                () => window.Screenshot() is var taken && rows.All(row => IsNear(Palette.Secondary, At(taken.Image, window.View, row, RowPoint))) ? taken : null,
+                "both invitations in the window's inbox");
+            Keep(inbox.File, "inbox.png");
+            foreach (var accept in accepts)
+            {
+                AssertNear(Palette.Correct, At(inbox.Image, window.View, accept, new(20, 34)), accept.Name);
+            }
+
+            AssertNear(Palette.Card, At(inbox.Image, window.View, twin.Find(InboxPopup.NodeName), new(330, 14)), "the card under the heading");
+
+            // The back key closes it, and the duel screen below it is no longer dimmed.
+            window.Key("Escape");
+            window.WaitFor(() => IsNear(Pixel(lobby, 8, 8), Pixel(window.Screenshot().Image, 8, 8)) ? "" : null, "the inbox to close");
+            window.AssertNoErrorStop();
+        }
+        finally
+        {
+            foreach (var game in others)
+            {
+                await game.DisposeAsync();
+            }
+        }
+    }
+
     /// <summary>Waits until the program, on Ana's account in its data folder, shows the main menu and has signed in without asking.</summary>
     private static void SignedInOnTheMainMenu(RunningGame window)
     {
@@ -169,6 +244,16 @@ public sealed class ServiceWindowTests : IDisposable
         twin.Seconds(0.6);
         var picker = twin.Games.Picker!;
         picker.Online.AddRange(players.Select((player, i) => player with { InDuel = i > 0 }));
+        twin.Seconds(0.6);
+    }
+
+    /// <summary>The twin's inbox, from the duel screen, with an invitation from each player, sent a moment ago.</summary>
+    private static void OpenInbox(HeadlessHost twin, List<GamesPlayer> inviters)
+    {
+        twin.Tap(twin.Find("Inbox Button"));
+        twin.Seconds(0.6);
+        var now = DateTimeOffset.UtcNow;
+        twin.Games.Inbox!.Pending.AddRange(inviters.Select(player => new PendingInvitation(player.PlayerId, player, now.AddMinutes(10), now)));
         twin.Seconds(0.6);
     }
 

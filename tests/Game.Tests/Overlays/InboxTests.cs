@@ -6,8 +6,9 @@ namespace LogoQuiz.Game.Tests.Overlays;
 
 public sealed class InboxTests
 {
-    private static PendingInvitation From(string id, string name, int tag, double minutesLeft) =>
-        new(id, ServiceGame.Player("p-" + id, name, tag), DateTimeOffset.UtcNow.AddMinutes(minutesLeft));
+    private static PendingInvitation From(string id, string name, int tag, double minutesLeft, double? minutesAgo = null) =>
+        new(id, ServiceGame.Player("p-" + id, name, tag), DateTimeOffset.UtcNow.AddMinutes(minutesLeft),
+            minutesAgo is { } ago ? DateTimeOffset.UtcNow.AddMinutes(-ago) : null);
 
     [Fact]
     public void The_inbox_lists_who_invited_the_player_and_how_long_each_invitation_stands()
@@ -16,6 +17,15 @@ public sealed class InboxTests
         game.OpenInbox(From("i1", "Ana", 4821, 4.5), From("i2", "Bo", 7, 0.5));
         Assert.Equal(["Ana#4821", "invites you, ends in 5 min", "Accept", "Decline"], ServiceGame.Texts(game.Host.Find("Invitation Ana#4821")));
         Assert.Equal(["Bo#0007", Language.textInvitationEndsSoon, "Accept", "Decline"], ServiceGame.Texts(game.Host.Find("Invitation Bo#0007")));
+    }
+
+    [Fact]
+    public void With_a_sent_time_the_inbox_says_how_long_ago_each_invitation_was_sent()
+    {
+        using var game = new ServiceGame();
+        game.OpenInbox(From("i1", "Ana", 4821, 8, minutesAgo: 2.2), From("i2", "Bo", 7, 9.9, minutesAgo: 0.1));
+        Assert.Equal(["Ana#4821", "sent 2 min ago", "Accept", "Decline"], ServiceGame.Texts(game.Host.Find("Invitation Ana#4821")));
+        Assert.Equal(["Bo#0007", "sent just now", "Accept", "Decline"], ServiceGame.Texts(game.Host.Find("Invitation Bo#0007")));
     }
 
     [Fact]
@@ -79,5 +89,18 @@ public sealed class InboxTests
     {
         var now = new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
         Assert.Equal(text, InboxPopup.EndsIn(now.AddMinutes(minutesLeft), now));
+    }
+
+    [Theory]
+    [InlineData(0, "sent just now")]
+    [InlineData(0.99, "sent just now")]
+    [InlineData(1.0, "sent 1 min ago")]
+    [InlineData(2.5, "sent 2 min ago")]
+    [InlineData(75, "sent 75 min ago")]
+    [InlineData(-2, "sent just now")]
+    public void The_time_since_sending_is_in_whole_minutes_rounded_down(double minutesAgo, string text)
+    {
+        var now = new DateTimeOffset(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
+        Assert.Equal(text, InboxPopup.SentAgo(now.AddMinutes(-minutesAgo), now));
     }
 }

@@ -27,6 +27,26 @@ public sealed class LeaderboardPopupTests
         Assert.Equal(Palette.Primary, game.Host.Find("Own Row").Require<Image>().Color);
     }
 
+    [Theory]
+    [InlineData("Rank 1 Bo#0007")]
+    [InlineData("Rank 2 Ana#4821")]
+    [InlineData("Own Row")]
+    public void Every_row_is_set_in_body_type_with_its_score_against_the_rows_right_edge(string rowName)
+    {
+        using var game = new ServiceGame();
+        var board = game.OpenLeaderboard();
+        board.Top.AddRange([Entry(1, ServiceGame.Player("p2", "Bo", 7), 1_000_000), Entry(2, Me, 12)]);
+        board.OwnRow = Entry(2, Me, 12);
+        game.Host.Frames();
+
+        var row = game.Host.Find(rowName);
+        var cells = new[] { "Rank", "Name", "Score" }.Select(name => row.Find(name)!.Require<Label>()).ToList();
+        Assert.All(cells, cell => Assert.Equal(TypeScale.Body, cell.FontSize));
+        var score = cells[2];
+        Assert.Equal(TextAlign.End, score.Horizontal);
+        Assert.Equal(row.WorldRect.X + row.WorldRect.Width - 32, score.Node.WorldRect.X + score.Node.WorldRect.Width, 1);
+    }
+
     [Fact]
     public void The_players_own_row_stays_in_view_when_it_is_outside_the_top()
     {

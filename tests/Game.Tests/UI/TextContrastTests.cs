@@ -1,6 +1,7 @@
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Game.Tests.Duel;
+using LogoQuiz.Game.Tests.Overlays;
 using LogoQuiz.Game.Tests.Riddle;
 using LogoQuiz.Game.Tests.Screens;
 using LogoQuiz.Game.UI;
@@ -138,6 +139,40 @@ public sealed class TextContrastTests
 
         duel.Host.Seconds(0.5);
         AssertReadable(duel.Host, where);
+    }
+
+    [Theory]
+    [InlineData("leaderboard")]
+    [InlineData("inbox")]
+    [InlineData("picker")]
+    [InlineData("waiting room")]
+    public void Texts_of_the_games_service_popups_read_against_their_background(string where)
+    {
+        using var game = new ServiceGame();
+        var ana = ServiceGame.Player("p1", "Ana", 4821);
+        var bo = ServiceGame.Player("p2", "Bo", 7, inDuel: true);
+        switch (where)
+        {
+            case "leaderboard":
+                var board = game.OpenLeaderboard();
+                board.Top.AddRange([new LeaderboardEntry(1, bo, 30), new LeaderboardEntry(2, ana, 12)]);
+                board.OwnRow = new LeaderboardEntry(2, ana, 12);
+                break;
+            case "inbox":
+                game.OpenInbox(new PendingInvitation("i1", bo, DateTimeOffset.UtcNow.AddMinutes(8), DateTimeOffset.UtcNow.AddMinutes(-2)));
+                break;
+            case "picker":
+                var picker = game.OpenPicker();
+                picker.Online.AddRange([ana, bo]);
+                picker.Recent.Add(bo);
+                break;
+            default:
+                game.OpenWaitingRoom().Percent = 40;
+                break;
+        }
+
+        game.Host.Seconds(0.5);
+        AssertReadable(game.Host, where);
     }
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 
 namespace LogoQuiz.Server.Tests.Support;
 
@@ -10,17 +9,18 @@ public sealed class ServerProcess : IAsyncDisposable
     private readonly Process process;
     private readonly ConcurrentQueue<string> output = new();
 
-    private ServerProcess(Process process, Uri address)
+    private const string ListeningOn = "listening on ";
+
+    private ServerProcess(Process process)
     {
         this.process = process;
-        Address = address;
         process.OutputDataReceived += (_, e) => Keep(e.Data);
         process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
 
-    public Uri Address { get; }
+    public Uri Address { get; private set; } = new("http://127.0.0.1/");
 
     public IReadOnlyCollection<string> Output => output;
 
@@ -30,13 +30,12 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public static string ServerDll => Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Server.dll");
 
-    /// <summary>Starts a server on a free port with test-friendly limits, and waits until it says it listens.</summary>
+    /// <summary>Starts a server on a port the system picks, with test-friendly limits, and waits until it says where it listens.</summary>
     public static async Task<ServerProcess> StartAsync(string dataFolder, IDictionary<string, string> settings)
     {
-        var port = FreePort.Next();
         var all = new Dictionary<string, string>
         {
-            ["Listen"] = $"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}",
+            ["Listen"] = "http://127.0.0.1:0",
             ["DataFolder"] = dataFolder,
             ["Limits:AccountsPerMinute"] = "1000",
             ["Limits:CallsPerSecond"] = "1000",
@@ -47,20 +46,23 @@ public sealed class ServerProcess : IAsyncDisposable
             all[key] = value;
         }
 
-        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}")), new Uri($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/"));
-        await Wait.ForAsync(() => server.Output.Any(l => l.Contains("listening on", StringComparison.Ordinal)) || server.HasExited, "the server to listen", TimeSpan.FromSeconds(30));
+        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}")));
+        await Wait.ForAsync(() => server.ListenLine() is not null || server.HasExited, "the server to listen", TimeSpan.FromSeconds(30));
         if (server.HasExited)
         {
             throw new InvalidOperationException("The server did not start: " + string.Join(" | ", server.Output));
         }
 
+        // "LogoQuiz games server listening on http://127.0.0.1:40937/ (storage: ...)"
+        var address = server.ListenLine()!.Split(ListeningOn)[1].Split(' ')[0];
+        server.Address = new Uri(address);
         return server;
     }
 
     /// <summary>Runs the server with these arguments to its end and returns its exit code and output.</summary>
     public static async Task<(int ExitCode, string[] Output)> RunToEndAsync(params string[] args)
     {
-        var child = new ServerProcess(Launch(args), new Uri("http://127.0.0.1/"));
+        var child = new ServerProcess(Launch(args));
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         await child.process.WaitForExitAsync(limit.Token);
         child.process.WaitForExit();
@@ -91,6 +93,8 @@ public sealed class ServerProcess : IAsyncDisposable
 
         return Process.Start(start) ?? throw new InvalidOperationException("Cannot start the server process.");
     }
+
+    private string? ListenLine() => output.FirstOrDefault(l => l.Contains(ListeningOn, StringComparison.Ordinal));
 
     private void Keep(string? line)
     {
