@@ -38,7 +38,7 @@ internal static class SaveFileBenchmark
 
             var text = SaveFileWrapper.TryUnwrap(bytes, out var json) ? json.ToArray() : throw new InvalidOperationException("The game wrote a save file it cannot unwrap.");
             var saving = Interleaved(30, data.SaveGameData, () => WritePlain(plainPath, bytes));
-            var loading = Interleaved(30, () => Reload(data), () => File.ReadAllBytes(plainPath), () => JsonDocument.Parse(text).Dispose());
+            var loading = Interleaved(200, () => Reload(data), () => File.ReadAllBytes(plainPath), () => JsonDocument.Parse(text).Dispose());
             var (save, plainWrite) = (saving[0], saving[1]);
             var (load, plainRead, parse) = (loading[0], loading[1], loading[2]);
 
@@ -46,6 +46,8 @@ internal static class SaveFileBenchmark
                 $"  {count,6} records, {bytes.Length / 1024.0,7:F0} KiB   save {save,9:F0} us   plain write {plainWrite,9:F0} us   x{save / plainWrite:F2}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {"",6}                       load {load,9:F0} us   plain read  {plainRead,9:F0} us   x{load / plainRead:F2}   JsonDocument.Parse of the text {parse,9:F0} us   x{load / parse:F2}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {"",6}                       allocated by a load {Allocated(() => Reload(data)) / 1024.0,7:F0} KiB   by JsonDocument.Parse {Allocated(() => JsonDocument.Parse(text).Dispose()) / 1024.0,7:F0} KiB"));
             Taps(data);
             if (count == 10_000)
             {
@@ -154,6 +156,13 @@ internal static class SaveFileBenchmark
 
         Array.Sort(samples);
         return samples;
+    }
+
+    private static long Allocated(Action action)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static double Time(Action action)

@@ -32,14 +32,14 @@ public sealed partial class GameData : PersistentService<GameData>
     /// </summary>
     public void LoadGameData()
     {
-        var read = Runtime.Data.Read(Language.fileName);
+        using var read = Runtime.Data.ReadLent(Language.fileName);
         if (read.IsMissing)
         {
             SaveGameData();
         }
-        else if (read.Bytes is { } file)
+        else if (read.Found)
         {
-            var content = SaveFileReader.Read(file);
+            var content = SaveFileReader.Read(read.Bytes);
             Take(content);
             if (content.Damage is not null)
             {
@@ -250,7 +250,15 @@ public sealed partial class GameData : PersistentService<GameData>
             }
         }
 
-        logos.AddRange(content.Records);
+        if (logos.Count == 0)
+        {
+            logos = new ProgressRecordList(content.Records);
+        }
+        else
+        {
+            logos.AddRange(content.Records);
+        }
+
         if (content.Damage is { } reason)
         {
             KeepDamagedFile(reason, content.Records.Count);

@@ -15,9 +15,21 @@ public sealed class ProgressRecordList : Collection<ProgressRecord>
     private readonly Dictionary<string, List<ProgressRecord>>.AlternateLookup<ReadOnlySpan<char>> laterBySpan;
 
     public ProgressRecordList()
+        : this([])
+    {
+    }
+
+    /// <summary>A list over <paramref name="records"/> (a loaded save's), which it takes as its own without copying them.</summary>
+    public ProgressRecordList(List<ProgressRecord> records)
+        : base(records)
     {
         firstBySpan = first.GetAlternateLookup<ReadOnlySpan<char>>();
         laterBySpan = later.GetAlternateLookup<ReadOnlySpan<char>>();
+        first.EnsureCapacity(records.Count);
+        foreach (var record in records)
+        {
+            Index(record);
+        }
     }
 
     public void AddRange(IEnumerable<ProgressRecord> records)

@@ -1,5 +1,6 @@
 using System.Formats.Nrbf;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Runtime.Serialization;
 using System.Text;
 using System.Text.Json;
@@ -14,6 +15,9 @@ namespace LogoQuiz.Game.Progress;
 /// </summary>
 internal static class SaveFileReader
 {
+    // A record as the game writes it takes more than 140 bytes even with every value empty.
+    private const int LeastRecordBytes = 128;
+
     private static readonly byte[] HintKey = Encoding.UTF8.GetBytes(Language.hint);
     private static readonly byte[] LogosKey = Encoding.UTF8.GetBytes(Language.logos);
 
@@ -29,16 +33,16 @@ internal static class SaveFileReader
 
     private static ReadOnlySpan<byte> OrderMark => "\uFEFF"u8;
 
-    public static SaveFileContent Read(byte[] file)
+    public static SaveFileContent Read(ReadOnlyMemory<byte> file)
     {
         // A byte order mark, as some editors write in front of a file or of its text, is no damage.
-        if (file.AsSpan().StartsWith(OrderMark))
+        if (file.Span.StartsWith(OrderMark))
         {
             file = file[OrderMark.Length..];
         }
 
         var content = new SaveFileContent();
-        if (SaveFileWrapper.TryUnwrap(file, out var json))
+        if (SaveFileWrapper.TryUnwrap(file.Span, out var json))
         {
             // The usual case, a file as the game writes it: its text is read where it lies, without the decoder.
             ReadJson(json, content, wholeText: true);
@@ -50,17 +54,17 @@ internal static class SaveFileReader
         else
         {
             // A broken wrapper often still holds the text: read what lies from its first object on.
-            ReadJson(Salvage(file), content, wholeText: false);
+            ReadJson(Salvage(file.Span), content, wholeText: false);
         }
 
         return content;
     }
 
-    private static string? Unwrap(byte[] file, SaveFileContent content)
+    private static string? Unwrap(ReadOnlyMemory<byte> file, SaveFileContent content)
     {
         try
         {
-            using var stream = new MemoryStream(file, writable: false);
+            using var stream = Stream(file);
             if (NrbfDecoder.Decode(stream) is PrimitiveTypeRecord<string> text)
             {
                 return text.Value;
@@ -76,10 +80,13 @@ internal static class SaveFileReader
         return null;
     }
 
-    private static ReadOnlySpan<byte> Salvage(byte[] file)
+    private static MemoryStream Stream(ReadOnlyMemory<byte> bytes) =>
+        MemoryMarshal.TryGetArray(bytes, out var array) ? new MemoryStream(array.Array!, array.Offset, array.Count, writable: false) : new MemoryStream(bytes.ToArray(), writable: false);
+
+    private static ReadOnlySpan<byte> Salvage(ReadOnlySpan<byte> file)
     {
-        var start = file.AsSpan().IndexOf("{\""u8);
-        return start < 0 ? [] : file.AsSpan(start);
+        var start = file.IndexOf("{\""u8);
+        return start < 0 ? [] : file[start..];
     }
 
     private static void ReadJson(ReadOnlySpan<byte> json, SaveFileContent content, bool wholeText)
@@ -89,6 +96,8 @@ internal static class SaveFileReader
             json = json[OrderMark.Length..];
         }
 
+        // Every record the game writes takes more bytes than this, so the list has room for all without growing.
+        content.Records.EnsureCapacity(json.Length / LeastRecordBytes);
         var reader = new Utf8JsonReader(json);
         try
         {

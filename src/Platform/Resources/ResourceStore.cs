@@ -159,7 +159,7 @@ public sealed class ResourceStore
         {
             try
             {
-                var parsed = JsonSerializer.Deserialize<Dictionary<string, int[]>>(File.ReadAllText(file)) ?? [];
+                var parsed = JsonSerializer.Deserialize(File.ReadAllText(file), SliceBordersJson.Default.DictionaryStringInt32Array) ?? [];
                 foreach (var (name, edges) in parsed)
                 {
                     if (edges is [var l, var t, var r, var b])

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.RegularExpressions;
 using LogoQuiz.Platform.Diagnostics;
 
@@ -52,6 +53,13 @@ public sealed partial class DataFolder
     /// <summary>The file's bytes; missing when nothing has the name; otherwise why it cannot be read (one log line).</summary>
     public FileRead Read(string fileName)
     {
+        using var read = ReadLent(fileName);
+        return read.Found ? new FileRead(read.Bytes.ToArray(), null) : read.IsMissing ? FileRead.Missing : new FileRead(null, read.Problem);
+    }
+
+    /// <summary>As <see cref="Read"/>, with the bytes in a buffer lent until the result is disposed.</summary>
+    public LentFileRead ReadLent(string fileName)
+    {
         var path = FullPath(fileName);
         if (Directory.Exists(path))
         {
@@ -60,7 +68,7 @@ public sealed partial class DataFolder
 
         if (!File.Exists(path))
         {
-            return FileRead.Missing;
+            return LentFileRead.Missing;
         }
 
         // A pipe would block the open, a device read without end: only a regular file is opened.
@@ -80,7 +88,7 @@ public sealed partial class DataFolder
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
-            return ReadBounded(stream) is { } bytes ? new FileRead(bytes, null) : Refused(fileName, TooLarge(null));
+            return ReadBounded(stream) ?? Refused(fileName, TooLarge(null));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -191,7 +199,7 @@ public sealed partial class DataFolder
     [GeneratedRegex(@"^[^/\\]+\.[0-9a-f]{32}\.new$")]
     private static partial Regex LeftoverName();
 
-    private static byte[]? ReadBounded(FileStream stream)
+    private static LentFileRead? ReadBounded(FileStream stream)
     {
         var expected = stream.CanSeek ? stream.Length : 0;
         if (expected > MostBytes)
@@ -199,20 +207,38 @@ public sealed partial class DataFolder
             return null;
         }
 
-        using var bytes = new MemoryStream((int)expected);
-        var buffer = new byte[Math.Clamp(expected + 1, 1, 1 << 16)];
-        int read;
-        while ((read = stream.Read(buffer)) > 0)
+        // A byte more than the file's size, so the read that finds its end needs no larger buffer.
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Max(expected + 1, 1 << 12));
+        var length = 0;
+        try
         {
-            if (bytes.Length + read > MostBytes)
+            int read;
+            while ((read = stream.Read(buffer, length, buffer.Length - length)) > 0)
             {
-                return null;
-            }
+                length += read;
+                if (length > MostBytes)
+                {
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    return null;
+                }
 
-            bytes.Write(buffer, 0, read);
+                if (length == buffer.Length)
+                {
+                    // The file grew since its size was asked, or its size was not known.
+                    var larger = ArrayPool<byte>.Shared.Rent((int)Math.Min(2L * buffer.Length, MostBytes + 1));
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+            }
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
         }
 
-        return bytes.Length == bytes.Capacity ? bytes.GetBuffer() : bytes.ToArray();
+        return LentFileRead.Of(buffer, length);
     }
 
     private static FileProblem TooLarge(long? size) => new(FileProblemKind.TooLarge,
@@ -224,10 +250,10 @@ public sealed partial class DataFolder
         return problem;
     }
 
-    private FileRead Refused(string fileName, FileProblem problem)
+    private LentFileRead Refused(string fileName, FileProblem problem)
     {
         log.Write($"Cannot read {fileName}: {problem.Detail}");
-        return new FileRead(null, problem);
+        return LentFileRead.Refused(problem);
     }
 
     private static void TryDelete(string path)
