@@ -126,10 +126,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     {
         if (early?.ConnectionId == connectionId)
         {
-            early = null;
-            phase = Phase.Ended;
-            watch?.Dispose();
-            DeactivateOnIdle();
+            EndBeforeOpening();
             return;
         }
 
@@ -235,11 +232,8 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         if (phase == Phase.New && early is { } second && now - lastHeard[second.ConnectionId] > settings.RoomSilenceLimit)
         {
             // The first player's server never opened the room.
-            early = null;
-            phase = Phase.Ended;
-            watch?.Dispose();
+            EndBeforeOpening();
             await second.Notifier.Room(second.ConnectionId, new RoomEvent(RoomId, 1, RoomEventKind.SetupFailed, Reason: "The other player is gone."));
-            DeactivateOnIdle();
             return;
         }
 
@@ -259,6 +253,15 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         {
             await End(silent, "The other player's server is gone.");
         }
+    }
+
+    /// <summary>Ends a quick match room whose first player never opened it, dropping the second player who came early.</summary>
+    private void EndBeforeOpening()
+    {
+        early = null;
+        phase = Phase.Ended;
+        watch?.Dispose();
+        DeactivateOnIdle();
     }
 
     private void OpenLane()
