@@ -139,19 +139,13 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
 
     public Task<bool> Heartbeat(string connectionId)
     {
-        if (early?.ConnectionId == connectionId)
+        var here = early?.ConnectionId == connectionId || (SeatOf(connectionId) is not null && phase is (Phase.Waiting or Phase.Connected));
+        if (here)
         {
             lastHeard[connectionId] = clock.Now;
-            return Task.FromResult(true);
         }
 
-        if (SeatOf(connectionId) is null || phase is not (Phase.Waiting or Phase.Connected))
-        {
-            return Task.FromResult(false);
-        }
-
-        lastHeard[connectionId] = clock.Now;
-        return Task.FromResult(true);
+        return Task.FromResult(here);
     }
 
     private async Task Open(Seat first)
