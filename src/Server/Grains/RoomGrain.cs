@@ -126,10 +126,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     {
         if (early?.ConnectionId == connectionId)
         {
-            early = null;
-            phase = Phase.Ended;
-            watch?.Dispose();
-            DeactivateOnIdle();
+            EndBeforeOpening();
             return;
         }
 
@@ -142,19 +139,13 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
 
     public Task<bool> Heartbeat(string connectionId)
     {
-        if (early?.ConnectionId == connectionId)
+        var here = early?.ConnectionId == connectionId || (SeatOf(connectionId) is not null && phase is (Phase.Waiting or Phase.Connected));
+        if (here)
         {
             lastHeard[connectionId] = clock.Now;
-            return Task.FromResult(true);
         }
 
-        if (SeatOf(connectionId) is null || phase is not (Phase.Waiting or Phase.Connected))
-        {
-            return Task.FromResult(false);
-        }
-
-        lastHeard[connectionId] = clock.Now;
-        return Task.FromResult(true);
+        return Task.FromResult(here);
     }
 
     private async Task Open(Seat first)
@@ -235,11 +226,8 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         if (phase == Phase.New && early is { } second && now - lastHeard[second.ConnectionId] > settings.RoomSilenceLimit)
         {
             // The first player's server never opened the room.
-            early = null;
-            phase = Phase.Ended;
-            watch?.Dispose();
+            EndBeforeOpening();
             await second.Notifier.Room(second.ConnectionId, new RoomEvent(RoomId, 1, RoomEventKind.SetupFailed, Reason: "The other player is gone."));
-            DeactivateOnIdle();
             return;
         }
 
@@ -259,6 +247,15 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         {
             await End(silent, "The other player's server is gone.");
         }
+    }
+
+    /// <summary>Ends a quick match room whose first player never opened it, dropping the second player who came early.</summary>
+    private void EndBeforeOpening()
+    {
+        early = null;
+        phase = Phase.Ended;
+        watch?.Dispose();
+        DeactivateOnIdle();
     }
 
     private void OpenLane()

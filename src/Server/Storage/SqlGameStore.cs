@@ -142,7 +142,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         var rows = new List<ScoreRow>();
         while (await reader.ReadAsync())
         {
-            rows.Add(new ScoreRow(Convert.ToInt64(reader.GetValue(4)), ReadPlayer(reader, 0), Convert.ToInt64(reader.GetValue(3))));
+            rows.Add(ReadScore(reader));
         }
 
         return rows;
@@ -158,9 +158,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             """;
         await using var connection = await source.OpenConnectionAsync();
         await using var reader = await Command(connection, null, sql, ("@board", board), ("@period", period), ("@player", playerId)).ExecuteReaderAsync();
-        return await reader.ReadAsync()
-            ? new ScoreRow(Convert.ToInt64(reader.GetValue(4)), ReadPlayer(reader, 0), Convert.ToInt64(reader.GetValue(3)))
-            : null;
+        return await reader.ReadAsync() ? ReadScore(reader) : null;
     }
 
     /// <summary>The form of a name that finding by name#tag compares.</summary>
@@ -181,6 +179,10 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
 
     private static StoredPlayer ReadPlayer(DbDataReader reader, int first) =>
         new(reader.GetString(first), reader.GetString(first + 1), Convert.ToInt32(reader.GetValue(first + 2)));
+
+    // A score row is the player's three columns, the score and then the position.
+    private static ScoreRow ReadScore(DbDataReader reader) =>
+        new(Convert.ToInt64(reader.GetValue(4)), ReadPlayer(reader, 0), Convert.ToInt64(reader.GetValue(3)));
 
     private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
