@@ -52,7 +52,7 @@ public static class MultiplayerLayout
 
         controller.signIn = Ui.PillButton(card, "Sign In Button", "", Palette.Primary, TexturePaths.Duel, 500);
         controller.signIn.OnClick(controller.OnSignInClicked);
-        controller.signInText = Caption(controller.signIn);
+        controller.signInText = Ui.Caption(controller.signIn);
         controller.practiceButtons.Add(PracticeButton(card, "Sign In Practice Button", controller));
     }
 
@@ -64,21 +64,21 @@ public static class MultiplayerLayout
 
         controller.quickMatchButton = Ui.PillButton(card, "Quick Match Button", "", Palette.Primary, TexturePaths.Play, 500);
         controller.quickMatchButton.OnClick(controller.OnQuickMatch);
-        controller.quickMatchText = Caption(controller.quickMatchButton);
+        controller.quickMatchText = Ui.Caption(controller.quickMatchButton);
 
         controller.sendInvitationButton = Ui.PillButton(card, "Invite Button", "", Palette.BackgroundBottom, TexturePaths.Share, 500);
         controller.sendInvitationButton.OnClick(controller.OnInvite);
-        controller.sendInvitationText = Caption(controller.sendInvitationButton);
+        controller.sendInvitationText = Ui.Caption(controller.sendInvitationButton);
 
         controller.inboxButton = Ui.PillButton(card, "Inbox Button", "", Palette.BackgroundBottom, TexturePaths.Duel, 500);
         controller.inboxButton.OnClick(controller.OnInboxClicked);
-        controller.inboxText = Caption(controller.inboxButton);
+        controller.inboxText = Ui.Caption(controller.inboxButton);
 
         controller.practiceButtons.Add(PracticeButton(card, "Menu Practice Button", controller));
 
         controller.signOutButton = Ui.PillButton(card, "Sign Out Button", "", Palette.Secondary, TexturePaths.Back, 500);
         controller.signOutButton.OnClick(controller.OnSignoutClicked);
-        controller.signOutText = Caption(controller.signOutButton);
+        controller.signOutText = Ui.Caption(controller.signOutButton);
     }
 
     private static void SettingUpPanel(Node canvas, MultiplayerSceneController controller)
@@ -103,10 +103,10 @@ public static class MultiplayerLayout
         answers.Add<RowLayout>().Spacing = 24;
         var decline = Ui.PillButton(answers, "Decline Button", Language.textDecline, Palette.Secondary, width: 256);
         decline.OnClick(controller.OnDeclineInvitation);
-        controller.declineInvitationButtonText = Caption(decline);
+        controller.declineInvitationButtonText = Ui.Caption(decline);
         var accept = Ui.PillButton(answers, "Accept Button", Language.textAccept, Palette.Correct, width: 256);
         accept.OnClick(controller.OnAcceptInvitation);
-        controller.acceptInvitationButtonText = Caption(accept);
+        controller.acceptInvitationButtonText = Ui.Caption(accept);
     }
 
     // Over everything else: the dimming keeps the panels under it from being tapped while a room is being set up.
@@ -123,7 +123,7 @@ public static class MultiplayerLayout
         var cancel = Ui.PillButton(card, "Cancel Button", "", Palette.Secondary, width: 400);
         cancel.OnClick(controller.MessagePanelCloseButtonClicked);
         cancel.IsCancel = true;
-        controller.messagePanelButtonText = Caption(cancel);
+        controller.messagePanelButtonText = Ui.Caption(cancel);
     }
 
     /// <summary>A white card under the header with its content in a centred column.</summary>
@@ -152,8 +152,6 @@ public static class MultiplayerLayout
         icon.PreserveAspect = true;
         icon.Node.Stretch(28);
     }
-
-    internal static Label Caption(Button button) => button.Node.Find("Text")!.Require<Label>();
 
     private static void Column(Node card)
     {

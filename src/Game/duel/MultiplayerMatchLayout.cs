@@ -137,7 +137,7 @@ public static class MultiplayerMatchLayout
 
         var ok = Ui.PillButton(card, "Game Over Button", Language.textOK, Palette.Primary, width: 440);
         ok.OnClick(controller.OnGameOverClicked);
-        controller.gameOverButtonText = MultiplayerLayout.Caption(ok);
+        controller.gameOverButtonText = Ui.Caption(ok);
     }
 
     private static (Label Name, Label Score) Score(Node row, string name, Color card, Color text)

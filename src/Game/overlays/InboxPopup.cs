@@ -18,7 +18,6 @@ public sealed class InboxPopup : ServicePopup
 
     private IInvitationInbox? inbox;
     private GamesServiceScreens? screens;
-    private float sinceRefresh;
     private string shownRows = "";
     private Label? notice;
     private Node? list;
@@ -70,10 +69,8 @@ public sealed class InboxPopup : ServicePopup
     protected override void Show()
     {
         var session = inbox!;
-        sinceRefresh += Runtime.Clock.DeltaTime;
-        if (sinceRefresh >= RefreshSeconds && !session.IsBusy)
+        if (RefreshDue(RefreshSeconds, session.IsBusy))
         {
-            sinceRefresh = 0;
             session.Refresh();
         }
 

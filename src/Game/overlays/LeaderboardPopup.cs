@@ -78,7 +78,7 @@ public sealed class LeaderboardPopup : ServicePopup
     {
         var color = chosen ? Palette.Primary : Palette.Secondary;
         button.Node.Require<Image>().Color = color;
-        ServicePopupKit.Caption(button).Color = Contrast.TextOn(color);
+        Ui.Caption(button).Color = Contrast.TextOn(color);
     }
 
     private void BuildRows(ILeaderboardView session)

@@ -23,7 +23,6 @@ public sealed class OpponentPickerPopup : ServicePopup, IKeyboardHandler
     private IOpponentPicker? picker;
     private GamesServiceScreens? screens;
     private string search = "";
-    private float sinceRefresh;
     private string shownRows = "";
     private Label? field;
     private Button? find;
@@ -114,10 +113,8 @@ public sealed class OpponentPickerPopup : ServicePopup, IKeyboardHandler
     protected override void Show()
     {
         var session = picker!;
-        sinceRefresh += Runtime.Clock.DeltaTime;
-        if (sinceRefresh >= RefreshSeconds && !session.IsBusy)
+        if (RefreshDue(RefreshSeconds, session.IsBusy))
         {
-            sinceRefresh = 0;
             session.Refresh();
         }
 

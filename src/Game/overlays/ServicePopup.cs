@@ -12,6 +12,8 @@ namespace LogoQuiz.Game.Overlays;
 /// </summary>
 public abstract class ServicePopup : Behaviour
 {
+    private float sinceRefresh;
+
     public bool IsClosing { get; private set; }
 
     protected abstract bool SessionOpen { get; }
@@ -56,6 +58,22 @@ public abstract class ServicePopup : Behaviour
 
         SoundManager.instance?.ButtonClickAudio();
         action();
+    }
+
+    /// <summary>
+    /// Counts this frame's time and says whether the session is due to be asked again: once <paramref name="seconds"/>
+    /// have passed and it is not busy, and then the count starts over.
+    /// </summary>
+    protected bool RefreshDue(float seconds, bool busy)
+    {
+        sinceRefresh += Runtime.Clock.DeltaTime;
+        if (sinceRefresh < seconds || busy)
+        {
+            return false;
+        }
+
+        sinceRefresh = 0;
+        return true;
     }
 
     /// <summary>An open popup follows its session and refreshes it on a timer in every frame, so it keeps the frames coming.</summary>

@@ -59,9 +59,6 @@ public static class ServicePopupKit
         return button;
     }
 
-    /// <summary>The caption label of a pill button.</summary>
-    public static Label Caption(Button button) => button.Node.Find("Text")!.Require<Label>();
-
     /// <summary>A field the player types into: a light bar showing the typed text, or a hint while it is empty.</summary>
     public static Label Field(Node parent, string name, float width, float height = 80)
     {
@@ -115,7 +112,7 @@ public static class ServicePopupKit
     {
         var button = Ui.PillButton(row, name, caption, color, width: RowButtonWidth);
         button.Node.Place(new Vector2(1, 0.5f), new Vector2(-12 - (fromRight * (RowButtonWidth + 10)), 0), new Vector2(RowButtonWidth, 68));
-        Caption(button).FontSize = TypeScale.Small;
+        Ui.Caption(button).FontSize = TypeScale.Small;
         return button;
     }
 

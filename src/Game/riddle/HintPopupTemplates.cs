@@ -75,8 +75,8 @@ public static class HintPopupTemplates
         row.Add<RowLayout>().Spacing = 24;
         var cancel = Ui.PillButton(row, "Cancel Button", "", Palette.Secondary, width: AnswerWidth);
         var ok = Ui.PillButton(row, "OK Button", "", Palette.Primary, width: AnswerWidth);
-        popup.cancelButtonText = cancel.Node.Find("Text")!.Require<Label>();
-        popup.okButtonText = ok.Node.Find("Text")!.Require<Label>();
+        popup.cancelButtonText = Ui.Caption(cancel);
+        popup.okButtonText = Ui.Caption(ok);
         cancel.IsCancel = true;
         cancel.OnClick(popup.CancelButtonClick);
         ok.OnClick(popup.OKButtonClick);

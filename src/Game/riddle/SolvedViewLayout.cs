@@ -172,7 +172,7 @@ public static class SolvedViewLayout
         close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, firstRowTop + Ui.ButtonHeight + ButtonGap), close.Node.Size);
         logo.closeButton = close;
         close.IsDefault = true;
-        logo.closeButtonText = close.Node.Find("Text")!.Require<Label>();
+        logo.closeButtonText = Ui.Caption(close);
         close.OnClick(logo.CloseButtonClick);
     }
 }

@@ -47,7 +47,7 @@ public static class MainLayout
 
         var play = Ui.PillButton(menu, "Play Button", "", Palette.Primary, TexturePaths.Play, 500);
         play.Node.Size = new Vector2(500, 132);
-        controller.playText = Caption(play);
+        controller.playText = Ui.Caption(play);
         controller.playText.FontSize = TypeScale.Title;
         play.OnClick(controller.PlayButtonClick);
         new Node("Space", menu).Size = new Vector2(10, 12);
@@ -65,13 +65,11 @@ public static class MainLayout
         controller.PopUp = ResetPanel(canvas, controller);
     }
 
-    private static Label Caption(Button button) => button.Node.Find("Text")!.Require<Label>();
-
     private static Label MenuButton(Node menu, string name, string icon, Action click)
     {
         var button = Ui.PillButton(menu, name, "", Palette.OnBackgroundSecondary, icon, 440);
         button.OnClick(click);
-        return Caption(button);
+        return Ui.Caption(button);
     }
 
     private static Button SmallButton(Node row, string name, string icon, string caption)

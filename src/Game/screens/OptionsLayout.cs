@@ -76,7 +76,7 @@ public static class OptionsLayout
         var button = Ui.PillButton(row, name, "", Palette.Secondary, icon, CardWidth - 64);
         button.Node.Place(new Vector2(0.5f, 0), Vector2.Zero, button.Node.Size);
         button.OnClick(click);
-        return (button.Node.Find("Text")!.Require<Label>(), button.Node.Find("Icon")!.Require<Image>());
+        return (Ui.Caption(button), button.Node.Find("Icon")!.Require<Image>());
     }
 
     // One statistic: its caption at the left, its figure in bold at the right.

@@ -35,7 +35,7 @@ public static class ScreenTemplates
         block.openLevelText = Caption(open, "Level Text", new Vector2(32, 24), new Vector2(330, 60), TypeScale.Body, Palette.Text);
         var start = Ui.PillButton(open, "Start Button", "", Palette.Primary, TexturePaths.Play, 210);
         start.Node.Place(new Vector2(1, 0), new Vector2(-32, 40), start.Node.Size);
-        block.startButtonText = start.Node.Find("Text")!.Require<Label>();
+        block.startButtonText = Ui.Caption(start);
         start.OnClick(block.PlayButtonClick);
 
         Figure(open, "Points", TexturePaths.Trophy, Palette.Gold, 32, out block.pointNumber, out block.pointsText);

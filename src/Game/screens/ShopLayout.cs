@@ -61,7 +61,7 @@ public static class ShopLayout
         var watch = Ui.PillButton(card, "Watch Video Button", "", Palette.Primary, TexturePaths.Play, 480);
         watch.Node.Size = new Vector2(480, 128);
         watch.OnClick(controller.WatchVideoButtonClick);
-        controller.watchVideoText = watch.Node.Find("Text")!.Require<Label>();
+        controller.watchVideoText = Ui.Caption(watch);
     }
 
     // The rules that pay hints besides this shop, with the figures of the settings.

@@ -6,8 +6,6 @@ namespace LogoQuiz.Game.UI;
 /// <summary>The list of the keyboard's keys on a card over a dimmed screen; its close button or the help key again closes it.</summary>
 public sealed class KeysPopup : Behaviour, IKeyboardHandler
 {
-    private bool closing;
-
     /// <summary>Opens the list over the screen whose canvas is given, unless it is open already.</summary>
     public static KeysPopup? Show(Node canvas)
     {
@@ -33,13 +31,6 @@ public sealed class KeysPopup : Behaviour, IKeyboardHandler
         return true;
     }
 
-    // Closing starts once; the card then fades and goes.
-    private void Close()
-    {
-        if (!closing)
-        {
-            closing = true;
-            Node.Require<PopupHelper>().Close();
-        }
-    }
+    // The helper starts closing once, whoever asks again; the card then fades and goes.
+    private void Close() => Node.Require<PopupHelper>().Close();
 }

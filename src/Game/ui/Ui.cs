@@ -86,6 +86,9 @@ public static class Ui
         return button;
     }
 
+    /// <summary>The caption label of a pill button.</summary>
+    public static Label Caption(Button button) => button.Node.Find("Text")!.Require<Label>();
+
     /// <summary>A round button showing an icon.</summary>
     public static Button RoundButton(Node parent, string name, string iconPath, Color color, float diameter = 96)
     {
