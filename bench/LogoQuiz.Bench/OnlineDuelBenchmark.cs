@@ -76,7 +76,7 @@ internal static class OnlineDuelBenchmark
     /// <summary>The server built beside the benchmark, on a free loopback port; waits until it listens.</summary>
     private static Process StartServer(string data, out Uri address)
     {
-        var port = FreePort();
+        var port = LoopbackPort.Free();
         address = new Uri($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Server.dll"), $"--Listen={address.ToString().TrimEnd('/')}", $"--DataFolder={data}" })
@@ -102,13 +102,6 @@ internal static class OnlineDuelBenchmark
         }
 
         return server;
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     private static HeadlessHost Player(Uri server, string data)

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
@@ -33,7 +31,7 @@ internal static class StartUpBenchmark
         Console.WriteLine($"The program: {program ?? "the build beside the benchmark"}");
 
         // Nothing listens on the port of the unreachable server: the games service's sign-in fails while the game starts.
-        var unreachable = new Uri($"http://127.0.0.1:{ClosedPort().ToString(CultureInfo.InvariantCulture)}/");
+        var unreachable = new Uri($"http://127.0.0.1:{LoopbackPort.Free().ToString(CultureInfo.InvariantCulture)}/");
         var modes = new (string Name, string Server, bool StoredAccount)[]
         {
             ("without the games service (--server off)", "off", false),
@@ -170,13 +168,6 @@ internal static class StartUpBenchmark
             process.WaitForExit();
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    private static int ClosedPort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     /// <summary>Reads "Screen shown: Main, 1.234 s after the program started".</summary>

@@ -13,9 +13,9 @@ internal static class ScreenshotPixels
     }
 
     /// <summary>The colours differ by less than the tolerance on every channel.</summary>
-    public static void AssertNear(Color expected, Color actual, string where, float tolerance = 0.04f)
-    {
-        var distance = MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B)));
-        Assert.True(distance < tolerance, $"{where}: expected {expected}, got {actual}");
-    }
+    public static bool IsNear(Color expected, Color actual, float tolerance = 0.04f) =>
+        MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < tolerance;
+
+    public static void AssertNear(Color expected, Color actual, string where, float tolerance = 0.04f) =>
+        Assert.True(IsNear(expected, actual, tolerance), $"{where}: expected {expected}, got {actual}");
 }

@@ -136,11 +136,8 @@ internal sealed class DuelPlayer : IDisposable
     private static bool IsCard(ImageResult image, Platform.Core.Rect card) => IsNear(Palette.Card, image, card);
 
     /// <summary>The colour a little inside the left edge of the rectangle, halfway down.</summary>
-    private static bool IsNear(Platform.Core.Color expected, ImageResult image, Platform.Core.Rect place)
-    {
-        var actual = Pixel(image, (int)place.X + 12, (int)place.Center.Y);
-        return MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < 0.04f;
-    }
+    private static bool IsNear(Platform.Core.Color expected, ImageResult image, Platform.Core.Rect place) =>
+        ScreenshotPixels.IsNear(expected, Pixel(image, (int)place.X + 12, (int)place.Center.Y));
 
     private static int Number(string text) => int.Parse(text, CultureInfo.InvariantCulture);
 }

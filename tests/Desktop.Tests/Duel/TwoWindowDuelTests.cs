@@ -230,9 +230,6 @@ public sealed class TwoWindowDuelTests : IDisposable
 
     private static Platform.Core.Color At(StbImageSharp.ImageResult image, Vector2 pixel) => Pixel(image, (int)pixel.X, (int)pixel.Y);
 
-    private static bool IsNear(Platform.Core.Color expected, Platform.Core.Color actual) =>
-        MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < 0.04f;
-
     /// <summary>Runs the test's steps; a failure keeps the screenshots and names their folder.</summary>
     private async Task Recorded(Action steps)
     {

@@ -317,9 +317,6 @@ public sealed class ServiceWindowTests : IDisposable
         return Pixel(shot, (int)point.X, (int)point.Y);
     }
 
-    private static bool IsNear(Color expected, Color actual) =>
-        MathF.Max(MathF.Abs(expected.R - actual.R), MathF.Max(MathF.Abs(expected.G - actual.G), MathF.Abs(expected.B - actual.B))) < 0.04f;
-
     private static float Brightness(Color color) => color.R + color.G + color.B;
 
     /// <summary>A corner of the screen, outside the card, is darker than without the popup.</summary>
