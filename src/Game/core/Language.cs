@@ -5,8 +5,8 @@ namespace LogoQuiz.Game.Core;
 
 /// <summary>
 /// Every text the game shows from code, and the fixed key strings of its stored data. The strings are class-level,
-/// so the save file and the preferences can be read before any object of this class exists; screens read the
-/// display texts through the instance. A "%" in a text stands for a number or a reason.
+/// so the save file and the preferences can be read before any object of this class exists, and screens read
+/// the display texts from them too. A "%" in a text stands for a number or a reason.
 /// </summary>
 public sealed class Language : PersistentService<Language>
 {
@@ -141,122 +141,4 @@ public sealed class Language : PersistentService<Language>
 
     /// <summary>The text with every "%" replaced by words (a reason).</summary>
     public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);
-
-    public string TextLevel => textLevel;
-
-    public string TextWrongAnswer => textWrongAnswer;
-
-    public string TextLogoHintShowClue1 => textLogoHintShowClue1;
-
-    public string TextLogoHintShowClue2 => textLogoHintShowClue2;
-
-    public string TextLogoHintBomb => textLogoHintBomb;
-
-    public string TextLogoHintShowLetter => textLogoHintShowLetter;
-
-    public string TextLogoSkipRiddle => textLogoSkipRiddle;
-
-    public string TextLogoCostHint => textLogoCostHint;
-
-    public string TextNoMatchingLetters => textNoMatchingLetters;
-
-    public string TextPointPlus => textPointPlus;
-
-    public string TextLevelLocked => textLevelLocked;
-
-    public string TextLoading => textLoading;
-
-    public string TextCheckHintDescription => textCheckHintDescription;
-
-    public string TextPlay => textPlay;
-
-    public string TextMultiplayer => textMultiplayer;
-
-    public string TextShop => textShop;
-
-    public string TextOptions => textOptions;
-
-    public string TextLevels => textLevels;
-
-    public string TextPoints => textPoints;
-
-    public string TextLogos => textLogos;
-
-    public string TextStart => textStart;
-
-    public string TextClose => textClose;
-
-    public string TextCancel => textCancel;
-
-    public string TextOK => textOK;
-
-    public string TextChooseLetter => textChooseLetter;
-
-    public string TextHints => textHints;
-
-    public string TextFreeHints => textFreeHints;
-
-    public string TextWatchVideo => textWatchVideo;
-
-    public string TextSignInWithGoogle => textSignInWithGoogle;
-
-    public string TextQuickMatch => textQuickMatch;
-
-    public string TextSendInvitation => textSendInvitation;
-
-    public string TextInbox => textInbox;
-
-    public string TextSignOut => textSignOut;
-
-    public string TextCorrectAnswer => textCorrectAnswer;
-
-    public string TextYou => textYou;
-
-    public string TextOpponent => textOpponent;
-
-    public string TextWaitingOpponent => textWaitingOpponent;
-
-    public string TextHintBonus => textHintBonus;
-
-    public string TextYouWin => textYouWin;
-
-    public string TextDraw => textDraw;
-
-    public string TextYouLose => textYouLose;
-
-    public string TextReady => textReady;
-
-    public string TextAccept => textAccept;
-
-    public string TextDecline => textDecline;
-
-    public string TextSomeone => textSomeone;
-
-    public string TextInvitationPanel => textInvitationPanel;
-
-    public string TextGetNewHint => textGetNewHint;
-
-    public string TextSoundOn => textSoundOn;
-
-    public string TextSoundOff => textSoundOff;
-
-    public string TextVibrateOn => textVibrateOn;
-
-    public string TextVibrateOff => textVibrateOff;
-
-    public string TextPractice => textPractice;
-
-    public string TextComputer => textComputer;
-
-    public string TextDuelSignInInfo => textDuelSignInInfo;
-
-    public string TextVersusComputer => textVersusComputer;
-
-    public string TextVersusOpponent => textVersusOpponent;
-
-    public string TextNoOpponentFound => textNoOpponentFound;
-
-    public string TextOpponentLeft => textOpponentLeft;
-
-    public string TextComputerAnswering => textComputerAnswering;
 }

@@ -103,7 +103,7 @@ public sealed partial class MultiplayerSceneController
         logoInPlay = false;
         DisableLogoButtonPanel();
         playingGame = false;
-        playingMessageText.Text = againstComputer ? Texts.TextComputerAnswering : Texts.TextWaitingOpponent;
+        playingMessageText.Text = againstComputer ? Language.textComputerAnswering : Language.textWaitingOpponent;
         UpdatePlayerPointUI(solved);
         StartMatchRoutine(PlayNextLogo(solved));
     }
@@ -134,7 +134,7 @@ public sealed partial class MultiplayerSceneController
         }
 
         againstComputer = fakeMatch;
-        youText.Text = Texts.TextYou;
+        youText.Text = Language.textYou;
         opponentText.Text = OpponentName();
         playingMessageText.Text = Settings.timePerLogo.ToString(CultureInfo.InvariantCulture);
         playingLogo = myScore = opponentScore = 0;
@@ -166,18 +166,18 @@ public sealed partial class MultiplayerSceneController
 
         SoundManager.instance?.FinishGameAudio();
         var settings = Settings;
-        var (result, bonus, colour) = myScore < opponentScore ? (Texts.TextYouLose, settings.loseHintBonus, Palette.Wrong)
-            : myScore == opponentScore ? (Texts.TextDraw, settings.drawHintBonus, Palette.Gold)
-            : (Texts.TextYouWin, settings.winHintBonus + (settings.winHintPerDifferentLogo * (myScore - opponentScore)), Palette.Correct);
+        var (result, bonus, colour) = myScore < opponentScore ? (Language.textYouLose, settings.loseHintBonus, Palette.Wrong)
+            : myScore == opponentScore ? (Language.textDraw, settings.drawHintBonus, Palette.Gold)
+            : (Language.textYouWin, settings.winHintBonus + (settings.winHintPerDifferentLogo * (myScore - opponentScore)), Palette.Correct);
         Data.SetHint(Data.GetHint() + bonus);
 
         gameOverText.Text = result;
         gameOverBadge.Color = colour;
-        gameOverYouText.Text = Texts.TextYou;
+        gameOverYouText.Text = Language.textYou;
         gameOverYouScoreText.Text = myScore.ToString(CultureInfo.InvariantCulture);
         gameOverOpponentText.Text = OpponentName();
         gameOverOpponentScoreText.Text = opponentScore.ToString(CultureInfo.InvariantCulture);
-        gameOverHintBonusText.Text = Texts.TextHintBonus + " " + bonus.ToString(CultureInfo.InvariantCulture);
+        gameOverHintBonusText.Text = Language.textHintBonus + " " + bonus.ToString(CultureInfo.InvariantCulture);
         Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{DuelOverLine}{myScore} to {opponentScore}, hint bonus {bonus}"));
         if (settings.enableGoogleInterstitial)
         {
@@ -385,7 +385,7 @@ public sealed partial class MultiplayerSceneController
         timeLeftBar.Value = Settings.timePerLogo > 0 ? (float)(logoLeftTime / Settings.timePerLogo) : 0;
     }
 
-    private string OpponentName() => againstComputer ? Texts.TextComputer : opponentQuit ? Texts.TextOpponentLeft : Texts.TextOpponent;
+    private string OpponentName() => againstComputer ? Language.textComputer : opponentQuit ? Language.textOpponentLeft : Language.textOpponent;
 
     /// <summary>Brings back the panels of the match in progress, as an invitation found them.</summary>
     private void ShowMatchPanels()

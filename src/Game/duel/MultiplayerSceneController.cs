@@ -60,16 +60,14 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     private Configure Settings => Configure.instance ?? throw MissingService(nameof(Configure));
 
-    private Language Texts => Language.instance ?? throw MissingService(nameof(Language));
-
     private LevelLoader Loader => LevelLoader.instance ?? throw MissingService(nameof(LevelLoader));
 
     private static bool SignedIn => MultiplayerPlatform.Instance?.IsAuthenticated() == true;
 
     protected override void Start()
     {
-        titleText.Text = Texts.TextMultiplayer;
-        signInText.Text = Texts.TextSignInWithGoogle;
+        titleText.Text = Language.textMultiplayer;
+        signInText.Text = Language.textSignInWithGoogle;
         Loader.multiplayerMode = true;
         if (SignedIn)
         {
@@ -145,10 +143,10 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void ShowMenuPanel()
     {
         ShowOnly(menuPanel);
-        quickMatchText.Text = Texts.TextQuickMatch;
-        sendInvitationText.Text = Texts.TextSendInvitation;
-        inboxText.Text = Texts.TextInbox;
-        signOutText.Text = Texts.TextSignOut;
+        quickMatchText.Text = Language.textQuickMatch;
+        sendInvitationText.Text = Language.textSendInvitation;
+        inboxText.Text = Language.textInbox;
+        signOutText.Text = Language.textSignOut;
     }
 
     public void ShowLogInPanel() => ShowOnly(signOutPanel);
@@ -162,8 +160,8 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         }
 
         ShowOnly(settingUpPanel);
-        settingUpPanelText.Text = Texts.TextReady;
-        settingUpPanelInfo.Text = Language.Format(fakeMatch ? readyAgainstComputerText : Texts.TextVersusOpponent, Configure.multiplayerLogoPerGame);
+        settingUpPanelText.Text = Language.textReady;
+        settingUpPanelInfo.Text = Language.Format(fakeMatch ? readyAgainstComputerText : Language.textVersusOpponent, Configure.multiplayerLogoPerGame);
         phase = MatchPhase.Ready;
         StartMatchRoutine(PlayFirstLogo());
     }
@@ -183,16 +181,16 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             return;
         }
 
-        var name = invitation.Inviter?.DisplayName is { Length: > 0 } given ? given : Texts.TextSomeone;
-        invitationPanelText.Text = name + " " + Texts.TextInvitationPanel;
+        var name = invitation.Inviter?.DisplayName is { Length: > 0 } given ? given : Language.textSomeone;
+        invitationPanelText.Text = name + " " + Language.textInvitationPanel;
     }
 
     /// <summary>The waiting panel over the others while a room is being set up.</summary>
     public void EnableMessagePanel()
     {
         messagePanel.SetActive(true);
-        messagePanelText.Text = Texts.TextWaitingOpponent;
-        messagePanelButtonText.Text = Texts.TextCancel;
+        messagePanelText.Text = Language.textWaitingOpponent;
+        messagePanelButtonText.Text = Language.textCancel;
     }
 
     public void DisableMessagePanel() => messagePanel.SetActive(false);
@@ -264,7 +262,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         CancelGame();
         fakeMatch = true;
-        readyAgainstComputerText = Texts.TextVersusComputer;
+        readyAgainstComputerText = Language.textVersusComputer;
         ShowSettingUpPanel();
     }, Release);
 
@@ -406,7 +404,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         var wait = Settings.faceWaitOpponentTime;
         if (Settings.fakeShowCountdown)
         {
-            messagePanelText.Text = Texts.TextWaitingOpponent + "\n" + ((int)Math.Ceiling(wait - elapsed)).ToString(CultureInfo.InvariantCulture);
+            messagePanelText.Text = Language.textWaitingOpponent + "\n" + ((int)Math.Ceiling(wait - elapsed)).ToString(CultureInfo.InvariantCulture);
         }
 
         if (elapsed <= wait)
@@ -417,7 +415,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         CancelGame();
         quickMatchWaiting = false;
         fakeMatch = true;
-        readyAgainstComputerText = Texts.TextNoOpponentFound;
+        readyAgainstComputerText = Language.textNoOpponentFound;
         ShowSettingUpPanel();
         return true;
     }

@@ -37,7 +37,7 @@ public sealed partial class Logo
 
         SoundManager.instance?.Vibrate();
         logoLetters.Get<AnswerRowLooks>()?.ShowWrong();
-        ShowMessageBox(Texts.TextWrongAnswer, 0);
+        ShowMessageBox(Language.textWrongAnswer, 0);
     }
 
     /// <summary>Marks the logo solved, reports the new total, may show an interstitial, and turns the board into the solved view.</summary>

@@ -35,15 +35,15 @@ public sealed partial class Logo
             return;
         }
 
-        OpenButtonPopup(clue == 1 ? Texts.TextLogoHintShowClue1 : Texts.TextLogoHintShowClue2, ClueCost(clue),
+        OpenButtonPopup(clue == 1 ? Language.textLogoHintShowClue1 : Language.textLogoHintShowClue2, ClueCost(clue),
             clue == 1 ? POPUP_TYPE.HINT_SHOW_CLUE_1 : POPUP_TYPE.HINT_SHOW_CLUE_2);
     }
 
-    public void HintBombClick() => ConfirmHint(Texts.TextLogoHintBomb, Settings.hintBombCost, POPUP_TYPE.HINT_BOMB);
+    public void HintBombClick() => ConfirmHint(Language.textLogoHintBomb, Settings.hintBombCost, POPUP_TYPE.HINT_BOMB);
 
-    public void HintShowLetter() => ConfirmHint(Texts.TextLogoHintShowLetter, Settings.hintShowLetterCost, POPUP_TYPE.HINT_SHOW_LETTER);
+    public void HintShowLetter() => ConfirmHint(Language.textLogoHintShowLetter, Settings.hintShowLetterCost, POPUP_TYPE.HINT_SHOW_LETTER);
 
-    public void HintSkipRiddle() => ConfirmHint(Texts.TextLogoSkipRiddle, Settings.hintSkipRiddleCost, POPUP_TYPE.HINT_SKIP_RIDDLE);
+    public void HintSkipRiddle() => ConfirmHint(Language.textLogoSkipRiddle, Settings.hintSkipRiddleCost, POPUP_TYPE.HINT_SKIP_RIDDLE);
 
     /// <summary>True when the counter covers the cost; otherwise offers the shop (once) and answers false.</summary>
     public bool CheckHint(int cost)
@@ -62,7 +62,7 @@ public sealed partial class Logo
     {
         if (!new BoardHints(this).Bomb())
         {
-            ShowMessageBox(Texts.TextNoMatchingLetters, 0);
+            ShowMessageBox(Language.textNoMatchingLetters, 0);
         }
     }
 

@@ -57,8 +57,6 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
 
     internal Configure Settings => Configure.instance ?? throw MissingService(nameof(Configure));
 
-    internal Language Texts => Language.instance ?? throw MissingService(nameof(Language));
-
     /// <summary>The board of the screen shown now, or null where there is none.</summary>
     public static Logo? Find() => Platform.Runtime.Current.Tree.FindWithTag(PopupTags.Logo)?.Get<Logo>();
 
@@ -97,7 +95,7 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
     public void ShowMessageBox(string message, float delay)
     {
         Popups.Create<MessageBox>(ResourceObject.messageBoxObject, Node.Parent ?? Node)?.Open(message, delay);
-        if (message == Texts.TextWrongAnswer)
+        if (message == Language.textWrongAnswer)
         {
             SoundManager.instance?.WrongAnswerAudio();
         }

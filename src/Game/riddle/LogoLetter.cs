@@ -1,4 +1,5 @@
 using System.Globalization;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
@@ -70,7 +71,7 @@ public sealed class LogoLetter : Behaviour
         {
             board.CloseMessageButton(true);
             board.ResetHintShowLetterEnable();
-            board.ShowMessageBox(board.Texts.TextNoMatchingLetters, Logo.NoMatchingLetterDelay);
+            board.ShowMessageBox(Language.textNoMatchingLetters, Logo.NoMatchingLetterDelay);
             LetterImage.OverrideSprite = null;
             return false;
         }

@@ -20,9 +20,9 @@ internal sealed class SolvedView(Logo logo)
         TakeSlotsAndShowPicture();
         ShowSolution();
         logo.openLogoInfo.Text = loader.hintClue1 + " " + loader.hintClue2;
-        logo.closeButtonText.Text = logo.Texts.TextClose;
+        logo.closeButtonText.Text = Language.textClose;
         logo.SetScrollContentSize();
-        logo.pointPlus.Text = Language.Format(logo.Texts.TextPointPlus, loader.star);
+        logo.pointPlus.Text = Language.Format(Language.textPointPlus, loader.star);
 
         // Each neighbour's record replaces the current one in the loader; nothing below reads the record again.
         var number = loader.logo;
@@ -56,7 +56,7 @@ internal sealed class SolvedView(Logo logo)
         }
 
         logo.SetScrollContentSize();
-        logo.pointPlus.Text = solved ? logo.Texts.TextCorrectAnswer : logo.Texts.TextWrongAnswer;
+        logo.pointPlus.Text = solved ? Language.textCorrectAnswer : Language.textWrongAnswer;
 
         // The badge tells at a glance how the logo went.
         var colour = solved ? Palette.Correct : Palette.Wrong;
@@ -142,7 +142,7 @@ internal sealed class SolvedView(Logo logo)
         }
 
         var add = logo.Settings.bonusHintNumberAdd;
-        logo.bonusHintText.Text = logo.Texts.TextGetNewHint + " " + add.ToString(CultureInfo.InvariantCulture);
+        logo.bonusHintText.Text = Language.textGetNewHint + " " + add.ToString(CultureInfo.InvariantCulture);
         data.SetHint(data.GetHint() + add);
     }
 }

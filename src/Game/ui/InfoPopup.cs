@@ -28,9 +28,9 @@ public sealed class InfoPopup : Behaviour
             info.Text = infoText;
         }
 
-        if (closeButtonText is not null && Language.instance is { } language)
+        if (closeButtonText is not null)
         {
-            closeButtonText.Text = language.TextClose;
+            closeButtonText.Text = Language.textClose;
         }
 
         Node.Require<PopupHelper>().AddBackground();

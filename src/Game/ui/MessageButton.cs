@@ -17,15 +17,14 @@ public sealed class MessageButton : Behaviour
 
     public void Open()
     {
-        var language = Language.instance;
-        if (messageText is not null && language is not null)
+        if (messageText is not null)
         {
-            messageText.Text = language.TextChooseLetter;
+            messageText.Text = Language.textChooseLetter;
         }
 
-        if (buttonText is not null && language is not null)
+        if (buttonText is not null)
         {
-            buttonText.Text = language.TextCancel;
+            buttonText.Text = Language.textCancel;
         }
     }
 

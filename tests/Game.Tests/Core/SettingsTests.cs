@@ -124,14 +124,13 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData("TextLevelLocked", 7, "Answer 7 pics to unlock")]
-    [InlineData("TextLogoCostHint", 1, "Cost: 1 hint")]
-    [InlineData("TextPointPlus", 3, "Points: +3")]
-    [InlineData("TextPointPlus", -12, "Points: +-12")]
-    public void A_percent_sign_in_a_text_takes_the_number(string property, int number, string shown)
+    [InlineData("textLevelLocked", 7, "Answer 7 pics to unlock")]
+    [InlineData("textLogoCostHint", 1, "Cost: 1 hint")]
+    [InlineData("textPointPlus", 3, "Points: +3")]
+    [InlineData("textPointPlus", -12, "Points: +-12")]
+    public void A_percent_sign_in_a_text_takes_the_number(string field, int number, string shown)
     {
-        using var game = new GameFixture();
-        var text = (string)typeof(Language).GetProperty(property)!.GetValue(Language.instance)!;
+        var text = (string)typeof(Language).GetField(field)!.GetValue(null)!;
 
         Assert.Equal(shown, Language.Format(text, number));
     }
