@@ -60,9 +60,6 @@ public sealed class TopBarIcon : Behaviour
 
     public void UpdateLogoNumber(int number) => logoNumber.SetText(number.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The hint popup's button only answers with a click.</summary>
-    public void ClickHintPopUp() => SoundManager.instance?.ButtonClickAudio();
-
     /// <summary>Opens the shop; from the riddle screen the shop returns to the same riddle.</summary>
     public void MoveToShop()
     {

@@ -52,9 +52,6 @@ public sealed class AdsManager : PersistentService<AdsManager>
         var banner = Client.CreateBanner(bannerID, bannerSize, bannerPosition);
         banner.Loaded += HandleAdLoaded;
         banner.FailedToLoad += HandleAdFailedToLoad;
-        banner.Opened += HandleAdOpened;
-        banner.Closed += HandleAdClosed;
-        banner.LeftApplication += HandleAdLeftApplication;
         bannerView = banner;
         banner.Load(createAdRequest());
     }
@@ -64,10 +61,6 @@ public sealed class AdsManager : PersistentService<AdsManager>
         // The previous interstitial is left alone: right after a show it may still be on screen.
         var next = Client.CreateInterstitial(interstitialID);
         next.FailedToLoad += HandleInterstitialFailedToLoad;
-        next.Loaded += HandleInterstitialLoaded;
-        next.Opened += HandleInterstitialOpened;
-        next.Closed += HandleInterstitialClosed;
-        next.LeftApplication += HandleInterstitialLeftApplication;
         interstitial = next;
         next.Load(createAdRequest());
     }
@@ -133,36 +126,8 @@ public sealed class AdsManager : PersistentService<AdsManager>
     public void HandleAdFailedToLoad(string message) =>
         Runtime.Log.Write("HandleFailedToReceiveAd event received with message: " + message);
 
-    public void HandleAdOpened()
-    {
-    }
-
-    public void HandleAdClosed()
-    {
-    }
-
-    public void HandleAdLeftApplication()
-    {
-    }
-
-    public void HandleInterstitialLoaded()
-    {
-    }
-
     public void HandleInterstitialFailedToLoad(string message) =>
         Runtime.Log.Write("HandleInterstitialFailedToLoad event received with message: " + message);
-
-    public void HandleInterstitialOpened()
-    {
-    }
-
-    public void HandleInterstitialClosed()
-    {
-    }
-
-    public void HandleInterstitialLeftApplication()
-    {
-    }
 
     public void HandleAdRewards()
     {

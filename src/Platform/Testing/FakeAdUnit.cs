@@ -2,18 +2,19 @@ using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Platform.Testing;
 
-/// <summary>A banner or interstitial for tests: a load waits until the test completes or fails it; events reach the game in the next frame.</summary>
+/// <summary>A banner or interstitial for tests: a load waits until the test completes or fails it; its load's outcome reaches the game in the next frame.</summary>
 public abstract class FakeAdUnit(string adUnitId) : IAdUnit
 {
     public event Action? Loaded;
 
     public event Action<string>? FailedToLoad;
 
-    public event Action? Opened;
+    // A fake advert shows nothing the player could open, close or follow, and the game listens for none of these.
+    public event Action? Opened { add { } remove { } }
 
-    public event Action? Closed;
+    public event Action? Closed { add { } remove { } }
 
-    public event Action? LeftApplication;
+    public event Action? LeftApplication { add { } remove { } }
 
     public string AdUnitId { get; } = adUnitId;
 
@@ -37,10 +38,4 @@ public abstract class FakeAdUnit(string adUnitId) : IAdUnit
     });
 
     public void FailLoad(string message) => NextFrame.Post(() => FailedToLoad?.Invoke(message));
-
-    public void RaiseOpened() => NextFrame.Post(() => Opened?.Invoke());
-
-    public void RaiseClosed() => NextFrame.Post(() => Closed?.Invoke());
-
-    public void RaiseLeftApplication() => NextFrame.Post(() => LeftApplication?.Invoke());
 }
