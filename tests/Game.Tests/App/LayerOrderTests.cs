@@ -5,8 +5,8 @@ using LogoQuiz.Tests.Shared;
 
 namespace LogoQuiz.Game.Tests.App;
 
-/// <summary>The layer check itself, on a small building of three namespaces: walls stand on bricks, and a brick
-/// reaches up to the roof.</summary>
+/// <summary>The layer check itself, on a small building of three namespaces: walls stand on bricks, and the bricks
+/// reach up to the roof.</summary>
 public sealed class LayerOrderTests
 {
     private const string Root = "LogoQuiz.Game.Tests.App.LayeredFixture";
@@ -31,6 +31,26 @@ public sealed class LayerOrderTests
         var failure = Assert.Throws<FailedArchRuleException>(() => new LayerOrder(Root, layers).Check(Fixture));
 
         Assert.All(named, type => Assert.Contains($"{Root}.{type}", failure.Message, StringComparison.Ordinal));
+    }
+
+    /// <summary>Each way a type of one layer can use one of another is seen in the compiled code.</summary>
+    [Theory]
+    [InlineData("Bricks.Brick", "Roof.Tile")]
+    [InlineData("Bricks.ByField", "Roof.Tile")]
+    [InlineData("Bricks.ByBase", "Roof.Tile")]
+    [InlineData("Bricks.ByParameter", "Roof.Tile")]
+    [InlineData("Bricks.ByGeneric", "Roof.Tile")]
+    [InlineData("Bricks.ByCreation", "Roof.Tile")]
+    [InlineData("Bricks.ByPropertyRead", "Roof.Tile")]
+    [InlineData("Bricks.ByLambda", "Roof.Tile")]
+    [InlineData("Bricks.ByAsync", "Roof.Tile")]
+    [InlineData("Bricks.ByTypeOf", "Roof.Tile")]
+    [InlineData("Bricks.ByAttribute", "Roof.RidgeAttribute")]
+    public void Every_kind_of_use_is_seen(string user, string used)
+    {
+        var failure = Assert.Throws<FailedArchRuleException>(() => new LayerOrder(Root, ["Bricks"], ["Walls"], ["Roof"]).Check(Fixture));
+
+        Assert.Contains($"{Root}.{user} does depend on \"{Root}.{used}\"", failure.Message, StringComparison.Ordinal);
     }
 
     [Fact]
