@@ -1,7 +1,8 @@
-// A small building for LayerOrderTests: Walls uses Bricks, and each type in Bricks reaches up to Roof in its own way.
+// A small building for LayerOrderTests, its types internal and in one file so it reads as one picture: Walls uses
+// Bricks, and each type in Bricks reaches up to Roof in its own way.
 namespace LogoQuiz.Game.Tests.App.LayeredFixture.Roof
 {
-    public class Tile
+    internal class Tile
     {
         public static int Count() => 4;
 
@@ -9,49 +10,49 @@ namespace LogoQuiz.Game.Tests.App.LayeredFixture.Roof
     }
 
     [AttributeUsage(AttributeTargets.Class)]
-    public sealed class RidgeAttribute : Attribute;
+    internal sealed class RidgeAttribute : Attribute;
 }
 
 namespace LogoQuiz.Game.Tests.App.LayeredFixture.Bricks
 {
-    public static class Brick
+    internal static class Brick
     {
         public static int Weight() => Roof.Tile.Count() + 1;
     }
 
-    public sealed class ByField
+    internal sealed class ByField
     {
         public Roof.Tile? Tile { get; set; }
     }
 
-    public sealed class ByBase : Roof.Tile;
+    internal sealed class ByBase : Roof.Tile;
 
-    public static class ByParameter
+    internal static class ByParameter
     {
         public static int Weigh(Roof.Tile tile) => tile.GetHashCode();
     }
 
-    public static class ByGeneric
+    internal static class ByGeneric
     {
         public static int Weigh() => new List<Roof.Tile>().Count;
     }
 
-    public static class ByCreation
+    internal static class ByCreation
     {
         public static object Make() => new Roof.Tile();
     }
 
-    public static class ByPropertyRead
+    internal static class ByPropertyRead
     {
         public static bool Spare() => Roof.Tile.Spare is null;
     }
 
-    public static class ByLambda
+    internal static class ByLambda
     {
         public static Func<int> Later() => () => Roof.Tile.Count();
     }
 
-    public static class ByAsync
+    internal static class ByAsync
     {
         public static async Task<int> Soon()
         {
@@ -60,18 +61,18 @@ namespace LogoQuiz.Game.Tests.App.LayeredFixture.Bricks
         }
     }
 
-    public static class ByTypeOf
+    internal static class ByTypeOf
     {
         public static Type Kind() => typeof(Roof.Tile);
     }
 
     [Roof.Ridge]
-    public sealed class ByAttribute;
+    internal sealed class ByAttribute;
 }
 
 namespace LogoQuiz.Game.Tests.App.LayeredFixture.Walls
 {
-    public static class Wall
+    internal static class Wall
     {
         public static int Height() => Bricks.Brick.Weight() * 2;
     }
