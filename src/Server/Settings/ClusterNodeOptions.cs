@@ -11,14 +11,14 @@ public sealed class ClusterNodeOptions : IValidatableObject
     /// <summary>Left out, a localhost cluster when a silo port is given, else one node on its own.</summary>
     public ClusterMode? Mode { get; set; }
 
-    [Range(1, 65535, ErrorMessage = Messages.WholeNumber)]
+    [Range(1, 65535, ErrorMessage = SettingMessages.WholeNumber)]
     public int? SiloPort { get; set; }
 
-    [Range(0, 65535, ErrorMessage = Messages.WholeNumber)]
+    [Range(0, 65535, ErrorMessage = SettingMessages.WholeNumber)]
     public int GatewayPort { get; set; }
 
     /// <summary>Left out, the own silo port: this server is the primary.</summary>
-    [Range(1, 65535, ErrorMessage = Messages.WholeNumber)]
+    [Range(1, 65535, ErrorMessage = SettingMessages.WholeNumber)]
     public int? PrimarySiloPort { get; set; }
 
     /// <summary>Left out, the storage's when that is PostgreSQL.</summary>

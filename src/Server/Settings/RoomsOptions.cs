@@ -5,10 +5,10 @@ namespace LogoQuiz.Server.Settings;
 /// <summary>The Rooms settings: how the servers of a cluster keep each other told that a room's players are there.</summary>
 public sealed class RoomsOptions : IValidatableObject
 {
-    [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = Messages.Seconds)]
+    [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = SettingMessages.Seconds)]
     public double HeartbeatSeconds { get; set; } = 2;
 
-    [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = Messages.Seconds)]
+    [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = SettingMessages.Seconds)]
     public double SilenceLimitSeconds { get; set; } = 10;
 
     public IEnumerable<ValidationResult> Validate(ValidationContext validationContext)

@@ -4,7 +4,7 @@ namespace LogoQuiz.Server.Settings;
 /// What a setting takes, as the validation attributes say it; the setting's text goes before it
 /// ("'abc' is not a whole number from 1 to 65535.").
 /// </summary>
-public static class Messages
+public static class SettingMessages
 {
     public const string WholeNumber = "is not a whole number from {1} to {2}.";
 
