@@ -103,6 +103,22 @@ public sealed class SchemaTests
         Assert.Empty(await database.RowsAsync("SELECT x FROM second_table"));
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(Providers))]
+    public async Task Servers_starting_together_run_each_script_once(string provider)
+    {
+        await using var database = await EmptyDatabase.CreateAsync(provider);
+        SchemaScript[] scripts = [new(1, "first", "CREATE TABLE first_table (x INTEGER NOT NULL);"), new(2, "second", "CREATE TABLE second_table (x INTEGER NOT NULL);")];
+
+        await Task.WhenAll(Enumerable.Range(0, 6).Select(async _ =>
+        {
+            await using var connection = await database.Source.OpenConnectionAsync();
+            await SchemaRunner.RunAsync(connection, database.Dialect, scripts, CancellationToken.None);
+        }));
+
+        Assert.Equal([(1, "first"), (2, "second")], await RecordedVersionsAsync(database));
+    }
+
     [Theory]
     [InlineData("0002_b.sql 0001_a.sql", "1 a, 2 b", "1 a, 2 b")]
     [InlineData("0001_a.sql 0002_b.sqlite.sql 0002_c.postgresql.sql", "1 a, 2 b", "1 a, 2 c")]
