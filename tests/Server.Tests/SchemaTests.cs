@@ -1,6 +1,9 @@
+using System.Text.Json;
 using LogoQuiz.Server.Accounts;
 using LogoQuiz.Server.Storage;
 using LogoQuiz.Server.Tests.Support;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
 
 namespace LogoQuiz.Server.Tests;
 
@@ -46,6 +49,32 @@ public sealed class SchemaTests
         await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => store.CreatePlayerAsync("Other", AccountTokens.Hash(TokenOf(Ana)), DateTimeOffset.UnixEpoch));
         await store.SubmitScoreAsync("solved", 0, Bob.PlayerId, 130, DateTimeOffset.UnixEpoch);
         Assert.Equal(Bob, (await store.TopScoresAsync("solved", 0, 1)).Single().Player);
+    }
+
+    [Fact]
+    public async Task A_server_started_on_a_file_of_the_layout_before_versions_signs_its_players_in_with_their_boards()
+    {
+        using var folder = new TempFolder("takeover");
+        var file = Path.Combine(folder.Path, "logoquiz.db");
+        File.Copy(FileBeforeVersions, file);
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Storage:ConnectionString"] = $"Data Source={file}" });
+        await using var ana = new HubConnectionBuilder()
+            .WithUrl(new Uri(server.Address, "games"), o =>
+            {
+                o.Transports = HttpTransportType.WebSockets;
+                o.SkipNegotiation = true;
+                o.AccessTokenProvider = () => Task.FromResult<string?>(TokenOf(Ana));
+            })
+            .Build();
+        await ana.StartAsync();
+
+        var profile = await ValueAsync(ana, "Profile");
+        Assert.Equal(("Ána#6205", Ana.PlayerId), (profile.GetProperty("nameTag").GetString(), profile.GetProperty("playerId").GetString()));
+        var opponents = await ValueAsync(ana, "ListRecentOpponents");
+        Assert.Equal(["Chen", "Bob"], opponents.EnumerateArray().Select(p => p.GetProperty("name").GetString()));
+        var board = await ValueAsync(ana, "GetLeaderboard", "solved", "all", 10);
+        Assert.Equal([(1L, "Ána", 120L), (1L, "Chen", 120L), (3L, "Bob", 95L)],
+            board.GetProperty("top").EnumerateArray().Select(r => (r.GetProperty("rank").GetInt64(), r.GetProperty("player").GetProperty("name").GetString(), r.GetProperty("score").GetInt64())));
     }
 
     [SkippableTheory]
@@ -152,6 +181,13 @@ public sealed class SchemaTests
         var sqlite = SchemaScripts.For(SqlDialect.Sqlite);
         Assert.NotEmpty(sqlite);
         Assert.Equal(sqlite.Select(s => s.Version), SchemaScripts.For(SqlDialect.PostgreSql).Select(s => s.Version));
+    }
+
+    private static async Task<JsonElement> ValueAsync(HubConnection hub, string method, params object[] arguments)
+    {
+        var answer = await hub.InvokeCoreAsync<JsonElement>(method, arguments);
+        Assert.Equal(JsonValueKind.Null, answer.GetProperty("error").ValueKind);
+        return answer.GetProperty("value");
     }
 
     private static string TokenOf(StoredPlayer player) => $"{player.Name.ToLowerInvariant().Replace('á', 'a')}-token-".PadRight(43, 'x');
