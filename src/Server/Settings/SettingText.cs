@@ -34,9 +34,13 @@ public static class SettingText
             return named ? null : $"is none of {string.Join(", ", Enum.GetNames(type))}.";
         }
 
-        var fits = type == typeof(int) ? int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
-            : type == typeof(long) ? long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _)
-            : type != typeof(double) || double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
+        var fits = Type.GetTypeCode(type) switch
+        {
+            TypeCode.Int32 => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+            TypeCode.Int64 => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+            TypeCode.Double => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+            _ => true,
+        };
         return fits ? null : property.GetCustomAttribute<ValidationAttribute>()?.FormatErrorMessage(property.Name) ?? $"is not a {type.Name}.";
     }
 }
