@@ -15,6 +15,7 @@ public sealed class EmptyDatabase : IAsyncDisposable
     {
         Dialect = dialect;
         Source = source;
+        Store = new SqlGameStore(source, dialect);
         this.folder = folder;
         this.database = database;
     }
@@ -23,7 +24,7 @@ public sealed class EmptyDatabase : IAsyncDisposable
 
     public DbDataSource Source { get; }
 
-    public SqlGameStore Store => new(Source, Dialect);
+    public SqlGameStore Store { get; }
 
     /// <summary>On SQLite, a copy of <paramref name="sqliteFile"/> when one is given.</summary>
     public static async Task<EmptyDatabase> CreateAsync(string provider, string? sqliteFile = null)
