@@ -1,5 +1,5 @@
 using LogoQuiz.Server.Hosting;
-using LogoQuiz.Server.Settings;
+using Microsoft.Extensions.Options;
 
 namespace LogoQuiz.Server;
 
@@ -15,9 +15,9 @@ public static class Program
         {
             server = ServerApp.Create(args);
         }
-        catch (BadSettingException e)
+        catch (OptionsValidationException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(e.Failures.First());
             return BadSettingExitCode;
         }
 

@@ -1,6 +1,8 @@
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Tests.Support;
 using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Options;
 
 namespace LogoQuiz.Server.Tests;
 
@@ -9,7 +11,7 @@ public sealed class SettingsTests
     [Fact]
     public void Without_settings_the_server_is_one_node_on_sqlite_listening_on_loopback()
     {
-        var settings = SettingsReader.Read(Config());
+        var settings = ServerSettings.Read(Config());
         Assert.Equal(new Uri("http://127.0.0.1:5290"), settings.Listen);
         Assert.Equal(StorageProvider.Sqlite, settings.Storage);
         Assert.Equal(ClusterMode.Single, settings.Cluster);
@@ -21,8 +23,8 @@ public sealed class SettingsTests
     [Fact]
     public void A_port_set_makes_a_localhost_cluster_and_postgresql_storage_serves_the_cluster_too()
     {
-        Assert.Equal(ClusterMode.Localhost, SettingsReader.Read(Config(("Cluster:SiloPort", "11112"), ("Cluster:PrimarySiloPort", "11111"))).Cluster);
-        var pg = SettingsReader.Read(Config(("Storage:Provider", "postgresql"), ("Storage:ConnectionString", "Host=db;Database=q"), ("Cluster:Mode", "AdoNet")));
+        Assert.Equal(ClusterMode.Localhost, ServerSettings.Read(Config(("Cluster:SiloPort", "11112"), ("Cluster:PrimarySiloPort", "11111"))).Cluster);
+        var pg = ServerSettings.Read(Config(("Storage:Provider", "postgresql"), ("Storage:ConnectionString", "Host=db;Database=q"), ("Cluster:Mode", "AdoNet")));
         Assert.Equal(pg.StorageConnectionString, pg.ClusterConnectionString);
     }
 
@@ -43,11 +45,85 @@ public sealed class SettingsTests
     [InlineData("Invitations:LifetimeSeconds", "soon", "Invitations:LifetimeSeconds")]
     [InlineData("Limits:KeepAliveSeconds", "60", "Limits:KeepAliveSeconds")]
     [InlineData("Rooms:SilenceLimitSeconds", "3", "Rooms:SilenceLimitSeconds")]
+    [InlineData("Rooms:HeartbeatSeconds", "NaN", "Rooms:HeartbeatSeconds")]
+    [InlineData("DataFolder", "", "DataFolder")]
+    [InlineData("Storage:ConnectionString", "Data Source=a.db;Colour=red", "Storage:ConnectionString")]
+    [InlineData("Cluster:GatewayPort", "-1", "Cluster:GatewayPort")]
+    [InlineData("Cluster:PrimarySiloPort", "99999999999", "Cluster:PrimarySiloPort")]
+    [InlineData("Cluster:ServiceId", "", "Cluster:ServiceId")]
+    [InlineData("Limits:CallBurst", "0x10", "Limits:CallBurst")]
+    [InlineData("Limits:AccountsPerMinute", "1.5", "Limits:AccountsPerMinute")]
     public void A_bad_setting_is_named(string key, string value, string named)
     {
-        var error = Assert.Throws<BadSettingException>(() => SettingsReader.Read(Config((key, value))));
-        Assert.Equal(named, error.Key);
-        Assert.StartsWith($"Bad setting {named}: ", error.Message, StringComparison.Ordinal);
+        var error = Assert.Throws<OptionsValidationException>(() => ServerSettings.Read(Config((key, value))));
+        Assert.StartsWith($"Bad setting {named}: ", Assert.Single(error.Failures), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Cluster:SiloPort", "abc", "'abc' is not a whole number from 1 to 65535.")]
+    [InlineData("Leaderboard:MaxScore", "-5", "'-5' is not a whole number from 0 to 9223372036854775807.")]
+    [InlineData("Invitations:LifetimeSeconds", "0", "'0' is not a number of seconds above 0 and at most 86400.")]
+    [InlineData("Storage:Provider", "1", "'1' is none of Sqlite, PostgreSql.")]
+    [InlineData("Cluster:AdvertisedAddress", "my host", "'my host' is not an IP address.")]
+    [InlineData("Limits:KeepAliveSeconds", "30", "must be shorter than Limits:ClientTimeoutSeconds.")]
+    public void A_bad_setting_says_what_it_takes(string key, string value, string problem)
+    {
+        var error = Assert.Throws<OptionsValidationException>(() => ServerSettings.Read(Config((key, value))));
+        Assert.Equal($"Bad setting {key}: {problem}", Assert.Single(error.Failures));
+    }
+
+    [Fact]
+    public void Every_setting_given_reaches_the_server()
+    {
+        var settings = ServerSettings.Read(Config(
+            ("Listen", "https://0.0.0.0:6000"), ("DataFolder", "/srv/quiz"),
+            ("Storage:Provider", "POSTGRESQL"), ("Storage:ConnectionString", "Host=db;Database=q"),
+            ("Cluster:Mode", "adonet"), ("Cluster:SiloPort", "12000"), ("Cluster:GatewayPort", "12001"), ("Cluster:PrimarySiloPort", "12002"),
+            ("Cluster:ConnectionString", "Host=members"), ("Cluster:AdvertisedAddress", "10.0.0.7"), ("Cluster:ClusterId", "c-1"), ("Cluster:ServiceId", "s.1"),
+            ("Leaderboard:MaxScore", "500"),
+            ("Limits:AccountsPerMinute", "3"), ("Limits:CallsPerSecond", "7"), ("Limits:CallBurst", "9"),
+            ("Limits:ClientTimeoutSeconds", "40"), ("Limits:KeepAliveSeconds", "12.5"),
+            ("Invitations:LifetimeSeconds", "90"), ("Rooms:HeartbeatSeconds", "0.5"), ("Rooms:SilenceLimitSeconds", "4")));
+
+        Assert.Equal(
+            new ServerSettings
+            {
+                Listen = new Uri("https://0.0.0.0:6000"),
+                DataFolder = Path.GetFullPath("/srv/quiz"),
+                Storage = StorageProvider.PostgreSql,
+                StorageConnectionString = "Host=db;Database=q",
+                Cluster = ClusterMode.AdoNet,
+                SiloPort = 12000,
+                GatewayPort = 12001,
+                PrimarySiloPort = 12002,
+                ClusterConnectionString = "Host=members",
+                AdvertisedAddress = "10.0.0.7",
+                ClusterId = "c-1",
+                ServiceId = "s.1",
+                MaxScore = 500,
+                AccountsPerMinutePerAddress = 3,
+                CallsPerSecond = 7,
+                CallBurst = 9,
+                InvitationLifetime = TimeSpan.FromSeconds(90),
+                ClientTimeout = TimeSpan.FromSeconds(40),
+                KeepAliveInterval = TimeSpan.FromSeconds(12.5),
+                RoomHeartbeat = TimeSpan.FromSeconds(0.5),
+                RoomSilenceLimit = TimeSpan.FromSeconds(4),
+            },
+            settings);
+    }
+
+    [Fact]
+    public async Task A_host_with_the_settings_does_not_start_on_a_bad_one()
+    {
+        var builder = Host.CreateEmptyApplicationBuilder(new HostApplicationBuilderSettings());
+        builder.Configuration.AddInMemoryCollection([new("Rooms:HeartbeatSeconds", "-1")]);
+        builder.Services.AddServerSettings(builder.Configuration);
+        using var host = builder.Build();
+
+        var error = await Assert.ThrowsAsync<OptionsValidationException>(() => host.StartAsync());
+
+        Assert.Equal("Bad setting Rooms:HeartbeatSeconds: '-1' is not a number of seconds above 0 and at most 86400.", Assert.Single(error.Failures));
     }
 
     [Fact]

@@ -35,7 +35,10 @@ public sealed class ServerApp : IAsyncDisposable
     /// <summary>The address the server listens on, with the port the system chose when the setting asked for port 0.</summary>
     public Uri Address => new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
 
-    /// <summary>Reads the settings (throws <see cref="BadSettingException"/>) and builds the server, not yet started.</summary>
+    /// <summary>
+    /// Reads the settings (throws an OptionsValidationException naming the first bad one) and builds the server,
+    /// not yet started.
+    /// </summary>
     public static ServerApp Create(string[] args, IDictionary<string, string?>? overrides = null, Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
@@ -46,13 +49,13 @@ public sealed class ServerApp : IAsyncDisposable
             builder.Configuration.AddInMemoryCollection(overrides);
         }
 
-        var settings = SettingsReader.Read(builder.Configuration);
+        var settings = ServerSettings.Read(builder.Configuration);
         builder.WebHost.UseUrls(settings.Listen.ToString());
 
         // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
         builder.WebHost.UseKestrelHttpsConfiguration();
         builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
-        AddServices(builder.Services, settings);
+        AddServices(builder.Services, builder.Configuration, settings);
         services?.Invoke(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
 
@@ -95,9 +98,9 @@ public sealed class ServerApp : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await app.DisposeAsync();
 
-    private static void AddServices(IServiceCollection services, ServerSettings settings)
+    private static void AddServices(IServiceCollection services, IConfiguration configuration, ServerSettings settings)
     {
-        services.AddSingleton(settings);
+        services.AddServerSettings(configuration);
         services.AddSingleton(new GameClock(TimeProvider.System));
         services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
         services.AddSingleton<ConnectionRegistry>();

@@ -1,6 +1,11 @@
+using Microsoft.Data.Sqlite;
+
 namespace LogoQuiz.Server.Settings;
 
-/// <summary>Everything the server is started with, checked; see <see cref="SettingsReader"/> for the keys.</summary>
+/// <summary>
+/// Everything the server is started with, checked, in the form its parts use: made from the validated options
+/// (<see cref="SettingsRegistration"/>), with the defaults that hang on other settings filled in.
+/// </summary>
 public sealed record ServerSettings
 {
     public required Uri Listen { get; init; }
@@ -32,6 +37,47 @@ public sealed record ServerSettings
 
     /// <summary>A participant whose server has said nothing for this long is taken as gone.</summary>
     public required TimeSpan RoomSilenceLimit { get; init; }
+
+    /// <summary>Reads and checks the settings; throws an OptionsValidationException whose one failure names the first bad one.</summary>
+    public static ServerSettings Read(IConfiguration config)
+    {
+        using var provider = new ServiceCollection().AddServerSettings(config).BuildServiceProvider();
+        return provider.GetRequiredService<ServerSettings>();
+    }
+
+    public static ServerSettings From(ServerOptions server, StorageOptions storage, ClusterNodeOptions cluster, LeaderboardOptions leaderboard,
+        LimitsOptions limits, InvitationsOptions invitations, RoomsOptions rooms)
+    {
+        var dataFolder = Path.GetFullPath(server.DataFolder!);
+        var siloPort = cluster.SiloPort ?? ClusterNodeOptions.DefaultSiloPort;
+        return new ServerSettings
+        {
+            Listen = new Uri(server.Listen),
+            DataFolder = dataFolder,
+            Storage = storage.Provider,
+            StorageConnectionString = storage.Provider == StorageProvider.PostgreSql ? storage.ConnectionString!
+                : string.IsNullOrWhiteSpace(storage.ConnectionString)
+                    ? new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataFolder, "logoquiz.db"), Pooling = true }.ToString()
+                    : new SqliteConnectionStringBuilder(storage.ConnectionString).ToString(),
+            Cluster = cluster.Mode!.Value,
+            SiloPort = siloPort,
+            GatewayPort = cluster.GatewayPort,
+            PrimarySiloPort = cluster.PrimarySiloPort ?? siloPort,
+            ClusterConnectionString = cluster.ConnectionString ?? "",
+            AdvertisedAddress = cluster.AdvertisedAddress,
+            ClusterId = cluster.ClusterId,
+            ServiceId = cluster.ServiceId,
+            MaxScore = leaderboard.MaxScore,
+            AccountsPerMinutePerAddress = limits.AccountsPerMinute,
+            CallsPerSecond = limits.CallsPerSecond,
+            CallBurst = limits.CallBurst,
+            InvitationLifetime = TimeSpan.FromSeconds(invitations.LifetimeSeconds),
+            ClientTimeout = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds),
+            KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds),
+            RoomHeartbeat = TimeSpan.FromSeconds(rooms.HeartbeatSeconds),
+            RoomSilenceLimit = TimeSpan.FromSeconds(rooms.SilenceLimitSeconds),
+        };
+    }
 
     public string Describe()
     {

@@ -3,7 +3,7 @@ namespace LogoQuiz.Server.Storage;
 /// <summary>What the server keeps between runs: accounts, recent opponents and leaderboard scores.</summary>
 public interface IGameStore
 {
-    /// <summary>Creates the tables that are missing; safe to run from several servers at once.</summary>
+    /// <summary>Brings the tables up to the latest schema script; safe to run from several servers at once.</summary>
     Task PrepareAsync(CancellationToken cancel);
 
     /// <summary>A new account with a free tag for its name, or null when every tag of that name is taken.</summary>

@@ -11,45 +11,10 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
 {
     private const int TagAttempts = 40;
 
-    private const string Schema = """
-        CREATE TABLE IF NOT EXISTS players (
-            id TEXT PRIMARY KEY,
-            name TEXT NOT NULL,
-            name_key TEXT NOT NULL,
-            tag INTEGER NOT NULL,
-            token_hash TEXT NOT NULL UNIQUE,
-            created_at BIGINT NOT NULL,
-            UNIQUE (name_key, tag));
-        CREATE TABLE IF NOT EXISTS recent_opponents (
-            player_id TEXT NOT NULL,
-            opponent_id TEXT NOT NULL,
-            played_at BIGINT NOT NULL,
-            PRIMARY KEY (player_id, opponent_id));
-        CREATE TABLE IF NOT EXISTS scores (
-            board TEXT NOT NULL,
-            period BIGINT NOT NULL,
-            player_id TEXT NOT NULL,
-            score BIGINT NOT NULL,
-            scored_at BIGINT NOT NULL,
-            PRIMARY KEY (board, period, player_id));
-        CREATE INDEX IF NOT EXISTS scores_by_rank ON scores (board, period, score DESC);
-        """;
-
-    public SqlDialect Dialect => dialect;
-
     public async Task PrepareAsync(CancellationToken cancel)
     {
         await using var connection = await source.OpenConnectionAsync(cancel);
-        await using var transaction = await connection.BeginTransactionAsync(cancel);
-        foreach (var sql in new[] { dialect.BeforeSchema, Schema })
-        {
-            if (sql is not null)
-            {
-                await Command(connection, transaction, sql).ExecuteNonQueryAsync(cancel);
-            }
-        }
-
-        await transaction.CommitAsync(cancel);
+        await SchemaRunner.RunAsync(connection, dialect, SchemaScripts.For(dialect), cancel);
         if (dialect.AfterSchema is not null)
         {
             await Command(connection, null, dialect.AfterSchema).ExecuteNonQueryAsync(cancel);

@@ -1,0 +1,30 @@
+using System.ComponentModel.DataAnnotations;
+
+namespace LogoQuiz.Server.Settings;
+
+/// <summary>The Limits settings: how much one address or connection may ask, and when a connection counts as lost.</summary>
+public sealed class LimitsOptions : IValidatableObject
+{
+    [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
+    public int AccountsPerMinute { get; set; } = 10;
+
+    [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
+    public int CallsPerSecond { get; set; } = 20;
+
+    [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
+    public int CallBurst { get; set; } = 40;
+
+    [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = SettingMessages.Seconds)]
+    public double ClientTimeoutSeconds { get; set; } = 30;
+
+    [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = SettingMessages.Seconds)]
+    public double KeepAliveSeconds { get; set; } = 10;
+
+    public IEnumerable<ValidationResult> Validate(ValidationContext validationContext)
+    {
+        if (KeepAliveSeconds >= ClientTimeoutSeconds)
+        {
+            yield return new ValidationResult("must be shorter than Limits:ClientTimeoutSeconds.", [nameof(KeepAliveSeconds)]);
+        }
+    }
+}
