@@ -1,9 +1,9 @@
 using System.Text.Json;
 using LogoQuiz.Server.Tests.Support;
 
-namespace LogoQuiz.Online.Tests;
+namespace LogoQuiz.Online.Tests.SignIn;
 
-public sealed class AccountTests
+public sealed class SignInTests
 {
     private const string AccountFile = "games-account.json";
 
@@ -164,25 +164,5 @@ public sealed class AccountTests
         Wait.Until(() => !player.Screens.NameEntry.IsBusy, "the refusal", null, player);
         Assert.Equal($"The games service at {player.Games.Server} cannot be reached; try again later.", player.Screens.NameEntry.Refusal);
         Assert.Null(result);
-    }
-
-    [Fact]
-    public async Task A_server_that_shuts_down_is_said_once_with_its_address()
-    {
-        var server = await TestServer.StartAsync();
-        await using var player = await TestPlayer.SignedUpAsync(server.Address, "Gus");
-        await server.DisposeAsync();
-        Wait.Until(() => player.Screens.Notices.Count > 0, "the notice", null, player);
-
-        // A stopping server may let a reconnect in and drop it again: give that time to happen.
-        var settle = System.Diagnostics.Stopwatch.StartNew();
-        while (settle.Elapsed < TimeSpan.FromSeconds(3))
-        {
-            player.Frame();
-            Thread.Sleep(20);
-        }
-
-        var notice = Assert.Single(player.Screens.Notices);
-        Assert.Contains(player.Games.Server.ToString(), notice, StringComparison.Ordinal);
     }
 }
