@@ -24,7 +24,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
 
     /// <summary>
     /// Starts a connection with the token, its events going to <paramref name="events"/>. On the main thread,
-    /// <paramref name="keep"/> hears whether it started and says whether the connection becomes the current one.
+    /// <paramref name="keep"/> hears whether it failed to start and, for one that started, says whether it becomes the current one.
     /// </summary>
     public void Start(string token, IHubEvents events, Func<Exception?, bool> keep)
     {
@@ -79,13 +79,16 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
             starting = null;
         }
 
-        if (!keep(failure))
+        // A connection that failed to start is already disposed and never becomes the current one.
+        var kept = keep(failure);
+        if (failure is not null)
         {
-            if (failure is null)
-            {
-                _ = hub.DisposeAsync().AsTask();
-            }
+            return;
+        }
 
+        if (!kept)
+        {
+            _ = hub.DisposeAsync().AsTask();
             return;
         }
 
