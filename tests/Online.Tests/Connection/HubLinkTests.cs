@@ -21,15 +21,7 @@ public sealed class HubLinkTests
         await using var link = new HubLink(game.Bridge, Options, server.Address, TimeProvider.System);
         var calls = new HubCalls(game.Bridge, link, Options.CallTimeout);
 
-        Exception? failure = null;
-        var heard = false;
-        link.Start(token == "own" ? made.Token : made.Token[..^4] + "AAAA", new RecordingHubEvents(), started =>
-        {
-            (heard, failure) = (true, started);
-            return keep;
-        });
-        Assert.False(heard);
-        game.Until(() => heard, "the start");
+        var failure = Start(game, link, token == "own" ? made.Token : made.Token[..^4] + "AAAA", new RecordingHubEvents(), keep);
 
         Assert.Equal(token != "own", failure is not null);
         Assert.Equal(current, link.IsConnected);
@@ -46,15 +38,7 @@ public sealed class HubLinkTests
         using var game = new BoundGame();
         var nowhere = new Uri($"http://127.0.0.1:{FreePort.Next()}/");
         await using var link = new HubLink(game.Bridge, Options, nowhere, TimeProvider.System);
-        Exception? failure = null;
-        var heard = false;
-        link.Start("any-token", new RecordingHubEvents(), started =>
-        {
-            (heard, failure) = (true, started);
-            return true;
-        });
-        game.Until(() => heard, "the start");
-        Assert.NotNull(failure);
+        Assert.NotNull(Start(game, link, "any-token", new RecordingHubEvents(), keep: true));
         Assert.False(link.IsConnected);
     }
 
@@ -114,15 +98,22 @@ public sealed class HubLinkTests
     {
         await Task.Yield();
         var link = new HubLink(game.Bridge, Options, server, TimeProvider.System);
+        return Start(game, link, token, events, keep: true) is { } failure ? throw new InvalidOperationException("The connection did not start.", failure) : link;
+    }
+
+    /// <summary>Starts the connection and returns why it failed, heard on the main thread after the call, or null.</summary>
+    private static Exception? Start(BoundGame game, HubLink link, string token, IHubEvents events, bool keep)
+    {
         Exception? failure = null;
         var heard = false;
         link.Start(token, events, started =>
         {
             (heard, failure) = (true, started);
-            return true;
+            return keep;
         });
-        game.Until(() => heard, "the connection");
-        return failure is null ? link : throw new InvalidOperationException("The connection did not start.", failure);
+        Assert.False(heard);
+        game.Until(() => heard, "the start");
+        return failure;
     }
 
     /// <summary>Invites the player; returns the room the invitation set up.</summary>
