@@ -38,7 +38,7 @@ public sealed class AccountsEndpointTests
         var sent = token switch
         {
             "own" => made.Token,
-            "forged" => made.Token[..^4] + (made.Token.EndsWith("AAAA", StringComparison.Ordinal) ? "BBBB" : "AAAA"),
+            "forged" => Tokens.Forged(made.Token),
             _ => "",
         };
 

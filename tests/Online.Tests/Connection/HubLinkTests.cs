@@ -21,7 +21,7 @@ public sealed class HubLinkTests
         await using var link = new HubLink(game.Bridge, Options, server.Address, TimeProvider.System);
         var calls = new HubCalls(game.Bridge, link, Options.CallTimeout);
 
-        var failure = Start(game, link, token == "own" ? made.Token : made.Token[..^4] + "AAAA", new RecordingHubEvents(), keep);
+        var failure = Start(game, link, token == "own" ? made.Token : Tokens.Forged(made.Token), new RecordingHubEvents(), keep);
 
         Assert.Equal(token != "own", failure is not null);
         Assert.Equal(current, link.IsConnected);

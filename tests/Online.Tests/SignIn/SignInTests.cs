@@ -53,7 +53,7 @@ public sealed class SignInTests
         var file = Path.Combine(player.DataFolder, AccountFile);
         var text = File.ReadAllText(file);
         var token = JsonDocument.Parse(text).RootElement.GetProperty("token").GetString()!;
-        var forged = token[..^4] + (token.EndsWith("AAAA", StringComparison.Ordinal) ? "BBBB" : "AAAA");
+        var forged = Tokens.Forged(token);
         File.WriteAllText(file, text.Replace(token, forged, StringComparison.Ordinal));
 
         await using var later = new TestPlayer(server.Address, player.DataFolder);
