@@ -95,6 +95,25 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public async Task Sign_ins_asked_for_together_share_one_name_entry_and_one_result()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var player = new TestPlayer(server.Address);
+        var results = new List<bool>();
+        player.Games.SignIn(false, results.Add);
+        player.Games.SignIn(true, results.Add);
+        Wait.Until(() => player.Screens.NameEntry is not null, "the name entry", null, player);
+        player.Screens.NameEntry!.Submit("Ann");
+        Wait.Until(() => results.Count == 2, "both results", null, player);
+
+        Assert.Equal([true, true], results);
+        Assert.Equal(1, player.Screens.Shown);
+        player.Games.SignIn(true, results.Add);
+        Wait.Until(() => results.Count == 3, "the sign-in of a signed-in player", null, player);
+        Assert.True(results[2]);
+    }
+
+    [Fact]
     public async Task Cancelling_the_name_entry_fails_the_sign_in()
     {
         await using var server = await TestServer.StartAsync();
