@@ -78,7 +78,7 @@ internal sealed class AccountFile(string path)
             {
                 File.Delete(temp);
             }
-            catch (IOException)
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
             {
                 // Nothing more to do; the old file is untouched.
             }

@@ -1,8 +1,9 @@
+using LogoQuiz.Online.Requests;
 using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Online.Screens;
 
-internal sealed class InboxSession(OnlineGamesService service, Action<string> accept, Action cancel) : IInvitationInbox
+internal sealed class InboxSession(GamesRequests requests, Action<string> accept, Action cancel) : IInvitationInbox
 {
     private readonly List<PendingInvitation> invitations = [];
     private int pending;
@@ -23,7 +24,7 @@ internal sealed class InboxSession(OnlineGamesService service, Action<string> ac
         }
 
         pending++;
-        service.FetchInvitations(answer =>
+        requests.FetchInvitations(answer =>
         {
             pending--;
             if (IsOpen)
@@ -52,7 +53,7 @@ internal sealed class InboxSession(OnlineGamesService service, Action<string> ac
     {
         if (IsOpen && invitations.RemoveAll(i => i.InvitationId == invitationId) > 0)
         {
-            service.DeclineInvitation(invitationId);
+            requests.DeclineInvitation(invitationId);
         }
     }
 

@@ -1,8 +1,9 @@
+using LogoQuiz.Online.Requests;
 using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Online.Screens;
 
-internal sealed class LeaderboardSession(OnlineGamesService service, string leaderboardId) : ILeaderboardView
+internal sealed class LeaderboardSession(GamesRequests requests, string leaderboardId) : ILeaderboardView
 {
     public const int TopCount = 25;
 
@@ -38,7 +39,7 @@ internal sealed class LeaderboardSession(OnlineGamesService service, string lead
         // Only the answer to the latest request counts, so switching spans quickly never shows the wrong one.
         var asked = ++generation;
         IsBusy = true;
-        service.FetchLeaderboard(LeaderboardId, Span, TopCount, answer =>
+        requests.FetchLeaderboard(LeaderboardId, Span, TopCount, answer =>
         {
             if (asked != generation || !IsOpen)
             {

@@ -1,8 +1,9 @@
+using LogoQuiz.Online.Requests;
 using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Online.Screens;
 
-internal sealed class OpponentPickerSession(OnlineGamesService service, Action<string> choose, Action cancel) : IOpponentPicker
+internal sealed class OpponentPickerSession(GamesRequests requests, Action<string> choose, Action cancel) : IOpponentPicker
 {
     private readonly List<GamesPlayer> online = [];
     private IReadOnlyList<GamesPlayer> recent = [];
@@ -33,7 +34,7 @@ internal sealed class OpponentPickerSession(OnlineGamesService service, Action<s
         Notice = null;
         Fetch(0, replace: true);
         pending++;
-        service.FetchRecentOpponents(answer => Done(() => recent = answer.Value ?? recent, answer.Error));
+        requests.FetchRecentOpponents(answer => Done(() => recent = answer.Value ?? recent, answer.Error));
     }
 
     public void LoadMoreOnline()
@@ -54,7 +55,7 @@ internal sealed class OpponentPickerSession(OnlineGamesService service, Action<s
         pending++;
         Found = null;
         Notice = null;
-        service.FindPlayer(nameAndTag, answer => Done(() => Found = answer.Value, answer.Error));
+        requests.FindPlayer(nameAndTag, answer => Done(() => Found = answer.Value, answer.Error));
     }
 
     public void Choose(string playerId)
@@ -80,7 +81,7 @@ internal sealed class OpponentPickerSession(OnlineGamesService service, Action<s
     private void Fetch(int page, bool replace)
     {
         pending++;
-        service.FetchOnlinePlayers(page, answer => Done(
+        requests.FetchOnlinePlayers(page, answer => Done(
             () =>
             {
                 if (answer.Value is not { } result)

@@ -1,6 +1,6 @@
 using LogoQuiz.Server.Tests.Support;
 
-namespace LogoQuiz.Online.Tests;
+namespace LogoQuiz.Online.Tests.Rooms;
 
 public sealed class RoomTests
 {

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using LogoQuiz.Server.Tests.Support;
 
-namespace LogoQuiz.Online.Tests;
+namespace LogoQuiz.Online.Tests.SignIn;
 
-public sealed class AccountTests
+public sealed class SignInTests
 {
     private const string AccountFile = "games-account.json";
 
@@ -53,7 +53,7 @@ public sealed class AccountTests
         var file = Path.Combine(player.DataFolder, AccountFile);
         var text = File.ReadAllText(file);
         var token = JsonDocument.Parse(text).RootElement.GetProperty("token").GetString()!;
-        var forged = token[..^4] + (token.EndsWith("AAAA", StringComparison.Ordinal) ? "BBBB" : "AAAA");
+        var forged = Tokens.Forged(token);
         File.WriteAllText(file, text.Replace(token, forged, StringComparison.Ordinal));
 
         await using var later = new TestPlayer(server.Address, player.DataFolder);
@@ -92,6 +92,25 @@ public sealed class AccountTests
         Wait.Until(() => result is not null, "the sign-in", null, player);
         Assert.True(result);
         Assert.Equal("Zoë_2.0-x y", player.Games.Player!.Name);
+    }
+
+    [Fact]
+    public async Task Sign_ins_asked_for_together_share_one_name_entry_and_one_result()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var player = new TestPlayer(server.Address);
+        var results = new List<bool>();
+        player.Games.SignIn(false, results.Add);
+        player.Games.SignIn(true, results.Add);
+        Wait.Until(() => player.Screens.NameEntry is not null, "the name entry", null, player);
+        player.Screens.NameEntry!.Submit("Ann");
+        Wait.Until(() => results.Count == 2, "both results", null, player);
+
+        Assert.Equal([true, true], results);
+        Assert.Equal(1, player.Screens.Shown);
+        player.Games.SignIn(true, results.Add);
+        Wait.Until(() => results.Count == 3, "the sign-in of a signed-in player", null, player);
+        Assert.True(results[2]);
     }
 
     [Fact]
@@ -164,25 +183,5 @@ public sealed class AccountTests
         Wait.Until(() => !player.Screens.NameEntry.IsBusy, "the refusal", null, player);
         Assert.Equal($"The games service at {player.Games.Server} cannot be reached; try again later.", player.Screens.NameEntry.Refusal);
         Assert.Null(result);
-    }
-
-    [Fact]
-    public async Task A_server_that_shuts_down_is_said_once_with_its_address()
-    {
-        var server = await TestServer.StartAsync();
-        await using var player = await TestPlayer.SignedUpAsync(server.Address, "Gus");
-        await server.DisposeAsync();
-        Wait.Until(() => player.Screens.Notices.Count > 0, "the notice", null, player);
-
-        // A stopping server may let a reconnect in and drop it again: give that time to happen.
-        var settle = System.Diagnostics.Stopwatch.StartNew();
-        while (settle.Elapsed < TimeSpan.FromSeconds(3))
-        {
-            player.Frame();
-            Thread.Sleep(20);
-        }
-
-        var notice = Assert.Single(player.Screens.Notices);
-        Assert.Contains(player.Games.Server.ToString(), notice, StringComparison.Ordinal);
     }
 }

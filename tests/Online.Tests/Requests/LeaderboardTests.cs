@@ -3,7 +3,7 @@ using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
 
-namespace LogoQuiz.Online.Tests;
+namespace LogoQuiz.Online.Tests.Requests;
 
 public sealed class LeaderboardTests
 {

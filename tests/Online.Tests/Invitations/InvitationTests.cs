@@ -2,7 +2,7 @@ using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
 
-namespace LogoQuiz.Online.Tests;
+namespace LogoQuiz.Online.Tests.Invitations;
 
 public sealed class InvitationTests
 {

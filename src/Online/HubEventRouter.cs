@@ -1,0 +1,20 @@
+using LogoQuiz.Online.Connection;
+using LogoQuiz.Online.Invitations;
+using LogoQuiz.Online.Rooms;
+using LogoQuiz.Online.Wire;
+
+namespace LogoQuiz.Online;
+
+/// <summary>Sends each event of the connection to the piece it is for: invitations to the desk of invitations, the rest to the room.</summary>
+internal sealed class HubEventRouter(InvitationDesk invitations, RoomDesk rooms) : IHubEvents
+{
+    public void Invited(InvitationCard card) => invitations.Invited(card);
+
+    public void InvitationEnded(string invitationId) => invitations.Ended(invitationId);
+
+    public void Room(RoomEvent roomEvent) => rooms.Heard(roomEvent);
+
+    public void ConnectionLost() => rooms.EndLocally("The connection to the games service was lost.");
+
+    public void ConnectionClosed() => rooms.EndLocally("The connection to the games service closed.");
+}

@@ -1,0 +1,200 @@
+using LogoQuiz.Online.Accounts;
+using LogoQuiz.Online.Bridge;
+using LogoQuiz.Online.Connection;
+using LogoQuiz.Online.Screens;
+using LogoQuiz.Online.Wire;
+
+namespace LogoQuiz.Online.SignIn;
+
+/// <summary>
+/// Signing in and out: the stored account, a name asked for when there is none, the token checked, and the hub
+/// connection opened with its events going to <paramref name="events"/>. Every caller waiting for the sign-in hears
+/// its one result on the main thread.
+/// </summary>
+internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder account, AccountsEndpoint endpoint, HubLink link, IHubEvents events)
+{
+    private readonly List<Action<bool>> waiters = [];
+
+    public bool IsSignedIn => link.IsConnected;
+
+    public void SignIn(bool silent, Action<bool> done)
+    {
+        game.Bind();
+        if (IsSignedIn)
+        {
+            game.Later(() => done(true));
+            return;
+        }
+
+        waiters.Add(done);
+        if (waiters.Count > 1)
+        {
+            return;
+        }
+
+        // Off the main thread, like the connection after it: on a cold start the first read of the file costs a frame.
+        _ = Task.Run(() =>
+        {
+            var loaded = account.Load(out var problem);
+            game.Later(() => Loaded(silent, loaded, problem));
+        });
+    }
+
+    /// <summary>Marks the account signed out (a silent sign-in then does nothing) and lets go of the connection.</summary>
+    public void SignOut()
+    {
+        game.Bind();
+        if (account.Current is { } held)
+        {
+            account.Save(held with { SignedOut = true });
+        }
+
+        link.Drop();
+        Finish(false);
+    }
+
+    private void Loaded(bool silent, GamesAccount? loaded, string? problem)
+    {
+        if (waiters.Count == 0)
+        {
+            // Signed out while the file was read.
+            return;
+        }
+
+        account.Current = loaded;
+        if (problem is not null)
+        {
+            game.Log($"Games service: {problem}; a new sign-in makes a new account.");
+        }
+
+        if (loaded is null || (silent && loaded.SignedOut))
+        {
+            if (silent)
+            {
+                Finish(false);
+            }
+            else
+            {
+                AskForName();
+            }
+
+            return;
+        }
+
+        if (loaded.SignedOut && !account.Save(loaded with { SignedOut = false }))
+        {
+            Finish(false);
+            return;
+        }
+
+        var signingIn = account.Current!;
+        _ = Task.Run(() => ConnectAsync(signingIn, askForNameIfRefused: !silent));
+    }
+
+    private void AskForName()
+    {
+        if (game.Screens is null)
+        {
+            game.Log("Games service: the game has no screen to ask for a name; the sign-in failed.");
+            Finish(false);
+            return;
+        }
+
+        var entry = new NameEntrySession((session, name) => _ = CreateAccountAsync(session, name), () => Finish(false));
+        game.Screens.ShowNameEntry(entry);
+    }
+
+    private async Task CreateAccountAsync(NameEntrySession entry, string name)
+    {
+        var answer = await endpoint.CreateAsync(name);
+        game.Later(() =>
+        {
+            if (!entry.IsOpen)
+            {
+                return;
+            }
+
+            if (answer.Value is not { } created)
+            {
+                entry.Refuse(answer.Error ?? "The games service gave no account.");
+                return;
+            }
+
+            var fresh = new GamesAccount(server.ToString(), created.PlayerId, created.DisplayName, created.Tag, created.Token, SignedOut: false);
+            if (!account.Save(fresh))
+            {
+                entry.Refuse("The account could not be saved on this computer.");
+                return;
+            }
+
+            entry.Close();
+            _ = ConnectAsync(fresh, askForNameIfRefused: false);
+        });
+    }
+
+    /// <summary>Checks the token, then opens the hub connection; runs off the main thread and reports there.</summary>
+    private async Task ConnectAsync(GamesAccount signingIn, bool askForNameIfRefused)
+    {
+        var check = await endpoint.CheckAsync(signingIn.Token);
+        game.Later(() =>
+        {
+            if (check.Profile is { } profile)
+            {
+                link.Start(signingIn.Token, events, failure => Connected(signingIn, profile, failure, interactive: askForNameIfRefused));
+                return;
+            }
+
+            game.Log(check.Refused ? "Games service: the server does not know this account." : $"Games service: cannot reach {server}.");
+            if (check.Refused && askForNameIfRefused)
+            {
+                AskForName();
+            }
+            else
+            {
+                TellUnreachable(askForNameIfRefused && !check.Refused);
+                Finish(false);
+            }
+        });
+    }
+
+    /// <summary>Whether the started connection is kept: not when it failed or the player signed out meanwhile.</summary>
+    private bool Connected(GamesAccount signingIn, PlayerCard profile, Exception? failure, bool interactive)
+    {
+        if (failure is not null)
+        {
+            game.Log($"Games service: cannot connect to {server} ({failure.GetType().Name}).");
+            TellUnreachable(interactive);
+            Finish(false);
+            return false;
+        }
+
+        if (waiters.Count == 0)
+        {
+            return false;
+        }
+
+        account.Current = signingIn with { Name = profile.Name, Tag = profile.Tag };
+        game.Debug($"signed in as {account.Current}.");
+        Finish(true);
+        return true;
+    }
+
+    /// <summary>An interactive sign-in that found no server says so to the player, with the address it tried.</summary>
+    private void TellUnreachable(bool interactive)
+    {
+        if (interactive)
+        {
+            game.Screens?.ShowNotice($"The games service at {server} is not reachable; the game tries again at the next sign-in.");
+        }
+    }
+
+    private void Finish(bool success)
+    {
+        var done = waiters.ToList();
+        waiters.Clear();
+        foreach (var callback in done)
+        {
+            game.Later(() => callback(success));
+        }
+    }
+}
