@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
 
 namespace LogoQuiz.Game.Tests.Content;
 
@@ -22,6 +23,16 @@ public sealed class QuizContentTests
         var repeated = answers.GroupBy(a => a.Answer).Where(g => g.Count() > 1).Select(g => g.Key + ": " + string.Join(", ", g.Select(a => a.Path)));
         Assert.Empty(repeated);
         Assert.True(answers.Count >= 600, $"the quiz has {answers.Count} logos");
+    }
+
+    [Fact]
+    public void Every_record_is_of_a_version_above_the_earlier_quiz()
+    {
+        // A board made from a record of the earlier quiz's version would make the save look like one of that quiz,
+        // and the next start would move its progress away from the logo.
+        var earlier = RecordFiles().Where(path => Load(path).version <= PlaceMoves.EarlierVersion);
+
+        Assert.Empty(earlier);
     }
 
     [Fact]
@@ -53,6 +64,13 @@ public sealed class QuizContentTests
     private static IEnumerable<string> RecordFiles() =>
         Directory.GetDirectories(Records).SelectMany(dir => Directory.GetFiles(dir, "*.txt")).Order(StringComparer.Ordinal);
 
+    private static LevelLoader Load(string recordPath)
+    {
+        var loader = new LevelLoader();
+        loader.LoadLogoFromFile(File.ReadAllText(recordPath));
+        return loader;
+    }
+
     private static string RecordPath(string logoID)
     {
         var place = logoID.Split('_');
@@ -62,8 +80,7 @@ public sealed class QuizContentTests
     // The answer's typed letters and characters, spaces left out: "google maps" and "googlemaps" would read alike on the board.
     private static string Answer(string recordPath)
     {
-        var loader = new LevelLoader();
-        loader.LoadLogoFromFile(File.ReadAllText(recordPath));
+        var loader = Load(recordPath);
         return string.Concat(loader.logoTexts.Where(e => e.Length > 0 && e != "_space")).ToString(CultureInfo.InvariantCulture);
     }
 }
