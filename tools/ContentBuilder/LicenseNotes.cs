@@ -26,15 +26,21 @@ public static class LicenseNotes
     private static string Section(RepoLayout repo, IReadOnlyList<LogoEntry> logos, IEnumerable<string> tablerIcons)
     {
         var logosPackage = Path.Combine(repo.NodeModules, "@iconify-json", "logos");
+        var simplePackage = Path.Combine(repo.NodeModules, "simple-icons");
         var tablerPackage = Path.Combine(repo.NodeModules, "@tabler", "icons");
         var text = new StringBuilder();
         text.Append(Begin).Append("\n\n");
-        text.Append("## Logos (assets/Quizzes/Logos, docs/contact-sheet.png)\n\n");
+        text.Append("## Logos (assets/Quizzes/Logos, docs/contact-sheet-*.png)\n\n");
+        text.Append("The marks are trademarks of their owners; the quiz shows them only so players can name them, and no ")
+            .Append("owner endorses the game. Each was rendered to a 256 x 256 PNG.\n\n");
+        text.Append("From the npm package simple-icons ").Append(Version(simplePackage))
+            .Append(" (Simple Icons and its contributors), dedicated to the public domain under CC0-1.0: each path drawn in the ")
+            .Append("brand colour the package gives, on a dark plate where that colour is too pale for the white card. Icons taken:\n\n");
+        text.Append(Names(logos, LogoSource.SimpleIcons)).Append(".\n\n");
         text.Append("From the npm package @iconify-json/logos ").Append(Version(logosPackage))
             .Append(", the \"SVG Logos\" collection by Gil Barbara in Iconify's format, dedicated to the public domain under ")
-            .Append("CC0-1.0. Each mark was rendered unchanged to a 256 x 256 PNG. The marks are trademarks of their owners; the ")
-            .Append("quiz shows them only so players can name them. Icons taken:\n\n");
-        text.Append(string.Join(", ", logos.Select(l => l.Icon).Order(StringComparer.Ordinal))).Append(".\n\n");
+            .Append("CC0-1.0, rendered unchanged. Icons taken:\n\n");
+        text.Append(Names(logos, LogoSource.Logos)).Append(".\n\n");
         text.Append("## Interface icons (assets/Textures, assets/Letters/_enter.png)\n\n");
         text.Append("From the npm package @tabler/icons ").Append(Version(tablerPackage))
             .Append(" under the MIT licence below, recoloured and rendered to PNG. Icons taken: ")
@@ -51,6 +57,9 @@ public static class LicenseNotes
         text.Append(End);
         return text.ToString();
     }
+
+    private static string Names(IReadOnlyList<LogoEntry> logos, LogoSource source) =>
+        string.Join(", ", logos.Where(l => l.Source == source).Select(l => l.Icon).Order(StringComparer.Ordinal));
 
     private static string Version(string packageDir)
     {

@@ -10,20 +10,65 @@ public static class LogoArt
     /// <summary>Room around the mark so round and square logos look the same size on the cards.</summary>
     public const int Margin = 20;
 
-    public static void Write(RepoLayout repo, IconSet icons, IReadOnlyList<LogoEntry> logos, BoardGeometry board)
+    /// <summary>Room between a plate's edge and the mark on it.</summary>
+    private const int PlatePadding = 34;
+
+    /// <summary>Below this contrast against the white card a one-colour mark would fade, so it gets a dark plate.</summary>
+    public const double LeastContrast = 1.6;
+
+    public static readonly SKColor Plate = Palette.Text;
+
+    public static void Write(RepoLayout repo, LogoSources sources, IReadOnlyList<LogoEntry> logos, BoardGeometry board)
     {
         var records = RepoLayout.FreshDirectory(Path.Combine(repo.Assets, "Levels"));
         var pictures = RepoLayout.FreshDirectory(Path.Combine(repo.Assets, "Quizzes"));
         foreach (var logo in logos)
         {
-            var level = "Level" + logo.Level;
-            var recordPath = Path.Combine(records, "Logos", level, logo.Number + ".txt");
+            var recordPath = Path.Combine(records, "Logos", "Level" + logo.Level, logo.Number + ".txt");
             Directory.CreateDirectory(Path.GetDirectoryName(recordPath)!);
             File.WriteAllText(recordPath, RecordFile.Format(logo, board));
 
             using var surface = Raster.Surface(Size, Size);
-            Raster.DrawSvg(surface.Canvas, icons.Svg(logo.Icon), new SKRect(Margin, Margin, Size - Margin, Size - Margin));
-            Raster.SavePng(surface, Path.Combine(pictures, "Logos", level, logo.ImageName + ".png"));
+            Draw(surface.Canvas, sources, logo);
+            Raster.SavePng(surface, PicturePath(repo, logo));
         }
+    }
+
+    public static string PicturePath(RepoLayout repo, LogoEntry logo) =>
+        Path.Combine(repo.Assets, "Quizzes", "Logos", "Level" + logo.Level, logo.ImageName + ".png");
+
+    /// <summary>Contrast ratio of a colour against white, as the web's accessibility rules measure it (1 to 21).</summary>
+    public static double ContrastOnWhite(SKColor colour)
+    {
+        static double Linear(byte channel)
+        {
+            var c = channel / 255.0;
+            return c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        }
+
+        var luminance = (0.2126 * Linear(colour.Red)) + (0.7152 * Linear(colour.Green)) + (0.0722 * Linear(colour.Blue));
+        return 1.05 / (luminance + 0.05);
+    }
+
+    private static void Draw(SKCanvas canvas, LogoSources sources, LogoEntry logo)
+    {
+        var box = new SKRect(Margin, Margin, Size - Margin, Size - Margin);
+        if (logo.Source == LogoSource.Logos)
+        {
+            Raster.DrawSvg(canvas, sources.Logos.Svg(logo.Icon), box);
+            return;
+        }
+
+        var colour = sources.SimpleIcons.Colour(logo.Icon);
+        if (ContrastOnWhite(colour) >= LeastContrast)
+        {
+            Raster.DrawSvg(canvas, sources.SimpleIcons.Svg(logo.Icon, colour), box);
+            return;
+        }
+
+        using var plate = Raster.Fill(Plate);
+        canvas.DrawRoundRect(box, 36, 36, plate);
+        box.Inflate(Margin - PlatePadding, Margin - PlatePadding);
+        Raster.DrawSvg(canvas, sources.SimpleIcons.Svg(logo.Icon, colour), box);
     }
 }

@@ -8,7 +8,18 @@ public static partial class LogoCatalog
 {
     public const int MaxAnswerLetters = 16;
 
-    private static readonly string[] Columns = ["icon", "answer", "level", "stars", "clue1", "clue2"];
+    public const int MaxStars = 3;
+
+    /// <summary>Levels up to this one are for everybody: no software tooling in them.</summary>
+    public const int LastHouseholdLevel = 8;
+
+    public const string Software = "software";
+
+    /// <summary>The kinds of brand, as players meet them in daily life, and software tooling.</summary>
+    public static readonly IReadOnlyList<string> Categories =
+        ["food", "transport", "shops", "sport", "tech", "games", "media", "travel", "money", "social", Software];
+
+    private static readonly string[] Columns = ["source", "icon", "answer", "level", "stars", "category", "clue1", "clue2"];
 
     public static IReadOnlyList<LogoEntry> Load(string path, BoardGeometry board)
     {
@@ -28,9 +39,15 @@ public static partial class LogoCatalog
                 throw new FormatException($"{path}:{i + 1}: expected {Columns.Length} tab-separated cells, found {cells.Length}.");
             }
 
-            var level = int.Parse(cells[2], CultureInfo.InvariantCulture);
+            var source = cells[0] switch
+            {
+                "si" => LogoSource.SimpleIcons,
+                "logos" => LogoSource.Logos,
+                _ => throw new FormatException($"{path}:{i + 1}: source \"{cells[0]}\" is neither si nor logos."),
+            };
+            var level = int.Parse(cells[3], CultureInfo.InvariantCulture);
             numbers[level] = numbers.GetValueOrDefault(level) + 1;
-            var entry = new LogoEntry(cells[0], cells[1], level, numbers[level], int.Parse(cells[3], CultureInfo.InvariantCulture), cells[4], cells[5]);
+            var entry = new LogoEntry(source, cells[1], cells[2], level, numbers[level], int.Parse(cells[4], CultureInfo.InvariantCulture), cells[5], cells[6], cells[7]);
             var problem = Problem(entry, board);
             if (problem is not null)
             {
@@ -61,9 +78,19 @@ public static partial class LogoCatalog
             return e.Message;
         }
 
-        if (entry.Stars < 1)
+        if (entry.Stars is < 1 or > MaxStars)
         {
-            return "stars must be at least 1";
+            return $"stars must be 1 to {MaxStars}";
+        }
+
+        if (!Categories.Contains(entry.Category))
+        {
+            return $"category \"{entry.Category}\" is not one of {string.Join(", ", Categories)}";
+        }
+
+        if (entry.Category == Software && entry.Level <= LastHouseholdLevel)
+        {
+            return $"software belongs after level {LastHouseholdLevel}";
         }
 
         foreach (var clue in new[] { entry.Clue1, entry.Clue2 })
@@ -92,7 +119,8 @@ public static partial class LogoCatalog
 
     private static void CheckWhole(IReadOnlyList<LogoEntry> entries)
     {
-        var duplicate = entries.GroupBy(e => e.Icon).FirstOrDefault(g => g.Count() > 1)
+        var duplicate = entries.GroupBy(e => e.Source + "/" + e.Icon).FirstOrDefault(g => g.Count() > 1)
+            ?? entries.GroupBy(e => e.Level + "/" + e.ImageName).FirstOrDefault(g => g.Count() > 1)
             ?? entries.GroupBy(e => e.Answer).FirstOrDefault(g => g.Count() > 1);
         if (duplicate is not null)
         {

@@ -4,17 +4,31 @@ using LogoQuiz.ContentBuilder;
 var repo = RepoLayout.Locate();
 var board = BoardGeometry.Standard;
 var logos = LogoCatalog.Load(Path.Combine(repo.ToolDir, "logos.tsv"), board);
-var icons = IconSet.Load(Path.Combine(repo.NodeModules, "@iconify-json", "logos", "icons.json"));
+var sources = LogoSources.Load(repo);
 var tabler = new TablerIcons(Path.Combine(repo.NodeModules, "@tabler", "icons"));
 using var font = GameFont.Load(repo);
 
 File.WriteAllText(Path.Combine(repo.Assets, "board.json"), board.ToJson() + "\n");
-LogoArt.Write(repo, icons, logos, board);
+LogoArt.Write(repo, sources, logos, board);
+PlaceMoves.Write(repo, logos);
 LetterArt.Write(repo, font, tabler);
-TextureArt.Write(repo, tabler, logos.Select(l => l.Stars).Distinct().Order());
+TextureArt.Write(repo, tabler, Enumerable.Range(1, LogoCatalog.MaxStars));
 SoundArt.Write(repo);
 File.WriteAllText(Path.Combine(repo.Assets, "settings.json"), SettingsFile.Format(logos));
 LicenseNotes.Write(repo, logos, TextureArt.TablerNames.Append(LetterArt.EnterIcon));
 ContactSheet.Write(repo, logos, font);
 
-Console.WriteLine($"Wrote {logos.Count} logos in {logos.Select(l => l.Level).Distinct().Count()} levels, letters, textures, sounds and settings.");
+var problems = OcrCheck.Problems(repo, logos);
+foreach (var problem in problems)
+{
+    Console.Error.WriteLine(problem);
+}
+
+if (problems.Count > 0)
+{
+    Console.Error.WriteLine($"{problems.Count} logos spell their answer: take another mark or leave them out.");
+    return 1;
+}
+
+Console.WriteLine($"Wrote {logos.Count} logos in {logos.Select(l => l.Level).Distinct().Count()} levels, letters, textures, sounds and settings; OCR reads no answer.");
+return 0;

@@ -6,7 +6,7 @@ namespace LogoQuiz.ContentBuilder;
 /// <summary>Writes one logo's record file. Answer entries and tile switches go one grid row per line (the game appends them).</summary>
 public static class RecordFile
 {
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>The quiz type's stored number; the game takes the position from the file's path, this is for people.</summary>
     private const int LogoQuiz = 1;

@@ -18,7 +18,7 @@ public sealed class RepoLayout
 
     public string NodeModules => Path.Combine(ToolDir, "node_modules");
 
-    public string ContactSheet => Path.Combine(Root, "docs", "contact-sheet.png");
+    public string Docs => Path.Combine(Root, "docs");
 
     /// <summary>The bold face, as the game's list of fonts names it.</summary>
     public string Font

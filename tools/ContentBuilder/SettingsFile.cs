@@ -84,7 +84,7 @@ public static class SettingsFile
             json.WriteNumber("houseAdVideoTime", 5);
 
             // Raised whenever the quiz content changes, so two players in a duel know their catalogues match.
-            json.WriteNumber("dataVersion", 1);
+            json.WriteNumber("dataVersion", 2);
             json.WriteEndObject();
         }
 

@@ -40,8 +40,8 @@ public sealed partial class GameData : PersistentService<GameData>
         else if (read.Found)
         {
             var content = SaveFileReader.Read(read.Bytes);
-            Take(content);
-            if (content.Damage is not null)
+            var moved = Take(content);
+            if (content.Damage is not null || moved)
             {
                 SaveGameData();
             }
@@ -237,9 +237,11 @@ public sealed partial class GameData : PersistentService<GameData>
     /// <summary>A hint count held within 0 and <see cref="Configure.MaxHints"/>.</summary>
     internal static int HintCount(long number) => (int)Math.Clamp(number, 0, Configure.MaxHints);
 
-    // The file's counter and records; a damaged file is moved aside, to be saved anew by the caller.
-    private void Take(SaveFileContent content)
+    // The file's counter and records, moved to the current quiz's places if saved with the earlier one; a damaged
+    // file is moved aside. True when the records moved, so the caller saves them.
+    private bool Take(SaveFileContent content)
     {
+        var moved = MoveToCurrentPlaces(content.Records);
         if (content.Hint is { } number)
         {
             hint = HintCount(number);
@@ -263,6 +265,25 @@ public sealed partial class GameData : PersistentService<GameData>
         {
             KeepDamagedFile(reason, content.Records.Count);
         }
+
+        return moved;
+    }
+
+    private bool MoveToCurrentPlaces(List<ProgressRecord> records)
+    {
+        // Content without a table of moves (a test's own) has never moved a logo.
+        if (!PlaceMoves.Needed(records) || Configure.instance is not { } settings || !Runtime.Resources.HasText(PlaceMoves.Resource)
+            || Runtime.Resources.LoadText(PlaceMoves.Resource) is not { } table)
+        {
+            return false;
+        }
+
+        var moved = PlaceMoves.Parse(table, Runtime.Log.Write).Apply(records, PlaceMoves.Places(settings));
+        records.Clear();
+        records.AddRange(moved);
+        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"Save file {Language.fileName} was made with the earlier quiz: its {moved.Count} records were moved to their logos' current places"));
+        return true;
     }
 
     private static string? LogoID(int logo)

@@ -57,7 +57,7 @@ public sealed class StartUpTests
     }
 
     [Theory]
-    [InlineData(99, 1, "there is no level 99: the quiz has levels 1 to 10")]
+    [InlineData(99, 1, "there is no level 99: the quiz has levels 1 to 25")]
     [InlineData(1, 25, "there is no logo 25 in level 1: it has logos 1 to 24")]
     public void A_logo_the_quiz_does_not_have_is_refused_and_the_main_menu_comes(int level, int logo, string problem)
     {
