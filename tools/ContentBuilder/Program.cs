@@ -13,8 +13,9 @@ LogoArt.Write(repo, icons, logos, board);
 LetterArt.Write(repo, font, tabler);
 TextureArt.Write(repo, tabler, logos.Select(l => l.Stars).Distinct().Order());
 SoundArt.Write(repo);
+IconArt.Write(repo, font);
 File.WriteAllText(Path.Combine(repo.Assets, "settings.json"), SettingsFile.Format(logos));
 LicenseNotes.Write(repo, logos, TextureArt.TablerNames.Append(LetterArt.EnterIcon));
 ContactSheet.Write(repo, logos, font);
 
-Console.WriteLine($"Wrote {logos.Count} logos in {logos.Select(l => l.Level).Distinct().Count()} levels, letters, textures, sounds and settings.");
+Console.WriteLine($"Wrote {logos.Count} logos in {logos.Select(l => l.Level).Distinct().Count()} levels, letters, textures, sounds, the icon and settings.");

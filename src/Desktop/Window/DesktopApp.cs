@@ -44,7 +44,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private bool screenLoaded;
     private System.Drawing.Rectangle windowed;
 
-    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures, PreparedGame game)
+    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures, Task<WindowIcon> icon, PreparedGame game)
     {
         this.options = options;
         this.window = window;
@@ -59,6 +59,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
         audio.Open();
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, runtime.Log.Write, pictures);
+        GiveIcon(icon.GetAwaiter().GetResult());
         PlaceWindow();
     }
 
@@ -74,7 +75,10 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
         // The game gets ready on another thread meanwhile: nothing of it needs the window until its first frame.
         var preparing = Task.Run(() => PreparedGame.Prepare(options, assetsFolder));
-        SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
+        var icon = Task.Run(() => WindowIcon.Load(assetsFolder));
+
+        // The name and id a desktop shows and groups the window by (X11's window class, Wayland's app id).
+        SDL_SetAppMetadata(AppIdentity.Name, AppIdentity.Version, AppIdentity.Id);
 
         // The click that brings the window forward is already a tap on the game.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -93,7 +97,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 return WhenPrepared(preparing, 1);
             }
 
-            using var app = new DesktopApp(options, window, assetsFolder, pictures, preparing.GetAwaiter().GetResult());
+            using var app = new DesktopApp(options, window, assetsFolder, pictures, icon, preparing.GetAwaiter().GetResult());
             return app.Loop();
         }
         finally
@@ -260,6 +264,19 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     {
         var wake = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
         SDL_PushEvent(&wake);
+    }
+
+    private void GiveIcon(WindowIcon icon)
+    {
+        foreach (var problem in icon.Problems)
+        {
+            runtime.Log.Write($"Window icon: {problem}");
+        }
+
+        if (window.SetIcon(icon) is { } refused)
+        {
+            runtime.Log.Write($"Window icon: {refused}; the window keeps the desktop's default.");
+        }
     }
 
     // The window comes back where it was last time, on a display that shows it, before it is first shown.
