@@ -8,6 +8,7 @@ internal static class BenchmarkList
         new("frame", "Frame cost of a 500-node scene against an empty one: headless (update, layout) and in a window (update, layout, draw).", FrameBenchmark.Run),
         new("savefile", "Saving and loading the progress store with 1,000 and 10,000 records against plain file calls on the same bytes, a tap that saves, and record lookups.", SaveFileBenchmark.Run),
         new("startup", "The real program on a fresh data folder: first frame of the splash and of the main menu after process start, and the first frame written to a PNG against a bare SDL window doing the same (args: [PROGRAM], a published build; needs a display).", StartUpBenchmark.Run),
+        new("firstframe", "Process start until the first frame is written to a PNG and the process ended: the game's builds against a bare SDL window, in rounds that run each once in turn (args: [--rounds N, default 16] [PROGRAM...], published builds; needs a display).", FirstFrameBenchmark.Run),
         new("bare-window", "A bare SDL window that draws one frame, writes it to a PNG (args: FILE) and quits: the start-up's yardstick.", BareWindow.Run),
         new("grid", "Opening the logo grid of a level of 24 logos (record files, progress records, pictures): the first visit and later ones, headless and in a window.", GridBenchmark.Run),
         new("tap", "Taps on the riddle board with 1,000 progress records, each saving: from the tap to the end of the frame that shows it, split into the save and the rest, headless and in a window.", RiddleTapBenchmark.Run),
