@@ -20,13 +20,9 @@ namespace LogoQuiz.Desktop.Window;
 /// </summary>
 internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 {
-    /// <summary>A longer pause (a dragged window, a breakpoint) counts as this much game time, so nothing jumps.</summary>
-    public const float LongestStep = 0.1f;
-
     /// <summary>The start of the line that tells a screen is on view; tests and the start-up benchmark wait for it.</summary>
     public const string ShownLine = "Screen shown: ";
 
-    private const double PacedFrameSeconds = 1.0 / 60;
     private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(2);
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
@@ -158,13 +154,8 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             var elapsed = (now - last) / 1e9;
             last = now;
 
-            // After a rest the game time catches up with the clock, so timed routines stay on time; the frame itself is
-            // a short one, since nothing moved meanwhile.
-            var step = (float)Math.Min(elapsed, rested ? PacedFrameSeconds : LongestStep);
-            if (rested)
-            {
-                runtime.Rest(elapsed - step);
-            }
+            var (step, rest) = FrameStep.After(elapsed, rested);
+            runtime.Rest(rest);
 
             var (width, height) = window.PixelSize;
             view = CanvasView.Fit(width, height);
@@ -332,9 +323,9 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private static void PaceFrame(ulong frameStart)
     {
         var spent = (SDL_GetTicksNS() - frameStart) / 1e9;
-        if (spent < PacedFrameSeconds)
+        if (spent < FrameStep.PacedFrameSeconds)
         {
-            SDL_DelayPrecise((ulong)((PacedFrameSeconds - spent) * 1e9));
+            SDL_DelayPrecise((ulong)((FrameStep.PacedFrameSeconds - spent) * 1e9));
         }
     }
 }
