@@ -38,6 +38,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly IGamesServiceClient games;
     private CanvasView view;
     private bool screenLoaded;
+    private bool audioOpened;
     private System.Drawing.Rectangle windowed;
 
     private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures, Task<WindowIcon> icon, PreparedGame game)
@@ -53,7 +54,6 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         game.Capture.Window = this;
         runtime.Scenes.Loaded += _ => screenLoaded = true;
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
-        audio.Open();
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, runtime.Log.Write, pictures);
         GiveIcon(icon.GetAwaiter().GetResult());
         PlaceWindow();
@@ -200,6 +200,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             if (draws)
             {
                 window.Present();
+                OpenAudioOnce();
             }
 
             ReportNewScreen();
@@ -213,6 +214,19 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             {
                 PaceFrame(now);
             }
+        }
+    }
+
+    /// <summary>
+    /// The sound device opens once the first frame is on view, which needs no sound: opening it (and, at the end, closing
+    /// it) takes a sound server tens of milliseconds that the first frame need not wait for.
+    /// </summary>
+    private void OpenAudioOnce()
+    {
+        if (!audioOpened)
+        {
+            audioOpened = true;
+            audio.Open();
         }
     }
 
