@@ -6,7 +6,8 @@ set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
 output="$(mkdir -p "${1:-$repo/out}" && cd "${1:-$repo/out}" && pwd)"
 id=org.logoquiz.LogoQuiz
-version="$(dotnet msbuild "$repo/src/Desktop" -getProperty:Version)"
+# The last line: a first run of the SDK may greet first.
+version="$(dotnet msbuild "$repo/src/Desktop" -getProperty:Version | tail -n 1)"
 # The release date of the AppStream file is the last commit's, so the same sources make the same file.
 date="$(git -C "$repo" log -1 --format=%cs 2>/dev/null || date -u +%F)"
 
