@@ -23,6 +23,7 @@ internal static class FirstFrameBenchmark
         }
 
         var rounds = DefaultRounds;
+        string? bare = null;
         var programs = new List<string?>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -30,25 +31,31 @@ internal static class FirstFrameBenchmark
             {
                 i++;
             }
+            else if (args[i] == "--bare" && i + 1 < args.Length)
+            {
+                bare = Path.GetFullPath(args[++i]);
+            }
             else
             {
                 programs.Add(Path.GetFullPath(args[i]));
             }
         }
 
-        Measure(programs.Count > 0 ? programs : [null], rounds);
+        Measure(programs.Count > 0 ? programs : [null], rounds, bare);
         return 0;
     }
 
     /// <summary>Prints each build's times and its ratio to the bare window's, over this many rounds.</summary>
-    public static void Measure(IReadOnlyList<string?> programs, int rounds)
+    /// <param name="bare">A published build of this benchmark whose bare window is the yardstick; null for the bare window of the build beside it, run by dotnet.</param>
+    public static void Measure(IReadOnlyList<string?> programs, int rounds, string? bare = null)
     {
         Console.WriteLine($"First frame written to a PNG (--screenshot FILE --after 0, --server off), from process start to its end, against a bare SDL window ({rounds} rounds, each runs once in turn)");
-        var bare = new List<double>();
+        Console.WriteLine($"  The bare window: {bare ?? "the build beside the benchmark, run by dotnet"}");
+        var yardstick = new List<double>();
         var games = programs.Select(_ => new List<double>()).ToArray();
         for (var round = 0; round < rounds; round++)
         {
-            bare.Add(WriteFirstFrame(data => new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Bench.dll"), "bare-window", Path.Combine(data, "shot.png") } }));
+            yardstick.Add(WriteFirstFrame(data => BareWindowCommand(bare, Path.Combine(data, "shot.png"))));
             for (var i = 0; i < programs.Count; i++)
             {
                 var program = programs[i];
@@ -56,16 +63,29 @@ internal static class FirstFrameBenchmark
             }
         }
 
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"bare window",-14} {Figures(bare)}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {"bare window",-14} {Figures(yardstick)}"));
         for (var i = 0; i < programs.Count; i++)
         {
-            var pairRatios = games[i].Zip(bare, (game, yardstick) => game / yardstick).ToList();
+            var pairRatios = games[i].Zip(yardstick, (game, bareTime) => game / bareTime).ToList();
             var folder = programs[i] is { } given ? Path.GetDirectoryName(given)! : AppContext.BaseDirectory;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {"game " + (i + 1),-14} {Figures(games[i])}   x{Quantile(games[i], 0.5) / Quantile(bare, 0.5):F3} of the bare window's median; per round x{Quantile(pairRatios, 0.25):F3} / x{Quantile(pairRatios, 0.5):F3} / x{Quantile(pairRatios, 0.75):F3} (quartiles)"));
+                $"  {"game " + (i + 1),-14} {Figures(games[i])}   x{Quantile(games[i], 0.5) / Quantile(yardstick, 0.5):F3} of the bare window's median; per round x{Quantile(pairRatios, 0.25):F3} / x{Quantile(pairRatios, 0.5):F3} / x{Quantile(pairRatios, 0.75):F3} (quartiles)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {"",-14} {programs[i] ?? "the build beside the benchmark"}: its folder holds {FolderBytes(folder) / 1e6:F1} MB"));
         }
+    }
+
+    private static ProcessStartInfo BareWindowCommand(string? published, string file)
+    {
+        var start = new ProcessStartInfo(published ?? "dotnet");
+        if (published is null)
+        {
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Bench.dll"));
+        }
+
+        start.ArgumentList.Add("bare-window");
+        start.ArgumentList.Add(file);
+        return start;
     }
 
     /// <summary>The program with these arguments: the published executable given, else the build beside the benchmark run by dotnet.</summary>
