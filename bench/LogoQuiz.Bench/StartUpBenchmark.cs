@@ -9,9 +9,8 @@ namespace LogoQuiz.Bench;
 /// <summary>
 /// Starts the real program on a fresh data folder several times, without the games service and with its server not
 /// reachable, and reads, from its own log, when the first frame of the splash and of the main menu were on view,
-/// counted from the start of its process. The splash's wait of one second is taken off the main menu's figure. Then,
-/// in turn with a bare SDL window doing the same, the time from starting the process (without the games service)
-/// until it wrote its first frame to a PNG and quit. The program is the build beside the benchmark, or the
+/// counted from the start of its process. The splash's wait of one second is taken off the main menu's figure. Then the
+/// first frame written to a PNG against a bare SDL window (<see cref="FirstFrameBenchmark"/>). The program is the build beside the benchmark, or the
 /// executable given (a published build).
 /// </summary>
 internal static class StartUpBenchmark
@@ -56,72 +55,8 @@ internal static class StartUpBenchmark
                 $"  min / median / max: splash {splash.Min():F3} / {Median(splash):F3} / {splash.Max():F3} s   main menu {menu.Min():F3} / {Median(menu):F3} / {menu.Max():F3} s"));
         }
 
-        FirstFrameWritten(program);
+        FirstFrameBenchmark.Measure([program], FirstFrameBenchmark.DefaultRounds);
         return 0;
-    }
-
-    /// <summary>The program and the bare window in turn: from process start until the first frame's PNG is written and the process ended.</summary>
-    private static void FirstFrameWritten(string? program)
-    {
-        Console.WriteLine($"First frame written to a PNG (--screenshot FILE --after 0, --server off), from process start to its end, against a bare SDL window ({2 * Runs} runs each, in turn)");
-        var game = new List<double>();
-        var bare = new List<double>();
-        for (var i = 0; i < 2 * Runs; i++)
-        {
-            game.Add(WriteFirstFrame(data => Command(program, "--data-dir", data, "--server", "off", "--screenshot", Path.Combine(data, "shot.png"), "--after", "0")));
-            bare.Add(WriteFirstFrame(data => new ProcessStartInfo("dotnet") { ArgumentList = { Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Bench.dll"), "bare-window", Path.Combine(data, "shot.png") } }));
-        }
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game        {Figures(game)}"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare window {Figures(bare)}   game x{Median(game) / Median(bare):F2} (medians)"));
-    }
-
-    private static double WriteFirstFrame(Func<string, ProcessStartInfo> command)
-    {
-        var data = Path.Combine(Path.GetTempPath(), "logoquiz-firstframe-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
-        var start = command(data);
-        start.UseShellExecute = false;
-        start.RedirectStandardError = true;
-        start.RedirectStandardOutput = true;
-        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
-        try
-        {
-            var clock = Stopwatch.StartNew();
-            using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
-            var output = process.StandardError.ReadToEndAsync();
-            process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(Limit) || process.ExitCode != 0 || !File.Exists(Path.Combine(data, "shot.png")))
-            {
-                throw new InvalidOperationException($"No first frame was written: {output.Result}");
-            }
-
-            return clock.Elapsed.TotalSeconds;
-        }
-        finally
-        {
-            Directory.Delete(data, recursive: true);
-        }
-    }
-
-    private static string Figures(List<double> seconds) => string.Create(CultureInfo.InvariantCulture,
-        $"min {seconds.Min():F3} s   median {Median(seconds):F3} s   max {seconds.Max():F3} s");
-
-    /// <summary>The program with these arguments: the published executable given, else the build beside the benchmark run by dotnet.</summary>
-    private static ProcessStartInfo Command(string? program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program ?? "dotnet");
-        if (program is null)
-        {
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LogoQuiz.dll"));
-        }
-
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        return start;
     }
 
     /// <summary>Runs the program until the main menu is on view; the seconds after process start at which each screen was.</summary>
@@ -136,7 +71,7 @@ internal static class StartUpBenchmark
                 $$"""{"server":"{{server}}","playerId":"bench","name":"Bench","tag":1,"token":"bench-token","signedOut":false}""");
         }
 
-        var start = Command(program, "--data-dir", data, "--server", server);
+        var start = FirstFrameBenchmark.Command(program, "--data-dir", data, "--server", server);
         start.UseShellExecute = false;
         start.RedirectStandardError = true;
 

@@ -52,7 +52,7 @@ public static class LicenseNotes
 
         text.Append("\n## Made for this game\n\n");
         text.Append("The letter tiles (assets/Letters, drawn with the Quicksand Bold font above), the other textures, the sounds ")
-            .Append("(assets/Sounds, synthesised), the logo record files (assets/Levels), assets/board.json and ")
+            .Append("(assets/Sounds, synthesised), the game's icon (assets/Icons), the logo record files (assets/Levels), assets/board.json and ")
             .Append("assets/settings.json, including every clue sentence, are the project's own work, made by tools/ContentBuilder.\n\n");
         text.Append(End);
         return text.ToString();

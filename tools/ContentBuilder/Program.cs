@@ -14,6 +14,7 @@ PlaceMoves.Write(repo, logos);
 LetterArt.Write(repo, font, tabler);
 TextureArt.Write(repo, tabler, Enumerable.Range(1, LogoCatalog.MaxStars));
 SoundArt.Write(repo);
+IconArt.Write(repo, font);
 File.WriteAllText(Path.Combine(repo.Assets, "settings.json"), SettingsFile.Format(logos));
 LicenseNotes.Write(repo, logos, TextureArt.TablerNames.Append(LetterArt.EnterIcon));
 ContactSheet.Write(repo, logos, font);
@@ -30,5 +31,5 @@ if (problems.Count > 0)
     return 1;
 }
 
-Console.WriteLine($"Wrote {logos.Count} logos in {logos.Select(l => l.Level).Distinct().Count()} levels, letters, textures, sounds and settings; OCR reads no answer.");
+Console.WriteLine($"Wrote {logos.Count} logos in {logos.Select(l => l.Level).Distinct().Count()} levels, letters, textures, sounds, the icon and settings; OCR reads no answer.");
 return 0;

@@ -20,13 +20,9 @@ namespace LogoQuiz.Desktop.Window;
 /// </summary>
 internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 {
-    /// <summary>A longer pause (a dragged window, a breakpoint) counts as this much game time, so nothing jumps.</summary>
-    public const float LongestStep = 0.1f;
-
     /// <summary>The start of the line that tells a screen is on view; tests and the start-up benchmark wait for it.</summary>
     public const string ShownLine = "Screen shown: ";
 
-    private const double PacedFrameSeconds = 1.0 / 60;
     private static readonly TimeSpan DisposeWait = TimeSpan.FromSeconds(2);
 
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
@@ -42,9 +38,10 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private readonly IGamesServiceClient games;
     private CanvasView view;
     private bool screenLoaded;
+    private bool audioOpened;
     private System.Drawing.Rectangle windowed;
 
-    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures, PreparedGame game)
+    private DesktopApp(DesktopOptions options, SdlWindow window, string assetsFolder, PictureDecoder pictures, Task<WindowIcon> icon, PreparedGame game)
     {
         this.options = options;
         this.window = window;
@@ -57,8 +54,8 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         game.Capture.Window = this;
         runtime.Scenes.Loaded += _ => screenLoaded = true;
         runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
-        audio.Open();
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, runtime.Log.Write, pictures);
+        GiveIcon(icon.GetAwaiter().GetResult());
         PlaceWindow();
     }
 
@@ -74,7 +71,10 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
 
         // The game gets ready on another thread meanwhile: nothing of it needs the window until its first frame.
         var preparing = Task.Run(() => PreparedGame.Prepare(options, assetsFolder));
-        SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
+        var icon = Task.Run(() => WindowIcon.Load(assetsFolder));
+
+        // The name and id a desktop shows and groups the window by (X11's window class, Wayland's app id).
+        SDL_SetAppMetadata(AppIdentity.Name, AppIdentity.Version, AppIdentity.Id);
 
         // The click that brings the window forward is already a tap on the game.
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
@@ -93,7 +93,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
                 return WhenPrepared(preparing, 1);
             }
 
-            using var app = new DesktopApp(options, window, assetsFolder, pictures, preparing.GetAwaiter().GetResult());
+            using var app = new DesktopApp(options, window, assetsFolder, pictures, icon, preparing.GetAwaiter().GetResult());
             return app.Loop();
         }
         finally
@@ -154,13 +154,8 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             var elapsed = (now - last) / 1e9;
             last = now;
 
-            // After a rest the game time catches up with the clock, so timed routines stay on time; the frame itself is
-            // a short one, since nothing moved meanwhile.
-            var step = (float)Math.Min(elapsed, rested ? PacedFrameSeconds : LongestStep);
-            if (rested)
-            {
-                runtime.Rest(elapsed - step);
-            }
+            var (step, rest) = FrameStep.After(elapsed, rested);
+            runtime.Rest(rest);
 
             var (width, height) = window.PixelSize;
             view = CanvasView.Fit(width, height);
@@ -205,6 +200,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             if (draws)
             {
                 window.Present();
+                OpenAudioOnce();
             }
 
             ReportNewScreen();
@@ -218,6 +214,19 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             {
                 PaceFrame(now);
             }
+        }
+    }
+
+    /// <summary>
+    /// The sound device opens once the first frame is on view, which needs no sound: opening it (and, at the end, closing
+    /// it) takes a sound server tens of milliseconds that the first frame need not wait for.
+    /// </summary>
+    private void OpenAudioOnce()
+    {
+        if (!audioOpened)
+        {
+            audioOpened = true;
+            audio.Open();
         }
     }
 
@@ -260,6 +269,19 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     {
         var wake = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
         SDL_PushEvent(&wake);
+    }
+
+    private void GiveIcon(WindowIcon icon)
+    {
+        foreach (var problem in icon.Problems)
+        {
+            runtime.Log.Write($"Window icon: {problem}");
+        }
+
+        if (window.SetIcon(icon) is { } refused)
+        {
+            runtime.Log.Write($"Window icon: {refused}; the window keeps the desktop's default.");
+        }
     }
 
     // The window comes back where it was last time, on a display that shows it, before it is first shown.
@@ -315,9 +337,9 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
     private static void PaceFrame(ulong frameStart)
     {
         var spent = (SDL_GetTicksNS() - frameStart) / 1e9;
-        if (spent < PacedFrameSeconds)
+        if (spent < FrameStep.PacedFrameSeconds)
         {
-            SDL_DelayPrecise((ulong)((PacedFrameSeconds - spent) * 1e9));
+            SDL_DelayPrecise((ulong)((FrameStep.PacedFrameSeconds - spent) * 1e9));
         }
     }
 }

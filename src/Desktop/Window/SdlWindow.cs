@@ -6,7 +6,7 @@ namespace LogoQuiz.Desktop.Window;
 /// <summary>The game's window and its 2D renderer; it owns both and destroys them when disposed.</summary>
 internal sealed unsafe class SdlWindow : IDisposable
 {
-    public const string Title = "LogoQuiz";
+    public const string Title = AppIdentity.Name;
 
     private SDL_Window* window;
     private SDL_Renderer* renderer;
@@ -56,6 +56,53 @@ internal sealed unsafe class SdlWindow : IDisposable
     {
         SDL_ShowWindow(window);
         SDL_StartTextInput(window);
+    }
+
+    /// <summary>Gives the window the game's icon, every size decoded; the reason when SDL refused it.</summary>
+    public string? SetIcon(WindowIcon icon)
+    {
+        if (icon.Images.Count == 0)
+        {
+            return "no size of the icon could be read";
+        }
+
+        SDL_Surface* main = null;
+        try
+        {
+            foreach (var image in icon.Images)
+            {
+                var surface = SDL_CreateSurface(image.Width, image.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888);
+                if (surface is null)
+                {
+                    return SDL_GetError();
+                }
+
+                for (var row = 0; row < image.Height; row++)
+                {
+                    image.Data.AsSpan(row * image.Width * 4, image.Width * 4).CopyTo(new Span<byte>((byte*)surface->pixels + (row * surface->pitch), image.Width * 4));
+                }
+
+                if (main is null)
+                {
+                    main = surface;
+                    continue;
+                }
+
+                // The main surface keeps its own reference to each smaller size.
+                var added = SDL_AddSurfaceAlternateImage(main, surface);
+                SDL_DestroySurface(surface);
+                if (!added)
+                {
+                    return SDL_GetError();
+                }
+            }
+
+            return SDL_SetWindowIcon(window, main) ? null : SDL_GetError();
+        }
+        finally
+        {
+            SDL_DestroySurface(main);
+        }
     }
 
     public bool IsFullScreen => (SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
