@@ -10,7 +10,9 @@ namespace LogoQuiz.Game.Core;
 /// </summary>
 public sealed class Language : PersistentService<Language>
 {
-    public static readonly string textLevel = "Level";
+    public static readonly string textLevelNumber = "Level %";
+    public static readonly string textLogoOfCount = "Logo % of %";
+    public static readonly string textLogoNumber = "Logo %";
     public static readonly string textWrongAnswer = "Wrong Answer";
     public static readonly string textLogoHintShowClue1 = "Show clue sentence of the answer!";
     public static readonly string textLogoHintShowClue2 = "Show second clue sentence of the answer!";
@@ -138,6 +140,17 @@ public sealed class Language : PersistentService<Language>
 
     /// <summary>The text with every "%" replaced by the number in decimal.</summary>
     public static string Format(string text, int number) => Format(text, number.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The text with its "%" marks replaced by the numbers in decimal, in order.</summary>
+    public static string Format(string text, int first, int second)
+    {
+        var at = text.IndexOf('%', StringComparison.Ordinal);
+        return at < 0 ? text : text[..at] + first.ToString(CultureInfo.InvariantCulture) + Format(text[(at + 1)..], second);
+    }
+
+    /// <summary>Where a logo is in its level, such as "Logo 3 of 24"; the count is left out when it does not hold the logo.</summary>
+    public static string LogoPlace(int logo, int count) =>
+        logo <= count ? Format(textLogoOfCount, logo, count) : Format(textLogoNumber, logo);
 
     /// <summary>The text with every "%" replaced by words (a reason).</summary>
     public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);

@@ -38,7 +38,7 @@ public sealed class LevelBlock : Behaviour
         var data = GameData.instance;
         var settings = Configure.instance;
         var quizType = LevelLoader.instance?.quizType ?? QUIZ_TYPE.NONE;
-        var caption = Language.textLevel + " " + Number(level);
+        var caption = Language.Format(Language.textLevelNumber, level);
 
         levelOpen = data?.LevelOpen(level) == true || settings?.debugOn == true;
         openPanel?.SetActive(levelOpen);
