@@ -13,6 +13,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textLevelNumber = "Level %";
     public static readonly string textLogoOfCount = "Logo % of %";
     public static readonly string textLogoNumber = "Logo %";
+    public static readonly string textSolvedOfAll = "% of %";
     public static readonly string textWrongAnswer = "Wrong Answer";
     public static readonly string textLogoHintShowClue1 = "Show clue sentence of the answer!";
     public static readonly string textLogoHintShowClue2 = "Show second clue sentence of the answer!";

@@ -11,9 +11,8 @@ namespace LogoQuiz.Game.Screens;
 public static class OptionsLayout
 {
     public const string StatisticsTitle = "Your progress";
-    public const string TotalPicturesCaption = "Pics seen";
-    public const string AnsweredPicturesCaption = "Pics answered";
-    public const string AnsweredPercentCaption = "Answered";
+    public const string SolvedLogosCaption = "Logos solved";
+    public const string SolvedPercentCaption = "Share of all logos";
     public const string LeaderboardCaption = "Leaderboard";
     public const string RateCaption = "Rate the game";
     public const string KeysCaption = "Keyboard keys (F1)";
@@ -37,13 +36,12 @@ public static class OptionsLayout
         (controller.soundText, controller.soundIcon) = Switch(switches, "Sound Button", TexturePaths.Sound, controller.SoundButtonClick);
         (controller.vibrateText, controller.vibrateIcon) = Switch(switches, "Vibrate Button", TexturePaths.Vibrate, controller.VibrateButtonClick);
 
-        var statistics = Card(page, "Statistics", 50 + (4 * RowHeight));
+        var statistics = Card(page, "Statistics", 50 + (3 * RowHeight));
         var heading = Ui.Text(statistics, "Heading", StatisticsTitle, TypeScale.Small, Palette.MutedText, bold: true);
         heading.Horizontal = TextAlign.Start;
         heading.Node.Size = new Vector2(CardWidth - 72, 50);
-        controller.totalPictures = Figure(statistics, TotalPicturesCaption);
-        controller.answeredPictures = Figure(statistics, AnsweredPicturesCaption);
-        controller.answeredPercent = Figure(statistics, AnsweredPercentCaption);
+        controller.solvedLogos = Figure(statistics, SolvedLogosCaption);
+        controller.solvedPercent = Figure(statistics, SolvedPercentCaption);
         controller.totalHints = Figure(statistics, Language.textHints);
 
         // The two services share a row, so the line for the keys stays clear of the banner.

@@ -12,6 +12,7 @@ public sealed class LevelListTests
     [InlineData(0, "0/8", 0f, "0%")]
     [InlineData(1, "1/8", 0.12f, "12%")]
     [InlineData(3, "3/8", 0.38f, "38%")]
+    [InlineData(4, "4/8", 0.5f, "50%")]
     [InlineData(8, "8/8", 1f, "100%")]
     public void An_open_level_shows_its_points_solved_count_and_progress_rounded_half_to_even(int solved, string count, float value, string percent)
     {
