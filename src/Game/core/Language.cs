@@ -20,10 +20,10 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textLogoHintBomb = "Remove letters which are not part of the solution!";
     public static readonly string textLogoHintShowLetter = "Show a correct letter!";
     public static readonly string textLogoSkipRiddle = "Show full answer!";
-    public static readonly string textLogoCostHint = "Cost: % hint";
+    public static readonly string textLogoCostHint = "Cost: %";
     public static readonly string textNoMatchingLetters = "No matching letters";
     public static readonly string textPointPlus = "Points: +%";
-    public static readonly string textLevelLocked = "Answer % pics to unlock";
+    public static readonly string textLevelLocked = "Solve % to unlock";
     public static readonly string textLoading = "Loading";
     public static readonly string textCheckHintDescription = "Running out of hints. Visit our shop to get more hints.";
     public static readonly string textPlay = "Play";
@@ -60,11 +60,12 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textDecline = "Decline";
     public static readonly string textSomeone = "Someone";
     public static readonly string textInvitationPanel = "is challenging you to a quiz.";
-    public static readonly string textGetNewHint = "Nice! You get new hint:";
+    public static readonly string textGetNewHint = "Nice! You get %.";
     public static readonly string textSoundOn = "Sound On";
     public static readonly string textSoundOff = "Sound Off";
-    public static readonly string textVibrateOn = "Vibrate On";
-    public static readonly string textVibrateOff = "Vibrate Off";
+    // The desktop has nothing to vibrate: the switch turns on and off the shake of the picture at a wrong answer.
+    public static readonly string textVibrateOn = "Screen Shake On";
+    public static readonly string textVibrateOff = "Screen Shake Off";
     public static readonly string textPractice = "Practice";
     public static readonly string textComputer = "Computer";
     public static readonly string textDuelSignInInfo = "Sign in to duel other players, or practise against the computer.";
@@ -77,7 +78,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";
     public static readonly string textGameReset = "All progress cleared; your hints are kept.";
-    public static readonly string textVideoReward = "+% hints from the video!";
+    public static readonly string textVideoReward = "+% from the video!";
     public static readonly string textProgressUnread = "Your saved progress cannot be read now: %. Play on; the game keeps this session and saves again once it can read it.";
     public static readonly string textProgressNotSaved = "Your progress cannot be saved: %. The game tries again at your next move.";
     public static readonly string textProgressSavedAgain = "Your progress is saved again.";
@@ -89,6 +90,13 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textDiskReadOnly = "the disk is read-only";
     public static readonly string textNoDataFolder = "the game's data folder cannot be used";
     public static readonly string textFileRefused = "the system refused";
+
+    // The nouns of counts, one and many: "1 hint", "2 hints", "0 hints".
+    public static readonly (string One, string Many) nounHint = ("hint", "hints");
+    public static readonly (string One, string Many) nounNewHint = ("new hint", "new hints");
+    public static readonly (string One, string Many) nounMoreLogo = ("more logo", "more logos");
+    public static readonly (string One, string Many) captionHint = ("Hint", "Hints");
+    public static readonly (string One, string Many) captionLogo = ("Pic", "Pics");
 
     // The games service's screens.
     public static readonly string textNameEntryTitle = "Your player name";
@@ -152,6 +160,13 @@ public sealed class Language : PersistentService<Language>
     /// <summary>Where a logo is in its level, such as "Logo 3 of 24"; the count is left out when it does not hold the logo.</summary>
     public static string LogoPlace(int logo, int count) =>
         logo <= count ? Format(textLogoOfCount, logo, count) : Format(textLogoNumber, logo);
+
+    /// <summary>A number and its noun as English reads it: one for exactly 1, many for every other count (0 hints, 1 hint, 2 hints).</summary>
+    public static string Count(int number, (string One, string Many) noun) =>
+        number.ToString(CultureInfo.InvariantCulture) + " " + Noun(number, noun);
+
+    /// <summary>The noun alone for a count shown beside it, such as the caption of a counter.</summary>
+    public static string Noun(int number, (string One, string Many) noun) => number == 1 ? noun.One : noun.Many;
 
     /// <summary>The text with every "%" replaced by words (a reason).</summary>
     public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);

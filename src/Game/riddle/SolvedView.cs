@@ -142,7 +142,7 @@ internal sealed class SolvedView(Logo logo)
         }
 
         var add = logo.Settings.bonusHintNumberAdd;
-        logo.bonusHintText.Text = Language.textGetNewHint + " " + add.ToString(CultureInfo.InvariantCulture);
+        logo.bonusHintText.Text = Language.Format(Language.textGetNewHint, Language.Count(add, Language.nounNewHint));
         data.SetHint(data.GetHint() + add);
     }
 }

@@ -66,7 +66,7 @@ public sealed class LevelBlock : Behaviour
             closedLevelText.SetText(caption);
             blockHeight = PanelHeight(1);
             var missing = (settings?.GetLevelRequireLogoCount(level) ?? 0) - (data?.GetQuizTypeOpenLogo(quizType) ?? 0);
-            closedLevelLockedText.SetText(Language.Format(Language.textLevelLocked, missing));
+            closedLevelLockedText.SetText(Language.Format(Language.textLevelLocked, Language.Count(missing, Language.nounMoreLogo)));
         }
     }
 

@@ -34,9 +34,7 @@ public sealed class TopBarIcon : Behaviour
     protected override void Start()
     {
         var data = GameData.instance;
-        hintText.SetText(Language.textHints);
         UpdateHintNumber(data?.GetHint() ?? 0);
-        logoText.SetText(Language.textLogos);
         UpdateLogoNumber(data?.GetTotalOpenLogo() ?? 0);
 
         ShowPlace(LevelLoader.instance, Configure.instance);
@@ -58,9 +56,16 @@ public sealed class TopBarIcon : Behaviour
         Runtime.Preferences.SetInt(Language.stringTopBarIconHint, 1);
     }
 
-    public void UpdateHintNumber(int number) => hintNumber.SetText(number.ToString(CultureInfo.InvariantCulture));
+    public void UpdateHintNumber(int number) => ShowCount(hintNumber, hintText, number, Language.captionHint);
 
-    public void UpdateLogoNumber(int number) => logoNumber.SetText(number.ToString(CultureInfo.InvariantCulture));
+    public void UpdateLogoNumber(int number) => ShowCount(logoNumber, logoText, number, Language.captionLogo);
+
+    // The caption follows the figure, so a counter reads "1 Hint" and "2 Hints".
+    private static void ShowCount(Label? figure, Label? caption, int number, (string One, string Many) noun)
+    {
+        figure.SetText(number.ToString(CultureInfo.InvariantCulture));
+        caption.SetText(Language.Noun(number, noun));
+    }
 
     /// <summary>Opens the shop; from the riddle screen the shop returns to the same riddle.</summary>
     public void MoveToShop()

@@ -38,7 +38,7 @@ public sealed class LevelListTests
 
         var block = game.Block(2);
         Assert.False(block.levelOpen);
-        Assert.Equal(("Level 2", "Answer 4 pics to unlock"), (ScreensGame.Text(block.Node, "Closed Panel/Level Text"), ScreensGame.Text(block.Node, "Locked Text")));
+        Assert.Equal(("Level 2", "Solve 4 more logos to unlock"), (ScreensGame.Text(block.Node, "Closed Panel/Level Text"), ScreensGame.Text(block.Node, "Locked Text")));
         Assert.False(block.openPanel!.ActiveSelf);
         Assert.DoesNotContain(block.Node.SelfAndDescendants(), n => n.ActiveInHierarchy && n.Get<Button>() is not null);
     }

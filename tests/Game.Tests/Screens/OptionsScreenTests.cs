@@ -53,10 +53,10 @@ public sealed class OptionsScreenTests
     }
 
     [Theory]
-    [InlineData(1, 1, "Sound On", "Vibrate On")]
-    [InlineData(0, 1, "Sound Off", "Vibrate On")]
-    [InlineData(1, 0, "Sound On", "Vibrate Off")]
-    [InlineData(7, 0, "Sound Off", "Vibrate Off")]
+    [InlineData(1, 1, "Sound On", "Screen Shake On")]
+    [InlineData(0, 1, "Sound Off", "Screen Shake On")]
+    [InlineData(1, 0, "Sound On", "Screen Shake Off")]
+    [InlineData(7, 0, "Sound Off", "Screen Shake Off")]
     public void The_switch_captions_show_the_stored_preferences(int sound, int vibrate, string soundCaption, string vibrateCaption)
     {
         using var game = new ScreensGame(Levels, Required);
@@ -90,11 +90,11 @@ public sealed class OptionsScreenTests
         var preferences = game.Host.Runtime.Preferences;
 
         game.Tap("Vibrate Button");
-        Assert.Equal((0, "Vibrate Off", 0), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
+        Assert.Equal((0, "Screen Shake Off", 0), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
 
         game.Host.Seconds(1);
         game.Tap("Vibrate Button");
-        Assert.Equal((1, "Vibrate On", 1), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
+        Assert.Equal((1, "Screen Shake On", 1), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class OptionsScreenTests
 
             using var second = new ScreensGame(Levels, Required, dataFolder: data);
             second.Tap("Options Button");
-            Assert.Equal(("Sound Off", "Vibrate Off"), (Caption(second, "Sound Button"), Caption(second, "Vibrate Button")));
+            Assert.Equal(("Sound Off", "Screen Shake Off"), (Caption(second, "Sound Button"), Caption(second, "Vibrate Button")));
         }
         finally
         {
