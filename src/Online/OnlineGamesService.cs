@@ -431,7 +431,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
                 return;
             }
 
-            entry.Close();
+            entry.Accept(fresh.Player.NameTag);
             account = fresh;
             _ = ConnectAsync(fresh, askForNameIfRefused: false);
         });

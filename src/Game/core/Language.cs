@@ -102,6 +102,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textNameEntryTitle = "Your player name";
     public static readonly string textNameRules = "2 to 20 characters: letters, digits, spaces and the marks - _ . (others see your name with a tag, such as Ana#4821)";
     public static readonly string textTypeName = "Type your name";
+    public static readonly string textYouAre = "You are %: friends find you by this name.";
     public static readonly string textPleaseWait = "Please wait...";
     public static readonly string textInviteTitle = "Invite a player";
     public static readonly string textTypeNameTag = "Type name#tag to find a player";
@@ -126,6 +127,10 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textAllTime = "All time";
     public static readonly string textThisWeek = "This week";
     public static readonly string textNoScores = "No scores yet.";
+    public static readonly string textRankHeading = "Rank";
+    public static readonly string textPlayerHeading = "Player";
+    public static readonly string textSolvedHeading = "Solved logos";
+    public static readonly string textOwnNameTag = "You (%)";
     public static readonly string textNoOwnScore = "You have no score here yet: solve a logo to get one.";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
