@@ -323,7 +323,8 @@ public sealed class ServiceWindowTests : IDisposable
     /// <summary>A corner of the screen, outside the card, is darker than without the popup.</summary>
     private static bool Dimmed(ImageResult shot, ImageResult without) => Brightness(Pixel(shot, 8, 8)) < Brightness(Pixel(without, 8, 8)) * 0.7f;
 
-    private static void Keep(string file, string name)
+    /// <summary>Keeps a copy of a screenshot under <see cref="KeepShotsVariable"/>'s folder, when it is set.</summary>
+    internal static void Keep(string file, string name)
     {
         if (Environment.GetEnvironmentVariable(KeepShotsVariable) is { Length: > 0 } keep)
         {

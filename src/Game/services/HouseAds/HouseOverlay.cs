@@ -7,7 +7,7 @@ namespace LogoQuiz.Game.Services.HouseAds;
 
 /// <summary>
 /// A full-screen house advert: the game's background, a card with one promotion, a close button and, when asked for
-/// and the promotion leads to a screen, the button that goes there beside it.
+/// and the promotion leads to a screen, the button that goes there just above it.
 /// </summary>
 internal sealed record HouseOverlay(Node Root, Node Card, Button CloseButton, Button? ActionButton)
 {
@@ -15,8 +15,6 @@ internal sealed record HouseOverlay(Node Root, Node Card, Button CloseButton, Bu
     public const string CloseButtonName = "Advert Close Button";
     public const string ActionButtonName = "Advert Action Button";
     public const string CloseCaption = "Close";
-    private const float ButtonWidth = 250;
-    private const float ButtonGap = 24;
 
     public static HouseOverlay Build(string name, HousePromotion promotion, bool withAction = false)
     {
@@ -40,14 +38,17 @@ internal sealed record HouseOverlay(Node Root, Node Card, Button CloseButton, Bu
         text.Overflow = TextOverflow.Shrink;
         text.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 350), new Vector2(540, 190));
 
-        var action = withAction && promotion is { Opens: not null, ActionCaption: { } caption }
-            ? Ui.PillButton(card, ActionButtonName, caption, Palette.Primary, width: ButtonWidth)
-            : null;
-        var close = Ui.PillButton(card, CloseButtonName, CloseCaption, Palette.Secondary, width: action is null ? 320 : ButtonWidth);
-        var shift = action is null ? 0 : (ButtonWidth + ButtonGap) / 2;
-        close.Node.Place(new Vector2(0.5f, 1), new Vector2(-shift, -40), close.Node.Size);
+        // Close keeps its place whether or not the way to the screen is offered; the way goes just above it.
+        var close = Ui.PillButton(card, CloseButtonName, CloseCaption, Palette.Secondary, width: 320);
+        close.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -40), close.Node.Size);
         close.IsCancel = true;
-        action?.Node.Place(new Vector2(0.5f, 1), new Vector2(shift, -40), action.Node.Size);
+        Button? action = null;
+        if (withAction && promotion is { Opens: not null, ActionCaption: { } caption })
+        {
+            action = Ui.PillButton(card, ActionButtonName, caption, Palette.Primary, width: 420);
+            action.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -40 - close.Node.Size.Y - 24), action.Node.Size);
+        }
+
         return new HouseOverlay(root, card, close, action);
     }
 }

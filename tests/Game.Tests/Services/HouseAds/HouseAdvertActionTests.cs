@@ -45,7 +45,7 @@ public sealed class HouseAdvertActionTests : IDisposable
     [InlineData("Stuck? Watch a video for free hints", "Open the shop", SceneNames.Shop)]
     [InlineData("Every few solved logos pay bonus hints", "Solve logos", SceneNames.Levels)]
     [InlineData("Solve logos to open the next level", "See the levels", SceneNames.Levels)]
-    public void The_full_screen_advert_offers_its_way_beside_Close_and_takes_it(string text, string caption, string screen)
+    public void The_full_screen_advert_offers_its_way_with_Close_and_takes_it(string text, string caption, string screen)
     {
         var closes = ShowInterstitial(text);
         var advert = game.Host.Find(HouseInterstitial.NodeName);
