@@ -41,6 +41,7 @@ public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
         cancel.IsCancel = true;
         cancel.OnClick(popup.Cancel);
         popup.ok = ServicePopupKit.Pill(answers, "OK Button", Language.textOK, Palette.Primary, 250);
+        popup.ok.IsDefault = true;
         popup.ok.OnClick(popup.OkButtonClick);
         return root;
     }

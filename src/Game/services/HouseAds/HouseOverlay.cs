@@ -41,7 +41,9 @@ internal sealed record HouseOverlay(Node Root, Node Card, Button CloseButton, Bu
         // Close keeps its place whether or not the way to the screen is offered; the way goes just above it.
         var close = Ui.PillButton(card, CloseButtonName, CloseCaption, Palette.Secondary, width: 320);
         close.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -40), close.Node.Size);
+        // The player did not ask for the advert: the ring starts on Close, as the back key presses it.
         close.IsCancel = true;
+        close.IsDefault = true;
         Button? action = null;
         if (withAction && promotion is { Opens: not null, ActionCaption: { } caption })
         {
