@@ -7,7 +7,7 @@ using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Screens;
 
-/// <summary>The options: the two switches on a card, the statistics on a card, then the leaderboard and rate buttons.</summary>
+/// <summary>The options: the two switches on a card, the statistics on a card, then the leaderboard, rate and keys buttons.</summary>
 public static class OptionsLayout
 {
     public const string StatisticsTitle = "Your progress";
@@ -19,7 +19,7 @@ public static class OptionsLayout
 
     private const float CardWidth = 640;
     private const float RowHeight = 58;
-    private const float ServiceGap = 28;
+    private const float ServiceGap = 16;
 
     public static void Build(Node canvas, OptionsSceneController controller)
     {
@@ -44,14 +44,14 @@ public static class OptionsLayout
         controller.solvedPercent = Figure(statistics, SolvedPercentCaption);
         controller.totalHints = Figure(statistics, Language.textHints);
 
-        // The two services share a row, so the line for the keys stays clear of the banner.
-        new Node("Space", page).Size = new Vector2(10, 4);
-        var services = new Node("Service Buttons", page) { Size = new Vector2(CardWidth, Ui.ButtonHeight) };
-        services.Add<RowLayout>().Spacing = ServiceGap;
-        var half = (CardWidth - ServiceGap) / 2;
-        Ui.PillButton(services, "Leaderboard Button", LeaderboardCaption, Palette.OnBackgroundSecondary, TexturePaths.Trophy, half)
+        // Each service has a line of the card's width, so its caption reads on one line at any window size; stacked a
+        // little closer than the cards, they stay clear of the banner with the line for the keys.
+        var services = new Node("Service Buttons", page) { Size = new Vector2(CardWidth, (2 * Ui.ButtonHeight) + ServiceGap) };
+        var stack = services.Add<ColumnLayout>();
+        stack.Spacing = ServiceGap;
+        Ui.PillButton(services, "Leaderboard Button", LeaderboardCaption, Palette.OnBackgroundSecondary, TexturePaths.Trophy, CardWidth)
             .OnClick(controller.LeaderboardButtonClick);
-        Ui.PillButton(services, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, half)
+        Ui.PillButton(services, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, CardWidth)
             .OnClick(controller.RateButtonClick);
         Ui.PillButton(page, "Keys Button", KeysCaption, Palette.OnBackgroundSecondary, width: 460)
             .OnClick(controller.KeysButtonClick);
