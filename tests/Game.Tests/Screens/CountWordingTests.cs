@@ -71,17 +71,23 @@ public sealed class CountWordingTests
     }
 
     [Theory]
-    [InlineData(0, "Nice! You get 0 new hints.")]
+    [InlineData(0, null)]
     [InlineData(1, "Nice! You get 1 new hint.")]
     [InlineData(2, "Nice! You get 2 new hints.")]
-    public void The_bonus_for_every_fifth_logo_names_its_hints(int bonus, string shown)
+    public void The_bonus_for_every_fifth_logo_names_its_hints_and_a_bonus_of_none_is_not_shown(int bonus, string? shown)
     {
         using var board = new BoardFixture(("bonusHintNumberAdd", bonus));
         board.SolveOthers(4);
         board.Open("a|b", "a|b");
+        var hints = board.Data.GetHint();
         board.Host.Type("ab");
         board.Host.Frames(2);
 
-        Assert.Equal(shown, board.Board.bonusHintText.Text);
+        Assert.Equal(shown is not null, board.Board.bonusHint.ActiveInHierarchy);
+        Assert.Equal(hints + bonus, board.Data.GetHint());
+        if (shown is not null)
+        {
+            Assert.Equal(shown, board.Board.bonusHintText.Text);
+        }
     }
 }
