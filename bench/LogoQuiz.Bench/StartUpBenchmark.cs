@@ -76,6 +76,9 @@ internal static class StartUpBenchmark
         start.RedirectStandardError = true;
 
         start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
+
+        // The screens' lines are details of the log, on the terminal only when asked for.
+        start.Environment[Desktop.CommandLine.CommandLineParser.LogDetailsVariable] = "1";
         var shown = new Dictionary<string, double>();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The program did not start.");
         try

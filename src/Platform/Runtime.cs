@@ -30,7 +30,7 @@ public sealed class Runtime
     public Runtime(RuntimeOptions options)
     {
         Directory.CreateDirectory(options.DataFolder);
-        Log = new DebugLog(Path.Combine(options.DataFolder, "log.txt"), options.LogToConsole);
+        Log = new DebugLog(Path.Combine(options.DataFolder, "log.txt"), options.LogToConsole, options.LogDetailsToConsole);
         Data = new DataFolder(options.DataFolder, Log);
         Preferences = new Preferences(Data, Log);
         Resources = new ResourceStore(options.AssetsFolder, Log);

@@ -100,6 +100,21 @@ public sealed class CommandLineParserTests
         Assert.Equal(expected, CommandLineParser.DefaultDataDir(environment.GetValueOrDefault));
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("0", false)]
+    [InlineData("yes", false)]
+    [InlineData("1", true)]
+    public void TheLogsDetailsReachTheTerminalOnlyWhenTheVariableIsOne(string? variable, bool details)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = "/home/ann", [CommandLineParser.LogDetailsVariable] = variable };
+
+        var result = CommandLineParser.Parse([], environment.GetValueOrDefault);
+
+        Assert.Equal(details, result.Options!.LogDetails);
+    }
+
     [Fact]
     public void DataDirOptionBeatsTheEnvironment()
     {

@@ -63,6 +63,7 @@ public sealed class DuelWindowTests : IDisposable
 
         // The advert at the end of a match comes over the result; its close button gives the result back.
         game.WaitForLine("Interstitial shown.", logos, "the advert after the match");
+        Online.ServiceWindowTests.Keep(game.Screenshot().File, "duel-advert.png");
         game.Click(places.AdvertClose.Center);
         var result = game.Screenshot().Image;
         AssertNear(Palette.Card, Pixel(result, (int)places.GameOverCard.X + 20, (int)places.GameOverCard.Y + 40), "the game-over card");
@@ -103,7 +104,7 @@ public sealed class DuelWindowTests : IDisposable
         AdsManager.instance!.ShowInterstitial();
         copy.Frames();
         var advert = copy.Runtime.Tree.Roots.First(root => root.Layer == ServiceLayers.FullScreenAdvert);
-        var close = Pixels(advert.GetAllInChildren<Button>().Single().Node);
+        var close = Pixels(advert.GetAllInChildren<Button>().Single(button => button.IsCancel).Node);
         return new DuelPlaces(duel, signInCard, practice, gameOver.Item1, gameOver.Item2, gameOver.Item3, close);
     }
 

@@ -44,7 +44,7 @@ internal sealed record RiddlePlan(
 
         host.Seconds(1);
         var advert = host.Runtime.Tree.Roots.FirstOrDefault(root => root.Layer == ServiceLayers.FullScreenAdvert);
-        var close = advert?.GetAllInChildren<Button>().Single().Node;
+        var close = advert?.GetAllInChildren<Button>().Single(button => button.IsCancel).Node;
         Rect? closeRect = close is null ? null : Pixels(close);
         if (close is not null)
         {

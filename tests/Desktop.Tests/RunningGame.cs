@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Drawing;
 using System.Numerics;
+using LogoQuiz.Desktop.CommandLine;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Testing;
@@ -57,7 +58,13 @@ internal sealed class RunningGame : IDisposable
         File.WriteAllText(Path.Combine(folder.Config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{folder.Pictures}\"\n");
         List<string> arguments = window is { } given ? ["--window", $"{given.Width}x{given.Height}"] : [];
         arguments.AddRange(["--data-dir", folder.Data, .. args ?? []]);
-        var variables = new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["SDL_AUDIO_DRIVER"] = "dummy", ["XDG_CONFIG_HOME"] = folder.Config };
+        var variables = new Dictionary<string, string>
+        {
+            ["DISPLAY"] = display.Name,
+            ["SDL_AUDIO_DRIVER"] = "dummy",
+            ["XDG_CONFIG_HOME"] = folder.Config,
+            [CommandLineParser.LogDetailsVariable] = "1",
+        };
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             variables[name] = value;

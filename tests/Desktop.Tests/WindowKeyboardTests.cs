@@ -32,8 +32,8 @@ public sealed class WindowKeyboardTests : IDisposable
         Go(game, SceneNames.Logo, "Tab", "Tab", "Return");
         var hints = game.WaitFor(() => game.Read(data => data.GetLogoSuggestionLetters(LogoId).Length > 0 ? data.GetHint().ToString() : null), "the riddle board");
 
-        // 3 opens the bomb's confirmation; Tab marks its Cancel, then its OK.
-        game.Press("3", "Tab", "Tab", "Return");
+        // 3 opens the bomb's confirmation; the first Enter shows the ring on its OK, the second presses it.
+        game.Press("3", "Return", "Return");
         game.WaitFor(() => game.Read(data => data.GetHint().ToString() != hints ? "" : null), "the bomb hint to be paid");
 
         // Keys reach nothing while the confirmation fades away, as taps do: the first letter lands once the board takes keys again.

@@ -4,11 +4,14 @@ namespace LogoQuiz.Desktop.Tests;
 
 /// <summary>
 /// An X display for window tests: a private Xvfb server started here on a free display number (Xvfb picks it and
-/// reports it) and stopped on dispose, so no other window is on it and a stale DISPLAY does not matter; the one in
-/// DISPLAY only where Xvfb is not installed.
+/// reports it, or the first free one of <see cref="DisplaysVariable"/>'s range) and stopped on dispose, so no other
+/// window is on it and a stale DISPLAY does not matter; the one in DISPLAY only where Xvfb is not installed.
 /// </summary>
 internal sealed class XvfbDisplay : IDisposable
 {
+    /// <summary>Display numbers the tests may take, such as "90-99", where a machine shares its displays among people.</summary>
+    public const string DisplaysVariable = "LOGOQUIZ_TEST_DISPLAYS";
+
     private readonly Process? server;
 
     private XvfbDisplay(string name, Process? server)
@@ -47,7 +50,50 @@ internal sealed class XvfbDisplay : IDisposable
             return null;
         }
 
+        if (Environment.GetEnvironmentVariable(DisplaysVariable) is not { Length: > 0 } range)
+        {
+            return Start(xvfb, null) ?? throw new InvalidOperationException("Xvfb did not report a display within 20 s.");
+        }
+
+        return InRange(xvfb, range);
+    }
+
+    /// <summary>Xvfb on the first free display of a range such as "90-99".</summary>
+    internal static XvfbDisplay InRange(string xvfb, string range)
+    {
+        var (first, last) = ParseRange(range) ?? throw new InvalidOperationException($"{DisplaysVariable} is \"{range}\", not a range of display numbers such as 90-99.");
+        for (var display = first; display <= last; display++)
+        {
+            if (Start(xvfb, display) is { } started)
+            {
+                return started;
+            }
+        }
+
+        throw new InvalidOperationException($"No display of {DisplaysVariable} {range} is free.");
+    }
+
+    /// <summary>"90-99" or a single "90" as the first and last display number; null for anything else.</summary>
+    internal static (int First, int Last)? ParseRange(string text)
+    {
+        var parts = text.Trim().Split('-');
+        return parts.Length is 1 or 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var first)
+            && int.TryParse(parts[^1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var last)
+            && first <= last
+                ? (first, last)
+                : null;
+    }
+
+    // Xvfb on the given display, or on one it picks; null when it ends or stays silent instead (the display is taken).
+    private static XvfbDisplay? Start(string xvfb, int? display)
+    {
         var start = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is { } chosen)
+        {
+            start.ArgumentList.Add(":" + chosen.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
@@ -61,9 +107,13 @@ internal sealed class XvfbDisplay : IDisposable
         var number = server.StandardOutput.ReadLineAsync();
         if (!number.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(number.Result))
         {
-            server.Kill();
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+
             server.Dispose();
-            throw new InvalidOperationException("Xvfb did not report a display within 20 s.");
+            return null;
         }
 
         return new XvfbDisplay(":" + number.Result.Trim(), server);

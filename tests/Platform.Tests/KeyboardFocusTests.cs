@@ -228,9 +228,9 @@ public sealed class KeyboardFocusTests : IDisposable
     [Fact]
     public void A_default_button_takes_the_ring_of_one_that_went_away_but_not_a_ring_moved_by_the_player()
     {
-        host.Find("Bottom Right").Require<Button>().IsDefault = true;
         host.PressKey(KeyboardKey.Tab, 2);
         Assert.Equal("Top Middle", Focused);
+        host.Find("Bottom Right").Require<Button>().IsDefault = true;
 
         host.Find("Top Middle").Destroy();
         host.Frames();
@@ -238,6 +238,20 @@ public sealed class KeyboardFocusTests : IDisposable
 
         host.PressKey(KeyboardKey.Tab, shift: true);
         Assert.Equal("Bottom Left", Focused);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Tab)]
+    [InlineData(KeyboardKey.Enter)]
+    [InlineData(KeyboardKey.Down)]
+    public void The_first_key_puts_the_ring_on_the_default_button_and_presses_nothing(KeyboardKey key)
+    {
+        host.Find("Bottom Right").Require<Button>().IsDefault = true;
+
+        host.PressKey(key);
+
+        Assert.Equal("Bottom Right", Focused);
+        Assert.Empty(clicks);
     }
 
     [Fact]

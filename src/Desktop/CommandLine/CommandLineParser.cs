@@ -12,6 +12,7 @@ internal static class CommandLineParser
 {
     public const string DataDirVariable = "LOGOQUIZ_DATA_DIR";
     public const string ServerVariable = "LOGOQUIZ_SERVER";
+    public const string LogDetailsVariable = "LOGOQUIZ_LOG_DETAILS";
 
     /// <summary>The --server value that plays without the games service.</summary>
     public const string NoServer = "off";
@@ -94,6 +95,7 @@ internal static class CommandLineParser
             return CommandLineResult.Fail($"${ServerVariable}: {badVariable}");
         }
 
+        options.LogDetails = environment(LogDetailsVariable) == "1";
         return Validate(options) is { } error ? CommandLineResult.Fail(error) : CommandLineResult.Run(options);
     }
 

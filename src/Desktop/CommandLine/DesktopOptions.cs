@@ -26,6 +26,9 @@ internal sealed class DesktopOptions
 
     public double? ScreenshotAfter { get; set; }
 
+    /// <summary>The log's details for debugging go to the terminal too, not only to log.txt.</summary>
+    public bool LogDetails { get; set; }
+
     /// <summary>When set, the riddle of this logo of the logo quiz opens after the splash instead of the main menu.</summary>
     public (int Level, int Logo)? OpenLogo { get; set; }
 }

@@ -53,7 +53,8 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         openLogoProblem = game.OpenLogoProblem;
         game.Capture.Window = this;
         runtime.Scenes.Loaded += _ => screenLoaded = true;
-        runtime.Log.Write($"Window renderer: {window.RendererName}; data folder: {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
+        runtime.Log.Write($"Data folder (save, preferences, log.txt): {options.DataDir}; games server: {options.Server?.ToString() ?? "none"}");
+        runtime.Log.Detail($"Window renderer: {window.RendererName}");
         drawing = TreeRenderer.Create(window.Renderer, assetsFolder, runtime.Log.Write, pictures);
         GiveIcon(icon.GetAwaiter().GetResult());
         PlaceWindow();
@@ -294,7 +295,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
             var placement = (saved with { Windowed = new System.Drawing.Rectangle(saved.Windowed.Location, size) }).OnDisplays(SdlWindow.Displays());
             window.Place(placement);
             windowed = placement.Windowed;
-            runtime.Log.Write($"Window placed at {windowed}{(placement.FullScreen ? ", full screen" : "")}");
+            runtime.Log.Detail($"Window placed at {windowed}{(placement.FullScreen ? ", full screen" : "")}");
         }
 
         window.Show();
@@ -331,7 +332,7 @@ internal sealed unsafe class DesktopApp : IFrameCapture, IDisposable
         screenLoaded = false;
         var name = runtime.Scenes.CurrentName;
         var sinceStart = (DateTime.Now - ProcessStart).TotalSeconds;
-        runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{ShownLine}{name}, {sinceStart:F3} s after the program started"));
+        runtime.Log.Detail(string.Create(CultureInfo.InvariantCulture, $"{ShownLine}{name}, {sinceStart:F3} s after the program started"));
     }
 
     private static void PaceFrame(ulong frameStart)

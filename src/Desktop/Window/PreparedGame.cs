@@ -58,6 +58,7 @@ internal sealed class PreparedGame
         {
             AssetsFolder = assetsFolder,
             DataFolder = options.DataDir,
+            LogDetailsToConsole = options.LogDetails,
             Services = new PlatformServices
             {
                 Audio = audio,

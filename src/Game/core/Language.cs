@@ -10,17 +10,20 @@ namespace LogoQuiz.Game.Core;
 /// </summary>
 public sealed class Language : PersistentService<Language>
 {
-    public static readonly string textLevel = "Level";
+    public static readonly string textLevelNumber = "Level %";
+    public static readonly string textLogoOfCount = "Logo % of %";
+    public static readonly string textLogoNumber = "Logo %";
+    public static readonly string textSolvedOfAll = "% of %";
     public static readonly string textWrongAnswer = "Wrong Answer";
     public static readonly string textLogoHintShowClue1 = "Show clue sentence of the answer!";
     public static readonly string textLogoHintShowClue2 = "Show second clue sentence of the answer!";
     public static readonly string textLogoHintBomb = "Remove letters which are not part of the solution!";
     public static readonly string textLogoHintShowLetter = "Show a correct letter!";
     public static readonly string textLogoSkipRiddle = "Show full answer!";
-    public static readonly string textLogoCostHint = "Cost: % hint";
+    public static readonly string textLogoCostHint = "Cost: %";
     public static readonly string textNoMatchingLetters = "No matching letters";
     public static readonly string textPointPlus = "Points: +%";
-    public static readonly string textLevelLocked = "Answer % pics to unlock";
+    public static readonly string textLevelLocked = "Solve % to unlock";
     public static readonly string textLoading = "Loading";
     public static readonly string textCheckHintDescription = "Running out of hints. Visit our shop to get more hints.";
     public static readonly string textPlay = "Play";
@@ -57,11 +60,12 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textDecline = "Decline";
     public static readonly string textSomeone = "Someone";
     public static readonly string textInvitationPanel = "is challenging you to a quiz.";
-    public static readonly string textGetNewHint = "Nice! You get new hint:";
+    public static readonly string textGetNewHint = "Nice! You get %.";
     public static readonly string textSoundOn = "Sound On";
     public static readonly string textSoundOff = "Sound Off";
-    public static readonly string textVibrateOn = "Vibrate On";
-    public static readonly string textVibrateOff = "Vibrate Off";
+    // The desktop has nothing to vibrate: the switch turns on and off the shake of the picture at a wrong answer.
+    public static readonly string textVibrateOn = "Screen Shake On";
+    public static readonly string textVibrateOff = "Screen Shake Off";
     public static readonly string textPractice = "Practice";
     public static readonly string textComputer = "Computer";
     public static readonly string textDuelSignInInfo = "Sign in to duel other players, or practise against the computer.";
@@ -74,7 +78,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";
     public static readonly string textGameReset = "All progress cleared; your hints are kept.";
-    public static readonly string textVideoReward = "+% hints from the video!";
+    public static readonly string textVideoReward = "+% from the video!";
     public static readonly string textProgressUnread = "Your saved progress cannot be read now: %. Play on; the game keeps this session and saves again once it can read it.";
     public static readonly string textProgressNotSaved = "Your progress cannot be saved: %. The game tries again at your next move.";
     public static readonly string textProgressSavedAgain = "Your progress is saved again.";
@@ -87,10 +91,18 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textNoDataFolder = "the game's data folder cannot be used";
     public static readonly string textFileRefused = "the system refused";
 
+    // The nouns of counts, one and many: "1 hint", "2 hints", "0 hints".
+    public static readonly (string One, string Many) nounHint = ("hint", "hints");
+    public static readonly (string One, string Many) nounNewHint = ("new hint", "new hints");
+    public static readonly (string One, string Many) nounMoreLogo = ("more logo", "more logos");
+    public static readonly (string One, string Many) captionHint = ("Hint", "Hints");
+    public static readonly (string One, string Many) captionLogo = ("Pic", "Pics");
+
     // The games service's screens.
     public static readonly string textNameEntryTitle = "Your player name";
     public static readonly string textNameRules = "2 to 20 characters: letters, digits, spaces and the marks - _ . (others see your name with a tag, such as Ana#4821)";
     public static readonly string textTypeName = "Type your name";
+    public static readonly string textYouAre = "You are %: friends find you by this name.";
     public static readonly string textPleaseWait = "Please wait...";
     public static readonly string textInviteTitle = "Invite a player";
     public static readonly string textTypeNameTag = "Type name#tag to find a player";
@@ -115,6 +127,10 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textAllTime = "All time";
     public static readonly string textThisWeek = "This week";
     public static readonly string textNoScores = "No scores yet.";
+    public static readonly string textRankHeading = "Rank";
+    public static readonly string textPlayerHeading = "Player";
+    public static readonly string textSolvedHeading = "Solved logos";
+    public static readonly string textOwnNameTag = "You (%)";
     public static readonly string textNoOwnScore = "You have no score here yet: solve a logo to get one.";
 
     // Stored data: changing one of these makes earlier save files and preferences unreadable.
@@ -138,6 +154,24 @@ public sealed class Language : PersistentService<Language>
 
     /// <summary>The text with every "%" replaced by the number in decimal.</summary>
     public static string Format(string text, int number) => Format(text, number.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The text with its "%" marks replaced by the numbers in decimal, in order.</summary>
+    public static string Format(string text, int first, int second)
+    {
+        var at = text.IndexOf('%', StringComparison.Ordinal);
+        return at < 0 ? text : text[..at] + first.ToString(CultureInfo.InvariantCulture) + Format(text[(at + 1)..], second);
+    }
+
+    /// <summary>Where a logo is in its level, such as "Logo 3 of 24"; the count is left out when it does not hold the logo.</summary>
+    public static string LogoPlace(int logo, int count) =>
+        logo <= count ? Format(textLogoOfCount, logo, count) : Format(textLogoNumber, logo);
+
+    /// <summary>A number and its noun as English reads it: one for exactly 1, many for every other count (0 hints, 1 hint, 2 hints).</summary>
+    public static string Count(int number, (string One, string Many) noun) =>
+        number.ToString(CultureInfo.InvariantCulture) + " " + Noun(number, noun);
+
+    /// <summary>The noun alone for a count shown beside it, such as the caption of a counter.</summary>
+    public static string Noun(int number, (string One, string Many) noun) => number == 1 ? noun.One : noun.Many;
 
     /// <summary>The text with every "%" replaced by words (a reason).</summary>
     public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);

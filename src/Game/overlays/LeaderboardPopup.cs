@@ -11,8 +11,9 @@ using LogoQuiz.Platform.UI;
 namespace LogoQuiz.Game.Overlays;
 
 /// <summary>
-/// The top players with rank, name#tag and score over all time or this week, and under them the player's own row,
-/// always in view and highlighted (in the list too when it is there). Close (or the back key) closes it.
+/// The top players over all time or this week under column headings (rank, player, solved logos). The player's own
+/// row is highlighted and marked "You": in the list when it is there, else under it, so it is always in view and
+/// never shown twice. Close (or the back key) closes it.
 /// </summary>
 public sealed class LeaderboardPopup : ServicePopup
 {
@@ -20,6 +21,7 @@ public sealed class LeaderboardPopup : ServicePopup
     private const float RankWidth = 90;
     private const float ScoreWidth = 160;
     private const float CellHeight = 56;
+    private const float HeadingsHeight = 40;
     private const float Inset = 32;
 
     private ILeaderboardView? board;
@@ -43,7 +45,8 @@ public sealed class LeaderboardPopup : ServicePopup
         popup.allTime.OnClick(() => popup.Act(() => popup.board!.ShowSpan(LeaderboardSpan.AllTime)));
         popup.thisWeek = ServicePopupKit.Pill(spans, "This Week Button", Language.textThisWeek, Palette.Secondary, 270, 80);
         popup.thisWeek.OnClick(() => popup.Act(() => popup.board!.ShowSpan(LeaderboardSpan.ThisWeek)));
-        popup.list = ServicePopupKit.List(body, "Rows", 480);
+        Headings(body);
+        popup.list = ServicePopupKit.List(body, "Rows", 480 - HeadingsHeight - 18);
         popup.own = new Node("Own", body) { Size = new Vector2(ServicePopupKit.InnerWidth, ServicePopupKit.RowHeight) };
         popup.notice = ServicePopupKit.Line(body, "Notice", "", 50);
         ServicePopupKit.WayOut(body, "Close Button", Language.textClose, popup.Cancel);
@@ -90,36 +93,53 @@ public sealed class LeaderboardPopup : ServicePopup
             ServicePopupKit.Line(list!, "Empty", Language.textNoScores, 60, TypeScale.Small);
         }
 
+        var mine = session.OwnRow;
+        var listed = false;
         foreach (var entry in session.TopRows)
         {
-            Row(list!, entry, entry.Player.PlayerId == session.OwnRow?.Player.PlayerId);
+            var isMine = entry.Player.PlayerId == mine?.Player.PlayerId;
+            listed |= isMine;
+            Row(list!, entry, isMine);
         }
 
-        if (session.OwnRow is { } mine)
+        if (mine is not null && !listed)
         {
-            Row(own!, mine, highlighted: true).Name = "Own Row";
+            Row(own!, mine, mine: true).Name = "Own Row";
         }
-        else if (!session.IsBusy)
+        else if (mine is null && !session.IsBusy)
         {
             ServicePopupKit.Line(own!, "No Own Score", Language.textNoOwnScore, ServicePopupKit.RowHeight, TypeScale.Small);
         }
     }
 
-    private static Node Row(Node parent, LeaderboardEntry entry, bool highlighted)
+    private static Node Row(Node parent, LeaderboardEntry entry, bool mine)
     {
-        var background = highlighted ? Palette.Primary : Palette.Secondary;
+        var background = mine ? Palette.Primary : Palette.Secondary;
         var text = Contrast.TextOn(background);
         var row = Ui.Card(parent, $"Rank {entry.Rank.ToString(CultureInfo.InvariantCulture)} {entry.Player.NameTag}", background);
         row.Get<Image>()!.RaycastTarget = false;
         row.Size = new Vector2(ServicePopupKit.InnerWidth, ServicePopupKit.RowHeight);
         var middle = ServicePopupKit.RowHeight / 2;
-        Cell(row, "Rank", entry.Rank.ToString(CultureInfo.InvariantCulture), Inset, RankWidth, middle, text, TextAlign.Start);
-        Cell(row, "Name", entry.Player.NameTag, Inset + RankWidth, ServicePopupKit.InnerWidth - RankWidth - ScoreWidth - (2 * Inset), middle, text, TextAlign.Start);
-        Cell(row, "Score", entry.Score.ToString(CultureInfo.InvariantCulture), ServicePopupKit.InnerWidth - ScoreWidth - Inset, ScoreWidth, middle, text, TextAlign.End);
+        var name = mine ? Language.Format(Language.textOwnNameTag, entry.Player.NameTag) : entry.Player.NameTag;
+        Cells(row, (entry.Rank.ToString(CultureInfo.InvariantCulture), name, entry.Score.ToString(CultureInfo.InvariantCulture)), middle, text, TypeScale.Body);
         return row;
     }
 
-    /// <summary>A cell of a row in the game's body type, like the rest of the game's lists.</summary>
-    private static void Cell(Node row, string name, string value, float left, float width, float middle, Color color, TextAlign align) =>
-        ServicePopupKit.RowText(row, name, value, new Vector2(left, middle - (CellHeight / 2)), new Vector2(width, CellHeight), TypeScale.Body, color, bold: true).Horizontal = align;
+    // The column headings, set over the rows' cells in the card's muted type.
+    private static void Headings(Node body)
+    {
+        var headings = new Node("Headings", body) { Size = new Vector2(ServicePopupKit.InnerWidth, HeadingsHeight) };
+        Cells(headings, (Language.textRankHeading, Language.textPlayerHeading, Language.textSolvedHeading), HeadingsHeight / 2, Palette.MutedText, TypeScale.Small);
+    }
+
+    private static void Cells(Node row, (string Rank, string Name, string Score) texts, float middle, Color color, float size)
+    {
+        Cell(row, "Rank", texts.Rank, Inset, RankWidth, middle, color, TextAlign.Start, size);
+        Cell(row, "Name", texts.Name, Inset + RankWidth, ServicePopupKit.InnerWidth - RankWidth - ScoreWidth - (2 * Inset), middle, color, TextAlign.Start, size);
+        Cell(row, "Score", texts.Score, ServicePopupKit.InnerWidth - ScoreWidth - Inset, ScoreWidth, middle, color, TextAlign.End, size);
+    }
+
+    /// <summary>A cell of a row; the rows are in the game's body type, like the rest of the game's lists.</summary>
+    private static void Cell(Node row, string name, string value, float left, float width, float middle, Color color, TextAlign align, float size) =>
+        ServicePopupKit.RowText(row, name, value, new Vector2(left, middle - (CellHeight / 2)), new Vector2(width, CellHeight), size, color, bold: true).Horizontal = align;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Nodes;
@@ -40,6 +41,7 @@ public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
         cancel.IsCancel = true;
         cancel.OnClick(popup.Cancel);
         popup.ok = ServicePopupKit.Pill(answers, "OK Button", Language.textOK, Palette.Primary, 250);
+        popup.ok.IsDefault = true;
         popup.ok.OnClick(popup.OkButtonClick);
         return root;
     }
@@ -102,6 +104,15 @@ public sealed class NameEntryPopup : ServicePopup, IKeyboardHandler
     }
 
     protected override void CancelSession() => entry!.Cancel();
+
+    // The name#tag is how friends find the player, so the player reads it once the service gives it.
+    protected override void SessionEnded()
+    {
+        if (entry?.AcceptedNameTag is { } nameTag)
+        {
+            PlayerNotice.Show(Language.Format(Language.textYouAre, nameTag));
+        }
+    }
 
     protected override void Show()
     {

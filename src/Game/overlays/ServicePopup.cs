@@ -88,12 +88,18 @@ public abstract class ServicePopup : Behaviour
 
         if (!SessionOpen)
         {
+            SessionEnded();
             Close();
         }
         else
         {
             Show();
         }
+    }
+
+    /// <summary>The service closed the session while the popup showed it; the popup closes next.</summary>
+    protected virtual void SessionEnded()
+    {
     }
 
     protected override void OnDestroy()

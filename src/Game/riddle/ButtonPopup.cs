@@ -14,7 +14,7 @@ public sealed class ButtonPopup : HintPopup
     public void Open(string text, int cost, POPUP_TYPE popupType)
     {
         myType = popupType;
-        hintCost.SetText(Language.Format(Language.textLogoCostHint, cost));
+        hintCost.SetText(Language.Format(Language.textLogoCostHint, Language.Count(cost, Language.nounHint)));
         Show(text);
     }
 

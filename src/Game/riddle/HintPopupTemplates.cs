@@ -78,6 +78,7 @@ public static class HintPopupTemplates
         popup.cancelButtonText = Ui.Caption(cancel);
         popup.okButtonText = Ui.Caption(ok);
         cancel.IsCancel = true;
+        ok.IsDefault = true;
         cancel.OnClick(popup.CancelButtonClick);
         ok.OnClick(popup.OKButtonClick);
     }

@@ -59,7 +59,7 @@ public sealed partial class Logo
         if (AdsManager.instance is { rewardGet: true })
         {
             Data.SetHint(Data.GetHint() + Settings.bonusHintNumberAdd);
-            PlayerNotice.Show(Language.Format(Language.textVideoReward, Settings.bonusHintNumberAdd));
+            PlayerNotice.Show(Language.Format(Language.textVideoReward, Language.Count(Settings.bonusHintNumberAdd, Language.nounHint)));
 
             // The player sees the hints arrive as soon as the video is closed.
             new SolvedView(this).ShowCountsInTopBar();

@@ -60,7 +60,7 @@ public static class LogoLayout
         SolvedViewLayout.Build(board, logo);
 
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
-        TopBarLayout.Build(canvas);
+        TopBarLayout.Build(canvas, onBoard: true);
     }
 
     private static void BuildClosedView(Node board, Logo logo, BoardGeometry geometry)

@@ -133,16 +133,17 @@ internal sealed class SolvedView(Logo logo)
             logo.Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"bonusHintEveryLogo is {every}: no bonus hints are paid"));
         }
 
+        // A bonus of no hints is no bonus: "Nice! You get 0 new hints." would only tease.
         var data = logo.Data;
-        var paid = bonus && every > 0 && data.GetTotalOpenLogo() % every == 0;
+        var add = logo.Settings.bonusHintNumberAdd;
+        var paid = bonus && every > 0 && add > 0 && data.GetTotalOpenLogo() % every == 0;
         logo.bonusHint.SetActive(paid);
         if (!paid)
         {
             return;
         }
 
-        var add = logo.Settings.bonusHintNumberAdd;
-        logo.bonusHintText.Text = Language.textGetNewHint + " " + add.ToString(CultureInfo.InvariantCulture);
+        logo.bonusHintText.Text = Language.Format(Language.textGetNewHint, Language.Count(add, Language.nounNewHint));
         data.SetHint(data.GetHint() + add);
     }
 }

@@ -38,7 +38,7 @@ public sealed class LevelBlock : Behaviour
         var data = GameData.instance;
         var settings = Configure.instance;
         var quizType = LevelLoader.instance?.quizType ?? QUIZ_TYPE.NONE;
-        var caption = Language.textLevel + " " + Number(level);
+        var caption = Language.Format(Language.textLevelNumber, level);
 
         levelOpen = data?.LevelOpen(level) == true || settings?.debugOn == true;
         openPanel?.SetActive(levelOpen);
@@ -51,13 +51,12 @@ public sealed class LevelBlock : Behaviour
             var solved = data?.GetLevelOpenLogo(quizType, level) ?? 0;
             var total = settings?.GetLevelLogoCount(quizType, level) ?? 0;
             logoNumber.SetText(Number(solved) + "/" + Number(total));
-            var percent = Percent(solved, total);
             if (slider is not null)
             {
-                slider.Value = percent / 100f;
+                slider.Value = SolvedShare.Percent(solved, total) / 100f;
             }
 
-            sliderPercent.SetText(Number((int)percent) + "%");
+            sliderPercent.SetText(SolvedShare.Text(solved, total));
             pointsText.SetText(Language.textPoints);
             logosText.SetText(Language.textLogos);
             startButtonText.SetText(Language.textStart);
@@ -67,7 +66,7 @@ public sealed class LevelBlock : Behaviour
             closedLevelText.SetText(caption);
             blockHeight = PanelHeight(1);
             var missing = (settings?.GetLevelRequireLogoCount(level) ?? 0) - (data?.GetQuizTypeOpenLogo(quizType) ?? 0);
-            closedLevelLockedText.SetText(Language.Format(Language.textLevelLocked, missing));
+            closedLevelLockedText.SetText(Language.Format(Language.textLevelLocked, Language.Count(missing, Language.nounMoreLogo)));
         }
     }
 
@@ -88,9 +87,6 @@ public sealed class LevelBlock : Behaviour
 
         Runtime.Scenes.Load(SceneNames.Level);
     }
-
-    /// <summary>The share of solved logos as a whole percentage, halves rounded to even (1 of 8 is 12, 3 of 8 is 38); 0 for a level without logos.</summary>
-    internal static float Percent(int solved, int total) => total == 0 ? 0 : MathF.Round((float)solved / total * 100f);
 
     private float PanelHeight(int child) => Node.ChildCount > child ? Node.GetChild(child).Size.Y : 0;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Platform.UI;
 
@@ -12,7 +11,7 @@ public sealed class LevelSceneController : SceneController
     protected override void Start()
     {
         var level = LevelLoader.instance?.level ?? 0;
-        levelText.SetText(Language.textLevel + " " + level.ToString(CultureInfo.InvariantCulture));
+        levelText.SetText(Language.Format(Language.textLevelNumber, level));
     }
 
     public void BackButtonClick() => Guarded(BackAction);

@@ -101,7 +101,9 @@ public static class MainLayout
         var answers = new Node("Answers", body) { Size = new Vector2(540, Ui.ButtonHeight) };
         answers.Add<RowLayout>().Spacing = 24;
         var no = Ui.PillButton(answers, "No Button", ResetNo, Palette.Secondary, width: 250);
+        // Clearing all progress is never what a stray Enter does: the ring starts on No.
         no.IsCancel = true;
+        no.IsDefault = true;
         no.OnClick(() => controller.ClickPopUp(false));
         Ui.PillButton(answers, "Yes Button", ResetYes, Palette.Wrong, width: 250).OnClick(() => controller.ClickPopUp(true));
 

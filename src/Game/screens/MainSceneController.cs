@@ -41,14 +41,9 @@ public sealed class MainSceneController : SceneController
         if (MultiplayerPlatform.Instance is { } platform)
         {
             platform.InitializeInstance();
-            var log = Runtime.Log;
-            platform.Authenticate(success =>
-            {
-                if (!success)
-                {
-                    log.Write("Auto Authorize failed!");
-                }
-            }, silent: true);
+            // Without an account yet the quiet sign-in fails, which is no problem to report; the games service says
+            // its own problems (a server out of reach, a damaged account file).
+            platform.Authenticate(_ => { }, silent: true);
         }
     }
 

@@ -7,20 +7,19 @@ using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Screens;
 
-/// <summary>The options: the two switches on a card, the statistics on a card, then the leaderboard and rate buttons.</summary>
+/// <summary>The options: the two switches on a card, the statistics on a card, then the leaderboard, rate and keys buttons.</summary>
 public static class OptionsLayout
 {
     public const string StatisticsTitle = "Your progress";
-    public const string TotalPicturesCaption = "Pics seen";
-    public const string AnsweredPicturesCaption = "Pics answered";
-    public const string AnsweredPercentCaption = "Answered";
+    public const string SolvedLogosCaption = "Logos solved";
+    public const string SolvedPercentCaption = "Share of all logos";
     public const string LeaderboardCaption = "Leaderboard";
     public const string RateCaption = "Rate the game";
     public const string KeysCaption = "Keyboard keys (F1)";
 
     private const float CardWidth = 640;
     private const float RowHeight = 58;
-    private const float ServiceGap = 28;
+    private const float ServiceGap = 16;
 
     public static void Build(Node canvas, OptionsSceneController controller)
     {
@@ -37,23 +36,22 @@ public static class OptionsLayout
         (controller.soundText, controller.soundIcon) = Switch(switches, "Sound Button", TexturePaths.Sound, controller.SoundButtonClick);
         (controller.vibrateText, controller.vibrateIcon) = Switch(switches, "Vibrate Button", TexturePaths.Vibrate, controller.VibrateButtonClick);
 
-        var statistics = Card(page, "Statistics", 50 + (4 * RowHeight));
+        var statistics = Card(page, "Statistics", 50 + (3 * RowHeight));
         var heading = Ui.Text(statistics, "Heading", StatisticsTitle, TypeScale.Small, Palette.MutedText, bold: true);
         heading.Horizontal = TextAlign.Start;
         heading.Node.Size = new Vector2(CardWidth - 72, 50);
-        controller.totalPictures = Figure(statistics, TotalPicturesCaption);
-        controller.answeredPictures = Figure(statistics, AnsweredPicturesCaption);
-        controller.answeredPercent = Figure(statistics, AnsweredPercentCaption);
+        controller.solvedLogos = Figure(statistics, SolvedLogosCaption);
+        controller.solvedPercent = Figure(statistics, SolvedPercentCaption);
         controller.totalHints = Figure(statistics, Language.textHints);
 
-        // The two services share a row, so the line for the keys stays clear of the banner.
-        new Node("Space", page).Size = new Vector2(10, 4);
-        var services = new Node("Service Buttons", page) { Size = new Vector2(CardWidth, Ui.ButtonHeight) };
-        services.Add<RowLayout>().Spacing = ServiceGap;
-        var half = (CardWidth - ServiceGap) / 2;
-        Ui.PillButton(services, "Leaderboard Button", LeaderboardCaption, Palette.OnBackgroundSecondary, TexturePaths.Trophy, half)
+        // Each service has a line of the card's width, so its caption reads on one line at any window size; stacked a
+        // little closer than the cards, they stay clear of the banner with the line for the keys.
+        var services = new Node("Service Buttons", page) { Size = new Vector2(CardWidth, (2 * Ui.ButtonHeight) + ServiceGap) };
+        var stack = services.Add<ColumnLayout>();
+        stack.Spacing = ServiceGap;
+        Ui.PillButton(services, "Leaderboard Button", LeaderboardCaption, Palette.OnBackgroundSecondary, TexturePaths.Trophy, CardWidth)
             .OnClick(controller.LeaderboardButtonClick);
-        Ui.PillButton(services, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, half)
+        Ui.PillButton(services, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, CardWidth)
             .OnClick(controller.RateButtonClick);
         Ui.PillButton(page, "Keys Button", KeysCaption, Palette.OnBackgroundSecondary, width: 460)
             .OnClick(controller.KeysButtonClick);

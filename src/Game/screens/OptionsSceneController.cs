@@ -16,9 +16,8 @@ public sealed class OptionsSceneController : SceneController
     public Label? titleText;
     public Label? soundText;
     public Label? vibrateText;
-    public Label? totalPictures;
-    public Label? answeredPictures;
-    public Label? answeredPercent;
+    public Label? solvedLogos;
+    public Label? solvedPercent;
     public Label? totalHints;
 
     /// <summary>The icons of the two switches, crossed out while off.</summary>
@@ -58,21 +57,26 @@ public sealed class OptionsSceneController : SceneController
 
     protected override void BackAction() => OpenScene(SceneNames.Main);
 
-    /// <summary>Logos opened, logos solved, the share solved and the hints, as they are when the screen opens.</summary>
+    /// <summary>
+    /// Logos solved of all the quiz's logos, that share and the hints, as they are when the screen opens. The level
+    /// list counts the same way, level by level: logos a player has only looked at, or that the quiz no longer
+    /// holds, are not counted.
+    /// </summary>
     private void ShowStatistics()
     {
         var data = GameData.instance;
-        var records = data?.logos.Count ?? 0;
-        var solved = data?.GetTotalOpenLogo() ?? 0;
-        totalPictures.SetText(records.ToString(CultureInfo.InvariantCulture));
-        answeredPictures.SetText(solved.ToString(CultureInfo.InvariantCulture));
-        answeredPercent.SetText(AnsweredPercent(solved, records));
+        var settings = Configure.instance;
+        var solved = data?.GetQuizTypeOpenLogo(QUIZ_TYPE.LOGO_QUIZ) ?? 0;
+        var total = 0;
+        for (var level = 1; level <= (settings?.GetLevelCount(QUIZ_TYPE.LOGO_QUIZ) ?? 0); level++)
+        {
+            total += settings!.GetLevelLogoCount(QUIZ_TYPE.LOGO_QUIZ, level);
+        }
+
+        solvedLogos.SetText(Language.Format(Language.textSolvedOfAll, solved, total));
+        solvedPercent.SetText(SolvedShare.Text(solved, total));
         totalHints.SetText((data?.GetHint() ?? 0).ToString(CultureInfo.InvariantCulture));
     }
-
-    /// <summary>The share of records solved, unrounded to seven digits (1 of 3 is 33.33333%); 0% before any logo was opened.</summary>
-    internal static string AnsweredPercent(int solved, int records) =>
-        records == 0 ? "0%" : (solved * 100f / records).ToString("G7", CultureInfo.InvariantCulture) + "%";
 
     private void ShowSound(bool on) => ShowSwitch(soundText, soundIcon, on ? Language.textSoundOn : Language.textSoundOff, on ? TexturePaths.Sound : TexturePaths.SoundOff);
 

@@ -27,7 +27,7 @@ public static class ShopLayout
         canvas.Tag = ShopSceneController.ShopSceneControllerTag;
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
-        TopBarLayout.Build(canvas, shopButton: false);
+        TopBarLayout.Build(canvas, onBoard: false);
 
         var title = Ui.Text(canvas, "Title", "", TypeScale.Title, Palette.TextOnDark, bold: true);
         title.Node.Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop + 10), new Vector2(600, 90));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Services;
@@ -24,8 +23,7 @@ public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
     {
         titleText.SetText(Language.textShop);
         freeHintsText.SetText(Language.textFreeHints);
-        var reward = (Configure.instance?.watchVideoHint ?? 0).ToString(CultureInfo.InvariantCulture);
-        watchVideoText.SetText(Language.textWatchVideo + "\n+" + reward + " " + Language.textHints);
+        watchVideoText.SetText(Language.textWatchVideo + "\n+" + Language.Count(Configure.instance?.watchVideoHint ?? 0, Language.nounHint));
     }
 
     public void BackButtonClick() => Guarded(BackAction);
@@ -44,7 +42,7 @@ public sealed class ShopSceneController : SceneController, IVideoRewardReceiver
         var reward = Configure.instance?.watchVideoHint ?? 0;
         data.SetHint(data.GetHint() + reward);
         TopBarIcon.Find()?.UpdateHintNumber(data.GetHint());
-        PlayerNotice.Show(Language.Format(Language.textVideoReward, reward));
+        PlayerNotice.Show(Language.Format(Language.textVideoReward, Language.Count(reward, Language.nounHint)));
     }
 
     protected override void BackAction()

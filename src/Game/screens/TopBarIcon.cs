@@ -9,7 +9,8 @@ namespace LogoQuiz.Game.Screens;
 
 /// <summary>
 /// The top bar: the hint counter or the number of solved logos (the player taps one to see the other, and the
-/// choice is kept), the current logo caption and a shortcut to the shop. Other screens find it by its tag.
+/// choice is kept), on the riddle screen where the player is (the level, and the logo's place in it) and a
+/// shortcut to the shop. Other screens find it by its tag.
 /// </summary>
 public sealed class TopBarIcon : Behaviour
 {
@@ -22,6 +23,10 @@ public sealed class TopBarIcon : Behaviour
     public Label? logoText;
     public Label? logoNumber;
     public Label? levelNow;
+    public Label? logoPlace;
+
+    /// <summary>Whether the bar names the level and the logo open now: true on the riddle screen only.</summary>
+    public bool showsPlace;
 
     /// <summary>The top bar of the screen shown now, or null where the screen has none.</summary>
     public static TopBarIcon? Find() => Platform.Runtime.Current.Tree.FindWithTag(TopBarIconTag)?.Get<TopBarIcon>();
@@ -29,15 +34,10 @@ public sealed class TopBarIcon : Behaviour
     protected override void Start()
     {
         var data = GameData.instance;
-        hintText.SetText(Language.textHints);
         UpdateHintNumber(data?.GetHint() ?? 0);
-        logoText.SetText(Language.textLogos);
         UpdateLogoNumber(data?.GetTotalOpenLogo() ?? 0);
 
-        // The caption names the logo open now; with none selected it would only say "Level: 0".
-        var logo = LevelLoader.instance?.logo ?? 0;
-        levelNow.SetText("Level: " + logo.ToString(CultureInfo.InvariantCulture));
-        levelNow?.Node.SetActive(logo != 0);
+        ShowPlace(LevelLoader.instance, Configure.instance);
 
         ShowHintIcon(Runtime.Preferences.GetInt(Language.stringTopBarIconHint, 0) == 1);
     }
@@ -56,9 +56,16 @@ public sealed class TopBarIcon : Behaviour
         Runtime.Preferences.SetInt(Language.stringTopBarIconHint, 1);
     }
 
-    public void UpdateHintNumber(int number) => hintNumber.SetText(number.ToString(CultureInfo.InvariantCulture));
+    public void UpdateHintNumber(int number) => ShowCount(hintNumber, hintText, number, Language.captionHint);
 
-    public void UpdateLogoNumber(int number) => logoNumber.SetText(number.ToString(CultureInfo.InvariantCulture));
+    public void UpdateLogoNumber(int number) => ShowCount(logoNumber, logoText, number, Language.captionLogo);
+
+    // The caption follows the figure, so a counter reads "1 Hint" and "2 Hints".
+    private static void ShowCount(Label? figure, Label? caption, int number, (string One, string Many) noun)
+    {
+        figure.SetText(number.ToString(CultureInfo.InvariantCulture));
+        caption.SetText(Language.Noun(number, noun));
+    }
 
     /// <summary>Opens the shop; from the riddle screen the shop returns to the same riddle.</summary>
     public void MoveToShop()
@@ -70,6 +77,20 @@ public sealed class TopBarIcon : Behaviour
         }
 
         Runtime.Scenes.Load(SceneNames.Shop);
+    }
+
+    // Elsewhere the last logo opened is no place the player is at, and without one open there is nothing true to say.
+    private void ShowPlace(LevelLoader? loader, Configure? settings)
+    {
+        var shown = showsPlace && loader is { level: > 0, logo: > 0 };
+        levelNow?.Node.SetActive(shown);
+        logoPlace?.Node.SetActive(shown);
+        if (shown)
+        {
+            var count = settings?.GetLevelLogoCount(loader!.quizType, loader.level) ?? 0;
+            levelNow.SetText(Language.Format(Language.textLevelNumber, loader!.level));
+            logoPlace.SetText(Language.LogoPlace(loader.logo, count));
+        }
     }
 
     private void ShowHintIcon(bool hint)

@@ -7,17 +7,21 @@ using LogoQuiz.Platform.UI;
 namespace LogoQuiz.Game.Screens;
 
 /// <summary>
-/// Builds the top bar in a screen's header strip: the logo caption, the hint or solved-logo counter and the shop
-/// button. Its left end stays free for the screen's own back button (<see cref="Ui.BackButton"/>).
+/// Builds the top bar in a screen's header strip: the place caption (level, then the logo's place in it), the hint or
+/// solved-logo counter and the shop button. Its left end stays free for the screen's own back button (<see cref="Ui.BackButton"/>).
 /// </summary>
 public static class TopBarLayout
 {
     private const float CounterWidth = 236;
     private const float CounterHeight = Ui.ButtonHeight;
+    private const float CaptionWidth = 300;
 
     /// <param name="parent">The screen's canvas (or any node as wide as the screen).</param>
-    /// <param name="shopButton">False on the shop itself, where a shortcut to the shop has nothing to do.</param>
-    public static TopBarIcon Build(Node parent, bool shopButton = true)
+    /// <param name="onBoard">
+    /// True on the riddle screen: the bar names the player's place and has a shortcut to the shop. The shop itself has
+    /// neither, as a shortcut to it has nothing to do there.
+    /// </param>
+    public static TopBarIcon Build(Node parent, bool onBoard)
     {
         var bar = new Node("Top Bar", parent) { Tag = TopBarIcon.TopBarIconTag };
         bar.AnchorMin = Vector2.Zero;
@@ -26,15 +30,12 @@ public static class TopBarLayout
         bar.Position = new Vector2(0, Ui.HeaderTop);
         bar.Size = new Vector2(0, Ui.HeaderHeight);
         var top = bar.Add<TopBarIcon>();
-
-        var caption = Ui.Text(bar, "Level Now", "", TypeScale.Body, Palette.TextOnDark, bold: true);
-        caption.Horizontal = TextAlign.Start;
-        caption.Overflow = TextOverflow.Shrink;
-        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(Ui.ScreenMargin + Ui.HeaderHeight + 20, 0), new Vector2(190, 60));
-        top.levelNow = caption;
+        top.showsPlace = onBoard;
+        top.levelNow = Caption(bar, "Level Now", TypeScale.Body, Palette.TextOnDark, 20, 48);
+        top.logoPlace = Caption(bar, "Logo Place", TypeScale.Small, Palette.MutedOnDark, -24, 36);
 
         var right = Ui.ScreenMargin;
-        if (shopButton)
+        if (onBoard)
         {
             var shop = Ui.RoundButton(bar, "Top Bar Shop Button", TexturePaths.Shop, Palette.Primary, Ui.HeaderHeight);
             shop.Node.Place(new Vector2(1, 0.5f), new Vector2(-right, 0), shop.Node.Size);
@@ -50,6 +51,16 @@ public static class TopBarLayout
         logo.OnClick(top.OnIconLogoButtonClick);
         top.iconLogoButton = logo.Node;
         return top;
+    }
+
+    // One line of the place caption, above (a negative rise) or below the bar's middle.
+    private static Label Caption(Node bar, string name, float size, Platform.Core.Color color, float rise, float height)
+    {
+        var caption = Ui.Text(bar, name, "", size, color, bold: true);
+        caption.Horizontal = TextAlign.Start;
+        caption.Overflow = TextOverflow.Shrink;
+        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(Ui.ScreenMargin + Ui.HeaderHeight + 20, -rise), new Vector2(CaptionWidth, height));
+        return caption;
     }
 
     // A translucent pill: an icon, the figure in bold and its caption.

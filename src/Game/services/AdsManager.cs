@@ -86,12 +86,12 @@ public sealed class AdsManager : PersistentService<AdsManager>
 
         if (!interstitial.IsLoaded)
         {
-            Runtime.Log.Write("Interstitial is not ready yet.");
+            Runtime.Log.Detail("Interstitial is not ready yet.");
             return;
         }
 
         interstitial.Show();
-        Runtime.Log.Write("Interstitial shown.");
+        Runtime.Log.Detail("Interstitial shown.");
         RequestInterstitial();
     }
 
@@ -124,10 +124,10 @@ public sealed class AdsManager : PersistentService<AdsManager>
     }
 
     public void HandleAdFailedToLoad(string message) =>
-        Runtime.Log.Write("HandleFailedToReceiveAd event received with message: " + message);
+        Runtime.Log.Detail("HandleFailedToReceiveAd event received with message: " + message);
 
     public void HandleInterstitialFailedToLoad(string message) =>
-        Runtime.Log.Write("HandleInterstitialFailedToLoad event received with message: " + message);
+        Runtime.Log.Detail("HandleInterstitialFailedToLoad event received with message: " + message);
 
     public void HandleAdRewards()
     {

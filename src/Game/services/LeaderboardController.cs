@@ -45,7 +45,8 @@ public static class LeaderboardController
             }
             else
             {
-                runtime.Log.Write("Leaderboard login failed!");
+                // The player cancelled, or the service has told the player why in words: a detail for the log file.
+                runtime.Log.Detail("Leaderboard login failed!");
             }
         });
     }

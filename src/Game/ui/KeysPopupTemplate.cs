@@ -24,7 +24,7 @@ public static class KeysPopupTemplate
         ("Esc", "Close a popup, else go back"),
         ("F11", "Full screen"),
         ("F12", "Save a screenshot"),
-        ("F1", "Show these keys"),
+        ("F1", "Show these keys (not over a popup)"),
     ];
 
     private const float CardWidth = 660;

@@ -15,13 +15,18 @@ public sealed class PopupHelper : Behaviour
     public const float BackgroundFadeOut = 0.2f;
     public const float RemoveDelay = 0.5f;
 
-    public Color backgroundColor = new(0.039215688f, 0.039215688f, 0.039215688f, 0.6f);
+    public const string BackgroundName = "PopupBackground";
+
+    /// <summary>The colour of the dimming layer behind every popup.</summary>
+    public static readonly Color CoverColor = new(0.039215688f, 0.039215688f, 0.039215688f, 0.6f);
+
+    public Color backgroundColor = CoverColor;
     public Node? m_background;
 
     /// <summary>Puts a full-screen dimming layer directly behind the popup, fading in.</summary>
     public void AddBackground()
     {
-        var background = new Node("PopupBackground");
+        var background = new Node(BackgroundName);
         var image = background.Add<Image>();
         image.Sprite = Sprite.FromTexture(Texture.FromColor(backgroundColor), "PopupBackground");
         image.FadeAlpha = 0;
@@ -37,6 +42,24 @@ public sealed class PopupHelper : Behaviour
 
         background.Stretch();
         background.SiblingIndex = Node.SiblingIndex;
+    }
+
+    /// <summary>How far the popup covers on the screen now dim it: the strongest one's fade, 0 with none open.</summary>
+    public static float CoverAlpha(NodeTree tree)
+    {
+        var strongest = 0f;
+        if (tree.Find("Canvas") is { } canvas)
+        {
+            foreach (var child in canvas.Children)
+            {
+                if (child.Name == BackgroundName && !child.IsDestroyed && child.ActiveSelf && child.Get<Image>() is { } image)
+                {
+                    strongest = MathF.Max(strongest, image.FadeAlpha);
+                }
+            }
+        }
+
+        return strongest;
     }
 
     /// <summary>True from the moment the popup begins to close.</summary>

@@ -89,7 +89,10 @@ public static class PopupTemplates
         popup.messageText = BodyText(row, "Message", new Vector2(330, 90));
         var cancel = Ui.PillButton(row, "Cancel Button", "", Palette.Secondary, width: 240);
         popup.buttonText = cancel.Node.Find("Text")!.Get<Label>();
+
+        // The board stays in reach while the message asks for a letter; the ring starts on its Cancel, not on the way off the board.
         cancel.IsCancel = true;
+        cancel.IsDefault = true;
         cancel.OnClick(popup.CancelButtonClick);
         return root;
     }

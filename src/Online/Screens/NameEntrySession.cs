@@ -10,6 +10,8 @@ internal sealed class NameEntrySession(Action<NameEntrySession, string> submit, 
 
     public bool IsOpen { get; private set; } = true;
 
+    public string? AcceptedNameTag { get; private set; }
+
     public void Submit(string displayName)
     {
         if (IsOpen && !IsBusy)
@@ -32,6 +34,13 @@ internal sealed class NameEntrySession(Action<NameEntrySession, string> submit, 
     {
         IsBusy = false;
         Refusal = reason;
+    }
+
+    /// <summary>The service took the name: the screen closes with the player's name#tag.</summary>
+    public void Accept(string nameTag)
+    {
+        AcceptedNameTag = nameTag;
+        Close();
     }
 
     public void Close()

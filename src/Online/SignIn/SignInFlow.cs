@@ -127,7 +127,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
                 return;
             }
 
-            entry.Close();
+            entry.Accept(fresh.Player.NameTag);
             _ = ConnectAsync(fresh, askForNameIfRefused: false);
         });
     }

@@ -10,4 +10,7 @@ public sealed class RuntimeOptions
     public required PlatformServices Services { get; init; }
     public int? RandomSeed { get; init; }
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>The log's details for debugging go to the console too (window tests read them there).</summary>
+    public bool LogDetailsToConsole { get; init; }
 }

@@ -1,18 +1,23 @@
 namespace LogoQuiz.Platform.Diagnostics;
 
-/// <summary>The debug log: every line goes to the console (optional), the log file in the data folder, and memory.</summary>
+/// <summary>
+/// The log: every line goes to the log file in the data folder and to memory. The console (optional) shows the lines a
+/// person needs (where data lives, problems, what to do); details meant for debugging reach it only when asked for.
+/// </summary>
 public sealed class DebugLog
 {
     private const long MaxFileBytes = 1 << 20;
     private readonly List<string> lines = [];
     private readonly string? filePath;
     private readonly bool toConsole;
+    private readonly bool detailsToConsole;
     private bool fileFailed;
 
-    public DebugLog(string? filePath, bool toConsole)
+    public DebugLog(string? filePath, bool toConsole, bool detailsToConsole = false)
     {
         this.filePath = filePath;
         this.toConsole = toConsole;
+        this.detailsToConsole = toConsole && detailsToConsole;
         if (filePath is not null)
         {
             // A link planted in the data folder would have the log written wherever it leads.
@@ -33,10 +38,16 @@ public sealed class DebugLog
 
     public event Action<string>? LineWritten;
 
-    public void Write(string line)
+    /// <summary>A line a person needs: where data lives, a problem, what the player can do.</summary>
+    public void Write(string line) => Add(line, toConsole);
+
+    /// <summary>A line for debugging (a screen shown, an advert's event): the log file, and the console only when asked for.</summary>
+    public void Detail(string line) => Add(line, detailsToConsole);
+
+    private void Add(string line, bool console)
     {
         lines.Add(line);
-        if (toConsole)
+        if (console)
         {
             Console.Error.WriteLine(line);
         }

@@ -165,8 +165,12 @@ public sealed class KeyboardFocus
         FocusOn(order.FirstOrDefault(b => b.IsDefault) ?? FocusGeometry.FirstAfter(order, focusedPlace) ?? order[^1], layer);
     }
 
+    // Where the focus had a place in this layer it goes on from there; else it starts on the layer's main button (a
+    // popup's OK), so a second Enter does what the popup is for, never its Cancel.
     private Button StartingPoint(List<Button> order, InputLayer layer) =>
-        focused is not null && focusedPopup == layer.Popup ? FocusGeometry.FirstAfter(order, focusedPlace) ?? order[0] : order[0];
+        focused is not null && focusedPopup == layer.Popup
+            ? FocusGeometry.FirstAfter(order, focusedPlace) ?? order[0]
+            : order.FirstOrDefault(b => b.IsDefault) ?? order[0];
 
     private void FocusOn(Button button, InputLayer layer)
     {

@@ -11,6 +11,9 @@ public interface INameEntry
 
     bool IsOpen { get; }
 
+    /// <summary>The name#tag the service gave once it took a name (the screen has closed then), such as Ana#4821; null before.</summary>
+    string? AcceptedNameTag { get; }
+
     void Submit(string displayName);
 
     /// <summary>Closes the screen without a name: the sign-in fails.</summary>

@@ -7,6 +7,16 @@ public sealed class FakeNameEntry(Action cancelled) : FakeScreenSession, INameEn
 {
     public string? Refusal { get; private set; }
 
+    public string? AcceptedNameTag { get; private set; }
+
+    /// <summary>The service takes the last name under this name#tag and closes the screen.</summary>
+    public void Accept(string nameTag)
+    {
+        AcceptedNameTag = nameTag;
+        IsBusy = false;
+        Close();
+    }
+
     public void Submit(string displayName)
     {
         if (Record($"Submit {displayName}"))

@@ -17,8 +17,9 @@ public sealed class Button : LogoQuiz.Platform.Nodes.Behaviour
     public bool IsCancel { get; set; }
 
     /// <summary>
-    /// Where the keyboard's focus goes when the button it marked goes away from a screen that stays (the solved view's Next
-    /// once the board it replaced has gone), before the next button in reading order.
+    /// The main button of its screen or popup (a popup's OK): the keyboard's ring starts there, and goes there when the
+    /// button it marked goes away from a screen that stays (the solved view's Next once the board it replaced has gone),
+    /// before the next button in reading order.
     /// </summary>
     public bool IsDefault { get; set; }
 

@@ -75,7 +75,7 @@ internal sealed record DuelScreenPlaces(
         AdsManager.instance!.ShowInterstitial();
         twin.Frames();
         var advert = twin.Runtime.Tree.Roots.First(root => root.Layer == ServiceLayers.FullScreenAdvert);
-        var close = Centre(advert.GetAllInChildren<Platform.UI.Button>().Single().Node);
+        var close = Centre(advert.GetAllInChildren<Platform.UI.Button>().Single(button => button.IsCancel).Node);
 
         PlayerNotice.Show(LostConnection(server));
         twin.Frames();

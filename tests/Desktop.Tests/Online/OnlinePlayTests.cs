@@ -76,8 +76,9 @@ public sealed class OnlinePlayTests
         ana.SolveLogo(1, 1);
         ana.Host.OpenScene(Game.Core.SceneNames.Main);
         ana.TapLeaderboardButton();
-        ana.Until(() => ana.Shown("Own Row") is not null, "Ana's own row", bo);
-        Assert.Equal(["1", anaTag, "1"], Cells(ana.Host.Find("Own Row")));
+        ana.Until(() => ana.Shown($"Rank 1 {anaTag}") is not null, "Ana's own row", bo);
+        Assert.Equal(["1", $"You ({anaTag})", "1"], Cells(ana.Host.Find($"Rank 1 {anaTag}")));
+        Assert.Null(ana.Shown("Own Row"));
 
         bo.Host.OpenScene(Game.Core.SceneNames.Main);
         bo.TapLeaderboardButton();

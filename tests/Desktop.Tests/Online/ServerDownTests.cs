@@ -53,7 +53,7 @@ public sealed class ServerDownTests
         }
 
         await using var game = new OnlineGame(address, data.Path);
-        game.Until(() => game.Host.LogLines.Contains("Auto Authorize failed!"), "the silent sign-in to fail");
+        game.Until(() => game.Host.LogLines.Any(line => line.StartsWith($"Games service: cannot reach {address}", StringComparison.Ordinal)), "the silent sign-in to fail");
         Assert.Null(Notice(game));
 
         game.TapLeaderboardButton();
@@ -76,6 +76,7 @@ public sealed class ServerDownTests
         await using var server = await ServerProcess.StartAsync(serverData.Path, new Dictionary<string, string>());
         await using var game = new OnlineGame(server.Address, data.Path);
         game.SignUp("Ana");
+        var signedUp = Game.Core.Language.Format(Game.Core.Language.textYouAre, game.Games.Player!.NameTag);
         server.Kill();
 
         var notices = new Dictionary<Node, string>();
@@ -88,7 +89,7 @@ public sealed class ServerDownTests
 
             return !game.Games.IsSignedIn;
         }, "the client to give up reconnecting");
-        Assert.Equal([$"The connection to the games service at {server.Address} was lost; the game tries to reconnect."], notices.Values);
+        Assert.Equal([$"The connection to the games service at {server.Address} was lost; the game tries to reconnect."], notices.Values.Where(text => text != signedUp));
     }
 
     [Fact]

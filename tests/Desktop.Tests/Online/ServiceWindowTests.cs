@@ -50,7 +50,7 @@ public sealed class ServiceWindowTests : IDisposable
         var options = window.Screenshot().Image;
         window.Click(Centre(window.View, twin.Find("Leaderboard Button")));
 
-        var ownRow = twin.Find("Own Row");
+        var ownRow = twin.Find($"Rank 2 {rows[1].Player.NameTag}");
         // Once it has faded in: the own row drawn, the screen around the card dimmed.
         var shot = window.WaitFor(
             () => window.Screenshot() is var taken && IsNear(Palette.Primary, At(taken.Image, window.View, ownRow, RowPoint)) && Dimmed(taken.Image, options) ? taken : null,
@@ -273,7 +273,8 @@ public sealed class ServiceWindowTests : IDisposable
 
             game.Host.OpenScene(SceneNames.Main);
             game.TapLeaderboardButton();
-            game.Until(() => game.Shown("Own Row") is { } row && row.Find("Score")!.Require<Platform.UI.Label>().Text == solved.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{name}'s score");
+            // Each player is in the top when looking, so the own row is the list's.
+            game.Until(() => game.Shown($"Rank {4 - solved} {game.Games.Player!.NameTag}") is { } row && row.Find("Score")!.Require<Platform.UI.Label>().Text == solved.ToString(System.Globalization.CultureInfo.InvariantCulture), $"{name}'s score");
             rows.Add(new LeaderboardEntry(4 - solved, game.Games.Player!, solved));
         }
 
@@ -322,7 +323,8 @@ public sealed class ServiceWindowTests : IDisposable
     /// <summary>A corner of the screen, outside the card, is darker than without the popup.</summary>
     private static bool Dimmed(ImageResult shot, ImageResult without) => Brightness(Pixel(shot, 8, 8)) < Brightness(Pixel(without, 8, 8)) * 0.7f;
 
-    private static void Keep(string file, string name)
+    /// <summary>Keeps a copy of a screenshot under <see cref="KeepShotsVariable"/>'s folder, when it is set.</summary>
+    internal static void Keep(string file, string name)
     {
         if (Environment.GetEnvironmentVariable(KeepShotsVariable) is { Length: > 0 } keep)
         {

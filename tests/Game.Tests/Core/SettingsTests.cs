@@ -124,8 +124,6 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData("textLevelLocked", 7, "Answer 7 pics to unlock")]
-    [InlineData("textLogoCostHint", 1, "Cost: 1 hint")]
     [InlineData("textPointPlus", 3, "Points: +3")]
     [InlineData("textPointPlus", -12, "Points: +-12")]
     public void A_percent_sign_in_a_text_takes_the_number(string field, int number, string shown)
@@ -133,5 +131,26 @@ public sealed class SettingsTests
         var text = (string)typeof(Language).GetField(field)!.GetValue(null)!;
 
         Assert.Equal(shown, Language.Format(text, number));
+    }
+
+    [Theory]
+    [InlineData(0, "0 hints")]
+    [InlineData(1, "1 hint")]
+    [InlineData(2, "2 hints")]
+    [InlineData(11, "11 hints")]
+    [InlineData(-1, "-1 hints")]
+    public void A_count_takes_the_one_noun_for_exactly_one_and_the_many_noun_for_every_other(int number, string shown)
+    {
+        Assert.Equal(shown, Language.Count(number, Language.nounHint));
+    }
+
+    [Theory]
+    [InlineData("Logo % of %", 3, 24, "Logo 3 of 24")]
+    [InlineData("% of %", 0, 7, "0 of 7")]
+    [InlineData("no marks", 1, 2, "no marks")]
+    [InlineData("only %", 1, 2, "only 1")]
+    public void Two_numbers_fill_the_marks_in_order(string text, int first, int second, string shown)
+    {
+        Assert.Equal(shown, Language.Format(text, first, second));
     }
 }

@@ -12,7 +12,7 @@ public sealed class LeaderboardPopupTests
     private static LeaderboardEntry Entry(long rank, GamesPlayer player, long score) => new(rank, player, score);
 
     [Fact]
-    public void The_board_lists_rank_name_tag_and_score_with_the_players_own_row_highlighted_in_the_list_and_under_it()
+    public void The_board_lists_rank_name_tag_and_score_under_column_headings_with_the_own_row_marked_once_in_the_list()
     {
         using var game = new ServiceGame();
         var board = game.OpenLeaderboard();
@@ -20,23 +20,24 @@ public sealed class LeaderboardPopupTests
         board.OwnRow = Entry(2, Me, 12);
         game.Host.Frames();
 
-        Assert.Equal(["1", "Bo#0007", "30", "2", "Ana#4821", "12", "2", "Cy#0042", "12"], ServiceGame.Texts(game.Host.Find("Rows")));
+        Assert.Equal(["Rank", "Player", "Solved logos"], ServiceGame.Texts(game.Host.Find("Headings")));
+        Assert.Equal(["1", "Bo#0007", "30", "2", "You (Ana#4821)", "12", "2", "Cy#0042", "12"], ServiceGame.Texts(game.Host.Find("Rows")));
         Assert.Equal(Palette.Primary, game.Host.Find("Rows").Find("Content")!.Find("Rank 2 Ana#4821")!.Require<Image>().Color);
         Assert.Equal(Palette.Secondary, game.Host.Find("Rank 2 Cy#0042").Require<Image>().Color);
-        Assert.Equal(["2", "Ana#4821", "12"], ServiceGame.Texts(game.Host.Find("Own Row")));
-        Assert.Equal(Palette.Primary, game.Host.Find("Own Row").Require<Image>().Color);
+        Assert.Null(game.Host.TryFind("Own Row"));
+        Assert.Null(game.Host.TryFind("No Own Score"));
     }
 
     [Theory]
     [InlineData("Rank 1 Bo#0007")]
-    [InlineData("Rank 2 Ana#4821")]
+    [InlineData("Rank 2 Bo#0008")]
     [InlineData("Own Row")]
     public void Every_row_is_set_in_body_type_with_its_score_against_the_rows_right_edge(string rowName)
     {
         using var game = new ServiceGame();
         var board = game.OpenLeaderboard();
-        board.Top.AddRange([Entry(1, ServiceGame.Player("p2", "Bo", 7), 1_000_000), Entry(2, Me, 12)]);
-        board.OwnRow = Entry(2, Me, 12);
+        board.Top.AddRange([Entry(1, ServiceGame.Player("p2", "Bo", 7), 1_000_000), Entry(2, ServiceGame.Player("p4", "Bo", 8), 12)]);
+        board.OwnRow = Entry(3, Me, 12);
         game.Host.Frames();
 
         var row = game.Host.Find(rowName);
@@ -56,8 +57,9 @@ public sealed class LeaderboardPopupTests
         board.OwnRow = Entry(40, Me, 3);
         game.Host.Frames();
 
-        Assert.Equal(["40", "Ana#4821", "3"], ServiceGame.Texts(game.Host.Find("Own Row")));
-        Assert.DoesNotContain("Ana#4821", ServiceGame.Texts(game.Host.Find("Rows")));
+        Assert.Equal(["40", "You (Ana#4821)", "3"], ServiceGame.Texts(game.Host.Find("Own Row")));
+        Assert.Equal(Palette.Primary, game.Host.Find("Own Row").Require<Image>().Color);
+        Assert.DoesNotContain("You (Ana#4821)", ServiceGame.Texts(game.Host.Find("Rows")));
         Assert.False(game.Host.Find("Own Row").Parent!.Parent!.Name == "Content");
     }
 

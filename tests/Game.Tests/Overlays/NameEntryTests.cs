@@ -37,6 +37,28 @@ public sealed class NameEntryTests
     }
 
     [Theory]
+    [InlineData(true, "You are Ana#4821: friends find you by this name.")]
+    [InlineData(false, null)]
+    public void Once_the_service_takes_the_name_the_player_reads_the_name_tag_friends_find_them_by(bool accepted, string? notice)
+    {
+        using var game = AskedForName();
+        game.Host.Type("Ana");
+        game.Game.Tap("OK Button");
+        if (accepted)
+        {
+            game.Games.NameEntry!.Accept("Ana#4821");
+        }
+        else
+        {
+            game.Game.Tap("Cancel Button");
+        }
+
+        game.Settle();
+        Assert.Null(game.Popup(NameEntryPopup.NodeName));
+        Assert.Equal(notice, game.Game.NoticeText);
+    }
+
+    [Theory]
     [InlineData("A", "A", false)]
     [InlineData("  B  ", "  B  ", false)]
     [InlineData("Bo", "Bo", true)]

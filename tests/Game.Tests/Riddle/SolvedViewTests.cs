@@ -71,7 +71,7 @@ public sealed class SolvedViewTests : IDisposable
         Assert.Equal((solvedBefore + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TopBarIcon.Find()!.logoNumber!.Text);
         if (bonus)
         {
-            Assert.Equal("Nice! You get new hint: 2", game.Board.bonusHintText.Text);
+            Assert.Equal("Nice! You get 2 new hints.", game.Board.bonusHintText.Text);
         }
     }
 
@@ -303,7 +303,7 @@ public sealed class SolvedViewTests : IDisposable
         var expected = hints + (paid ? game.Settings.bonusHintNumberAdd : 0);
         Assert.Equal(expected, game.Data.GetHint());
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), TopBarIcon.Find()!.hintNumber!.Text);
-        Assert.Equal(paid ? Language.Format(Language.textVideoReward, game.Settings.bonusHintNumberAdd) : null, game.NoticeText);
+        Assert.Equal(paid ? Language.Format(Language.textVideoReward, Language.Count(game.Settings.bonusHintNumberAdd, Language.nounHint)) : null, game.NoticeText);
     }
 
     // The skip hint, as a player uses it: its button, then the popup's confirmation.

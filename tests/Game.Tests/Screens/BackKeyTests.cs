@@ -118,6 +118,59 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Theory]
+    [InlineData("start over", "No Button")]
+    [InlineData("advert", "Advert Close Button")]
+    [InlineData("keys", "Close Button")]
+    [InlineData("hint confirmation", "OK Button")]
+    [InlineData("short of hints", "OK Button")]
+    [InlineData("clue", "Close Button")]
+    [InlineData("letter pick", "Cancel Button")]
+    public void The_first_key_puts_the_ring_on_the_popups_main_button(string popup, string button)
+    {
+        var name = Open(popup);
+        game.Host.Seconds(0.5);
+
+        game.Host.PressKey(KeyboardKey.Enter);
+
+        Assert.Equal(button, game.Host.Focused?.Node.Name);
+        Assert.Same(game.Host.Find(name), FindAbove(game.Host.Focused!.Node, name));
+    }
+
+    [Fact]
+    public void On_the_board_Escape_cancels_a_hint_and_a_hint_key_then_Enter_twice_uses_it()
+    {
+        OpenBoard();
+        var hints = Hints;
+        game.Host.Type("3");
+        game.Host.Seconds(0.5);
+        game.Host.PressKey(KeyboardKey.Enter);
+        game.Back();
+        game.Host.Seconds(1);
+        Assert.False(Shown("Button Popup"));
+        Assert.Equal(hints, Hints);
+
+        game.Host.Type("1");
+        game.Host.Seconds(0.5);
+        game.Host.PressKey(KeyboardKey.Enter, 2);
+        game.Host.Seconds(1);
+        Assert.True(Shown("Info Popup"));
+        Assert.Equal(hints - game.Configure.hintShowClue1Cost, Hints);
+    }
+
+    private static Platform.Nodes.Node? FindAbove(Platform.Nodes.Node node, string name)
+    {
+        for (var n = node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.Name == name)
+            {
+                return n;
+            }
+        }
+
+        return null;
+    }
+
+    [Theory]
     [InlineData("start over")]
     [InlineData("hint confirmation")]
     [InlineData("video")]

@@ -12,6 +12,7 @@ public sealed class LevelListTests
     [InlineData(0, "0/8", 0f, "0%")]
     [InlineData(1, "1/8", 0.12f, "12%")]
     [InlineData(3, "3/8", 0.38f, "38%")]
+    [InlineData(4, "4/8", 0.5f, "50%")]
     [InlineData(8, "8/8", 1f, "100%")]
     public void An_open_level_shows_its_points_solved_count_and_progress_rounded_half_to_even(int solved, string count, float value, string percent)
     {
@@ -37,7 +38,7 @@ public sealed class LevelListTests
 
         var block = game.Block(2);
         Assert.False(block.levelOpen);
-        Assert.Equal(("Level 2", "Answer 4 pics to unlock"), (ScreensGame.Text(block.Node, "Closed Panel/Level Text"), ScreensGame.Text(block.Node, "Locked Text")));
+        Assert.Equal(("Level 2", "Solve 4 more logos to unlock"), (ScreensGame.Text(block.Node, "Closed Panel/Level Text"), ScreensGame.Text(block.Node, "Locked Text")));
         Assert.False(block.openPanel!.ActiveSelf);
         Assert.DoesNotContain(block.Node.SelfAndDescendants(), n => n.ActiveInHierarchy && n.Get<Button>() is not null);
     }

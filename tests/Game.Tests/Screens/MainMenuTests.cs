@@ -26,17 +26,19 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Every_visit_signs_in_silently_and_a_failure_is_only_a_log_line()
+    public void Every_visit_signs_in_silently_and_a_quiet_sign_in_without_an_account_says_nothing()
     {
         using var game = new ScreensGame(Levels, Required);
         var games = game.Host.Games;
+        var lines = game.Host.LogLines.Count;
         games.CompleteSignIn(false);
         game.Host.Frames();
         game.Tap("Options Button");
         game.Tap("Back Button");
 
         Assert.Equal(["Initialize", "SignIn silent", "SetInvitationHandler", "SignIn silent", "SetInvitationHandler"], games.Calls);
-        Assert.Single(game.Host.LogLines, line => line == "Auto Authorize failed!");
+        Assert.DoesNotContain(game.Host.LogLines.Skip(lines), line => line.Contains("sign", StringComparison.OrdinalIgnoreCase) || line.Contains("Authorize", StringComparison.Ordinal));
+        Assert.Null(game.NoticeText);
         game.OpenLevels();
     }
 

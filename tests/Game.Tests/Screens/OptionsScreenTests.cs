@@ -17,26 +17,46 @@ public sealed class OptionsScreenTests
     }
 
     [Theory]
-    [InlineData(0, 0, "0%")]
-    [InlineData(10, 4, "40%")]
-    [InlineData(4, 1, "25%")]
-    [InlineData(3, 1, "33.33333%")]
-    [InlineData(3, 2, "66.66666%")]
-    [InlineData(3, 3, "100%")]
-    public void The_statistics_count_records_solved_logos_their_share_and_hints(int records, int solved, string percent)
+    [InlineData(new[] { 24 }, new[] { 0 }, "0 of 24", "0%")]
+    [InlineData(new[] { 24 }, new[] { 5 }, "5 of 24", "21%")]
+    [InlineData(new[] { 4, 6 }, new[] { 4, 1 }, "5 of 10", "50%")]
+    [InlineData(new[] { 3 }, new[] { 1 }, "1 of 3", "33%")]
+    [InlineData(new[] { 3 }, new[] { 2 }, "2 of 3", "67%")]
+    [InlineData(new[] { 200 }, new[] { 1 }, "1 of 200", "1%")]
+    [InlineData(new[] { 200 }, new[] { 199 }, "199 of 200", "99%")]
+    [InlineData(new[] { 8 }, new[] { 8 }, "8 of 8", "100%")]
+    public void The_statistics_count_solved_logos_of_all_the_quiz_their_whole_share_and_hints(int[] levels, int[] solved, string count, string percent)
     {
-        using var game = OpenOptions(ScreensGame.Records(1, records, solved).ToList());
+        // Records of logos only looked at, past a level's end, and solved in a level the quiz does not have: none is counted.
+        var saved = levels.SelectMany((size, i) => ScreensGame.Records(i + 1, size + 5, solved[i])).Concat(ScreensGame.Records(levels.Length + 1, 2, solved: 2)).ToList();
+        using var game = new ScreensGame(levels, new int[levels.Length], saved: saved);
+        game.Tap("Options Button");
 
-        Assert.Equal(("Options", records.ToString(), solved.ToString(), percent, ScreensGame.Hints.ToString()),
-            (game.Text("Title"), Figure(game, OptionsLayout.TotalPicturesCaption), Figure(game, OptionsLayout.AnsweredPicturesCaption),
-                Figure(game, OptionsLayout.AnsweredPercentCaption), Figure(game, Language.textHints)));
+        Assert.Equal(("Options", count, percent, ScreensGame.Hints.ToString()),
+            (game.Text("Title"), Figure(game, OptionsLayout.SolvedLogosCaption), Figure(game, OptionsLayout.SolvedPercentCaption), Figure(game, Language.textHints)));
     }
 
     [Theory]
-    [InlineData(1, 1, "Sound On", "Vibrate On")]
-    [InlineData(0, 1, "Sound Off", "Vibrate On")]
-    [InlineData(1, 0, "Sound On", "Vibrate Off")]
-    [InlineData(7, 0, "Sound Off", "Vibrate Off")]
+    [InlineData(24, 5)]
+    [InlineData(200, 1)]
+    [InlineData(200, 199)]
+    [InlineData(8, 3)]
+    public void With_one_level_the_options_and_the_level_list_show_the_same_share(int size, int solved)
+    {
+        using var game = new ScreensGame([size], [0], saved: ScreensGame.Records(1, size + 5, solved).ToList());
+        game.Tap("Options Button");
+        var options = Figure(game, OptionsLayout.SolvedPercentCaption);
+        game.Back();
+        game.OpenLevels();
+
+        Assert.Equal(options, ScreensGame.Text(game.Block(1).Node, "Slider Percent"));
+    }
+
+    [Theory]
+    [InlineData(1, 1, "Sound On", "Screen Shake On")]
+    [InlineData(0, 1, "Sound Off", "Screen Shake On")]
+    [InlineData(1, 0, "Sound On", "Screen Shake Off")]
+    [InlineData(7, 0, "Sound Off", "Screen Shake Off")]
     public void The_switch_captions_show_the_stored_preferences(int sound, int vibrate, string soundCaption, string vibrateCaption)
     {
         using var game = new ScreensGame(Levels, Required);
@@ -70,11 +90,11 @@ public sealed class OptionsScreenTests
         var preferences = game.Host.Runtime.Preferences;
 
         game.Tap("Vibrate Button");
-        Assert.Equal((0, "Vibrate Off", 0), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
+        Assert.Equal((0, "Screen Shake Off", 0), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
 
         game.Host.Seconds(1);
         game.Tap("Vibrate Button");
-        Assert.Equal((1, "Vibrate On", 1), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
+        Assert.Equal((1, "Screen Shake On", 1), (preferences.GetInt(Language.stringVibrateOn, -1), Caption(game, "Vibrate Button"), game.Host.Haptics.Count));
     }
 
     [Fact]
@@ -93,7 +113,7 @@ public sealed class OptionsScreenTests
 
             using var second = new ScreensGame(Levels, Required, dataFolder: data);
             second.Tap("Options Button");
-            Assert.Equal(("Sound Off", "Vibrate Off"), (Caption(second, "Sound Button"), Caption(second, "Vibrate Button")));
+            Assert.Equal(("Sound Off", "Screen Shake Off"), (Caption(second, "Sound Button"), Caption(second, "Vibrate Button")));
         }
         finally
         {

@@ -24,7 +24,7 @@ public sealed class ShopScreenTests : IDisposable
     [Fact]
     public void The_shop_offers_its_hints_for_a_video()
     {
-        Assert.Equal(("Shop", "Free hints", "Watch video\n+3 Hints"),
+        Assert.Equal(("Shop", "Free hints", "Watch video\n+3 hints"),
             (game.Text("Title"), game.Text("Free Hints Text"), ScreensGame.Text(game.Host.Find("Watch Video Button"), "Text")));
     }
 

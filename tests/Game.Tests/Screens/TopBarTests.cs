@@ -3,7 +3,7 @@ using LogoQuiz.Game.Screens;
 
 namespace LogoQuiz.Game.Tests.Screens;
 
-/// <summary>The top bar, as the shop shows it.</summary>
+/// <summary>The top bar, as the shop and the riddle screen show it.</summary>
 public sealed class TopBarTests
 {
     private static readonly int[] Levels = [4];
@@ -64,5 +64,43 @@ public sealed class TopBarTests
         bar.UpdateLogoNumber(17);
 
         Assert.Equal(("42", "17"), (bar.hintNumber!.Text, bar.logoNumber!.Text));
+    }
+
+    [Theory]
+    [InlineData(1, 1, "Level 1", "Logo 1 of 4")]
+    [InlineData(1, 3, "Level 1", "Logo 3 of 4")]
+    [InlineData(1, 4, "Level 1", "Logo 4 of 4")]
+    [InlineData(2, 2, "Level 2", "Logo 2 of 6")]
+    [InlineData(2, 6, "Level 2", "Logo 6 of 6")]
+    public void The_riddle_screen_names_the_level_and_the_logo_place_in_it(int level, int logo, string levelCaption, string placeCaption)
+    {
+        using var game = new ScreensGame([4, 6], [0, 0]);
+        game.OpenGrid(level);
+        game.Tap(game.Cell(logo).Node);
+
+        Assert.Equal(SceneNames.Logo, game.Scene);
+        Assert.Equal((levelCaption, placeCaption), (game.Text("Level Now"), game.Text("Logo Place")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shop_names_no_place_whether_opened_from_a_riddle_or_the_menu(bool fromRiddle)
+    {
+        using var game = new ScreensGame([4, 6], [0, 0]);
+        if (fromRiddle)
+        {
+            game.OpenGrid(1);
+            game.Tap(game.Cell(4).Node);
+            game.Tap("Top Bar Shop Button");
+        }
+        else
+        {
+            game.Tap("Shop Button");
+        }
+
+        Assert.Equal(SceneNames.Shop, game.Scene);
+        Assert.Null(game.Host.TryFind("Level Now"));
+        Assert.Null(game.Host.TryFind("Logo Place"));
     }
 }

@@ -73,16 +73,6 @@ internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition 
 
     private void Apply() => strip?.SetActive(wanted);
 
-    // On the promoted screen itself a tap changes nothing, so a match under way there goes on.
-    private void Open(string screen)
-    {
-        var scenes = Client.Host.Runtime.Scenes;
-        if (scenes.CurrentName != screen)
-        {
-            scenes.Load(screen);
-        }
-    }
-
     private Node Build(HousePromotion promotion)
     {
         var edge = position == BannerPosition.Top ? 0f : 1f;
@@ -110,8 +100,10 @@ internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition 
 
         if (promotion.Opens is { } screen)
         {
-            node.Add<Button>().OnClick(() => Open(screen));
+            node.Add<Button>().OnClick(() => PromotedScreen.Open(Client.Host.Runtime, screen));
         }
+
+        BannerDim.Build(node);
 
         return node;
     }

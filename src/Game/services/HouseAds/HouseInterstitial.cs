@@ -2,7 +2,9 @@ using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Game.Services.HouseAds;
 
-/// <summary>A full-screen promotion that stays until the player closes it; shown once.</summary>
+/// <summary>
+/// A full-screen promotion that stays until the player closes it or takes its way to the promoted screen; shown once.
+/// </summary>
 internal sealed class HouseInterstitial(HouseAdvertisingClient client) : HouseAd(client), IInterstitialAd
 {
     public const string NodeName = "House Interstitial";
@@ -32,13 +34,21 @@ internal sealed class HouseInterstitial(HouseAdvertisingClient client) : HouseAd
         }
 
         UseUp();
-        var overlay = HouseOverlay.Build(NodeName, Client.NextPromotion());
-        overlay.CloseButton.OnClick(() =>
+        var promotion = Client.NextPromotion();
+        var overlay = HouseOverlay.Build(NodeName, promotion, withAction: true);
+        overlay.CloseButton.OnClick(() => Close(overlay));
+        overlay.ActionButton?.OnClick(() =>
         {
-            overlay.Root.Destroy();
-            Closed?.Invoke();
+            Close(overlay);
+            PromotedScreen.Open(Client.Host.Runtime, promotion.Opens!);
         });
         Opened?.Invoke();
+    }
+
+    private void Close(HouseOverlay overlay)
+    {
+        overlay.Root.Destroy();
+        Closed?.Invoke();
     }
 
     protected override void OnLoaded() => Loaded?.Invoke();
