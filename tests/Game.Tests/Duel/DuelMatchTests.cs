@@ -98,7 +98,7 @@ public sealed class DuelMatchTests
                 pair.B.Type(DuelGame.Miss);
             }
 
-            pair.Until(() => !pair.A.Screen.playingGame && !pair.B.Screen.playingGame, "the clocks to run out", limitSeconds: 40);
+            pair.Until(() => !pair.A.Screen.Match.LogoInPlay && !pair.B.Screen.Match.LogoInPlay, "the clocks to run out", limitSeconds: 40);
         }
     }
 

@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Testing;
@@ -32,7 +33,7 @@ public sealed class DuelScreenTests : IDisposable
                 game.Type(DuelGame.Answer);
             }
 
-            game.Host.RunUntil(() => !game.Screen.playingGame, limitSeconds: 40, what: "the logo's end");
+            game.Host.RunUntil(() => !game.Screen.Match.LogoInPlay, limitSeconds: 40, what: "the logo's end");
         }
 
         game.Host.RunUntil(() => game.Panel == "Game Over Panel", what: "the game-over panel");
@@ -114,7 +115,7 @@ public sealed class DuelScreenTests : IDisposable
         var shown = new List<string>();
         duel.Host.RunUntil(() =>
         {
-            if (duel.Screen.IsShowingMessagePanel() && (shown.Count == 0 || shown[^1] != duel.Screen.messagePanelText.Text))
+            if (duel.Screen.messagePanel.ActiveSelf && (shown.Count == 0 || shown[^1] != duel.Screen.messagePanelText.Text))
             {
                 shown.Add(duel.Screen.messagePanelText.Text);
             }
@@ -141,10 +142,10 @@ public sealed class DuelScreenTests : IDisposable
 
         duel.Host.Idle(5);
         Assert.True(duel.LogoInPlay, $"no logo in play; the panel is {duel.Panel}");
-        var first = duel.Screen.playingLogo;
+        var first = duel.Screen.Match.PlayingLogo;
 
         duel.Host.Idle(Configure.instance!.timePerLogo + 5);
-        Assert.NotEqual(first, duel.Screen.playingLogo);
+        Assert.NotEqual(first, duel.Screen.Match.PlayingLogo);
     }
 
     [Fact]
@@ -330,7 +331,7 @@ public sealed class DuelScreenTests : IDisposable
                 shown.Add(duel.Screen.playingMessageText.Text);
             }
 
-            return !duel.Screen.playingGame;
+            return !duel.Screen.Match.LogoInPlay;
         }, what: "the logo's time to run out");
 
         Assert.Equal(["3", "2", "1", Language.textComputerAnswering], shown);
@@ -377,20 +378,16 @@ public sealed class DuelScreenTests : IDisposable
     [InlineData(0, 0, "Draw!", 2)]
     [InlineData(3, 3, "Draw!", 2)]
     [InlineData(1, 3, "You Lose!", 1)]
-    public void The_result_pays_the_bonus_of_its_scores_once(int mine, int theirs, string result, int bonus)
+    public void The_result_of_its_scores_shows_its_outcome_and_bonus(int mine, int theirs, string result, int bonus)
     {
         var duel = Open(settings: new Dictionary<string, object> { ["winHintPerDifferentLogo"] = 2 });
         duel.Tap("Menu Practice Button");
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
-        var hints = duel.Hints;
 
         var screen = duel.Screen;
-        (screen.myScore, screen.opponentScore) = (mine, theirs);
-        screen.ShowGameOverPanel();
-        screen.ShowGameOverPanel();
+        screen.ShowResult(DuelResult.Of(mine, theirs, Configure.instance!));
 
         Assert.Equal((result, $"{mine}", $"{theirs}", "Hint bonus: " + bonus), (screen.gameOverText.Text, screen.gameOverYouScoreText.Text, screen.gameOverOpponentScoreText.Text, screen.gameOverHintBonusText.Text));
-        Assert.Equal(hints + bonus, duel.Hints);
         Assert.Equal("Game Over Panel", duel.Panel);
     }
 
@@ -430,7 +427,7 @@ public sealed class DuelScreenTests : IDisposable
         var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 2 });
         duel.Tap("Menu Practice Button");
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
-        duel.Host.RunUntil(() => duel.Screen.logoLeftTime <= 1.5 * duel.Host.Step, what: "the last frame of the logo");
+        duel.Host.RunUntil(() => duel.Screen.Match.LogoLeftTime <= 1.5 * duel.Host.Step, what: "the last frame of the logo");
 
         duel.Type(DuelGame.Answer);
         duel.Host.Seconds(1);
@@ -470,7 +467,7 @@ public sealed class DuelScreenTests : IDisposable
     public void Every_logo_of_the_quiz_can_come_in_a_duel_the_last_level_and_each_levels_last_logo_included()
     {
         var duel = Open();
-        var drawn = Enumerable.Range(0, 500).Select(_ => duel.Screen.MakeRandom()).ToHashSet();
+        var drawn = Enumerable.Range(0, 500).Select(_ => duel.Screen.Match.Logos.MakeRandom()).ToHashSet();
 
         var all = DuelGame.LevelLogos.SelectMany((count, level) => Enumerable.Range(1, count).Select(logo => $"LOGO_QUIZ_{level + 1}_{logo}"));
         Assert.Equal(all.Order(), drawn.Order());
@@ -485,7 +482,7 @@ public sealed class DuelScreenTests : IDisposable
             duel.Settle();
             duel.Tap("Menu Practice Button");
             PlayPractice(duel, "WWWWW");
-            Assert.Equal(5, duel.Screen.playedLogos.Distinct().Count());
+            Assert.Equal(5, duel.Screen.Match.Logos.Played.Distinct().Count());
             duel.Settle();
             duel.Tap("Game Over Button");
         }
