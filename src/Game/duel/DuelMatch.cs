@@ -146,15 +146,15 @@ public sealed class DuelMatch
         Run(PlayNextLogo(solved));
     }
 
-    /// <summary>Counts the current logo's time down by the clock; at none left the logo is missed.</summary>
-    public void UpdateCountdown()
+    /// <summary>Counts the current logo's time down to the game time <paramref name="now"/>; at none left the logo is missed.</summary>
+    public void UpdateCountdown(double now)
     {
         if (!LogoInPlay)
         {
             return;
         }
 
-        LogoLeftTime = logoStartTime + DuelServices.Settings.timePerLogo - runtime.Clock.Time;
+        LogoLeftTime = logoStartTime + DuelServices.Settings.timePerLogo - now;
         if (LogoLeftTime <= 0)
         {
             LogoLeftTime = 0;
@@ -409,11 +409,6 @@ public sealed class DuelMatch
     /// <summary>Shows one side's mark of the current logo and counts a right one.</summary>
     private void Mark(bool mine, bool right)
     {
-        if (PlayingLogo < 0 || PlayingLogo >= Configure.multiplayerLogoPerGame)
-        {
-            return;
-        }
-
         view.ShowMark(mine, PlayingLogo, right);
         if (!right)
         {

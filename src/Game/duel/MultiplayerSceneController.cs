@@ -88,7 +88,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         base.Update();
         UpdateInvitation();
-        Match.UpdateCountdown();
+        Match.UpdateCountdown(Runtime.Clock.Time);
 
         // The opponent's side says so as soon as the opponent is gone.
         if (Match.Phase == MatchPhase.Playing)

@@ -36,6 +36,10 @@ public sealed class DuelMatchTests
         // Each side sent one setup packet per logo at most (the host), five answers and one final packet.
         Assert.Equal("S5 U5 F1", Sent(pair.A));
         Assert.Equal("U5 F1", Sent(pair.B));
+
+        // The room has served its match: both left it.
+        Assert.Equal((null, null), (pair.A.Listener, pair.B.Listener));
+        Assert.Equal(("LeaveRoom", "LeaveRoom"), (pair.A.Client.Calls[^1], pair.B.Client.Calls[^1]));
     }
 
     /// <summary>
