@@ -473,6 +473,31 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal(all.Order(), drawn.Order());
     }
 
+    /// <summary>A quiz whose levels have logos plays; one with a level without logos, or without levels, has none to duel with.</summary>
+    public static TheoryData<int[], bool> Quizzes => new()
+    {
+        { [6, 1, 6], true },
+        { [6, 0, 6], false },
+        { [0], false },
+        { [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quizzes))]
+    public void Practice_on_a_quiz_without_a_logo_to_duel_with_gives_the_menu_back(int[] levels, bool plays)
+    {
+        var duel = Open();
+        duel.Game.Configure.logoQuizLevelLogo = [.. levels];
+
+        duel.Tap("Menu Practice Button");
+        duel.Host.Seconds(2);
+
+        Assert.Equal(plays ? "Playing Panel" : "Menu Panel", duel.Panel);
+        Assert.Equal(plays, duel.LogoInPlay);
+        Assert.True(duel.Screen.quickMatchButton.Interactable);
+        Assert.Equal(!plays, duel.Host.LogLines.Contains("The logo quiz has a level without logos or no level at all: there is no logo to duel with"));
+    }
+
     [Fact]
     public void A_match_does_not_repeat_a_logo_while_others_are_left()
     {

@@ -210,6 +210,19 @@ public sealed class MultiplayerListenerTests : IDisposable
         Assert.Equal("me", listener.MyParticipantId);
     }
 
+    /// <summary>A device the service does not name is nobody's place, even beside a participant without an id: it does not host.</summary>
+    [Fact]
+    public void Without_our_own_id_we_take_no_place_in_the_room()
+    {
+        MultiplayerListener.CreateQuickGame();
+        var listener = MultiplayerListener.Instance!;
+        Games.ConnectedParticipants.AddRange([new Participant("", null), Peer]);
+
+        listener.OnRoomConnected(true);
+
+        Assert.Equal((0, ""), (listener.ConnectOrder, listener.MyParticipantId));
+    }
+
     [Fact]
     public void Leaving_the_room_aborts_it_unless_it_finished()
     {
