@@ -292,6 +292,22 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal("R----", duel.Marks(mine: true));
     }
 
+    /// <summary>Coming back to the game from elsewhere gives up only a real match: the lobby stays as it was.</summary>
+    [Theory]
+    [InlineData(true, "Menu Panel")]
+    [InlineData(false, "Sign In Panel")]
+    public void A_pause_on_the_lobby_leaves_the_player_where_they_were(bool signInWorks, string panel)
+    {
+        var duel = Open(signInWorks: signInWorks);
+
+        duel.Host.Pause();
+        duel.Host.Frames();
+        duel.Host.Resume();
+        duel.Host.Frames();
+
+        Assert.Equal((SceneNames.Multiplayer, panel), (duel.Scene, duel.Panel));
+    }
+
     [Fact]
     public void Typing_and_backspace_fill_the_duel_board_and_a_wrong_answer_says_so_and_can_be_mended()
     {
