@@ -350,6 +350,26 @@ public sealed class DuelMatchTests
     }
 
     [Fact]
+    public void Accepting_an_invitation_during_practice_ends_the_practice_and_the_inviters_match_starts()
+    {
+        using var pair = new DuelPair();
+        pair.B.Tap("Menu Practice Button");
+        pair.Until(() => pair.B.LogoInPlay, "Bob's practice logo");
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        pair.B.Tap("Accept Button");
+        Assert.Equal(("Menu Panel", false), (pair.B.Panel, pair.B.Screen.quickMatchButton.Interactable));
+        Assert.Null(pair.B.Invitations.Invitation);
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
+
+        Assert.Equal(pair.A.Logo, pair.B.Logo);
+        Assert.Equal((Language.textOpponent, "-----"), (pair.B.Screen.opponentText.Text, pair.B.Marks(mine: false)));
+        Assert.Equal("Playing Panel", pair.B.Panel);
+    }
+
+    [Fact]
     public void A_declined_invitation_fails_the_inviters_room_and_both_menus_are_usable_again()
     {
         using var pair = new DuelPair();
