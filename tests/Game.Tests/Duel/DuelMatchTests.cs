@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Duel;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Duel;
@@ -40,6 +41,33 @@ public sealed class DuelMatchTests
         // The room has served its match: both left it.
         Assert.Equal((null, null), (pair.A.Listener, pair.B.Listener));
         Assert.Equal(("LeaveRoom", "LeaveRoom"), (pair.A.Client.Calls[^1], pair.B.Client.Calls[^1]));
+    }
+
+    [Fact]
+    public void A_second_match_on_the_same_screens_plays_and_ends_as_the_first_did()
+    {
+        using var pair = new DuelPair();
+        for (var match = 1; match <= 2; match++)
+        {
+            pair.QuickMatch();
+            PlayLogos(pair, "RRWRR", "WRRRR");
+            UntilGameOver(pair, pair.A);
+            UntilGameOver(pair, pair.B);
+
+            Assert.Equal(("RRWRR", "WRRRR"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
+            Assert.Equal(("WRRRR", "RRWRR"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+            Assert.Equal((Language.textDraw, Language.textDraw), (pair.A.Screen.gameOverText.Text, pair.B.Screen.gameOverText.Text));
+            Assert.Equal((Language.textOpponent, Language.textOpponent), (pair.A.Screen.gameOverOpponentText.Text, pair.B.Screen.gameOverOpponentText.Text));
+            Assert.Equal((null, null), (pair.A.Listener, pair.B.Listener));
+            Assert.Contains(pair.A.Host.LogLines, line => line.StartsWith(DuelMatch.DuelOverLine + "4 to 4", StringComparison.Ordinal));
+            pair.A.Settle();
+            pair.B.Settle();
+            pair.A.Tap("Game Over Button");
+            pair.B.Tap("Game Over Button");
+            pair.Until(() => pair.A.Panel == "Menu Panel" && pair.B.Panel == "Menu Panel", "both menus");
+            pair.A.Settle();
+            pair.B.Settle();
+        }
     }
 
     /// <summary>
