@@ -361,6 +361,24 @@ public sealed class DuelScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_time_bar_shows_on_every_logo_while_it_can_be_answered_and_goes_once_it_is_answered()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 10 });
+        duel.Tap("Menu Practice Button");
+        var bar = duel.Screen.timeLeftBar;
+        for (var logo = 1; logo <= 3; logo++)
+        {
+            duel.Host.RunUntil(() => duel.LogoInPlay, what: $"logo {logo}");
+            Assert.True(bar.Node.ActiveInHierarchy, $"no time bar on logo {logo}");
+            Assert.InRange(bar.Value, 0.95f, 1f);
+            Assert.Equal("10", duel.Screen.playingMessageText.Text);
+
+            duel.Type(DuelGame.Answer);
+            Assert.False(bar.Node.ActiveInHierarchy, $"the time bar stayed after logo {logo} was answered");
+        }
+    }
+
+    [Fact]
     public void A_logo_solved_filled_or_bombed_alone_comes_up_empty_in_a_duel_with_every_tile_and_stays_as_it_was()
     {
         // Every logo of the catalogue: both slots filled the wrong way round, the tile "a" bombed, every other one solved.
