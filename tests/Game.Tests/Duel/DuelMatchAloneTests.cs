@@ -144,6 +144,24 @@ public sealed class DuelMatchAloneTests : IDisposable
         Assert.Equal("LeaveRoom", Host.Games.Calls[^1]);
     }
 
+    /// <summary>A client whose quiz has no logo to play, neither the host's choice nor one of its own, gives the match up.</summary>
+    [Fact]
+    public void A_client_without_a_logo_to_play_gives_the_match_up_when_the_hosts_choice_arrives()
+    {
+        var listener = Room(host: false);
+        game.Configure.logoQuizLevelLogo = [];
+        match.Start(againstComputer: false);
+        Host.Frames();
+        Assert.Equal(0, view.GiveUps);
+
+        listener.OnRealTimeMessageReceived(true, Peer.ParticipantId, [(byte)'S', (byte)game.Data.dataVersion, 1, 2, 3]);
+        Host.RunUntil(() => view.GiveUps > 0, what: "the match to give up");
+        Host.Seconds(2);
+
+        Assert.Equal((1, MatchPhase.None, false), (view.GiveUps, match.Phase, match.LogoInPlay));
+        Assert.Contains(Host.LogLines, line => line.StartsWith("The opponent chose logo 1/2/3", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Ending_a_match_twice_pays_and_shows_it_once()
     {
@@ -213,6 +231,13 @@ public sealed class DuelMatchAloneTests : IDisposable
 
         public void ShowResult(DuelResult result) => Results.Add(result);
 
-        public void GiveUp() => throw new InvalidOperationException("The match gave up with logos left to play.");
+        public int GiveUps { get; private set; }
+
+        /// <summary>As the screen does: the match ends and the lobby would come back.</summary>
+        public void GiveUp()
+        {
+            GiveUps++;
+            Match.Stop();
+        }
     }
 }
