@@ -35,7 +35,7 @@ internal static class DuelBenchmark
         using (var duel = DuelScreen(window, out var frame))
         {
             duel.Tap(duel.Find("Menu Practice Button"));
-            Until(duel, frame, () => Screen(duel).playingGame);
+            Until(duel, frame, () => Screen(duel).Match.LogoInPlay);
             Console.WriteLine($"  duel match, logo running  {FrameStats.Measure(frame)}");
         }
 
@@ -92,7 +92,7 @@ internal static class DuelBenchmark
         client.Games.ConnectedParticipants.Clear();
         client.Games.ConnectedParticipants.AddRange([Host, Me]);
         listener.OnRoomConnected(true);
-        Until(client, frame, () => screen.IsShowingSettingUpPanel());
+        Until(client, frame, () => screen.settingUpPanel.ActiveSelf);
         for (var i = 0; i < framesBefore; i++)
         {
             frame();
@@ -101,7 +101,7 @@ internal static class DuelBenchmark
         var start = client.Runtime.Clock.Time;
         listener.OnRealTimeMessageReceived(true, Host.ParticipantId, [(byte)'S', (byte)GameData().dataVersion, (byte)QUIZ_TYPE.LOGO_QUIZ, 1, 2]);
         var (wall, last) = (0.0, 0.0);
-        while (!screen.playingGame)
+        while (!screen.Match.LogoInPlay)
         {
             last = Timing.Milliseconds(frame);
             wall += last;

@@ -167,7 +167,7 @@ internal static class OnlineDuelBenchmark
                 }
             }
 
-            return players.All(p => Screen(p).IsShowingGameOverPanel());
+            return players.All(p => Screen(p).gameOverPanel.ActiveSelf);
         }, "both game-over panels");
         var over = clock.Elapsed.TotalMilliseconds;
         foreach (var player in players)
@@ -193,13 +193,13 @@ internal static class OnlineDuelBenchmark
             [.. boards[client].Zip(sent[host], (board, packet) => board - packet)],
             [.. boards[client].Zip(boards[host], (c, h) => c - h)],
             over - first,
-            Logos * MultiplayerSceneController.StepDelay * 1000,
+            Logos * DuelMatch.StepDelay * 1000,
             answering);
     }
 
     private static int Sent(HeadlessHost player) => player.LogLines.Count(l => l == SentLine);
 
-    private static int Shown(HeadlessHost player) => player.LogLines.Count(l => l.StartsWith(MultiplayerSceneController.DuelLogoLine, StringComparison.Ordinal));
+    private static int Shown(HeadlessHost player) => player.LogLines.Count(l => l.StartsWith(DuelMatch.DuelLogoLine, StringComparison.Ordinal));
 
     private static MultiplayerSceneController Screen(HeadlessHost host) =>
         host.Runtime.Tree.FindWithTag(IMultiplayerScene.Tag)?.Get<MultiplayerSceneController>() ?? throw new InvalidOperationException("The duel screen is not open.");

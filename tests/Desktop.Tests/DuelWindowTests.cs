@@ -49,16 +49,16 @@ public sealed class DuelWindowTests : IDisposable
         game.Click(places.Practice.Center);
         for (var logo = 1; logo <= 5; logo++)
         {
-            var line = game.WaitForLine(MultiplayerSceneController.DuelLogoLine, logos, $"logo {logo} of the match");
+            var line = game.WaitForLine(DuelMatch.DuelLogoLine, logos, $"logo {logo} of the match");
             logos = game.Lines().IndexOf(line) + 1;
-            var tiles = game.WaitFor(() => game.Copy(copy => Tiles(copy, line[MultiplayerSceneController.DuelLogoLine.Length..])), $"the tiles of logo {logo}");
+            var tiles = game.WaitFor(() => game.Copy(copy => Tiles(copy, line[DuelMatch.DuelLogoLine.Length..])), $"the tiles of logo {logo}");
             foreach (var tile in tiles)
             {
                 game.Click(tile);
             }
         }
 
-        var over = game.WaitForLine(MultiplayerSceneController.DuelOverLine, 0, "the game-over panel");
+        var over = game.WaitForLine(DuelMatch.DuelOverLine, 0, "the game-over panel");
         var bonus = int.Parse(over[(over.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
 
         // The advert at the end of a match comes over the result; its close button gives the result back.
@@ -69,7 +69,7 @@ public sealed class DuelWindowTests : IDisposable
         AssertNear(Palette.Card, Pixel(result, (int)places.GameOverCard.X + 20, (int)places.GameOverCard.Y + 40), "the game-over card");
         AssertNear(Palette.Gold, Pixel(result, (int)places.HintBonus.X + 10, (int)places.HintBonus.Center.Y), "the hint-bonus badge", 0.08f);
         AssertNear(Palette.Primary, Pixel(result, (int)places.MyScore.X + 20, (int)places.MyScore.Y + 20), "the player's score box", 0.08f);
-        Assert.StartsWith(MultiplayerSceneController.DuelOverLine + "5 to ", over, StringComparison.Ordinal);
+        Assert.StartsWith(DuelMatch.DuelOverLine + "5 to ", over, StringComparison.Ordinal);
         ReadSave(data => data.GetHint() == hints + bonus ? "" : null);
 
         // Back to the sign-in panel, then to the main menu.
@@ -114,8 +114,8 @@ public sealed class DuelWindowTests : IDisposable
         copy.OpenScene(SceneNames.Multiplayer);
         var screen = copy.Runtime.Tree.FindWithTag(IMultiplayerScene.Tag)!.Require<MultiplayerSceneController>();
         var parts = key.Split('_');
-        screen.LoadRandomLogo(QUIZ_TYPE.LOGO_QUIZ, int.Parse(parts[^2], CultureInfo.InvariantCulture), int.Parse(parts[^1], CultureInfo.InvariantCulture));
-        screen.ShowPlayingPanel();
+        screen.Match.Logos.Take(QUIZ_TYPE.LOGO_QUIZ, int.Parse(parts[^2], CultureInfo.InvariantCulture), int.Parse(parts[^1], CultureInfo.InvariantCulture));
+        screen.Match.ShowFirstLogo();
         copy.Frames();
 
         var board = screen.board;

@@ -1,7 +1,7 @@
 namespace LogoQuiz.Game.Duel;
 
 /// <summary>Where the duel screen's match stands; a match starts only from <see cref="None"/>.</summary>
-internal enum MatchPhase
+public enum MatchPhase
 {
     None,
 

@@ -203,7 +203,7 @@ public sealed class MultiplayerListener : IRoomListener
         }
     }
 
-    /// <summary>Takes in a packet of the opponent's; one shorter than its kind's layout, or from outside the room, is dropped whole.</summary>
+    /// <summary>Takes in a packet of the opponent's; one shorter than its kind's layout, from outside the room or before it connected, is dropped whole.</summary>
     public void OnRealTimeMessageReceived(bool isReliable, string senderId, byte[] data)
     {
         if (data is not { Length: > 0 } || Needed(data[0]) is not { } needed)
@@ -267,9 +267,10 @@ public sealed class MultiplayerListener : IRoomListener
 
     private static byte LowByte(int value) => unchecked((byte)value);
 
-    // Not this device's own packet, and, once the room connected, from someone who was in it.
+    // From someone who was in the room when it connected, and not this device's own packet. Before the room connects
+    // there is no opponent yet, and this device's own id may still be unknown, so its own echo could pass for theirs.
     private bool FromOpponent(string senderId) =>
-        senderId != (GetSelf()?.ParticipantId ?? mMyParticipantId) && (roster is null || roster.Contains(senderId));
+        roster is not null && roster.Contains(senderId) && senderId != (GetSelf()?.ParticipantId ?? mMyParticipantId);
 
     /// <summary>Whether this listener is the room in progress: one replaced or cleaned up no longer drives the screen.</summary>
     private bool IsCurrent => runtime.Instances.Get<MultiplayerListener>() == this;

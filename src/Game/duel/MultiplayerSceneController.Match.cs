@@ -1,41 +1,19 @@
-using System.Collections;
 using System.Globalization;
 using LogoQuiz.Game.Core;
-using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
-using LogoQuiz.Platform.Routines;
 using LogoQuiz.Platform.UI;
 
 namespace LogoQuiz.Game.Duel;
 
 /// <summary>
-/// The match: five logos in lockstep. The host (first in the room) draws each logo and sends it, the client takes it;
-/// each side answers against the logo's countdown and sends its result, and the next logo comes once both results are
-/// known. Without a working opponent the match goes on against the computer (nobody found, or no first logo) or
-/// alone (the opponent left or stopped answering). Each device pays its own result in hints.
+/// The match's panels: the board, both sides' marks and names, the countdown and the result. The match itself, its
+/// lockstep, waits and payout, is a <see cref="DuelMatch"/> that shows itself here.
 /// </summary>
-public sealed partial class MultiplayerSceneController
+public sealed partial class MultiplayerSceneController : IDuelView
 {
-    /// <summary>How often the match's end looks whether the room has finished.</summary>
-    public const float PollInterval = 0.1f;
-
-    /// <summary>The log line that names each logo of a match as its board shows.</summary>
-    public const string DuelLogoLine = "Duel logo: ";
-
-    /// <summary>The log line of a match's end, with both scores and the bonus paid.</summary>
-    public const string DuelOverLine = "Duel over: ";
-
-    /// <summary>Pauses between the steps of a logo: after the host's first logo, after both answers, and the computer's thinking.</summary>
-    public const float StepDelay = 1f;
-
-    public int playingLogo;
-    public int myScore;
-    public int opponentScore;
-    public double logoStartTime;
-    public double logoLeftTime;
     public Label youText = null!;
     public Label opponentText = null!;
 
@@ -44,10 +22,6 @@ public sealed partial class MultiplayerSceneController
     public List<Node> opponentAnswerObjects = [];
 
     public Label playingMessageText = null!;
-    public bool playingGame;
-    public bool opponentQuit;
-    public bool finishGame;
-    public List<string> playedLogos = [];
     public Label gameOverText = null!;
     public Label gameOverYouText = null!;
     public Label gameOverYouScoreText = null!;
@@ -66,127 +40,17 @@ public sealed partial class MultiplayerSceneController
     /// <summary>How much of the logo's time is left, shown while the logo can be answered.</summary>
     public Slider timeLeftBar = null!;
 
-    // The limit of each wait for the opponent, by the clock: a poll resumes on the first frame after its interval, so
-    // counting polls would stretch the minute with the frame rate.
-    private const float maxWaitingTime = 60;
-
-    private readonly List<Routine> matchRoutines = [];
-    private MatchPhase phase;
-    private bool logoInPlay;
-    private bool againstComputer;
+    private DuelMatch? match;
     private string readyAgainstComputerText = "";
 
-    private GameData Data => GameData.instance ?? throw MissingService(nameof(GameData));
+    /// <summary>The match this screen shows, one for the screen's life: its routines are the screen's.</summary>
+    public DuelMatch Match => match ??= new DuelMatch(Runtime, StartRoutine, this);
 
-    /// <summary>The current logo can be answered: its countdown starts.</summary>
-    public void OnLogoShown()
-    {
-        EnableLogoButtonPanel();
-        logoStartTime = Runtime.Clock.Time;
-        logoLeftTime = Settings.timePerLogo;
-        playingGame = true;
-        logoInPlay = true;
-        ShowTimeLeft();
-        var loader = Loader;
-        Runtime.Log.Write(DuelLogoLine + PlayedLogoKey(loader.quizType, loader.level, loader.logo));
-    }
+    /// <summary>The board's report that the current logo can be answered.</summary>
+    public void OnLogoShown() => Match.OnLogoShown();
 
-    /// <summary>The player's result on the current logo; only the first one counts, so a logo never moves the match on twice.</summary>
-    public void OnLogoAnswered(bool solved)
-    {
-        if (!logoInPlay)
-        {
-            Runtime.Log.Write("A duel logo was answered twice: the second answer is ignored");
-            return;
-        }
-
-        logoInPlay = false;
-        DisableLogoButtonPanel();
-        playingGame = false;
-        playingMessageText.Text = againstComputer ? Language.textComputerAnswering : Language.textWaitingOpponent;
-        UpdatePlayerPointUI(solved);
-        StartMatchRoutine(PlayNextLogo(solved));
-    }
-
-    public void UpdatePlayerPointUI(bool myAnswer)
-    {
-        if (Mark(myAnswerObjects, myAnswer))
-        {
-            myScore++;
-        }
-    }
-
-    public void UpdateOpponentPointUI(bool opponentAnswer)
-    {
-        if (Mark(opponentAnswerObjects, opponentAnswer))
-        {
-            opponentScore++;
-        }
-    }
-
-    /// <summary>The match panels with the first logo on the board, its countdown running.</summary>
-    public void ShowPlayingPanel()
-    {
-        ShowOnly(playingPanel);
-        foreach (var panel in new[] { logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel })
-        {
-            panel.SetActive(true);
-        }
-
-        againstComputer = fakeMatch;
-        youText.Text = Language.textYou;
-        opponentText.Text = OpponentName();
-        playingMessageText.Text = Settings.timePerLogo.ToString(CultureInfo.InvariantCulture);
-        playingLogo = myScore = opponentScore = 0;
-        foreach (var mark in myAnswerObjects.Concat(opponentAnswerObjects))
-        {
-            mark.GetChild(0).SetActive(false);
-            mark.GetChild(1).SetActive(false);
-        }
-
-        phase = MatchPhase.Playing;
-        ShowNextBoard();
-    }
-
-    /// <summary>The result of the match from this device's scores, and its hints paid, once per match.</summary>
-    public void ShowGameOverPanel()
-    {
-        if (phase == MatchPhase.Over)
-        {
-            return;
-        }
-
-        phase = MatchPhase.Over;
-
-        // An invitation shown now stays on top; declining it brings this panel back.
-        if (!invitationPanel.ActiveSelf)
-        {
-            ShowGameOver();
-        }
-
-        SoundManager.instance?.FinishGameAudio();
-        var settings = Settings;
-        var (result, bonus, colour) = myScore < opponentScore ? (Language.textYouLose, settings.loseHintBonus, Palette.Wrong)
-            : myScore == opponentScore ? (Language.textDraw, settings.drawHintBonus, Palette.Gold)
-            : (Language.textYouWin, settings.winHintBonus + (settings.winHintPerDifferentLogo * (myScore - opponentScore)), Palette.Correct);
-        Data.SetHint(Data.GetHint() + bonus);
-
-        gameOverText.Text = result;
-        gameOverBadge.Color = colour;
-        gameOverYouText.Text = Language.textYou;
-        gameOverYouScoreText.Text = myScore.ToString(CultureInfo.InvariantCulture);
-        gameOverOpponentText.Text = OpponentName();
-        gameOverOpponentScoreText.Text = opponentScore.ToString(CultureInfo.InvariantCulture);
-        gameOverHintBonusText.Text = Language.textHintBonus + " " + bonus.ToString(CultureInfo.InvariantCulture);
-        Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{DuelOverLine}{myScore} to {opponentScore}, hint bonus {bonus}"));
-        if (settings.enableGoogleInterstitial)
-        {
-            AdsManager.instance?.ShowInterstitial();
-        }
-
-        // Both sides have sent their final packet: the room has served its match.
-        MultiplayerListener.Instance?.CleanUp();
-    }
+    /// <summary>The board's report of the player's result on the current logo.</summary>
+    public void OnLogoAnswered(bool solved) => Match.OnLogoAnswered(solved);
 
     /// <summary>The game-over panel's button: back to the lobby.</summary>
     public void OnGameOverClicked() => Guarded(() =>
@@ -195,202 +59,103 @@ public sealed partial class MultiplayerSceneController
         ShowLobbyPanel();
     }, Release);
 
-    private IEnumerator PlayFirstLogo()
+    public void ShowMatch()
     {
-        if (fakeMatch)
+        ShowOnly(playingPanel);
+        foreach (var panel in new[] { logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel })
         {
-            if (!DrawLogo())
-            {
-                yield break;
-            }
-
-            yield return Wait.Seconds(StepDelay);
-            ShowPlayingPanel();
-            yield break;
+            panel.SetActive(true);
         }
 
-        if (MultiplayerListener.Instance is not { } listener)
+        youText.Text = Language.textYou;
+        opponentText.Text = OpponentName();
+        playingMessageText.Text = Settings.timePerLogo.ToString(CultureInfo.InvariantCulture);
+        foreach (var mark in myAnswerObjects.Concat(opponentAnswerObjects))
         {
-            yield break;
-        }
-
-        if (listener.ConnectOrder == 1)
-        {
-            Runtime.Log.Write("I'm host");
-            if (!DrawLogo())
-            {
-                yield break;
-            }
-
-            BroadCastCurrentLogo(listener);
-            yield return Wait.Seconds(StepDelay);
-            ShowPlayingPanel();
-            yield break;
-        }
-
-        Runtime.Log.Write("I'm client");
-        var received = new ReceivedLogo();
-        yield return WaitForLogo(received);
-        if (received.TimedOut)
-        {
-            Runtime.Log.Write("First logo. Wait logo info too long. Continue play as a fake match mode.");
-            MultiplayerListener.Instance?.CleanUp();
-            fakeMatch = true;
-        }
-
-        if (!TakeLogo(received))
-        {
-            yield break;
-        }
-
-        // The host pauses as long after sending its first logo: both countdowns start together, apart by the packet's way.
-        if (received.Arrived)
-        {
-            yield return Wait.Seconds(StepDelay);
-        }
-
-        ShowPlayingPanel();
-    }
-
-    private IEnumerator PlayNextLogo(bool prevAnswer)
-    {
-        if (fakeMatch)
-        {
-            yield return Wait.Seconds(StepDelay);
-            UpdateOpponentPointUI(opponentScore <= Settings.fakeOpponentMaxScore && Runtime.Random.Range(0, 5) == 0);
-            yield return Wait.Seconds(StepDelay);
-            playingLogo++;
-            if (playingLogo >= Configure.multiplayerLogoPerGame)
-            {
-                fakeMatch = false;
-                ShowGameOverPanel();
-            }
-            else if (DrawLogo())
-            {
-                ShowNextBoard();
-            }
-
-            yield break;
-        }
-
-        // Without a room there is nobody to wait for: the player finishes alone.
-        opponentQuit |= MultiplayerListener.Instance is null;
-        if (opponentQuit)
-        {
-            yield return Wait.Seconds(StepDelay);
-            UpdateOpponentPointUI(false);
-            yield return Wait.Seconds(2 * StepDelay);
-        }
-        else
-        {
-            MultiplayerListener.Instance!.BroadCastAnswer(prevAnswer ? 1 : 0);
-            yield return WaitForAnswer();
-            yield return Wait.Seconds(StepDelay);
-        }
-
-        playingLogo++;
-        if (playingLogo >= Configure.multiplayerLogoPerGame)
-        {
-            yield return FinishMatch();
-            yield break;
-        }
-
-        if (opponentQuit || MultiplayerListener.Instance is not { } listener)
-        {
-            if (DrawLogo())
-            {
-                ShowNextBoard();
-            }
-
-            yield break;
-        }
-
-        if (listener.ConnectOrder == 1)
-        {
-            if (DrawLogo())
-            {
-                BroadCastCurrentLogo(listener);
-                ShowNextBoard();
-            }
-
-            yield break;
-        }
-
-        var received = new ReceivedLogo();
-        yield return WaitForLogo(received);
-        if (received.TimedOut)
-        {
-            Runtime.Log.Write("Next logo. Wait next logo info too long. Continue as opponent quit mode");
-            MultiplayerListener.Instance?.CleanUp();
-            opponentQuit = true;
-        }
-
-        if (TakeLogo(received))
-        {
-            ShowNextBoard();
+            mark.GetChild(0).SetActive(false);
+            mark.GetChild(1).SetActive(false);
         }
     }
 
-    /// <summary>Sends this side's final packet, waits until the room is finished, and shows the result.</summary>
-    private IEnumerator FinishMatch()
-    {
-        if (MultiplayerListener.Instance is { } listener)
-        {
-            listener.FinishGameBroadCast();
-            while (!finishGame && MultiplayerListener.Instance is not null)
-            {
-                yield return Wait.Seconds(PollInterval);
-            }
-        }
-
-        ShowGameOverPanel();
-    }
-
-    /// <summary>The current logo on an empty board, its countdown running.</summary>
-    private void ShowNextBoard()
+    public void ShowBoard()
     {
         multiplayerBoard.ResetLogoUI();
         board.MultiplayerShowClosedLogoUI();
     }
 
-    /// <summary>Shows the right or wrong mark of the current logo on one side; true for a right one.</summary>
-    private bool Mark(List<Node> marks, bool right)
+    public void ShowAnswerable(double secondsLeft)
     {
-        if (playingLogo < 0 || playingLogo >= marks.Count)
+        logoButtonPanel.SetActive(true);
+        ShowTimeLeft(secondsLeft);
+    }
+
+    public void ShowTimeLeft(double secondsLeft)
+    {
+        playingMessageText.Text = ((int)Math.Ceiling(secondsLeft)).ToString(CultureInfo.InvariantCulture);
+        timeLeftBar.Value = Settings.timePerLogo > 0 ? (float)(secondsLeft / Settings.timePerLogo) : 0;
+    }
+
+    public void ShowTimeUp()
+    {
+        playingMessageText.Text = "0";
+        board.MultiplayerWrongAnswer();
+    }
+
+    public void ShowAnswered(bool againstComputer)
+    {
+        logoButtonPanel.SetActive(false);
+        playingMessageText.Text = againstComputer ? Language.textComputerAnswering : Language.textWaitingOpponent;
+    }
+
+    public void ShowMark(bool mine, int logo, bool right)
+    {
+        var marks = mine ? myAnswerObjects : opponentAnswerObjects;
+        if (logo < marks.Count)
         {
-            return false;
+            marks[logo].GetChild(right ? 0 : 1).SetActive(true);
+        }
+    }
+
+    /// <summary>The game-over panel with the result; an invitation shown now stays on top, and declining it brings this panel back.</summary>
+    public void ShowResult(DuelResult result)
+    {
+        if (!invitationPanel.ActiveSelf)
+        {
+            ShowGameOver();
         }
 
-        marks[playingLogo].GetChild(right ? 0 : 1).SetActive(true);
-        return right;
-    }
-
-    private void UpdateCountdown()
-    {
-        logoLeftTime = logoStartTime + Settings.timePerLogo - Runtime.Clock.Time;
-        if (logoLeftTime <= 0)
+        SoundManager.instance?.FinishGameAudio();
+        var (text, colour) = result.Outcome switch
         {
-            logoLeftTime = 0;
-            playingMessageText.Text = "0";
-            board.MultiplayerWrongAnswer();
-            return;
+            DuelOutcome.Lose => (Language.textYouLose, Palette.Wrong),
+            DuelOutcome.Draw => (Language.textDraw, Palette.Gold),
+            _ => (Language.textYouWin, Palette.Correct),
+        };
+        gameOverText.Text = text;
+        gameOverBadge.Color = colour;
+        gameOverYouText.Text = Language.textYou;
+        gameOverYouScoreText.Text = result.MyScore.ToString(CultureInfo.InvariantCulture);
+        gameOverOpponentText.Text = OpponentName();
+        gameOverOpponentScoreText.Text = result.OpponentScore.ToString(CultureInfo.InvariantCulture);
+        gameOverHintBonusText.Text = Language.textHintBonus + " " + result.Bonus.ToString(CultureInfo.InvariantCulture);
+        if (Settings.enableGoogleInterstitial)
+        {
+            AdsManager.instance?.ShowInterstitial();
         }
-
-        ShowTimeLeft();
     }
 
-    private void ShowTimeLeft()
+    public void GiveUp()
     {
-        playingMessageText.Text = ((int)Math.Ceiling(logoLeftTime)).ToString(CultureInfo.InvariantCulture);
-        timeLeftBar.Value = Settings.timePerLogo > 0 ? (float)(logoLeftTime / Settings.timePerLogo) : 0;
+        CancelGame();
+        ShowLobbyPanel();
     }
 
-    private string OpponentName() => againstComputer ? Language.textComputer : opponentQuit ? Language.textOpponentLeft : Language.textOpponent;
+    private string OpponentName() => Match.AgainstComputer ? Language.textComputer : Match.OpponentQuit ? Language.textOpponentLeft : Language.textOpponent;
 
     /// <summary>Brings back the panels of the match in progress, as an invitation found them.</summary>
     private void ShowMatchPanels()
     {
-        switch (phase)
+        switch (Match.Phase)
         {
             case MatchPhase.Ready:
                 ShowOnly(settingUpPanel);
@@ -402,7 +167,7 @@ public sealed partial class MultiplayerSceneController
                     panel.SetActive(true);
                 }
 
-                logoButtonPanel.SetActive(logoInPlay);
+                logoButtonPanel.SetActive(Match.LogoInPlay);
                 break;
             case MatchPhase.Over:
                 ShowGameOver();
@@ -418,24 +183,5 @@ public sealed partial class MultiplayerSceneController
         }
 
         gameOverPanel.SetActive(true);
-    }
-
-    private void StartMatchRoutine(IEnumerator routine)
-    {
-        matchRoutines.RemoveAll(running => !running.IsRunning);
-        matchRoutines.Add(StartRoutine(routine));
-    }
-
-    /// <summary>No routine of a match goes on after it ended: none drives the lobby or reads the next room's packets.</summary>
-    private void StopMatch()
-    {
-        foreach (var routine in matchRoutines)
-        {
-            routine.Stop();
-        }
-
-        matchRoutines.Clear();
-        phase = MatchPhase.None;
-        logoInPlay = false;
     }
 }

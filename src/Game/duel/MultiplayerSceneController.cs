@@ -10,8 +10,8 @@ namespace LogoQuiz.Game.Duel;
 
 /// <summary>
 /// The duel screen: signs the player in and out, offers quick match, invitations, the inbox and practice against the
-/// computer, shows an incoming invitation, watches the room every frame and switches between its panels. The match
-/// itself is in the other part of this class. Found by the tag "Multiplayer Scene Controller".
+/// computer, shows an incoming invitation, watches the room every frame and switches between its panels. The match's
+/// panels are in the other part of this class. Found by the tag "Multiplayer Scene Controller".
 /// </summary>
 public sealed partial class MultiplayerSceneController : SceneController, IMultiplayerScene
 {
@@ -55,12 +55,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public List<Button> practiceButtons = [];
 
     private bool quickMatchWaiting;
-    private bool fakeMatch;
     private Action<bool>? mAuthCallback;
 
-    private Configure Settings => Configure.instance ?? throw MissingService(nameof(Configure));
-
-    private LevelLoader Loader => LevelLoader.instance ?? throw MissingService(nameof(LevelLoader));
+    private static Configure Settings => DuelServices.Settings;
 
     private static bool SignedIn => MultiplayerPlatform.Instance?.IsAuthenticated() == true;
 
@@ -68,7 +65,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         titleText.Text = Language.textMultiplayer;
         signInText.Text = Language.textSignInWithGoogle;
-        Loader.multiplayerMode = true;
+        DuelServices.Loader.multiplayerMode = true;
         if (SignedIn)
         {
             ShowMenuPanel();
@@ -91,13 +88,10 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         base.Update();
         UpdateInvitation();
-        if (playingGame)
-        {
-            UpdateCountdown();
-        }
+        Match.UpdateCountdown(Runtime.Clock.Time);
 
         // The opponent's side says so as soon as the opponent is gone.
-        if (phase == MatchPhase.Playing)
+        if (Match.Phase == MatchPhase.Playing)
         {
             opponentText.Text = OpponentName();
         }
@@ -120,7 +114,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
                 break;
             case GameState.Finished:
                 ShowSettingUpPanel();
-                finishGame = true;
+                Match.RoomFinished = true;
                 break;
             case GameState.SetupFailed:
                 CancelGame();
@@ -152,18 +146,17 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void ShowLogInPanel() => ShowOnly(signOutPanel);
 
     /// <summary>Starts a match: the ready panel, then the first logo. Only one match at a time, from the lobby.</summary>
-    public void ShowSettingUpPanel()
+    public void ShowSettingUpPanel(bool againstComputer = false)
     {
-        if (phase != MatchPhase.None)
+        if (Match.Phase != MatchPhase.None)
         {
             return;
         }
 
         ShowOnly(settingUpPanel);
         settingUpPanelText.Text = Language.textReady;
-        settingUpPanelInfo.Text = Language.Format(fakeMatch ? readyAgainstComputerText : Language.textVersusOpponent, Configure.multiplayerLogoPerGame);
-        phase = MatchPhase.Ready;
-        StartMatchRoutine(PlayFirstLogo());
+        settingUpPanelInfo.Text = Language.Format(againstComputer ? readyAgainstComputerText : Language.textVersusOpponent, Configure.multiplayerLogoPerGame);
+        Match.Start(againstComputer);
     }
 
     public void ShowInvitationPanel()
@@ -195,36 +188,16 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     public void DisableMessagePanel() => messagePanel.SetActive(false);
 
-    public void EnableLogoButtonPanel() => logoButtonPanel.SetActive(true);
-
-    public void DisableLogoButtonPanel() => logoButtonPanel.SetActive(false);
-
     public void EnableMenuButtons() => SetMenuButtons(true);
 
     public void DisableMenuButtons() => SetMenuButtons(false);
-
-    public bool IsShowingMenuPanel() => menuPanel.ActiveSelf;
-
-    public bool IsShowingPlayingPanel() => playingPanel.ActiveSelf;
-
-    public bool IsShowingGameOverPanel() => gameOverPanel.ActiveSelf;
-
-    public bool IsShowingSettingUpPanel() => settingUpPanel.ActiveSelf;
-
-    public bool IsShowingInvitationPanel() => invitationPanel.ActiveSelf;
-
-    public bool IsShowingMessagePanel() => messagePanel.ActiveSelf;
 
     /// <summary>Ends whatever runs, the match and its routines included, and leaves the room: the lobby is usable again.</summary>
     public void CancelGame()
     {
         EnableMenuButtons();
-        fakeMatch = false;
-        playingGame = false;
-        opponentQuit = false;
         quickMatchWaiting = false;
-        playedLogos.Clear();
-        StopMatch();
+        Match.Stop();
         DisableMessagePanel();
         MultiplayerListener.Instance?.CleanUp();
     }
@@ -261,9 +234,8 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void OnPracticeClicked() => Guarded(() =>
     {
         CancelGame();
-        fakeMatch = true;
         readyAgainstComputerText = Language.textVersusComputer;
-        ShowSettingUpPanel();
+        ShowSettingUpPanel(againstComputer: true);
     }, Release);
 
     /// <summary>
@@ -299,7 +271,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void OnDeclineInvitation() => Guarded(() =>
     {
         InvitationManager.Instance.DeclineInvitation();
-        if (phase == MatchPhase.None)
+        if (Match.Phase == MatchPhase.None)
         {
             ShowMenuPanel();
         }
@@ -413,18 +385,16 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         }
 
         CancelGame();
-        quickMatchWaiting = false;
-        fakeMatch = true;
         readyAgainstComputerText = Language.textNoOpponentFound;
-        ShowSettingUpPanel();
+        ShowSettingUpPanel(againstComputer: true);
         return true;
     }
 
     /// <summary>The room was left or the opponent went: a match goes on alone; a room still being set up is given up.</summary>
     private void OnRoomAborted()
     {
-        opponentQuit = true;
-        if (phase == MatchPhase.None)
+        Match.OpponentLeft();
+        if (Match.Phase == MatchPhase.None)
         {
             var waiting = messagePanel.ActiveSelf;
             CancelGame();
@@ -451,6 +421,4 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             button.Interactable = interactable;
         }
     }
-
-    private static InvalidOperationException MissingService(string name) => new($"The duel screen needs the {name} service.");
 }

@@ -74,10 +74,10 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>Waits for the next logo of the match on the board and returns its key (such as LOGO_QUIZ_3_12).</summary>
     public string NextLogo(int number)
     {
-        var line = Game.WaitForLine(MultiplayerSceneController.DuelLogoLine, logosSeen, $"{Name}'s logo {number} of the match");
+        var line = Game.WaitForLine(DuelMatch.DuelLogoLine, logosSeen, $"{Name}'s logo {number} of the match");
         logosSeen = Game.Lines().IndexOf(line) + 1;
         Keep($"logo-{number}");
-        LastLogo = line[MultiplayerSceneController.DuelLogoLine.Length..];
+        LastLogo = line[DuelMatch.DuelLogoLine.Length..];
         return LastLogo;
     }
 
@@ -91,8 +91,8 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>Waits for the game-over panel; its line has both scores and the bonus paid.</summary>
     public (int Mine, int Theirs, int Bonus) Result()
     {
-        var over = Game.WaitForLine(MultiplayerSceneController.DuelOverLine, 0, $"{Name}'s game-over panel");
-        var parts = over[MultiplayerSceneController.DuelOverLine.Length..].Replace(",", "", StringComparison.Ordinal).Split(' ');
+        var over = Game.WaitForLine(DuelMatch.DuelOverLine, 0, $"{Name}'s game-over panel");
+        var parts = over[DuelMatch.DuelOverLine.Length..].Replace(",", "", StringComparison.Ordinal).Split(' ');
         return (Number(parts[0]), Number(parts[2]), Number(parts[^1]));
     }
 

@@ -69,7 +69,7 @@ internal sealed class DuelGame : IDisposable
         get
         {
             var screen = Screen;
-            if (screen.IsShowingMessagePanel())
+            if (screen.messagePanel.ActiveSelf)
             {
                 return "Message Panel";
             }
@@ -84,7 +84,7 @@ internal sealed class DuelGame : IDisposable
         .Select(mark => mark.GetChild(0).ActiveSelf ? 'R' : mark.GetChild(1).ActiveSelf ? 'W' : '-'));
 
     /// <summary>Whether a logo is on the board, empty, with its countdown running.</summary>
-    public bool LogoInPlay => Screen.playingGame && Screen.board.closedLogoPanel.ActiveInHierarchy;
+    public bool LogoInPlay => Screen.Match.LogoInPlay && Screen.board.closedLogoPanel.ActiveInHierarchy;
 
     /// <summary>Types the answer on the board, as a player at the keyboard does.</summary>
     public void Type(string letters) => Host.Type(letters);

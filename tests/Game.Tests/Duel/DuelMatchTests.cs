@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Duel;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Duel;
@@ -36,6 +37,37 @@ public sealed class DuelMatchTests
         // Each side sent one setup packet per logo at most (the host), five answers and one final packet.
         Assert.Equal("S5 U5 F1", Sent(pair.A));
         Assert.Equal("U5 F1", Sent(pair.B));
+
+        // The room has served its match: both left it.
+        Assert.Equal((null, null), (pair.A.Listener, pair.B.Listener));
+        Assert.Equal(("LeaveRoom", "LeaveRoom"), (pair.A.Client.Calls[^1], pair.B.Client.Calls[^1]));
+    }
+
+    [Fact]
+    public void A_second_match_on_the_same_screens_plays_and_ends_as_the_first_did()
+    {
+        using var pair = new DuelPair();
+        for (var match = 1; match <= 2; match++)
+        {
+            pair.QuickMatch();
+            PlayLogos(pair, "RRWRR", "WRRRR");
+            UntilGameOver(pair, pair.A);
+            UntilGameOver(pair, pair.B);
+
+            Assert.Equal(("RRWRR", "WRRRR"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
+            Assert.Equal(("WRRRR", "RRWRR"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
+            Assert.Equal((Language.textDraw, Language.textDraw), (pair.A.Screen.gameOverText.Text, pair.B.Screen.gameOverText.Text));
+            Assert.Equal((Language.textOpponent, Language.textOpponent), (pair.A.Screen.gameOverOpponentText.Text, pair.B.Screen.gameOverOpponentText.Text));
+            Assert.Equal((null, null), (pair.A.Listener, pair.B.Listener));
+            Assert.Contains(pair.A.Host.LogLines, line => line.StartsWith(DuelMatch.DuelOverLine + "4 to 4", StringComparison.Ordinal));
+            pair.A.Settle();
+            pair.B.Settle();
+            pair.A.Tap("Game Over Button");
+            pair.B.Tap("Game Over Button");
+            pair.Until(() => pair.A.Panel == "Menu Panel" && pair.B.Panel == "Menu Panel", "both menus");
+            pair.A.Settle();
+            pair.B.Settle();
+        }
     }
 
     /// <summary>
@@ -98,7 +130,7 @@ public sealed class DuelMatchTests
                 pair.B.Type(DuelGame.Miss);
             }
 
-            pair.Until(() => !pair.A.Screen.playingGame && !pair.B.Screen.playingGame, "the clocks to run out", limitSeconds: 40);
+            pair.Until(() => !pair.A.Screen.Match.LogoInPlay && !pair.B.Screen.Match.LogoInPlay, "the clocks to run out", limitSeconds: 40);
         }
     }
 
@@ -343,6 +375,26 @@ public sealed class DuelMatchTests
         Assert.Equal(pair.A.Logo, pair.B.Logo);
         Assert.Contains("I'm host", pair.A.Host.LogLines);
         Assert.Contains("I'm client", pair.B.Host.LogLines);
+    }
+
+    [Fact]
+    public void Accepting_an_invitation_during_practice_ends_the_practice_and_the_inviters_match_starts()
+    {
+        using var pair = new DuelPair();
+        pair.B.Tap("Menu Practice Button");
+        pair.Until(() => pair.B.LogoInPlay, "Bob's practice logo");
+        pair.A.Client.Friend = pair.B.Client;
+        pair.A.Tap("Invite Button");
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Bob's invitation");
+
+        pair.B.Tap("Accept Button");
+        Assert.Equal(("Menu Panel", false), (pair.B.Panel, pair.B.Screen.quickMatchButton.Interactable));
+        Assert.Null(pair.B.Invitations.Invitation);
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
+
+        Assert.Equal(pair.A.Logo, pair.B.Logo);
+        Assert.Equal((Language.textOpponent, "-----"), (pair.B.Screen.opponentText.Text, pair.B.Marks(mine: false)));
+        Assert.Equal("Playing Panel", pair.B.Panel);
     }
 
     [Fact]

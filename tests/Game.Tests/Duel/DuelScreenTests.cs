@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Testing;
@@ -32,7 +33,7 @@ public sealed class DuelScreenTests : IDisposable
                 game.Type(DuelGame.Answer);
             }
 
-            game.Host.RunUntil(() => !game.Screen.playingGame, limitSeconds: 40, what: "the logo's end");
+            game.Host.RunUntil(() => !game.Screen.Match.LogoInPlay, limitSeconds: 40, what: "the logo's end");
         }
 
         game.Host.RunUntil(() => game.Panel == "Game Over Panel", what: "the game-over panel");
@@ -114,7 +115,7 @@ public sealed class DuelScreenTests : IDisposable
         var shown = new List<string>();
         duel.Host.RunUntil(() =>
         {
-            if (duel.Screen.IsShowingMessagePanel() && (shown.Count == 0 || shown[^1] != duel.Screen.messagePanelText.Text))
+            if (duel.Screen.messagePanel.ActiveSelf && (shown.Count == 0 || shown[^1] != duel.Screen.messagePanelText.Text))
             {
                 shown.Add(duel.Screen.messagePanelText.Text);
             }
@@ -141,10 +142,10 @@ public sealed class DuelScreenTests : IDisposable
 
         duel.Host.Idle(5);
         Assert.True(duel.LogoInPlay, $"no logo in play; the panel is {duel.Panel}");
-        var first = duel.Screen.playingLogo;
+        var first = duel.Screen.Match.PlayingLogo;
 
         duel.Host.Idle(Configure.instance!.timePerLogo + 5);
-        Assert.NotEqual(first, duel.Screen.playingLogo);
+        Assert.NotEqual(first, duel.Screen.Match.PlayingLogo);
     }
 
     [Fact]
@@ -291,6 +292,22 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal("R----", duel.Marks(mine: true));
     }
 
+    /// <summary>Coming back to the game from elsewhere gives up only a real match: the lobby stays as it was.</summary>
+    [Theory]
+    [InlineData(true, "Menu Panel")]
+    [InlineData(false, "Sign In Panel")]
+    public void A_pause_on_the_lobby_leaves_the_player_where_they_were(bool signInWorks, string panel)
+    {
+        var duel = Open(signInWorks: signInWorks);
+
+        duel.Host.Pause();
+        duel.Host.Frames();
+        duel.Host.Resume();
+        duel.Host.Frames();
+
+        Assert.Equal((SceneNames.Multiplayer, panel), (duel.Scene, duel.Panel));
+    }
+
     [Fact]
     public void Typing_and_backspace_fill_the_duel_board_and_a_wrong_answer_says_so_and_can_be_mended()
     {
@@ -330,7 +347,7 @@ public sealed class DuelScreenTests : IDisposable
                 shown.Add(duel.Screen.playingMessageText.Text);
             }
 
-            return !duel.Screen.playingGame;
+            return !duel.Screen.Match.LogoInPlay;
         }, what: "the logo's time to run out");
 
         Assert.Equal(["3", "2", "1", Language.textComputerAnswering], shown);
@@ -341,6 +358,24 @@ public sealed class DuelScreenTests : IDisposable
         Assert.All(board.openLogoLetterObjects, letter => Assert.False(letter.ActiveSelf));
         Assert.Equal(("", Language.textWrongAnswer), (board.openLogoInfo.Text, board.pointPlus.Text));
         Assert.False(duel.Screen.logoButtonPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_time_bar_shows_on_every_logo_while_it_can_be_answered_and_goes_once_it_is_answered()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 10 });
+        duel.Tap("Menu Practice Button");
+        var bar = duel.Screen.timeLeftBar;
+        for (var logo = 1; logo <= 3; logo++)
+        {
+            duel.Host.RunUntil(() => duel.LogoInPlay, what: $"logo {logo}");
+            Assert.True(bar.Node.ActiveInHierarchy, $"no time bar on logo {logo}");
+            Assert.InRange(bar.Value, 0.95f, 1f);
+            Assert.Equal("10", duel.Screen.playingMessageText.Text);
+
+            duel.Type(DuelGame.Answer);
+            Assert.False(bar.Node.ActiveInHierarchy, $"the time bar stayed after logo {logo} was answered");
+        }
     }
 
     [Fact]
@@ -377,20 +412,16 @@ public sealed class DuelScreenTests : IDisposable
     [InlineData(0, 0, "Draw!", 2)]
     [InlineData(3, 3, "Draw!", 2)]
     [InlineData(1, 3, "You Lose!", 1)]
-    public void The_result_pays_the_bonus_of_its_scores_once(int mine, int theirs, string result, int bonus)
+    public void The_result_of_its_scores_shows_its_outcome_and_bonus(int mine, int theirs, string result, int bonus)
     {
         var duel = Open(settings: new Dictionary<string, object> { ["winHintPerDifferentLogo"] = 2 });
         duel.Tap("Menu Practice Button");
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
-        var hints = duel.Hints;
 
         var screen = duel.Screen;
-        (screen.myScore, screen.opponentScore) = (mine, theirs);
-        screen.ShowGameOverPanel();
-        screen.ShowGameOverPanel();
+        screen.ShowResult(DuelResult.Of(mine, theirs, Configure.instance!));
 
         Assert.Equal((result, $"{mine}", $"{theirs}", "Hint bonus: " + bonus), (screen.gameOverText.Text, screen.gameOverYouScoreText.Text, screen.gameOverOpponentScoreText.Text, screen.gameOverHintBonusText.Text));
-        Assert.Equal(hints + bonus, duel.Hints);
         Assert.Equal("Game Over Panel", duel.Panel);
     }
 
@@ -430,7 +461,7 @@ public sealed class DuelScreenTests : IDisposable
         var duel = Open(settings: new Dictionary<string, object> { ["timePerLogo"] = 2 });
         duel.Tap("Menu Practice Button");
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
-        duel.Host.RunUntil(() => duel.Screen.logoLeftTime <= 1.5 * duel.Host.Step, what: "the last frame of the logo");
+        duel.Host.RunUntil(() => duel.Screen.Match.LogoLeftTime <= 1.5 * duel.Host.Step, what: "the last frame of the logo");
 
         duel.Type(DuelGame.Answer);
         duel.Host.Seconds(1);
@@ -470,10 +501,35 @@ public sealed class DuelScreenTests : IDisposable
     public void Every_logo_of_the_quiz_can_come_in_a_duel_the_last_level_and_each_levels_last_logo_included()
     {
         var duel = Open();
-        var drawn = Enumerable.Range(0, 500).Select(_ => duel.Screen.MakeRandom()).ToHashSet();
+        var drawn = Enumerable.Range(0, 500).Select(_ => duel.Screen.Match.Logos.MakeRandom()).ToHashSet();
 
         var all = DuelGame.LevelLogos.SelectMany((count, level) => Enumerable.Range(1, count).Select(logo => $"LOGO_QUIZ_{level + 1}_{logo}"));
         Assert.Equal(all.Order(), drawn.Order());
+    }
+
+    /// <summary>A quiz whose levels have logos plays; one with a level without logos, or without levels, has none to duel with.</summary>
+    public static TheoryData<int[], bool> Quizzes => new()
+    {
+        { [6, 1, 6], true },
+        { [6, 0, 6], false },
+        { [0], false },
+        { [], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quizzes))]
+    public void Practice_on_a_quiz_without_a_logo_to_duel_with_gives_the_menu_back(int[] levels, bool plays)
+    {
+        var duel = Open();
+        duel.Game.Configure.logoQuizLevelLogo = [.. levels];
+
+        duel.Tap("Menu Practice Button");
+        duel.Host.Seconds(2);
+
+        Assert.Equal(plays ? "Playing Panel" : "Menu Panel", duel.Panel);
+        Assert.Equal(plays, duel.LogoInPlay);
+        Assert.True(duel.Screen.quickMatchButton.Interactable);
+        Assert.Equal(!plays, duel.Host.LogLines.Contains("The logo quiz has a level without logos or no level at all: there is no logo to duel with"));
     }
 
     [Fact]
@@ -485,7 +541,7 @@ public sealed class DuelScreenTests : IDisposable
             duel.Settle();
             duel.Tap("Menu Practice Button");
             PlayPractice(duel, "WWWWW");
-            Assert.Equal(5, duel.Screen.playedLogos.Distinct().Count());
+            Assert.Equal(5, duel.Screen.Match.Logos.Played.Distinct().Count());
             duel.Settle();
             duel.Tap("Game Over Button");
         }

@@ -79,6 +79,39 @@ public sealed class MultiplayerListenerTests : IDisposable
         Assert.Equal(GameState.Playing, listener.State);
     }
 
+    /// <summary>Who the service says this device is, as the packets arrive: known, or forgotten after the room connected.</summary>
+    public static TheoryData<Participant?> Selves => new() { Me, null };
+
+    [Theory]
+    [MemberData(nameof(Selves))]
+    public void Our_own_packet_is_never_taken_for_the_opponents_whatever_the_service_says_of_us_now(Participant? self)
+    {
+        var listener = Connected(Me, Peer);
+        Games.Self = self;
+
+        listener.OnRealTimeMessageReceived(true, Me.ParticipantId, [(byte)'U', 1]);
+        listener.OnRealTimeMessageReceived(true, Me.ParticipantId, [(byte)'S', 4, 1, 2, 3]);
+
+        Assert.Equal(Nothing, Received(listener));
+    }
+
+    /// <summary>Before the room connects this device's own id may be unknown: no packet then is the opponent's, not even its own echo.</summary>
+    [Theory]
+    [InlineData("me")]
+    [InlineData("peer")]
+    [InlineData("")]
+    public void A_packet_before_the_room_connects_is_dropped(string sender)
+    {
+        MultiplayerListener.CreateQuickGame();
+        var listener = MultiplayerListener.Instance!;
+
+        listener.OnRealTimeMessageReceived(true, sender, [(byte)'U', 1]);
+        listener.OnRealTimeMessageReceived(true, sender, [(byte)'S', 4, 1, 2, 3]);
+
+        Assert.Equal(Nothing, Received(listener));
+        Assert.Contains(host.LogLines, line => line.EndsWith("that the opponent did not send", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_second_setup_packet_replaces_the_first_and_reading_them_clears_them()
     {
@@ -175,6 +208,19 @@ public sealed class MultiplayerListenerTests : IDisposable
 
         Assert.Equal(order, listener.ConnectOrder);
         Assert.Equal("me", listener.MyParticipantId);
+    }
+
+    /// <summary>A device the service does not name is nobody's place, even beside a participant without an id: it does not host.</summary>
+    [Fact]
+    public void Without_our_own_id_we_take_no_place_in_the_room()
+    {
+        MultiplayerListener.CreateQuickGame();
+        var listener = MultiplayerListener.Instance!;
+        Games.ConnectedParticipants.AddRange([new Participant("", null), Peer]);
+
+        listener.OnRoomConnected(true);
+
+        Assert.Equal((0, ""), (listener.ConnectOrder, listener.MyParticipantId));
     }
 
     [Fact]

@@ -131,7 +131,7 @@ public sealed class TextContrastTests
 
                 if (where == "game over")
                 {
-                    duel.Screen.ShowGameOverPanel();
+                    duel.Screen.Match.Finish();
                 }
 
                 break;
