@@ -1,6 +1,6 @@
-using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Tests.Support;
+using LogoQuiz.Server.Wire;
 using Microsoft.Extensions.Logging;
 
 namespace LogoQuiz.Server.Tests;

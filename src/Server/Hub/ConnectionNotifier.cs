@@ -1,4 +1,5 @@
-using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Connections;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.SignalR;
 
 namespace LogoQuiz.Server.Hub;

@@ -1,3 +1,5 @@
+using LogoQuiz.Server.Connections;
+
 namespace LogoQuiz.Server.Hub;
 
 /// <summary>What this server knows of one of its connections: who it is and the room it is in.</summary>

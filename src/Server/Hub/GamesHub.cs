@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Security.Claims;
 using LogoQuiz.Server.Accounts;
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Grains;
-using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 
@@ -16,8 +17,8 @@ namespace LogoQuiz.Server.Hub;
 /// </summary>
 [Authorize(AuthenticationSchemes = TokenAuthentication.SchemeName)]
 public sealed class GamesHub(
-    IGrainFactory grains, IGameStore store, ConnectionRegistry connections, NotifierHandle notifier, ServerSettings settings,
-    GameClock clock, ILogger<GamesHub> log) : Microsoft.AspNetCore.SignalR.Hub
+    IGrainFactory grains, IGameStore store, ConnectionRegistry connections, ILocalConnections local, ServerSettings settings,
+    [FromKeyedServices(GameTime.Key)] TimeProvider time, ILogger<GamesHub> log) : Microsoft.AspNetCore.SignalR.Hub
 {
     public const string Path = "/games";
     public const int MaxMessageBytes = 64;
@@ -34,9 +35,9 @@ public sealed class GamesHub(
         var playerId = Context.UserIdentifier!;
         var name = Context.User?.FindFirstValue(ClaimTypes.Name) ?? "";
         var tag = int.Parse(Context.User?.FindFirstValue(TokenAuthentication.TagClaim) ?? "0", CultureInfo.InvariantCulture);
-        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, TimeProvider.System), Context.Abort);
+        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, time), Context.Abort);
         connections.Add(session);
-        var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, notifier.Reference);
+        var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, local.Reference);
         if (card is null)
         {
             Context.Abort();
@@ -119,7 +120,7 @@ public sealed class GamesHub(
 
         var roomId = NewId();
         var invitationId = NewId();
-        var sentAt = clock.Now;
+        var sentAt = time.GetUtcNow();
         var expiresAt = (sentAt + settings.InvitationLifetime).ToUnixTimeMilliseconds();
         var room = grains.GetGrain<IRoomGrain>(roomId);
         session.EnterRoom(roomId);
@@ -240,7 +241,7 @@ public sealed class GamesHub(
             return Fail<bool>(HubErrors.NotInRoom, "You are not in this room.");
         }
 
-        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, notifier.Notifier))
+        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, local.Notifier))
         {
             return HubAnswer<bool>.Ok(true);
         }
@@ -342,7 +343,7 @@ public sealed class GamesHub(
         return session.RoomId is null ? null : Fail<string>(HubErrors.Busy, "Leave the current room first.");
     }
 
-    private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, notifier.Reference);
+    private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, local.Reference);
 
     private static PlayerCard Card(StoredPlayer player) => new(player.PlayerId, player.Name, player.Tag, false);
 

@@ -1,5 +1,5 @@
-using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Hub;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.SignalR;
 
 namespace LogoQuiz.Server.Tests.Support;
