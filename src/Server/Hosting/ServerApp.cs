@@ -10,6 +10,7 @@ using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Npgsql;
@@ -106,6 +107,7 @@ public sealed class ServerApp : IAsyncDisposable
         services.AddKeyedSingleton(GameTime.Key, (provider, _) => provider.GetRequiredService<TimeProvider>());
         services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
         services.AddSingleton<ConnectionRegistry>();
+        services.AddSingleton<HubCallGuard>();
         services.AddSingleton<ConnectionNotifier>();
         services.AddSingleton<ILocalConnections, LocalConnections>();
         services.AddHostedService<ConnectionWatch>();
@@ -126,6 +128,7 @@ public sealed class ServerApp : IAsyncDisposable
             hub.KeepAliveInterval = settings.KeepAliveInterval;
             hub.ClientTimeoutInterval = settings.ClientTimeout;
             hub.StreamBufferCapacity = 4;
+            hub.AddFilter<HubCallGuard>();
         });
     }
 
