@@ -1,0 +1,45 @@
+using LogoQuiz.Server.Hosting;
+using LogoQuiz.Tests.Shared;
+
+namespace LogoQuiz.Server.Tests;
+
+/// <summary>The server's folders in the order ARCHITECTURE.md gives, checked on the compiled server.</summary>
+public sealed class FolderLayerTests
+{
+    private static readonly string[][] Layers =
+    [
+        ["Wire"],
+        ["Settings", "Storage", "Clustering"],
+        ["Accounts", "Connections"],
+        ["Grains"],
+        ["Hub"],
+        ["Hosting"],
+    ];
+
+    /// <summary>Orders the server breaks, each with a use the check must name: the type that uses and the type used.</summary>
+    public static TheoryData<string[][], string, string> WrongOrders => new()
+    {
+        { [["Wire"], ["Settings", "Storage", "Clustering"], ["Accounts", "Connections"], ["Hub"], ["Grains"], ["Hosting"]], "LogoQuiz.Server.Hub.GamesHub", "LogoQuiz.Server.Grains.IPlayerGrain" },
+        { [["Wire"], ["Settings", "Storage", "Clustering"], ["Accounts"], ["Connections", "Grains"], ["Hub"], ["Hosting"]], "LogoQuiz.Server.Grains.PlayerGrain", "LogoQuiz.Server.Connections.IConnectionObserver" },
+        { [["Settings", "Storage", "Clustering"], ["Accounts", "Connections"], ["Wire"], ["Grains"], ["Hub"], ["Hosting"]], "LogoQuiz.Server.Connections.LocalRoomLane", "LogoQuiz.Server.Wire.RoomEvent" },
+    };
+
+    [Fact]
+    public void Every_folder_of_the_server_uses_only_the_folders_below_it() => FolderLayers.Check(typeof(ServerApp).Assembly, "LogoQuiz.Server", Layers);
+
+    [Theory]
+    [MemberData(nameof(WrongOrders))]
+    public void A_use_beside_or_above_fails_the_check_naming_both_types(string[][] layers, string user, string used)
+    {
+        var failure = Assert.ThrowsAny<Exception>(() => FolderLayers.Check(typeof(ServerApp).Assembly, "LogoQuiz.Server", layers));
+        Assert.Contains($"{user} does depend on", failure.Message, StringComparison.Ordinal);
+        Assert.Contains(used, failure.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_left_out_of_the_layers_fails_the_check_by_name()
+    {
+        var failure = Assert.ThrowsAny<Exception>(() => FolderLayers.Check(typeof(ServerApp).Assembly, "LogoQuiz.Server", [.. Layers.Where(l => !l.Contains("Hub"))]));
+        Assert.Contains("The folders Hub stand in no layer", failure.Message, StringComparison.Ordinal);
+    }
+}
