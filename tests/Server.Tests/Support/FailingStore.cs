@@ -19,7 +19,9 @@ public class FailingStore : DispatchProxy
         {
             var store = Create<IGameStore, FailingStore>();
             var proxy = (FailingStore)(object)store;
-            proxy.inner = (IGameStore)registered.ImplementationFactory!(provider);
+            proxy.inner = (IGameStore)(registered.ImplementationInstance
+                ?? registered.ImplementationFactory?.Invoke(provider)
+                ?? ActivatorUtilities.CreateInstance(provider, registered.ImplementationType!));
             proxy.failing = failingMethod;
             return store;
         });
