@@ -14,18 +14,36 @@ namespace LogoQuiz.Server.Hub;
 /// </summary>
 public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILogger<HubCallGuard> log) : IHubFilter
 {
-    private static readonly object LimiterKey = new();
     private static readonly ConcurrentDictionary<MethodInfo, Func<string, string, object>> Failures = new();
+
+    // One limiter per connection, from its start to its end.
+    private readonly ConcurrentDictionary<string, RateLimiter> limiters = new();
 
     public async Task OnConnectedAsync(HubLifetimeContext context, Func<HubLifetimeContext, Task> next)
     {
-        context.Context.Items[LimiterKey] = new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, time);
+        limiters[context.Context.ConnectionId] = new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, time);
         await next(context);
+    }
+
+    public async Task OnDisconnectedAsync(HubLifetimeContext context, Exception? exception, Func<HubLifetimeContext, Exception?, Task> next)
+    {
+        try
+        {
+            await next(context, exception);
+        }
+        finally
+        {
+            if (limiters.TryRemove(context.Context.ConnectionId, out var limiter))
+            {
+                await limiter.DisposeAsync();
+            }
+        }
     }
 
     public async ValueTask<object?> InvokeMethodAsync(HubInvocationContext invocation, Func<HubInvocationContext, ValueTask<object?>> next)
     {
-        using (var lease = ((RateLimiter)invocation.Context.Items[LimiterKey]!).AttemptAcquire())
+        var limiter = limiters.GetValueOrDefault(invocation.Context.ConnectionId) ?? throw new HubException("Unknown connection.");
+        using (var lease = limiter.AttemptAcquire())
         {
             if (!lease.IsAcquired)
             {
