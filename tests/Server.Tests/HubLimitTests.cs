@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Storage;
 using LogoQuiz.Server.Tests.Support;
 using LogoQuiz.Server.Wire;
@@ -98,6 +99,10 @@ public sealed class HubLimitTests
         await closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(HubConnectionState.Connected, bo.State);
         Assert.NotNull(await Value<object>(bo, "Profile"));
+
+        // The closed connection's call limit goes with it.
+        var guard = server.Services.GetRequiredService<HubCallGuard>();
+        await Wait.ForAsync(() => guard.Connections == 1, "the closed connection's limit to go");
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
     // One limiter per connection, from its start to its end.
     private readonly ConcurrentDictionary<string, RateLimiter> limiters = new();
 
+    /// <summary>The connections whose calls it counts now.</summary>
+    public int Connections => limiters.Count;
+
     public async Task OnConnectedAsync(HubLifetimeContext context, Func<HubLifetimeContext, Task> next)
     {
         limiters[context.Context.ConnectionId] = new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, time);
