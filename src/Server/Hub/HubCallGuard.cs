@@ -77,7 +77,6 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
             return (_, message) => throw new HubException(message);
         }
 
-        var fail = answer.GetMethod(nameof(HubAnswer<object>.Fail), BindingFlags.Public | BindingFlags.Static)!;
-        return (error, message) => fail.Invoke(null, [error, message])!;
+        return answer.GetMethod(nameof(HubAnswer<object>.Fail), BindingFlags.Public | BindingFlags.Static)!.CreateDelegate<Func<string, string, object>>();
     }
 }
