@@ -1,6 +1,6 @@
-using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Tests.Support;
+using LogoQuiz.Server.Wire;
 using Microsoft.Extensions.Logging;
 
 namespace LogoQuiz.Server.Tests;
@@ -16,7 +16,7 @@ public sealed class ConnectionNotifierTests
         var aborts = new Dictionary<string, int> { ["slow"] = 0, ["quick"] = 0 };
         foreach (var id in aborts.Keys.ToList())
         {
-            connections.Add(new ConnectionSession(id, "player-" + id, "Ana", 1, new CallRateLimiter(1, 1, TimeProvider.System), () => aborts[id]++));
+            connections.Add(new ConnectionSession(id, "player-" + id, "Ana", 1, () => aborts[id]++));
         }
 
         var log = new CapturedLog();
@@ -40,7 +40,7 @@ public sealed class ConnectionNotifierTests
         var hub = new RecordingHub(stuckConnection: null);
         var connections = new ConnectionRegistry();
         var aborts = 0;
-        connections.Add(new ConnectionSession("c", "p", "Ana", 1, new CallRateLimiter(1, 1, TimeProvider.System), () => aborts++));
+        connections.Add(new ConnectionSession("c", "p", "Ana", 1, () => aborts++));
         var notifier = new ConnectionNotifier(hub, connections, new LoggerFactory().CreateLogger<ConnectionNotifier>());
 
         for (var i = 1; i <= ConnectionSession.MaxPendingPushes * 4; i++)

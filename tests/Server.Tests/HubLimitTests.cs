@@ -2,9 +2,14 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text.Json;
+using LogoQuiz.Server.Hub;
+using LogoQuiz.Server.Storage;
 using LogoQuiz.Server.Tests.Support;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 
 namespace LogoQuiz.Server.Tests;
 
@@ -94,24 +99,57 @@ public sealed class HubLimitTests
         await closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(HubConnectionState.Connected, bo.State);
         Assert.NotNull(await Value<object>(bo, "Profile"));
+
+        // The closed connection's call limit goes with it.
+        var guard = server.Services.GetRequiredService<HubCallGuard>();
+        await Wait.ForAsync(() => guard.Connections == 1, "the closed connection's limit to go");
     }
 
     [Fact]
     public async Task A_flood_is_refused_call_by_call_and_calls_pass_again_at_the_steady_rate()
     {
-        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Limits:CallsPerSecond"] = "10", ["Limits:CallBurst"] = "10" });
+        var time = new FakeTimeProvider();
+        await using var server = await TestServer.StartAsync(
+            new Dictionary<string, string?> { ["Limits:CallsPerSecond"] = "10", ["Limits:CallBurst"] = "10" },
+            s => s.AddKeyedSingleton<TimeProvider>(GameTime.Key, time));
         var (_, token) = await NewAccount(server, "Ana");
         await using var ana = Hub(server, token);
         await ana.StartAsync();
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 60).Select(_ => ana.InvokeAsync<JsonElement>("Profile")));
-        var limited = answers.Count(a => a.GetProperty("error").GetString() == "rate-limited");
-        Assert.InRange(limited, 40, 55);
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (await Value<object>(ana, "Profile") is null)
+        Assert.Equal(50, answers.Count(a => a.GetProperty("error").GetString() == "rate-limited"));
+        Assert.Equal("rate-limited", await Error(ana, "Profile"));
+
+        // A tenth of a second at 10 calls a second earns one call.
+        time.Advance(TimeSpan.FromMilliseconds(100));
+        Assert.Equal<IEnumerable<string?>>([null, "rate-limited"], [await Error(ana, "Profile"), await Error(ana, "Profile")]);
+
+        // A long rest fills the bucket to its burst and no further.
+        time.Advance(TimeSpan.FromMinutes(5));
+        var afterRest = new List<string?>();
+        for (var i = 0; i < 12; i++)
         {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(5), "No call passed again after the flood.");
+            afterRest.Add(await Error(ana, "Profile"));
         }
+
+        Assert.Equal<IEnumerable<string?>>([.. Enumerable.Repeat<string?>(null, 10), "rate-limited", "rate-limited"], afterRest);
+    }
+
+    [Fact]
+    public async Task A_call_that_fails_inside_answers_unavailable_with_one_log_line_and_the_connection_goes_on()
+    {
+        await using var server = await TestServer.StartAsync(services: s => FailingStore.Replace(s, nameof(IGameStore.RecentOpponentsAsync)));
+        var (_, token) = await NewAccount(server, "Ana");
+        await using var ana = Hub(server, token);
+        await ana.StartAsync();
+
+        var answer = await ana.InvokeAsync<JsonElement>("ListRecentOpponents");
+
+        Assert.Equal("unavailable", answer.GetProperty("error").GetString());
+        Assert.Equal("The games service could not do that just now; try again.", answer.GetProperty("message").GetString());
+        Assert.Equal(JsonValueKind.Null, answer.GetProperty("value").ValueKind);
+        Assert.Single(server.Log.Lines, l => l.Contains("Hub call ListRecentOpponents failed: the disk is full", StringComparison.Ordinal));
+        Assert.NotNull(await Value<object>(ana, "Profile"));
     }
 
     private static HubConnection Hub(TestServer server, string token) => new HubConnectionBuilder()

@@ -1,4 +1,4 @@
-using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Tests.Support;
 using Microsoft.Extensions.Logging.Abstractions;

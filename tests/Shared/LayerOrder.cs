@@ -9,6 +9,7 @@ namespace LogoQuiz.Tests.Shared;
 /// <summary>
 /// Folders standing in layers, checked on the compiled types: a type of one layer's namespace (or one under it) may
 /// use the layers below its own and nothing beside or above it, and every type under the root belongs to a layer.
+/// Types right in the root namespace (a program's entry point) stand above every layer.
 /// </summary>
 public sealed class LayerOrder
 {
@@ -35,7 +36,7 @@ public sealed class LayerOrder
     private IArchRule Rule()
     {
         var everyName = layers.SelectMany(layer => layer).ToArray();
-        IArchRule rule = Types().That().ResideInNamespaceMatching(Under(root)).As($"Types under {root}")
+        IArchRule rule = Types().That().ResideInNamespaceMatching(Below(root)).As($"Types under {root}")
             .Should().ResideInNamespaceMatching(Pattern(everyName))
             .Because($"each namespace there needs its place in the layers: {string.Join(", ", everyName)}");
 
@@ -60,6 +61,9 @@ public sealed class LayerOrder
     }
 
     private string Pattern(params string[] names) => Under(names.Select(name => $"{root}.{name}").ToArray());
+
+    /// <summary>Any namespace under this one, not the namespace itself.</summary>
+    private static string Below(string fullName) => $@"^{Regex.Escape(fullName)}\..+$";
 
     /// <summary>These namespaces or any under them, and none that merely starts with the same letters.</summary>
     private static string Under(params string[] fullNames) =>

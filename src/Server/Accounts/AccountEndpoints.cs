@@ -1,10 +1,9 @@
 using System.Globalization;
 using System.Security.Claims;
 using System.Threading.RateLimiting;
-using LogoQuiz.Server.Grains;
-using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Accounts;
 
@@ -39,7 +38,7 @@ public static class AccountEndpoints
             .RequireAuthorization(policy => policy.AddAuthenticationSchemes(TokenAuthentication.SchemeName).RequireAuthenticatedUser());
     }
 
-    private static async Task<IResult> Create(HttpRequest request, IGameStore store, GameClock clock, ILoggerFactory logs)
+    private static async Task<IResult> Create(HttpRequest request, IGameStore store, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILoggerFactory logs)
     {
         NewAccountRequest? body;
         try
@@ -68,7 +67,7 @@ public static class AccountEndpoints
         }
 
         var token = AccountTokens.NewToken();
-        var player = await store.CreatePlayerAsync(name, AccountTokens.Hash(token), clock.Now);
+        var player = await store.CreatePlayerAsync(name, AccountTokens.Hash(token), time.GetUtcNow());
         if (player is null)
         {
             return Refuse("name-full", "Too many players have this name; choose another.");

@@ -1,3 +1,5 @@
+using LogoQuiz.Server.Wire;
+
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>One leaderboard (keyed by its id): each player's best score over all time and over this week.</summary>

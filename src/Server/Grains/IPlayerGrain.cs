@@ -1,3 +1,6 @@
+using LogoQuiz.Server.Connections;
+using LogoQuiz.Server.Wire;
+
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>A player (keyed by player id): their live connections, pending invitations and presence.</summary>

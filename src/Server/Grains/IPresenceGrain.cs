@@ -1,3 +1,5 @@
+using LogoQuiz.Server.Wire;
+
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>The one directory of the players online now (key 0).</summary>

@@ -1,3 +1,5 @@
+using LogoQuiz.Server.Connections;
+
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>

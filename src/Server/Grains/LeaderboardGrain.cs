@@ -1,12 +1,12 @@
 using System.Globalization;
-using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>Scores go straight to the store, which keeps the best; weeks start on Monday at 00:00 UTC.</summary>
-public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, GameClock clock) : Grain, ILeaderboardGrain
+public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, [FromKeyedServices(GameTime.Key)] TimeProvider time) : Grain, ILeaderboardGrain
 {
     public const long AllTime = 0;
 
@@ -19,7 +19,7 @@ public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, 
             return string.Create(CultureInfo.InvariantCulture, $"A score is from 0 to {settings.MaxScore}.");
         }
 
-        var now = clock.Now;
+        var now = time.GetUtcNow();
         await store.SubmitScoreAsync(Board, AllTime, playerId, score, now);
         await store.SubmitScoreAsync(Board, WeekStart(now), playerId, score, now);
         return null;
@@ -27,7 +27,7 @@ public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, 
 
     public async Task<LeaderboardPage> Read(string playerId, bool thisWeek, int top)
     {
-        var period = thisWeek ? WeekStart(clock.Now) : AllTime;
+        var period = thisWeek ? WeekStart(time.GetUtcNow()) : AllTime;
         var rows = await store.TopScoresAsync(Board, period, top);
         var own = await store.OwnScoreAsync(Board, period, playerId);
         return new LeaderboardPage(thisWeek ? "week" : "all", rows.Select(Row).ToArray(), own is null ? null : Row(own));

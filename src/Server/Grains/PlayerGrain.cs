@@ -1,5 +1,6 @@
-using LogoQuiz.Server.Hosting;
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Grains;
 
@@ -8,7 +9,7 @@ namespace LogoQuiz.Server.Grains;
 /// so the connections it knows are not lost to idle collection.
 /// </summary>
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class PlayerGrain(IGameStore store, GameClock clock) : Grain, IPlayerGrain
+public sealed class PlayerGrain(IGameStore store, [FromKeyedServices(GameTime.Key)] TimeProvider time) : Grain, IPlayerGrain
 {
     public const int MaxPendingInvitations = 50;
 
@@ -125,7 +126,7 @@ public sealed class PlayerGrain(IGameStore store, GameClock clock) : Grain, IPla
 
     private void DropExpired()
     {
-        var now = clock.Now.ToUnixTimeMilliseconds();
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         foreach (var expired in invitations.Where(i => i.Value.Card.ExpiresAt <= now).Select(i => i.Key).ToList())
         {
             invitations.Remove(expired);

@@ -1,11 +1,12 @@
-using LogoQuiz.Server.Hosting;
+using LogoQuiz.Server.Wire;
+
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>
 /// Players online, refreshed by their player grains. An entry nobody refreshed for a while is dropped, so a
 /// server that died takes its players off the list too.
 /// </summary>
-public sealed class PresenceGrain(GameClock clock) : Grain, IPresenceGrain
+public sealed class PresenceGrain([FromKeyedServices(GameTime.Key)] TimeProvider time) : Grain, IPresenceGrain
 {
     public static readonly TimeSpan EntryLifetime = TimeSpan.FromSeconds(60);
 
@@ -13,7 +14,7 @@ public sealed class PresenceGrain(GameClock clock) : Grain, IPresenceGrain
 
     public Task Set(PlayerCard player)
     {
-        online[player.PlayerId] = (player, clock.Now);
+        online[player.PlayerId] = (player, time.GetUtcNow());
         return Task.CompletedTask;
     }
 
@@ -25,7 +26,7 @@ public sealed class PresenceGrain(GameClock clock) : Grain, IPresenceGrain
 
     public Task<PlayerPage> List(string excludedPlayerId, int page, int pageSize)
     {
-        var oldest = clock.Now - EntryLifetime;
+        var oldest = time.GetUtcNow() - EntryLifetime;
         foreach (var stale in online.Where(e => e.Value.Seen < oldest).Select(e => e.Key).ToList())
         {
             online.Remove(stale);

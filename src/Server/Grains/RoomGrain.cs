@@ -1,12 +1,12 @@
-using LogoQuiz.Server.Hosting;
-using LogoQuiz.Server.Hub;
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents, GameClock clock, NotifierHandle local, ConnectionRegistry connections, ILogger<RoomGrain> log) : Grain, IRoomGrain
+public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
 
@@ -86,7 +86,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         if (phase == Phase.New && early is null)
         {
             early = second;
-            lastHeard[second.ConnectionId] = clock.Now;
+            lastHeard[second.ConnectionId] = time.GetUtcNow();
             StartWatch();
             return true;
         }
@@ -113,7 +113,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
             return "The room is not connected.";
         }
 
-        lastHeard[connectionId] = clock.Now;
+        lastHeard[connectionId] = time.GetUtcNow();
         foreach (var other in seats.Where(s => s != sender))
         {
             await Send(other, RoomEventKind.Message, senderId: sender.PlayerId, data: data);
@@ -142,7 +142,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         var here = early?.ConnectionId == connectionId || (SeatOf(connectionId) is not null && phase is (Phase.Waiting or Phase.Connected));
         if (here)
         {
-            lastHeard[connectionId] = clock.Now;
+            lastHeard[connectionId] = time.GetUtcNow();
         }
 
         return Task.FromResult(here);
@@ -171,7 +171,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
 
         try
         {
-            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, clock.Now));
+            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, time.GetUtcNow()));
         }
         catch (Exception e)
         {
@@ -222,7 +222,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     /// <summary>Ends the room when an invitation ran out or a participant's server fell silent.</summary>
     private async Task Watch(CancellationToken cancel)
     {
-        var now = clock.Now;
+        var now = time.GetUtcNow();
         if (phase == Phase.New && early is { } second && now - lastHeard[second.ConnectionId] > settings.RoomSilenceLimit)
         {
             // The first player's server never opened the room.
@@ -263,10 +263,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         if (seats.All(s => s.Notifier.Equals(local.Reference)))
         {
             lane = new LocalRoomLane(RoomId, seats, sequence);
-            foreach (var seat in seats)
-            {
-                connections.Find(seat.ConnectionId)?.UseLane(lane);
-            }
+            local.HandOut(lane);
         }
     }
 
@@ -277,7 +274,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     {
         seats.Add(seat);
         sequence[seat.ConnectionId] = 0;
-        lastHeard[seat.ConnectionId] = clock.Now;
+        lastHeard[seat.ConnectionId] = time.GetUtcNow();
     }
 
     private Seat? SeatOf(string connectionId) => seats.FirstOrDefault(s => s.ConnectionId == connectionId);

@@ -2,13 +2,17 @@ using System.Data.Common;
 using System.Net;
 using LogoQuiz.Server.Accounts;
 using LogoQuiz.Server.Clustering;
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Npgsql;
 using Orleans.Configuration;
 
@@ -101,11 +105,14 @@ public sealed class ServerApp : IAsyncDisposable
     private static void AddServices(IServiceCollection services, IConfiguration configuration, ServerSettings settings)
     {
         services.AddServerSettings(configuration);
-        services.AddSingleton(new GameClock(TimeProvider.System));
+        // The game goes by the host's time unless a test gives it its own.
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddKeyedSingleton(GameTime.Key, (provider, _) => provider.GetRequiredService<TimeProvider>());
         services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
         services.AddSingleton<ConnectionRegistry>();
+        services.AddSingleton<HubCallGuard>();
         services.AddSingleton<ConnectionNotifier>();
-        services.AddSingleton<NotifierHandle>();
+        services.AddSingleton<ILocalConnections, LocalConnections>();
         services.AddHostedService<ConnectionWatch>();
         services.AddSingleton<OpponentWriter>();
         services.AddHostedService(provider => provider.GetRequiredService<OpponentWriter>());
@@ -124,6 +131,7 @@ public sealed class ServerApp : IAsyncDisposable
             hub.KeepAliveInterval = settings.KeepAliveInterval;
             hub.ClientTimeoutInterval = settings.ClientTimeout;
             hub.StreamBufferCapacity = 4;
+            hub.AddFilter<HubCallGuard>();
         });
     }
 

@@ -1,4 +1,5 @@
-using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Connections;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.SignalR;
 
 namespace LogoQuiz.Server.Hub;
@@ -7,11 +8,11 @@ namespace LogoQuiz.Server.Hub;
 /// This process's way in for grains: pushes their events to its own hub connections. A room's end also clears
 /// the connection's room here, so the next room request is free to start.
 /// </summary>
-public sealed class ConnectionNotifier(IHubContext<GamesHub> hub, ConnectionRegistry connections, ILogger<ConnectionNotifier> log) : IConnectionObserver
+public sealed class ConnectionNotifier(IHubContext<GamesHub, IGameClient> hub, ConnectionRegistry connections, ILogger<ConnectionNotifier> log) : IConnectionObserver
 {
-    public Task Invited(string connectionId, InvitationCard invitation) => Push(connectionId, ClientEvents.Invited, invitation);
+    public Task Invited(string connectionId, InvitationCard invitation) => Push(connectionId, nameof(IGameClient.Invited), client => client.Invited(invitation));
 
-    public Task InvitationEnded(string connectionId, string invitationId) => Push(connectionId, ClientEvents.InvitationEnded, invitationId);
+    public Task InvitationEnded(string connectionId, string invitationId) => Push(connectionId, nameof(IGameClient.InvitationEnded), client => client.InvitationEnded(invitationId));
 
     public Task Room(string connectionId, RoomEvent roomEvent)
     {
@@ -20,7 +21,7 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub> hub, ConnectionRegi
             connections.Find(connectionId)?.ForgetRoom(roomEvent.RoomId);
         }
 
-        return Push(connectionId, ClientEvents.Room, roomEvent);
+        return Push(connectionId, nameof(IGameClient.Room), client => client.Room(roomEvent));
     }
 
     /// <summary>
@@ -28,12 +29,12 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub> hub, ConnectionRegi
     /// events back in order by their numbers. A connection that stops reading would gather pushes without end, so
     /// past a bound it is closed, and its rooms end as for any lost connection.
     /// </summary>
-    private Task Push(string connectionId, string name, object payload)
+    private Task Push(string connectionId, string name, Func<IGameClient, Task> send)
     {
         var session = connections.Find(connectionId);
         if (session is null || session.TryStartPush())
         {
-            _ = PushNow(session, connectionId, name, payload);
+            _ = PushNow(session, connectionId, name, send);
         }
         else if (session.CloseBehind())
         {
@@ -43,11 +44,11 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub> hub, ConnectionRegi
         return Task.CompletedTask;
     }
 
-    private async Task PushNow(ConnectionSession? session, string connectionId, string name, object payload)
+    private async Task PushNow(ConnectionSession? session, string connectionId, string name, Func<IGameClient, Task> send)
     {
         try
         {
-            await hub.Clients.Client(connectionId).SendAsync(name, payload);
+            await send(hub.Clients.Client(connectionId));
         }
         catch (Exception e)
         {

@@ -1,7 +1,9 @@
+using LogoQuiz.Server.Connections;
+
 namespace LogoQuiz.Server.Hub;
 
 /// <summary>What this server knows of one of its connections: who it is and the room it is in.</summary>
-public sealed class ConnectionSession(string connectionId, string playerId, string name, int tag, CallRateLimiter limiter, Action abort)
+public sealed class ConnectionSession(string connectionId, string playerId, string name, int tag, Action abort)
 {
     /// <summary>Events on their way to one connection at most; a connection that falls further behind is closed.</summary>
     public const int MaxPendingPushes = 256;
@@ -20,8 +22,6 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
 
     /// <summary>"Name#0042", as other players see this player.</summary>
     public string DisplayName => $"{Name}#{Tag:D4}";
-
-    public CallRateLimiter Limiter { get; } = limiter;
 
     /// <summary>The game variant while waiting for a quick match, else null.</summary>
     public int? QuickMatchVariant { get; set; }

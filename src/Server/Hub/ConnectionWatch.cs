@@ -1,5 +1,7 @@
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Settings;
+using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Hub;
 
@@ -10,7 +12,7 @@ namespace LogoQuiz.Server.Hub;
 /// ended. Less often, every connection refreshes its player grain and the list of players online.
 /// </summary>
 public sealed class ConnectionWatch(
-    ConnectionRegistry connections, IGrainFactory grains, NotifierHandle notifier, ServerSettings settings, ILogger<ConnectionWatch> log) : BackgroundService
+    ConnectionRegistry connections, IGrainFactory grains, ILocalConnections local, ServerSettings settings, TimeProvider time, ILogger<ConnectionWatch> log) : BackgroundService
 {
     public const int MissedBeatsLimit = 3;
     public const int BeatsPerTouch = 7;
@@ -18,7 +20,7 @@ public sealed class ConnectionWatch(
 
     protected override async Task ExecuteAsync(CancellationToken stop)
     {
-        using var timer = new PeriodicTimer(settings.RoomHeartbeat);
+        using var timer = new PeriodicTimer(settings.RoomHeartbeat, time);
         var beat = 0;
         while (await timer.WaitForNextTickAsync(stop))
         {
@@ -53,7 +55,7 @@ public sealed class ConnectionWatch(
         bool held;
         try
         {
-            held = await grains.GetGrain<IRoomGrain>(roomId).Heartbeat(session.ConnectionId).WaitAsync(settings.RoomHeartbeat * 2, cancel);
+            held = await grains.GetGrain<IRoomGrain>(roomId).Heartbeat(session.ConnectionId).WaitAsync(settings.RoomHeartbeat * 2, time, cancel);
             session.MissedHeartbeats = 0;
         }
         catch (Exception e) when (e is not OperationCanceledException || !cancel.IsCancellationRequested)
@@ -65,7 +67,7 @@ public sealed class ConnectionWatch(
 
         if (!held && session.ForgetRoom(roomId))
         {
-            await notifier.Notifier.Room(session.ConnectionId, new RoomEvent(roomId, 0, RoomEventKind.Ended, Reason: "The room is gone."));
+            await local.Notifier.Room(session.ConnectionId, new RoomEvent(roomId, 0, RoomEventKind.Ended, Reason: "The room is gone."));
         }
     }
 
@@ -73,7 +75,7 @@ public sealed class ConnectionWatch(
     {
         try
         {
-            await grains.GetGrain<IPlayerGrain>(session.PlayerId).Touch(session.ConnectionId, notifier.Reference).WaitAsync(settings.RoomHeartbeat * 2, cancel);
+            await grains.GetGrain<IPlayerGrain>(session.PlayerId).Touch(session.ConnectionId, local.Reference).WaitAsync(settings.RoomHeartbeat * 2, time, cancel);
         }
         catch (Exception e) when (e is not OperationCanceledException || !cancel.IsCancellationRequested)
         {

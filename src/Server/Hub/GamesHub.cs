@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Security.Claims;
 using LogoQuiz.Server.Accounts;
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Grains;
-using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 
@@ -16,8 +17,8 @@ namespace LogoQuiz.Server.Hub;
 /// </summary>
 [Authorize(AuthenticationSchemes = TokenAuthentication.SchemeName)]
 public sealed class GamesHub(
-    IGrainFactory grains, IGameStore store, ConnectionRegistry connections, NotifierHandle notifier, ServerSettings settings,
-    GameClock clock, ILogger<GamesHub> log) : Microsoft.AspNetCore.SignalR.Hub
+    IGrainFactory grains, IGameStore store, ConnectionRegistry connections, ILocalConnections local, ServerSettings settings,
+    [FromKeyedServices(GameTime.Key)] TimeProvider time, ILogger<GamesHub> log) : Hub<IGameClient>
 {
     public const string Path = "/games";
     public const int MaxMessageBytes = 64;
@@ -34,9 +35,9 @@ public sealed class GamesHub(
         var playerId = Context.UserIdentifier!;
         var name = Context.User?.FindFirstValue(ClaimTypes.Name) ?? "";
         var tag = int.Parse(Context.User?.FindFirstValue(TokenAuthentication.TagClaim) ?? "0", CultureInfo.InvariantCulture);
-        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, TimeProvider.System), Context.Abort);
+        var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, Context.Abort);
         connections.Add(session);
-        var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, notifier.Reference);
+        var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, local.Reference);
         if (card is null)
         {
             Context.Abort();
@@ -65,29 +66,32 @@ public sealed class GamesHub(
         await base.OnDisconnectedAsync(exception);
     }
 
-    public Task<HubAnswer<PlayerCard>> Profile() => Guarded(async session =>
+    public async Task<HubAnswer<PlayerCard>> Profile()
     {
+        var session = Session;
         var player = await store.FindByIdAsync(session.PlayerId);
         return player is null ? Fail<PlayerCard>(HubErrors.NotFound, "This account no longer exists.") : HubAnswer<PlayerCard>.Ok(Card(player));
-    });
+    }
 
-    public Task<HubAnswer<PlayerPage>> ListOnlinePlayers(int page) => Guarded(async session =>
+    public async Task<HubAnswer<PlayerPage>> ListOnlinePlayers(int page)
     {
+        var session = Session;
         if (page is < 0 or > 10_000)
         {
             return Fail<PlayerPage>(HubErrors.BadRequest, "No such page.");
         }
 
         return HubAnswer<PlayerPage>.Ok(await grains.GetGrain<IPresenceGrain>(0).List(session.PlayerId, page, PageSize));
-    });
+    }
 
-    public Task<HubAnswer<PlayerCard[]>> ListRecentOpponents() => Guarded(async session =>
+    public async Task<HubAnswer<PlayerCard[]>> ListRecentOpponents()
     {
+        var session = Session;
         var players = await store.RecentOpponentsAsync(session.PlayerId, RecentOpponentCount);
         return HubAnswer<PlayerCard[]>.Ok(players.Select(Card).ToArray());
-    });
+    }
 
-    public Task<HubAnswer<PlayerCard>> FindPlayer(string nameAndTag) => Guarded(async _ =>
+    public async Task<HubAnswer<PlayerCard>> FindPlayer(string nameAndTag)
     {
         if (!TryParseNameTag(nameAndTag, out var name, out var tag))
         {
@@ -98,10 +102,11 @@ public sealed class GamesHub(
         return player is null
             ? Fail<PlayerCard>(HubErrors.NotFound, $"No player is called {name}#{tag:D4}.")
             : HubAnswer<PlayerCard>.Ok(Card(player));
-    });
+    }
 
-    public Task<HubAnswer<string>> Invite(string playerId, int variant) => Guarded(async session =>
+    public async Task<HubAnswer<string>> Invite(string playerId, int variant)
     {
+        var session = Session;
         if (RefuseRoomRequest(session, variant) is { } refusal)
         {
             return refusal;
@@ -119,7 +124,7 @@ public sealed class GamesHub(
 
         var roomId = NewId();
         var invitationId = NewId();
-        var sentAt = clock.Now;
+        var sentAt = time.GetUtcNow();
         var expiresAt = (sentAt + settings.InvitationLifetime).ToUnixTimeMilliseconds();
         var room = grains.GetGrain<IRoomGrain>(roomId);
         session.EnterRoom(roomId);
@@ -139,13 +144,14 @@ public sealed class GamesHub(
         }
 
         return HubAnswer<string>.Ok(roomId);
-    });
+    }
 
-    public Task<HubAnswer<InvitationCard[]>> ListInvitations() => Guarded(async session =>
-        HubAnswer<InvitationCard[]>.Ok(await grains.GetGrain<IPlayerGrain>(session.PlayerId).PendingInvitations()));
+    public async Task<HubAnswer<InvitationCard[]>> ListInvitations() =>
+        HubAnswer<InvitationCard[]>.Ok(await grains.GetGrain<IPlayerGrain>(Session.PlayerId).PendingInvitations());
 
-    public Task<HubAnswer<string>> AcceptInvitation(string invitationId) => Guarded(async session =>
+    public async Task<HubAnswer<string>> AcceptInvitation(string invitationId)
     {
+        var session = Session;
         if (RefuseRoomRequest(session, 0) is { } refusal)
         {
             return refusal;
@@ -165,10 +171,11 @@ public sealed class GamesHub(
         }
 
         return HubAnswer<string>.Ok(roomId);
-    });
+    }
 
-    public Task<HubAnswer<bool>> DeclineInvitation(string invitationId) => Guarded(async session =>
+    public async Task<HubAnswer<bool>> DeclineInvitation(string invitationId)
     {
+        var session = Session;
         var roomId = IsId(invitationId) ? await grains.GetGrain<IPlayerGrain>(session.PlayerId).TakeInvitation(invitationId) : null;
         if (roomId is null)
         {
@@ -177,10 +184,11 @@ public sealed class GamesHub(
 
         await grains.GetGrain<IRoomGrain>(roomId).DeclineInvitation(invitationId);
         return HubAnswer<bool>.Ok(true);
-    });
+    }
 
-    public Task<HubAnswer<string>> QuickMatch(int variant) => Guarded(async session =>
+    public async Task<HubAnswer<string>> QuickMatch(int variant)
     {
+        var session = Session;
         if (RefuseRoomRequest(session, variant) is { } refusal)
         {
             return refusal;
@@ -226,10 +234,11 @@ public sealed class GamesHub(
         }
 
         return Fail<string>(HubErrors.Busy, "No quick match could be made; try again.");
-    });
+    }
 
-    public Task<HubAnswer<bool>> Send(string roomId, byte[] data) => Guarded(async session =>
+    public async Task<HubAnswer<bool>> Send(string roomId, byte[] data)
     {
+        var session = Session;
         if (data is null || data.Length is 0 or > MaxMessageBytes)
         {
             return Fail<bool>(HubErrors.BadRequest, $"A room message has 1 to {MaxMessageBytes} bytes.");
@@ -240,17 +249,18 @@ public sealed class GamesHub(
             return Fail<bool>(HubErrors.NotInRoom, "You are not in this room.");
         }
 
-        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, notifier.Notifier))
+        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, local.Notifier))
         {
             return HubAnswer<bool>.Ok(true);
         }
 
         var error = await grains.GetGrain<IRoomGrain>(roomId).Relay(session.ConnectionId, data);
         return error is null ? HubAnswer<bool>.Ok(true) : Fail<bool>(HubErrors.NotInRoom, error);
-    });
+    }
 
-    public Task<HubAnswer<bool>> LeaveRoom(string roomId) => Guarded(async session =>
+    public async Task<HubAnswer<bool>> LeaveRoom(string roomId)
     {
+        var session = Session;
         if (roomId is null || roomId != session.RoomId)
         {
             return Fail<bool>(HubErrors.NotInRoom, "You are not in this room.");
@@ -258,10 +268,11 @@ public sealed class GamesHub(
 
         await LeaveCurrentRoom(session, lost: false);
         return HubAnswer<bool>.Ok(true);
-    });
+    }
 
-    public Task<HubAnswer<bool>> SubmitScore(string leaderboardId, long score) => Guarded(async session =>
+    public async Task<HubAnswer<bool>> SubmitScore(string leaderboardId, long score)
     {
+        var session = Session;
         if (!IsBoardId(leaderboardId))
         {
             return Fail<bool>(HubErrors.BadRequest, "A leaderboard id has 1 to 64 letters, digits, '-', '_' or '.'.");
@@ -269,17 +280,18 @@ public sealed class GamesHub(
 
         var refusal = await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Submit(session.PlayerId, score);
         return refusal is null ? HubAnswer<bool>.Ok(true) : Fail<bool>(HubErrors.BadRequest, refusal);
-    });
+    }
 
-    public Task<HubAnswer<LeaderboardPage>> GetLeaderboard(string leaderboardId, string span, int top) => Guarded(async session =>
+    public async Task<HubAnswer<LeaderboardPage>> GetLeaderboard(string leaderboardId, string span, int top)
     {
+        var session = Session;
         if (!IsBoardId(leaderboardId) || span is not ("all" or "week") || top is < 1 or > MaxLeaderboardRows)
         {
             return Fail<LeaderboardPage>(HubErrors.BadRequest, $"Ask for a leaderboard id, the span \"all\" or \"week\" and 1 to {MaxLeaderboardRows} rows.");
         }
 
         return HubAnswer<LeaderboardPage>.Ok(await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Read(session.PlayerId, span == "week", top));
-    });
+    }
 
     public static bool TryParseNameTag(string? text, out string name, out int tag)
     {
@@ -295,25 +307,6 @@ public sealed class GamesHub(
 
         name = checkedName;
         return true;
-    }
-
-    private async Task<HubAnswer<T>> Guarded<T>(Func<ConnectionSession, Task<HubAnswer<T>>> call, [System.Runtime.CompilerServices.CallerMemberName] string method = "")
-    {
-        var session = Session;
-        if (!session.Limiter.TryTake())
-        {
-            return Fail<T>(HubErrors.RateLimited, "Too many calls; slow down.");
-        }
-
-        try
-        {
-            return await call(session);
-        }
-        catch (Exception e) when (e is not HubException)
-        {
-            log.LogWarning("Hub call {Method} failed: {Error}", method, e.Message);
-            return Fail<T>(HubErrors.Unavailable, "The games service could not do that just now; try again.");
-        }
     }
 
     private async Task LeaveCurrentRoom(ConnectionSession session, bool lost)
@@ -342,7 +335,7 @@ public sealed class GamesHub(
         return session.RoomId is null ? null : Fail<string>(HubErrors.Busy, "Leave the current room first.");
     }
 
-    private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, notifier.Reference);
+    private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, local.Reference);
 
     private static PlayerCard Card(StoredPlayer player) => new(player.PlayerId, player.Name, player.Tag, false);
 

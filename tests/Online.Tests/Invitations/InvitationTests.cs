@@ -1,6 +1,7 @@
-using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Tests.Support;
+using LogoQuiz.Server.Wire;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 
 namespace LogoQuiz.Online.Tests.Invitations;
 
@@ -203,12 +204,12 @@ public sealed class InvitationTests
     public async Task The_inbox_gets_when_each_invitation_was_sent_and_when_it_ends_by_the_servers_clock()
     {
         var sent = new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero);
-        var time = new MovableTime(sent);
-        await using var server = await TestServer.StartAsync(services: s => s.AddSingleton(new GameClock(time)));
+        var time = new FakeTimeProvider(sent);
+        await using var server = await TestServer.StartAsync(services: s => s.AddKeyedSingleton<TimeProvider>(GameTime.Key, time));
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
         Invite(ana, bo);
-        time.Now = sent.AddMinutes(3);
+        time.SetUtcNow(sent.AddMinutes(3));
 
         bo.NewRoom();
         bo.Games.AcceptFromInbox(bo.Room);

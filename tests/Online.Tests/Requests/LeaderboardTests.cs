@@ -1,7 +1,8 @@
 using LogoQuiz.Platform.Outside;
-using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Tests.Support;
+using LogoQuiz.Server.Wire;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Time.Testing;
 
 namespace LogoQuiz.Online.Tests.Requests;
 
@@ -33,13 +34,13 @@ public sealed class LeaderboardTests
     [Fact]
     public async Task This_week_counts_only_scores_since_monday_while_all_time_keeps_every_best()
     {
-        var time = new MovableTime(new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero));
-        await using var server = await TestServer.StartAsync(services: s => s.AddSingleton(new GameClock(time)));
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(services: s => s.AddKeyedSingleton<TimeProvider>(GameTime.Key, time));
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
 
         Submit(ana, 50);
-        time.Now = new DateTimeOffset(2026, 12, 21, 0, 0, 1, TimeSpan.Zero);
+        time.SetUtcNow(new DateTimeOffset(2026, 12, 21, 0, 0, 1, TimeSpan.Zero));
         Submit(bo, 10);
         Submit(ana, 7);
 
@@ -74,8 +75,8 @@ public sealed class LeaderboardTests
     [Fact]
     public async Task The_leaderboard_screen_shows_the_top_rows_and_switches_span()
     {
-        var time = new MovableTime(new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero));
-        await using var server = await TestServer.StartAsync(services: s => s.AddSingleton(new GameClock(time)));
+        var time = new FakeTimeProvider(new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero));
+        await using var server = await TestServer.StartAsync(services: s => s.AddKeyedSingleton<TimeProvider>(GameTime.Key, time));
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         Submit(ana, 9);
 
@@ -85,7 +86,7 @@ public sealed class LeaderboardTests
         Assert.Equal([9L], view.TopRows.Select(r => r.Score));
         Assert.Equal(1, view.OwnRow!.Rank);
 
-        time.Now = time.Now.AddDays(7);
+        time.Advance(TimeSpan.FromDays(7));
         view.ShowSpan(LeaderboardSpan.ThisWeek);
         Wait.Until(() => !view.IsBusy, "this week's rows", null, ana);
         Assert.Empty(view.TopRows);

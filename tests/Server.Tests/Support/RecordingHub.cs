@@ -1,5 +1,5 @@
-using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Hub;
+using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.SignalR;
 
 namespace LogoQuiz.Server.Tests.Support;
@@ -8,7 +8,7 @@ namespace LogoQuiz.Server.Tests.Support;
 /// A hub context that writes down every room event sent to each connection. Sends to one chosen connection never
 /// finish, as when its client stops reading; sends to the others finish at once.
 /// </summary>
-public sealed class RecordingHub : IHubContext<GamesHub>
+public sealed class RecordingHub : IHubContext<GamesHub, IGameClient>
 {
     private readonly Dictionary<string, List<object?>> sent = [];
     private readonly string? stuckConnection;
@@ -19,7 +19,7 @@ public sealed class RecordingHub : IHubContext<GamesHub>
         Clients = new OneByOne(this);
     }
 
-    public IHubClients Clients { get; }
+    public IHubClients<IGameClient> Clients { get; }
 
     public IGroupManager Groups => throw new NotSupportedException();
 
@@ -36,7 +36,7 @@ public sealed class RecordingHub : IHubContext<GamesHub>
         }
     }
 
-    private Task Send(string connectionId, object?[] args)
+    private Task Send(string connectionId, object? payload)
     {
         lock (sent)
         {
@@ -45,35 +45,39 @@ public sealed class RecordingHub : IHubContext<GamesHub>
                 sent[connectionId] = list = [];
             }
 
-            list.Add(args.FirstOrDefault());
+            list.Add(payload);
         }
 
         return connectionId == stuckConnection ? new TaskCompletionSource().Task : Task.CompletedTask;
     }
 
-    private sealed class OneByOne(RecordingHub owner) : IHubClients
+    private sealed class OneByOne(RecordingHub owner) : IHubClients<IGameClient>
     {
-        public IClientProxy All => throw new NotSupportedException();
+        public IGameClient All => throw new NotSupportedException();
 
-        public IClientProxy Client(string connectionId) => new Proxy(owner, connectionId);
+        public IGameClient Client(string connectionId) => new Proxy(owner, connectionId);
 
-        public IClientProxy AllExcept(IReadOnlyList<string> excludedConnectionIds) => throw new NotSupportedException();
+        public IGameClient AllExcept(IReadOnlyList<string> excludedConnectionIds) => throw new NotSupportedException();
 
-        public IClientProxy Clients(IReadOnlyList<string> connectionIds) => throw new NotSupportedException();
+        public IGameClient Clients(IReadOnlyList<string> connectionIds) => throw new NotSupportedException();
 
-        public IClientProxy Group(string groupName) => throw new NotSupportedException();
+        public IGameClient Group(string groupName) => throw new NotSupportedException();
 
-        public IClientProxy GroupExcept(string groupName, IReadOnlyList<string> excludedConnectionIds) => throw new NotSupportedException();
+        public IGameClient GroupExcept(string groupName, IReadOnlyList<string> excludedConnectionIds) => throw new NotSupportedException();
 
-        public IClientProxy Groups(IReadOnlyList<string> groupNames) => throw new NotSupportedException();
+        public IGameClient Groups(IReadOnlyList<string> groupNames) => throw new NotSupportedException();
 
-        public IClientProxy User(string userId) => throw new NotSupportedException();
+        public IGameClient User(string userId) => throw new NotSupportedException();
 
-        public IClientProxy Users(IReadOnlyList<string> userIds) => throw new NotSupportedException();
+        public IGameClient Users(IReadOnlyList<string> userIds) => throw new NotSupportedException();
     }
 
-    private sealed class Proxy(RecordingHub owner, string connectionId) : IClientProxy
+    private sealed class Proxy(RecordingHub owner, string connectionId) : IGameClient
     {
-        public Task SendCoreAsync(string method, object?[] args, CancellationToken cancellationToken = default) => owner.Send(connectionId, args);
+        public Task Invited(InvitationCard invitation) => owner.Send(connectionId, invitation);
+
+        public Task InvitationEnded(string invitationId) => owner.Send(connectionId, invitationId);
+
+        public Task Room(RoomEvent roomEvent) => owner.Send(connectionId, roomEvent);
     }
 }

@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Hub;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>The answer to every hub call: a value, or an error code and a message for the player.</summary>
 public sealed record HubAnswer<T>(T? Value, string? Error, string? Message)

@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>
 /// Something that happened in a room, for one participant. <see cref="Seq"/> counts from 1 per participant and

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Wire;
 
 [JsonConverter(typeof(JsonStringEnumConverter<RoomEventKind>))]
 public enum RoomEventKind

@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>One page of the players online now.</summary>
 [GenerateSerializer, Immutable, Alias("PlayerPage")]

@@ -1,6 +1,6 @@
-using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Wire;
 
-namespace LogoQuiz.Server.Hub;
+namespace LogoQuiz.Server.Connections;
 
 /// <summary>
 /// The relay of a connected room whose players and room grain are all on this server: the hub hands a message
@@ -24,6 +24,8 @@ public sealed class LocalRoomLane
 
     public string RoomId { get; }
 
+    public IEnumerable<string> ConnectionIds => seats.Select(s => s.ConnectionId);
+
     /// <summary>The number of the next event for that connection.</summary>
     public long Next(string connectionId)
     {
@@ -42,7 +44,7 @@ public sealed class LocalRoomLane
     }
 
     /// <summary>Pushes the message to the other players; false once the room is ending, when the grain answers instead.</summary>
-    public bool TryRelay(string connectionId, byte[] data, ConnectionNotifier notifier)
+    public bool TryRelay(string connectionId, byte[] data, IConnectionObserver notifier)
     {
         lock (gate)
         {

@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>A participant as both devices see them, in the room's one fixed order.</summary>
 [GenerateSerializer, Immutable, Alias("RoomParticipant")]

@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>
 /// A pending invitation as the invitee sees it: sent at <see cref="SentAt"/>, it ends at <see cref="ExpiresAt"/> at the

@@ -1,4 +1,6 @@
-namespace LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Wire;
+
+namespace LogoQuiz.Server.Connections;
 
 /// <summary>
 /// One per server process: reaches that process's hub connections. Grains hold its reference next to each

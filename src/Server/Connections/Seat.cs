@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Connections;
 
 /// <summary>One participant of a room: the player, the connection that plays, and the server process that holds it.</summary>
 [GenerateSerializer, Immutable, Alias("Seat")]

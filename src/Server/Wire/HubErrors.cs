@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Hub;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>The error codes of hub answers (docs/protocol.md lists them).</summary>
 public static class HubErrors

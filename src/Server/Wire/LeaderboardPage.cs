@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>The top rows of a leaderboard over a span, and the asking player's own row (null without a score).</summary>
 [GenerateSerializer, Immutable, Alias("LeaderboardPage")]

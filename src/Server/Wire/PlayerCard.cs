@@ -1,4 +1,4 @@
-namespace LogoQuiz.Server.Grains;
+namespace LogoQuiz.Server.Wire;
 
 /// <summary>A player as others see them: id, name, tag (shown as Name#0042) and whether they are in a duel now.</summary>
 [GenerateSerializer, Immutable, Alias("PlayerCard")]

@@ -1,0 +1,13 @@
+using LogoQuiz.Server.Wire;
+
+namespace LogoQuiz.Server.Hub;
+
+/// <summary>The events the server sends to a game (docs/protocol.md); a method's name is its event's name on the wire.</summary>
+public interface IGameClient
+{
+    Task Invited(InvitationCard invitation);
+
+    Task InvitationEnded(string invitationId);
+
+    Task Room(RoomEvent roomEvent);
+}

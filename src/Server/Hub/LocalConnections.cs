@@ -1,0 +1,25 @@
+using LogoQuiz.Server.Connections;
+
+namespace LogoQuiz.Server.Hub;
+
+/// <summary>
+/// This process's connections as grains see them. Holds the notifier's grain reference for the life of the
+/// process: Orleans keeps observers only weakly, so without this the reference would die with the next garbage
+/// collection.
+/// </summary>
+public sealed class LocalConnections(ConnectionNotifier notifier, ConnectionRegistry connections, IGrainFactory grains) : ILocalConnections
+{
+    private readonly Lazy<IConnectionObserver> reference = new(() => grains.CreateObjectReference<IConnectionObserver>(notifier));
+
+    public IConnectionObserver Reference => reference.Value;
+
+    public IConnectionObserver Notifier => notifier;
+
+    public void HandOut(LocalRoomLane lane)
+    {
+        foreach (var connectionId in lane.ConnectionIds)
+        {
+            connections.Find(connectionId)?.UseLane(lane);
+        }
+    }
+}
