@@ -80,8 +80,46 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         return null;
     }
 
-    public Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash) =>
-        FindOneAsync("SELECT id, name, tag FROM players WHERE token_hash = @hash", ("@hash", tokenHash));
+    public async Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash)
+    {
+        const string sql = """
+            SELECT id, name, tag, CASE WHEN token_hash = @hash AND previous_token_hash IS NOT NULL THEN 1 ELSE 0 END
+            FROM players WHERE token_hash = @hash OR previous_token_hash = @hash
+            """;
+        StoredPlayer player;
+        await using (var connection = await source.OpenConnectionAsync())
+        await using (var reader = await Command(connection, null, sql, ("@hash", tokenHash)).ExecuteReaderAsync())
+        {
+            if (!await reader.ReadAsync())
+            {
+                return null;
+            }
+
+            player = ReadPlayer(reader, 0);
+            if (Convert.ToInt32(reader.GetValue(3)) == 0)
+            {
+                return player;
+            }
+        }
+
+        await ExecuteAsync("UPDATE players SET previous_token_hash = NULL WHERE id = @id AND token_hash = @hash", ("@id", player.PlayerId), ("@hash", tokenHash));
+        return player;
+    }
+
+    public Task<bool> RotateTokenAsync(string playerId, string presentedHash, string newHash) =>
+        ReplaceTokenAsync(playerId, presentedHash, newHash, presentedHash);
+
+    public Task<bool> ReplaceAllTokensAsync(string playerId, string presentedHash, string newHash) =>
+        ReplaceTokenAsync(playerId, presentedHash, newHash, DBNull.Value);
+
+    private async Task<bool> ReplaceTokenAsync(string playerId, string presentedHash, string newHash, object previous)
+    {
+        const string sql = """
+            UPDATE players SET token_hash = @new, previous_token_hash = @previous
+            WHERE id = @id AND (token_hash = @presented OR previous_token_hash = @presented)
+            """;
+        return await ExecuteAsync(sql, ("@new", newHash), ("@previous", previous), ("@id", playerId), ("@presented", presentedHash)) == 1;
+    }
 
     public Task<StoredPlayer?> FindByIdAsync(string playerId) =>
         FindOneAsync("SELECT id, name, tag FROM players WHERE id = @id", ("@id", playerId));
