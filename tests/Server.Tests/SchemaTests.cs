@@ -104,6 +104,7 @@ public sealed class SchemaTests
         var skeletons = (await database.RowsAsync("SELECT id, name_skeleton FROM players")).ToDictionary(r => (string)r[0], r => r[1] as string);
         Assert.Equal([null, "ANA"], new[] { skeletons["latin"], skeletons["cyrillic"] }.Order());
         Assert.Equal(Names.NameSkeleton.Of(Ana.Name), skeletons[Ana.PlayerId]);
+        Assert.Equal([latin, cyrillic, Ana], [(await database.Store.FindByNameTagAsync("ana", 6935))!, (await database.Store.FindByNameTagAsync("\u0430na", 6935))!, (await database.Store.FindByNameTagAsync("A\u0301na", Ana.Tag))!]);
     }
 
     [SkippableTheory]

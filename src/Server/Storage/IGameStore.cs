@@ -25,7 +25,7 @@ public interface IGameStore
 
     Task<StoredPlayer?> FindByIdAsync(string playerId);
 
-    /// <summary>Names match whatever their letter case.</summary>
+    /// <summary>Names match whatever their letter case, and a name that looks the same finds the player of that tag.</summary>
     Task<StoredPlayer?> FindByNameTagAsync(string name, int tag);
 
     /// <summary>Remembers, in one transaction, that each pair played each other, for both of them.</summary>

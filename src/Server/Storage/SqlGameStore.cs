@@ -124,8 +124,14 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     public Task<StoredPlayer?> FindByIdAsync(string playerId) =>
         FindOneAsync("SELECT id, name, tag FROM players WHERE id = @id", ("@id", playerId));
 
-    public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) =>
-        FindOneAsync("SELECT id, name, tag FROM players WHERE name_key = @key AND tag = @tag", ("@key", NameKey(name)), ("@tag", tag));
+    // The name as written first; else the one player of that tag whose name looks the same (a name stored
+    // decomposed is then found by the composed name a player types).
+    public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) => FindOneAsync(
+        """
+        SELECT id, name, tag FROM players WHERE (name_key = @key OR name_skeleton = @skeleton) AND tag = @tag
+        ORDER BY CASE WHEN name_key = @key THEN 0 ELSE 1 END LIMIT 1
+        """,
+        ("@key", NameKey(name)), ("@skeleton", NameSkeleton.Of(name)), ("@tag", tag));
 
     public async Task RecordOpponentsAsync(IReadOnlyList<OpponentPair> pairs)
     {
