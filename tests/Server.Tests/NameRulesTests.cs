@@ -9,11 +9,11 @@ public sealed class NameRulesTests
     [InlineData("Ana", "Ana")]
     [InlineData("  Ana Maria  ", "Ana Maria")]
     [InlineData("j.-_9", "j.-_9")]
-    [InlineData("Zoe\u0308", "Zoe\u0308")]
+    [InlineData("Zoe\u0308", "Zo\u00EB")]
     [InlineData("Łukasz", "Łukasz")]
     [InlineData("花子", "花子")]
     [InlineData("12345678901234567890", "12345678901234567890")]
-    public void Good_names_are_kept_trimmed(string raw, string kept) => Assert.Equal(kept, NameRules.Check(raw, out _));
+    public void Good_names_are_kept_trimmed_and_composed(string raw, string kept) => Assert.Equal(kept, NameRules.Check(raw, out _));
 
     [Theory]
     [InlineData("A")]

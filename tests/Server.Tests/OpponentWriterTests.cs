@@ -102,6 +102,10 @@ public sealed class OpponentWriterTests
 
         public Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash) => throw new NotSupportedException();
 
+        public Task<bool> RotateTokenAsync(string playerId, string presentedHash, string newHash) => throw new NotSupportedException();
+
+        public Task<bool> ReplaceAllTokensAsync(string playerId, string presentedHash, string newHash) => throw new NotSupportedException();
+
         public Task<StoredPlayer?> FindByIdAsync(string playerId) => throw new NotSupportedException();
 
         public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) => throw new NotSupportedException();

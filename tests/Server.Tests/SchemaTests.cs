@@ -77,6 +77,36 @@ public sealed class SchemaTests
             board.GetProperty("top").EnumerateArray().Select(r => (r.GetProperty("rank").GetInt64(), r.GetProperty("player").GetProperty("name").GetString(), r.GetProperty("score").GetInt64())));
     }
 
+    /// <summary>
+    /// Two players who looked alike with one tag before skeletons were kept (a Latin and a Cyrillic "Ana") both go on
+    /// signing in; their skeleton stays taken, so a third look-alike cannot have that tag.
+    /// </summary>
+    [SkippableTheory]
+    [MemberData(nameof(Providers))]
+    public async Task Look_alike_players_stored_before_skeletons_keep_their_names_and_tags(string provider)
+    {
+        await using var database = provider == "SQLite"
+            ? await EmptyDatabase.CreateAsync(provider, FileBeforeVersions)
+            : await PostgresCopyOfFileBeforeVersionsAsync();
+        StoredPlayer latin = new("latin", "Ana", 6935), cyrillic = new("cyrillic", "\u0410na", 6935);
+        foreach (var player in new[] { latin, cyrillic })
+        {
+            await database.ExecuteAsync(
+                "INSERT INTO players (id, name, name_key, tag, token_hash, created_at) VALUES (@id, @name, @key, @tag, @hash, 0)",
+                ("@id", player.PlayerId), ("@name", player.Name), ("@key", player.Name.ToUpperInvariant()), ("@tag", player.Tag), ("@hash", AccountTokens.Hash(player.PlayerId)));
+        }
+
+        await database.Store.PrepareAsync(CancellationToken.None);
+        await database.Store.PrepareAsync(CancellationToken.None);
+
+        Assert.Equal(latin, await database.Store.FindByTokenHashAsync(AccountTokens.Hash("latin")));
+        Assert.Equal(cyrillic, await database.Store.FindByTokenHashAsync(AccountTokens.Hash("cyrillic")));
+        var skeletons = (await database.RowsAsync("SELECT id, name_skeleton FROM players")).ToDictionary(r => (string)r[0], r => r[1] as string);
+        Assert.Equal([null, "ANA"], new[] { skeletons["latin"], skeletons["cyrillic"] }.Order());
+        Assert.Equal(Names.NameSkeleton.Of(Ana.Name), skeletons[Ana.PlayerId]);
+        Assert.Equal([latin, cyrillic, Ana], [(await database.Store.FindByNameTagAsync("ana", 6935))!, (await database.Store.FindByNameTagAsync("\u0430na", 6935))!, (await database.Store.FindByNameTagAsync("A\u0301na", Ana.Tag))!]);
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Providers))]
     public async Task A_new_database_runs_and_records_every_script_once(string provider)

@@ -28,6 +28,27 @@ public sealed class StoreTests
 
     [SkippableTheory]
     [MemberData(nameof(Providers))]
+    public async Task A_rotated_token_lasts_until_the_new_one_is_used_and_replacing_all_ends_both(string provider)
+    {
+        await using var under = await StoreUnderTest.CreateAsync(provider);
+        var store = under.Store;
+        var (first, second, third) = (AccountTokens.Hash("first"), AccountTokens.Hash("second"), AccountTokens.Hash("third"));
+        var ana = (await store.CreatePlayerAsync("Ana", first, Now))!;
+
+        Assert.True(await store.RotateTokenAsync(ana.PlayerId, first, second));
+        Assert.Equal([ana, ana], [(await store.FindByTokenHashAsync(first))!, (await store.FindByTokenHashAsync(second))!]);
+        Assert.Null(await store.FindByTokenHashAsync(first));
+        Assert.False(await store.RotateTokenAsync(ana.PlayerId, first, third));
+
+        Assert.True(await store.RotateTokenAsync(ana.PlayerId, second, third));
+        Assert.True(await store.ReplaceAllTokensAsync(ana.PlayerId, second, first));
+        Assert.Null(await store.FindByTokenHashAsync(second));
+        Assert.Null(await store.FindByTokenHashAsync(third));
+        Assert.Equal(ana, await store.FindByTokenHashAsync(first));
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(Providers))]
     public async Task Many_players_of_one_name_each_get_their_own_tag(string provider)
     {
         await using var under = await StoreUnderTest.CreateAsync(provider);

@@ -51,6 +51,25 @@ internal sealed class AccountsEndpoint(Uri server, TimeSpan timeout) : IDisposab
         }
     }
 
+    /// <summary>
+    /// A new token in place of this one, or null when the server did not give one (the old token then still works:
+    /// the server ends it only when the new one is first used).
+    /// </summary>
+    public async Task<string?> RotateAsync(string token)
+    {
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, HubNames.TokenPath);
+            request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using var response = await http.SendAsync(request);
+            return response.IsSuccessStatusCode && await response.Content.ReadFromJsonAsync<ReplacedToken>() is { Token: { Length: > 0 } rotated } ? rotated : null;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
+        {
+            return null;
+        }
+    }
+
     public void Dispose() => http.Dispose();
 
     private static async Task<AccountRefusal?> ReadRefusal(HttpResponseMessage response)

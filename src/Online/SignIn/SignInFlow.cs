@@ -132,15 +132,22 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
         });
     }
 
-    /// <summary>Checks the token, then opens the hub connection; runs off the main thread and reports there.</summary>
+    /// <summary>
+    /// Checks the token and has the server rotate it, then opens the hub connection with the new token once it is
+    /// saved (else with the old, which stays good); runs off the main thread and reports there.
+    /// </summary>
     private async Task ConnectAsync(GamesAccount signingIn, bool askForNameIfRefused)
     {
         var check = await endpoint.CheckAsync(signingIn.Token);
+        var rotated = check.Profile is null ? null : await endpoint.RotateAsync(signingIn.Token);
         game.Later(() =>
         {
             if (check.Profile is { } profile)
             {
-                link.Start(signingIn.Token, events, failure => Connected(signingIn, profile, failure, interactive: askForNameIfRefused));
+                var connecting = rotated is not null && account.Current is { } held && held.PlayerId == signingIn.PlayerId && account.Save(held with { Token = rotated })
+                    ? signingIn with { Token = rotated }
+                    : signingIn;
+                link.Start(connecting.Token, events, failure => Connected(connecting, profile, failure, interactive: askForNameIfRefused));
                 return;
             }
 

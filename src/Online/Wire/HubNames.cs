@@ -6,6 +6,7 @@ internal static class HubNames
     public const string HubPath = "games";
     public const string AccountsPath = "accounts";
     public const string ProfilePath = "accounts/me";
+    public const string TokenPath = "accounts/me/token";
 
     public const string Invited = "Invited";
     public const string InvitationEnded = "InvitationEnded";

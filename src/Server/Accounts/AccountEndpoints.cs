@@ -26,6 +26,8 @@ public static class AccountEndpoints
         });
 
     public const string ProfilePath = "/accounts/me";
+    public const string TokenPath = "/accounts/me/token";
+    public const string SignOutEverywherePath = "/accounts/me/sign-out-everywhere";
 
     public static void MapAccounts(this WebApplication app)
     {
@@ -35,7 +37,24 @@ public static class AccountEndpoints
         app.MapGet(ProfilePath, (ClaimsPrincipal user) => Results.Ok(new PlayerCard(
                 user.FindFirstValue(ClaimTypes.NameIdentifier)!, user.FindFirstValue(ClaimTypes.Name)!,
                 int.Parse(user.FindFirstValue(TokenAuthentication.TagClaim)!, CultureInfo.InvariantCulture), false)))
-            .RequireAuthorization(policy => policy.AddAuthenticationSchemes(TokenAuthentication.SchemeName).RequireAuthenticatedUser());
+            .RequireAuthorization(SignedIn);
+        app.MapPost(TokenPath, (HttpRequest request, ClaimsPrincipal user, IGameStore store) =>
+            NewTokenAsync(request, user, (id, presented, next) => store.RotateTokenAsync(id, presented, next))).RequireAuthorization(SignedIn);
+        app.MapPost(SignOutEverywherePath, (HttpRequest request, ClaimsPrincipal user, IGameStore store) =>
+            NewTokenAsync(request, user, (id, presented, next) => store.ReplaceAllTokensAsync(id, presented, next))).RequireAuthorization(SignedIn);
+    }
+
+    private static void SignedIn(Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder policy) =>
+        policy.AddAuthenticationSchemes(TokenAuthentication.SchemeName).RequireAuthenticatedUser();
+
+    /// <summary>A new token for the signed-in player, in place of the one the request came with.</summary>
+    private static async Task<IResult> NewTokenAsync(HttpRequest request, ClaimsPrincipal user, Func<string, string, string, Task<bool>> replace)
+    {
+        var token = AccountTokens.NewToken();
+        var presented = TokenAuthentication.PresentedToken(request)!;
+        return await replace(user.FindFirstValue(ClaimTypes.NameIdentifier)!, AccountTokens.Hash(presented), AccountTokens.Hash(token))
+            ? Results.Ok(new ReplacedToken(token))
+            : Results.Unauthorized();
     }
 
     private static async Task<IResult> Create(HttpRequest request, IGameStore store, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILoggerFactory logs)

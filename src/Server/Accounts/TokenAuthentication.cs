@@ -20,13 +20,12 @@ public sealed class TokenAuthentication(IOptionsMonitor<AuthenticationSchemeOpti
 
     protected override async Task<AuthenticateResult> HandleAuthenticateAsync()
     {
-        var header = Request.Headers.Authorization.ToString();
-        if (!header.StartsWith("Bearer ", StringComparison.Ordinal))
+        var token = PresentedToken(Request);
+        if (token is null)
         {
             return AuthenticateResult.NoResult();
         }
 
-        var token = header["Bearer ".Length..].Trim();
         if (!AccountTokens.LooksLikeToken(token))
         {
             return AuthenticateResult.Fail("Refused.");
@@ -45,5 +44,12 @@ public sealed class TokenAuthentication(IOptionsMonitor<AuthenticationSchemeOpti
             new Claim(TagClaim, player.Tag.ToString(CultureInfo.InvariantCulture)),
         ], SchemeName);
         return AuthenticateResult.Success(new AuthenticationTicket(new ClaimsPrincipal(identity), SchemeName));
+    }
+
+    /// <summary>The token of the request's "Bearer" header, or null without one.</summary>
+    public static string? PresentedToken(HttpRequest request)
+    {
+        var header = request.Headers.Authorization.ToString();
+        return header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..].Trim() : null;
     }
 }

@@ -9,11 +9,23 @@ public interface IGameStore
     /// <summary>A new account with a free tag for its name, or null when every tag of that name is taken.</summary>
     Task<StoredPlayer?> CreatePlayerAsync(string name, string tokenHash, DateTimeOffset now);
 
+    /// <summary>
+    /// The player of the current token or of the one it replaced; the first use of the current one ends the replaced.
+    /// </summary>
     Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash);
+
+    /// <summary>
+    /// Gives the player a new token in place of the presented one, which stays good until the new one is used;
+    /// false when the presented token is no longer the player's.
+    /// </summary>
+    Task<bool> RotateTokenAsync(string playerId, string presentedHash, string newHash);
+
+    /// <summary>Ends every token of the player (the current and any replaced) in favour of one new one.</summary>
+    Task<bool> ReplaceAllTokensAsync(string playerId, string presentedHash, string newHash);
 
     Task<StoredPlayer?> FindByIdAsync(string playerId);
 
-    /// <summary>Names match whatever their letter case.</summary>
+    /// <summary>Names match whatever their letter case, and a name that looks the same finds the player of that tag.</summary>
     Task<StoredPlayer?> FindByNameTagAsync(string name, int tag);
 
     /// <summary>Remembers, in one transaction, that each pair played each other, for both of them.</summary>

@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Security.Cryptography;
+using LogoQuiz.Server.Names;
 
 namespace LogoQuiz.Server.Storage;
 
@@ -19,6 +20,42 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         {
             await Command(connection, null, dialect.AfterSchema).ExecuteNonQueryAsync(cancel);
         }
+
+        await FillSkeletonsAsync(connection, cancel);
+    }
+
+    /// <summary>
+    /// Gives names stored before skeletons were kept theirs, unless one with the same tag already holds it: two
+    /// such players looked alike before, and both keep their names and tags.
+    /// </summary>
+    private async Task FillSkeletonsAsync(DbConnection connection, CancellationToken cancel)
+    {
+        // One transaction under the schema's lock, so servers starting together do not fill the same skeleton twice.
+        await using var transaction = await connection.BeginTransactionAsync(cancel);
+        if (dialect.BeforeSchema is not null)
+        {
+            await Command(connection, transaction, dialect.BeforeSchema).ExecuteNonQueryAsync(cancel);
+        }
+
+        var unfilled = new List<StoredPlayer>();
+        await using (var reader = await Command(connection, transaction, "SELECT id, name, tag FROM players WHERE name_skeleton IS NULL").ExecuteReaderAsync(cancel))
+        {
+            while (await reader.ReadAsync(cancel))
+            {
+                unfilled.Add(ReadPlayer(reader, 0));
+            }
+        }
+
+        const string sql = """
+            UPDATE players SET name_skeleton = @skeleton WHERE id = @id
+            AND NOT EXISTS (SELECT 1 FROM players other WHERE other.name_skeleton = @skeleton AND other.tag = @tag)
+            """;
+        foreach (var player in unfilled)
+        {
+            await Command(connection, transaction, sql, ("@skeleton", NameSkeleton.Of(player.Name)), ("@id", player.PlayerId), ("@tag", player.Tag)).ExecuteNonQueryAsync(cancel);
+        }
+
+        await transaction.CommitAsync(cancel);
     }
 
     public async Task<StoredPlayer?> CreatePlayerAsync(string name, string tokenHash, DateTimeOffset now)
@@ -28,11 +65,12 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         {
             var tag = RandomNumberGenerator.GetInt32(0, 10_000);
             const string sql = """
-                INSERT INTO players (id, name, name_key, tag, token_hash, created_at)
-                VALUES (@id, @name, @key, @tag, @hash, @at)
-                ON CONFLICT (name_key, tag) DO NOTHING
+                INSERT INTO players (id, name, name_key, name_skeleton, tag, token_hash, created_at)
+                SELECT @id, @name, @key, @skeleton, @tag, @hash, @at
+                WHERE NOT EXISTS (SELECT 1 FROM players WHERE tag = @tag AND (name_key = @key OR name_skeleton = @skeleton))
+                ON CONFLICT (name_skeleton, tag) DO NOTHING
                 """;
-            var added = await ExecuteAsync(sql, ("@id", id), ("@name", name), ("@key", NameKey(name)), ("@tag", tag), ("@hash", tokenHash), ("@at", now.ToUnixTimeMilliseconds()));
+            var added = await ExecuteAsync(sql, ("@id", id), ("@name", name), ("@key", NameKey(name)), ("@skeleton", NameSkeleton.Of(name)), ("@tag", tag), ("@hash", tokenHash), ("@at", now.ToUnixTimeMilliseconds()));
             if (added == 1)
             {
                 return new StoredPlayer(id, name, tag);
@@ -42,14 +80,58 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         return null;
     }
 
-    public Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash) =>
-        FindOneAsync("SELECT id, name, tag FROM players WHERE token_hash = @hash", ("@hash", tokenHash));
+    public async Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash)
+    {
+        const string sql = """
+            SELECT id, name, tag, CASE WHEN token_hash = @hash AND previous_token_hash IS NOT NULL THEN 1 ELSE 0 END
+            FROM players WHERE token_hash = @hash OR previous_token_hash = @hash
+            """;
+        StoredPlayer player;
+        await using (var connection = await source.OpenConnectionAsync())
+        await using (var reader = await Command(connection, null, sql, ("@hash", tokenHash)).ExecuteReaderAsync())
+        {
+            if (!await reader.ReadAsync())
+            {
+                return null;
+            }
+
+            player = ReadPlayer(reader, 0);
+            if (Convert.ToInt32(reader.GetValue(3)) == 0)
+            {
+                return player;
+            }
+        }
+
+        await ExecuteAsync("UPDATE players SET previous_token_hash = NULL WHERE id = @id AND token_hash = @hash", ("@id", player.PlayerId), ("@hash", tokenHash));
+        return player;
+    }
+
+    public Task<bool> RotateTokenAsync(string playerId, string presentedHash, string newHash) =>
+        ReplaceTokenAsync(playerId, presentedHash, newHash, presentedHash);
+
+    public Task<bool> ReplaceAllTokensAsync(string playerId, string presentedHash, string newHash) =>
+        ReplaceTokenAsync(playerId, presentedHash, newHash, DBNull.Value);
+
+    private async Task<bool> ReplaceTokenAsync(string playerId, string presentedHash, string newHash, object previous)
+    {
+        const string sql = """
+            UPDATE players SET token_hash = @new, previous_token_hash = @previous
+            WHERE id = @id AND (token_hash = @presented OR previous_token_hash = @presented)
+            """;
+        return await ExecuteAsync(sql, ("@new", newHash), ("@previous", previous), ("@id", playerId), ("@presented", presentedHash)) == 1;
+    }
 
     public Task<StoredPlayer?> FindByIdAsync(string playerId) =>
         FindOneAsync("SELECT id, name, tag FROM players WHERE id = @id", ("@id", playerId));
 
-    public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) =>
-        FindOneAsync("SELECT id, name, tag FROM players WHERE name_key = @key AND tag = @tag", ("@key", NameKey(name)), ("@tag", tag));
+    // The name as written first; else the one player of that tag whose name looks the same (a name stored
+    // decomposed is then found by the composed name a player types).
+    public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) => FindOneAsync(
+        """
+        SELECT id, name, tag FROM players WHERE (name_key = @key OR name_skeleton = @skeleton) AND tag = @tag
+        ORDER BY CASE WHEN name_key = @key THEN 0 ELSE 1 END LIMIT 1
+        """,
+        ("@key", NameKey(name)), ("@skeleton", NameSkeleton.Of(name)), ("@tag", tag));
 
     public async Task RecordOpponentsAsync(IReadOnlyList<OpponentPair> pairs)
     {

@@ -48,6 +48,25 @@ public sealed class AccountsEndpointTests
         Assert.Equal(known ? "Cy" : null, check.Profile?.Name);
     }
 
+    [Theory]
+    [InlineData("own", true)]
+    [InlineData("forged", false)]
+    public async Task A_token_is_rotated_only_for_its_player(string token, bool rotated)
+    {
+        await using var server = await TestServer.StartAsync();
+        using var endpoint = new AccountsEndpoint(server.Address, Timeout);
+        var made = (await endpoint.CreateAsync("Cy")).Value!;
+
+        var next = await endpoint.RotateAsync(token == "own" ? made.Token : Tokens.Forged(made.Token));
+
+        Assert.Equal(rotated, next is not null);
+        if (next is not null)
+        {
+            Assert.NotEqual(made.Token, next);
+            Assert.Equal(made.PlayerId, (await endpoint.CheckAsync(next)).Profile?.PlayerId);
+        }
+    }
+
     [Fact]
     public async Task A_server_that_is_not_there_neither_makes_an_account_nor_refuses_a_token()
     {

@@ -34,6 +34,31 @@ public sealed class SignInTests
         Assert.DoesNotContain(again.Log, line => line.Contains(token, StringComparison.Ordinal));
     }
 
+    /// <summary>Each sign-in rotates the token: the file holds the new one, and the one it replaced is then refused.</summary>
+    [Fact]
+    public async Task Every_sign_in_stores_a_new_token_and_the_old_one_stops_working()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var data = new TempFolder("game");
+        var file = Path.Combine(data.Path, AccountFile);
+        var tokens = new List<string>();
+        string? playerId = null;
+        for (var start = 0; start < 3; start++)
+        {
+            await using var game = new TestPlayer(server.Address, data.Path);
+            Assert.True(game.SignIn(silent: start > 0, name: "Ana"));
+            Assert.Equal(playerId ?? game.PlayerId, game.PlayerId);
+            playerId = game.PlayerId;
+            tokens.Add(JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("token").GetString()!);
+        }
+
+        Assert.Equal(3, tokens.Distinct().Count());
+        using var endpoint = new LogoQuiz.Online.Accounts.AccountsEndpoint(server.Address, TimeSpan.FromSeconds(15));
+        var refused = await Task.WhenAll(tokens.Select(async t => (await endpoint.CheckAsync(t)).Refused));
+        Assert.Equal([true, true, false], refused);
+        Assert.DoesNotContain(server.Log.Lines, line => tokens.Any(t => line.Contains(t, StringComparison.Ordinal)));
+    }
+
     [Fact]
     public async Task Silent_sign_in_without_an_account_fails_and_shows_nothing()
     {
