@@ -1,6 +1,8 @@
 using System.Formats.Nrbf;
 using System.Text;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
 
 namespace LogoQuiz.Game.Tests.Progress;
 
@@ -259,7 +261,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over()
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over_and_the_player_is_told()
     {
         File.WriteAllBytes(game.SaveFilePath, [1, 2, 3]);
         // The system refuses the move, as a read-only folder or an immutable file would.
@@ -277,11 +279,20 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal([1, 2, 3], SavedBytes());
         Assert.Equal(5, Data.GetHint());
         Assert.Contains(game.Host.LogLines, line => line.Contains("cannot be moved aside"));
+        Assert.Equal(Language.Format(Language.textProgressNotSaved, Language.textFileRefused), SaveNotice.Text(Data.SaveProblem));
 
         game.Host.Runtime.Data.BeforeRename = null;
         Data.SetHint(6);
 
+        Assert.Null(Data.SaveProblem);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"))));
         Assert.Equal("""{"Hint":6,"Logos":[]}""", DecodedText(SavedBytes()));
+
+        // Once moved, the good saves that follow stay in place.
+        Data.SetHint(7);
+        Data.SetHint(8);
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"))));
+        Assert.Equal("""{"Hint":8,"Logos":[]}""", DecodedText(SavedBytes()));
     }
 }
