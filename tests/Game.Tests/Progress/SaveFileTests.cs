@@ -130,6 +130,34 @@ public sealed class SaveFileTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("logo ID", "k")]
+    [InlineData("logo ID", "\u00e9")]
+    [InlineData("letters", "\U0001F600")]
+    [InlineData("suggestion letters", "k")]
+    [InlineData("suggestion letters", "\u00e9")]
+    [InlineData("suggestion letters", "\U0001F600")]
+    public void A_save_of_every_size_around_the_buffers_growth_reads_back_whole(string field, string character)
+    {
+        // A new writer's buffer grows to exactly the room a string asks for when that is more than twice the buffer,
+        // so then only the room kept behind the string holds the keys, numbers and end marker that follow it.
+        for (var count = 0; count < 1600; count++)
+        {
+            var text = string.Concat(Enumerable.Repeat(character, count));
+            var record = field switch
+            {
+                "logo ID" => new ProgressRecord { LogoID = text, LogoDataVersion = int.MinValue, LogoStar = int.MinValue },
+                "letters" => new ProgressRecord { LogoID = "1_1_1", LogoLetters = text, LogoDataVersion = int.MinValue, LogoStar = int.MinValue },
+                _ => new ProgressRecord { LogoID = "1_1_1", LogoSuggestionLetters = text, LogoDataVersion = int.MinValue, LogoStar = int.MinValue },
+            };
+
+            var read = SaveFileReader.Read(new SaveFileWriter().Write(int.MinValue, [record]).ToArray());
+
+            Assert.True(read.Damage is null, $"{field} of {count}: {read.Damage}");
+            Assert.Equal(record, Assert.Single(read.Records));
+        }
+    }
+
     [Fact]
     public void A_saved_store_loads_back_as_equal_records_in_the_same_order()
     {
