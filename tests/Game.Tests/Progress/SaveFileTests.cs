@@ -235,6 +235,15 @@ public sealed class SaveFileTests : IDisposable
             { "hint counter of the wrong type", Wrap("{\"Hint\":\"4\",\"Logos\":[" + rec1 + "]}"), 7, ["1_1_1"] },
             { "no record list", Wrap("{\"Hint\":4}"), 4, [] },
             { "a record without an ID", Wrap("{\"Hint\":4,\"Logos\":[{\"Logo_Status\":\"Open\"}," + rec2 + "]}"), 4, ["1_1_2"] },
+            { "root is a list", Wrap("[" + whole + "]"), 7, [] },
+            { "root is a string", Wrap("\"" + whole.Replace("\"", "\\\"", StringComparison.Ordinal) + "\""), 7, [] },
+            { "a second JSON object after the first", Wrap(whole + whole), 4, ["1_1_1", "1_1_2"] },
+            { "a number after the JSON object", Wrap(whole + " 5"), 4, ["1_1_1", "1_1_2"] },
+            { "record list is an object", Wrap("{\"Hint\":4,\"Logos\":{\"a\":" + rec1 + "}}"), 4, [] },
+            { "record list is a string", Wrap("{\"Logos\":\"[]\",\"Hint\":4}"), 4, [] },
+            { "non-records in the list", Wrap("{\"Hint\":4,\"Logos\":[5,\"x\"," + rec1 + ",[" + rec1 + "],null," + rec2 + "]}"), 4, ["1_1_1", "1_1_2"] },
+            { "text ends inside the last record", Wrap(whole[..^30]), 4, ["1_1_1"] },
+            { "text ends after the last record's key", Wrap(whole[..whole.LastIndexOf(':')]), 4, ["1_1_1"] },
         };
     }
 
