@@ -239,7 +239,7 @@ public sealed class SaveFileTests : IDisposable
             { "root is a string", Wrap("\"" + whole.Replace("\"", "\\\"", StringComparison.Ordinal) + "\""), 7, [] },
             { "a second JSON object after the first", Wrap(whole + whole), 4, ["1_1_1", "1_1_2"] },
             { "a number after the JSON object", Wrap(whole + " 5"), 4, ["1_1_1", "1_1_2"] },
-            { "record list is an object", Wrap("{\"Hint\":4,\"Logos\":{\"a\":" + rec1 + "}}"), 4, [] },
+            { "record list is an object", Wrap("{\"Logos\":{\"Hint\":9,\"Logos\":[" + rec1 + "]},\"Hint\":4}"), 4, [] },
             { "record list is a string", Wrap("{\"Logos\":\"[]\",\"Hint\":4}"), 4, [] },
             { "non-records in the list", Wrap("{\"Hint\":4,\"Logos\":[5,\"x\"," + rec1 + ",[" + rec1 + "],null," + rec2 + "]}"), 4, ["1_1_1", "1_1_2"] },
             { "text ends inside the last record", Wrap(whole[..^30]), 4, ["1_1_1"] },
