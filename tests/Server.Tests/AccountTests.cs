@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
@@ -11,41 +10,48 @@ namespace LogoQuiz.Server.Tests;
 /// <summary>Accounts asked for over HTTP as any client may: the body's size limit at its edge, and the token's form and sign-in.</summary>
 public sealed class AccountTests
 {
-    public static TheoryData<string, int, bool, HttpStatusCode> Bodies => new()
+    private const string TooLarge = "The request is too large.";
+
+    public static TheoryData<string, string, bool, string?> Bodies => new()
     {
-        { "the most bytes, with its length", AccountEndpoints.MaxBodyBytes, false, HttpStatusCode.OK },
-        { "a byte more, with its length", AccountEndpoints.MaxBodyBytes + 1, false, HttpStatusCode.BadRequest },
+        { "a name, with its length", Padded(0), false, null },
+        { "the most bytes, with its length", Padded(AccountEndpoints.MaxBodyBytes), false, null },
+        { "a byte more, with its length", Padded(AccountEndpoints.MaxBodyBytes + 1), false, TooLarge },
         // In chunks, as the game's client sends it; the framework counts the chunks' framing too, so a body within the
         // limit is tried well under it (a good name takes a few hundred bytes at the most).
-        { "well within, sent in chunks", AccountEndpoints.MaxBodyBytes - 100, true, HttpStatusCode.OK },
-        { "a byte more, sent in chunks", AccountEndpoints.MaxBodyBytes + 1, true, HttpStatusCode.BadRequest },
+        { "well within, sent in chunks", Padded(AccountEndpoints.MaxBodyBytes - 100), true, null },
+        { "a byte more, sent in chunks", Padded(AccountEndpoints.MaxBodyBytes + 1), true, TooLarge },
+        { "no JSON", "displayName=Ana", false, "Send {\"displayName\": \"...\"} as JSON." },
     };
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public async Task A_request_body_is_taken_up_to_its_limit_whether_its_length_is_told_or_not(string what, int bytes, bool chunked, HttpStatusCode status)
+    public async Task A_request_body_is_taken_up_to_its_limit_whether_its_length_is_told_or_not(string what, string body, bool chunked, string? refusal)
     {
         await using var server = await TestServer.StartAsync();
         using var http = new HttpClient { BaseAddress = server.Address };
-        // A good name padded with blanks, which JSON allows between values, to the size wanted.
-        var json = """{"displayName":"Ana"}""";
-        var body = Encoding.UTF8.GetBytes(json[..^1] + new string(' ', bytes - json.Length) + "}");
-        using var request = new HttpRequestMessage(HttpMethod.Post, "accounts") { Content = new ByteArrayContent(body) };
-        request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+        using var request = new HttpRequestMessage(HttpMethod.Post, "accounts") { Content = new StringContent(body, Encoding.UTF8, "application/json") };
         request.Headers.TransferEncodingChunked = chunked;
 
         using var response = await http.SendAsync(request);
 
-        Assert.True(status == response.StatusCode, $"{what}: {response.StatusCode}");
         var answer = await response.Content.ReadFromJsonAsync<JsonElement>();
-        if (status == HttpStatusCode.OK)
+        Assert.True((refusal is null ? HttpStatusCode.OK : HttpStatusCode.BadRequest) == response.StatusCode, $"{what}: {response.StatusCode} {answer}");
+        if (refusal is null)
         {
             Assert.Equal("Ana", answer.GetProperty("displayName").GetString());
         }
         else
         {
-            Assert.Equal("bad-request", answer.GetProperty("error").GetString());
+            Assert.Equal(("bad-request", refusal), (answer.GetProperty("error").GetString(), answer.GetProperty("message").GetString()));
         }
+    }
+
+    // A good name padded with blanks, which JSON allows between values, to the size wanted (0: as it is).
+    private static string Padded(int bytes)
+    {
+        const string json = """{"displayName":"Ana"}""";
+        return json[..^1] + new string(' ', Math.Max(0, bytes - json.Length)) + "}";
     }
 
     [Fact]
@@ -65,6 +71,7 @@ public sealed class AccountTests
         var card = await response.Content.ReadFromJsonAsync<JsonElement>();
         Assert.Equal(account.GetProperty("playerId").GetString(), card.GetProperty("playerId").GetString());
         Assert.Equal(account.GetProperty("tag").GetInt32(), card.GetProperty("tag").GetInt32());
+        Assert.Equal(("Ana", false), (card.GetProperty("name").GetString(), card.GetProperty("inDuel").GetBoolean()));
 
         // The URL-safe alphabet of 64 letters: 500 tokens hold '-' and '_' all but surely, and never '+', '/' or '='.
         var tokens = Enumerable.Range(0, 500).Select(_ => AccountTokens.NewToken()).ToList();
