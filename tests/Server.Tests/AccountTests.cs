@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http.Json;
+using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 using LogoQuiz.Server.Accounts;
@@ -78,6 +79,42 @@ public sealed class AccountTests
         Assert.All(tokens, t => Assert.True(AccountTokens.LooksLikeToken(t), t));
         Assert.Equal(tokens.Count, tokens.Distinct(StringComparer.Ordinal).Count());
     }
+
+    [Fact]
+    public async Task New_accounts_are_counted_per_address_and_the_one_over_is_told_why()
+    {
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Limits:AccountsPerMinute"] = "1" });
+        using var first = From(server, "127.0.0.1");
+        using var other = From(server, "127.0.0.2");
+
+        using var made = await first.PostAsJsonAsync("accounts", new { displayName = "Ana" });
+        using var refused = await first.PostAsJsonAsync("accounts", new { displayName = "Bo" });
+        using var elsewhere = await other.PostAsJsonAsync("accounts", new { displayName = "Cy" });
+
+        Assert.Equal((HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.OK), (made.StatusCode, refused.StatusCode, elsewhere.StatusCode));
+        Assert.Equal("rate-limited", (await refused.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("error").GetString());
+    }
+
+    // A client whose connections come from this loopback address.
+    private static HttpClient From(TestServer server, string address) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, cancel) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancel);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        },
+    })
+    { BaseAddress = server.Address };
 
     [Theory]
     [InlineData("abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLM-_09", true)]
