@@ -103,6 +103,18 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void Show_letter_offers_only_the_slots_still_empty()
+    {
+        fixture.Open("a|b|c", "c|b|a");
+        fixture.TapTile(2);
+
+        fixture.UseHint(ShowLetter);
+
+        Assert.Equal([false, true, true], Enumerable.Range(0, 3).Select(slot => fixture.Slot(slot).hintShowLetterEnable));
+        Assert.Equal("a", fixture.Shown(0));
+    }
+
+    [Fact]
     public void A_charge_never_takes_the_counter_below_zero()
     {
         fixture.Open("a|b", "a|b");
@@ -200,6 +212,33 @@ public sealed class HintTests : IDisposable
         Assert.True(fixture.Showing(PopupTags.InfoPopup));
         Assert.False(fixture.Showing(PopupTags.ButtonPopup));
         Assert.Equal(7 - fixture.Settings.hintShowClue1Cost, Hints);
+    }
+
+    [Theory]
+    [InlineData(FirstClue, "Show clue sentence of the answer!", 1)]
+    [InlineData("Hint Show Clue 2 Button", "Show second clue sentence of the answer!", 2)]
+    [InlineData(Bomb, "Remove letters which are not part of the solution!", 3)]
+    [InlineData(ShowLetter, "Show a correct letter!", 2)]
+    [InlineData(Skip, "Show full answer!", 5)]
+    public void Each_hint_says_what_it_does_and_costs_and_a_counter_of_exactly_that_pays_it(string button, string description, int cost)
+    {
+        fixture.Data.SetHint(cost);
+        fixture.Open("a|b", "a|b|x|y");
+
+        fixture.Host.Tap(button);
+
+        var popup = fixture.Host.Runtime.Tree.FindWithTag(PopupTags.ButtonPopup)?.Require<ButtonPopup>();
+        Assert.NotNull(popup);
+        Assert.False(fixture.Showing(PopupTags.CheckHintPopup));
+        Assert.Equal((description, $"Cost: {cost} hint"), (popup.description!.Text, popup.hintCost!.Text));
+        fixture.Host.Tap("OK Button");
+        fixture.Host.Seconds(1);
+        if (button == ShowLetter)
+        {
+            fixture.TapSlot(0);
+        }
+
+        Assert.Equal(0, Hints);
     }
 
     [Fact]
