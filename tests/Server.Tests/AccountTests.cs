@@ -13,21 +13,22 @@ public sealed class AccountTests
 {
     private const string TooLarge = "The request is too large.";
 
-    public static TheoryData<string, string, bool, string?> Bodies => new()
+    public static TheoryData<string, string, bool, string?, string?> Bodies => new()
     {
-        { "a name, with its length", Padded(0), false, null },
-        { "the most bytes, with its length", Padded(AccountEndpoints.MaxBodyBytes), false, null },
-        { "a byte more, with its length", Padded(AccountEndpoints.MaxBodyBytes + 1), false, TooLarge },
+        { "a name, with its length", Padded(0), false, null, null },
+        { "the most bytes, with its length", Padded(AccountEndpoints.MaxBodyBytes), false, null, null },
+        { "a byte more, with its length", Padded(AccountEndpoints.MaxBodyBytes + 1), false, "bad-request", TooLarge },
         // In chunks, as the game's client sends it; the framework counts the chunks' framing too, so a body within the
         // limit is tried well under it (a good name takes a few hundred bytes at the most).
-        { "well within, sent in chunks", Padded(AccountEndpoints.MaxBodyBytes - 100), true, null },
-        { "a byte more, sent in chunks", Padded(AccountEndpoints.MaxBodyBytes + 1), true, TooLarge },
-        { "no JSON", "displayName=Ana", false, "Send {\"displayName\": \"...\"} as JSON." },
+        { "well within, sent in chunks", Padded(AccountEndpoints.MaxBodyBytes - 100), true, null, null },
+        { "a byte more, sent in chunks", Padded(AccountEndpoints.MaxBodyBytes + 1), true, "bad-request", TooLarge },
+        { "no JSON", "displayName=Ana", false, "bad-request", "Send {\"displayName\": \"...\"} as JSON." },
+        { "a name too short", """{"displayName":"A"}""", false, "bad-name", NameRules.Allowed },
     };
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public async Task A_request_body_is_taken_up_to_its_limit_whether_its_length_is_told_or_not(string what, string body, bool chunked, string? refusal)
+    public async Task A_request_body_is_taken_up_to_its_limit_whether_its_length_is_told_or_not(string what, string body, bool chunked, string? error, string? refusal)
     {
         await using var server = await TestServer.StartAsync();
         using var http = new HttpClient { BaseAddress = server.Address };
@@ -44,7 +45,7 @@ public sealed class AccountTests
         }
         else
         {
-            Assert.Equal(("bad-request", refusal), (answer.GetProperty("error").GetString(), answer.GetProperty("message").GetString()));
+            Assert.Equal((error, refusal), (answer.GetProperty("error").GetString(), answer.GetProperty("message").GetString()));
         }
     }
 
@@ -92,7 +93,8 @@ public sealed class AccountTests
         using var elsewhere = await other.PostAsJsonAsync("accounts", new { displayName = "Cy" });
 
         Assert.Equal((HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.OK), (made.StatusCode, refused.StatusCode, elsewhere.StatusCode));
-        Assert.Equal("rate-limited", (await refused.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("error").GetString());
+        var answer = await refused.Content.ReadFromJsonAsync<JsonElement>();
+        Assert.Equal(("rate-limited", "Too many new accounts from this address; try again in a minute."), (answer.GetProperty("error").GetString(), answer.GetProperty("message").GetString()));
     }
 
     // A client whose connections come from this loopback address.
