@@ -36,6 +36,7 @@ public sealed class HintTests : IDisposable
         var removed = after.Split('|').Select((entry, order) => (entry, order)).Where(t => t.entry.EndsWith('0')).Select(t => t.order);
         Assert.All(removed, order => Assert.False(fixture.TileShowsLetter(order)));
         Assert.All(removed, order => Assert.Equal(fixture.Settings.lockedSuggestionLetterColor, fixture.Tile(order).Background.Color));
+        Assert.Equal(0, fixture.MessagesShowing(Language.textNoMatchingLetters));
     }
 
     [Fact]
@@ -185,6 +186,8 @@ public sealed class HintTests : IDisposable
 
         fixture.UseHint(button);
         Assert.Equal((sentence, icon), (fixture.Host.Find("Info").Require<Platform.UI.Label>().Text, InfoIcon()));
+        // Only the bought clue's button takes the bought look.
+        Assert.Equal([clue == 1, clue == 2], new[] { 1, 2 }.Select(order => fixture.Host.Find($"Hint Show Clue {order} Button").Require<SpriteSwapper>().IsEnabled()));
 
         fixture.Host.Tap("Close Button");
         fixture.Host.Seconds(1);
