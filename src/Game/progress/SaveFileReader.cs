@@ -98,7 +98,8 @@ internal static class SaveFileReader
 
         // Every record the game writes takes more bytes than this, so the list has room for all without growing.
         content.Records.EnsureCapacity(json.Length / LeastRecordBytes);
-        var reader = new Utf8JsonReader(json);
+        // A value after the object is read, so the log names it, rather than thrown on as broken text.
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { AllowMultipleValues = true });
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -226,12 +227,7 @@ internal static class SaveFileReader
             }
         }
 
-        if (reader.TokenType != JsonTokenType.EndObject)
-        {
-            content.Damaged("its last record breaks off");
-            return null;
-        }
-
+        // A record that breaks off ends the text, which the reader throws on: the records before it are kept.
         if (id is null)
         {
             content.Damaged("a record has no logo ID");

@@ -80,15 +80,16 @@ internal static class SaveFileWrapper
 
     private static bool TryReadLength(ReadOnlySpan<byte> bytes, out int value, out int size)
     {
-        var result = 0u;
+        // In 64 bits no part is shifted out, so a fifth byte above 7 shows as a value above 31 bits.
+        var result = 0ul;
         for (size = 1; size <= Math.Min(bytes.Length, 5); size++)
         {
             var part = bytes[size - 1];
-            result |= (uint)(part & 0x7F) << (7 * (size - 1));
+            result |= (ulong)(part & 0x7F) << (7 * (size - 1));
             if (part < 0x80)
             {
                 value = (int)result;
-                return result <= int.MaxValue && (size < 5 || part <= 0x07);
+                return result <= int.MaxValue;
             }
         }
 

@@ -14,6 +14,8 @@ public static class AccountEndpoints
     public const string RatePolicy = "accounts";
     public const int MaxBodyBytes = 1024;
 
+    private const string TooLarge = "The request is too large.";
+
     public static void AddAccountRateLimit(this IServiceCollection services, ServerSettings settings) =>
         services.AddRateLimiter(limits =>
         {
@@ -64,7 +66,7 @@ public static class AccountEndpoints
         {
             if (request.ContentLength is > MaxBodyBytes)
             {
-                return Refuse("bad-request", "The request is too large.");
+                return Refuse("bad-request", TooLarge);
             }
 
             if (request.HttpContext.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
@@ -73,6 +75,11 @@ public static class AccountEndpoints
             }
 
             body = await request.ReadFromJsonAsync<NewAccountRequest>();
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            // A body without a told length, sent in chunks, that goes over the limit while it is read.
+            return Refuse("bad-request", TooLarge);
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or BadHttpRequestException)
         {

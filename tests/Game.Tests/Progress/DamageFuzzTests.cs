@@ -7,8 +7,8 @@ namespace LogoQuiz.Game.Tests.Progress;
 
 /// <summary>
 /// Damages valid save files and logo record files at random (cut short, bytes flipped, garbage spliced in) and
-/// shows that no exception escapes, the damaged save file stays on disk byte for byte, and everything that lies
-/// before the damage is still read.
+/// shows that no exception escapes, a save file is kept aside exactly when a reading apart from the game's judges
+/// it damaged, it stays on disk byte for byte, and everything that lies before the damage is still read.
 /// </summary>
 public sealed class DamageFuzzTests
 {
@@ -106,12 +106,20 @@ public sealed class DamageFuzzTests
 
         game.Data.LoadGameData();
 
+        // Whether the file is damaged is decided apart from the game's reader, by Microsoft's decoder and JsonDocument.
+        var whole = SaveFileJudge.Read(damaged);
         var kept = Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*");
+        Assert.True(whole is null == kept.Length > 0, $"judged {(whole is null ? "damaged" : "whole")}, kept aside: {kept.Length}, file: {Convert.ToHexString(damaged)}");
         Assert.Equal(damaged, File.ReadAllBytes(kept.Length == 0 ? game.SaveFilePath : Assert.Single(kept)));
         Array.ForEach(kept, File.Delete);
-        var saved = SaveFileReader.Read(File.ReadAllBytes(game.SaveFilePath));
-        Assert.Null(saved.Damage);
-        Assert.Equal(game.Data.logos, saved.Records);
+        if (whole is { } read)
+        {
+            Assert.Equal(read.Records, game.Data.logos);
+        }
+
+        var saved = SaveFileJudge.Read(File.ReadAllBytes(game.SaveFilePath));
+        Assert.NotNull(saved);
+        Assert.Equal(game.Data.logos, saved.Value.Records);
     }
 
     private static void LoadDamagedRecordFile(GameFixture game, string content, string intactPart)

@@ -1,6 +1,8 @@
 using System.Formats.Nrbf;
 using System.Text;
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Services;
 
 namespace LogoQuiz.Game.Tests.Progress;
 
@@ -128,6 +130,34 @@ public sealed class SaveFileTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("logo ID", "k")]
+    [InlineData("logo ID", "\u00e9")]
+    [InlineData("letters", "\U0001F600")]
+    [InlineData("suggestion letters", "k")]
+    [InlineData("suggestion letters", "\u00e9")]
+    [InlineData("suggestion letters", "\U0001F600")]
+    public void A_save_of_every_size_around_the_buffers_growth_reads_back_whole(string field, string character)
+    {
+        // A new writer's buffer grows to exactly the room a string asks for when that is more than twice the buffer,
+        // so then only the room kept behind the string holds the keys, numbers and end marker that follow it.
+        for (var count = 0; count < 1600; count++)
+        {
+            var text = string.Concat(Enumerable.Repeat(character, count));
+            var record = field switch
+            {
+                "logo ID" => new ProgressRecord { LogoID = text, LogoDataVersion = int.MinValue, LogoStar = int.MinValue },
+                "letters" => new ProgressRecord { LogoID = "1_1_1", LogoLetters = text, LogoDataVersion = int.MinValue, LogoStar = int.MinValue },
+                _ => new ProgressRecord { LogoID = "1_1_1", LogoSuggestionLetters = text, LogoDataVersion = int.MinValue, LogoStar = int.MinValue },
+            };
+
+            var read = SaveFileReader.Read(new SaveFileWriter().Write(int.MinValue, [record]).ToArray());
+
+            Assert.True(read.Damage is null, $"{field} of {count}: {read.Damage}");
+            Assert.Equal(record, Assert.Single(read.Records));
+        }
+    }
+
     [Fact]
     public void A_saved_store_loads_back_as_equal_records_in_the_same_order()
     {
@@ -205,6 +235,15 @@ public sealed class SaveFileTests : IDisposable
             { "hint counter of the wrong type", Wrap("{\"Hint\":\"4\",\"Logos\":[" + rec1 + "]}"), 7, ["1_1_1"] },
             { "no record list", Wrap("{\"Hint\":4}"), 4, [] },
             { "a record without an ID", Wrap("{\"Hint\":4,\"Logos\":[{\"Logo_Status\":\"Open\"}," + rec2 + "]}"), 4, ["1_1_2"] },
+            { "root is a list", Wrap("[" + whole + "]"), 7, [] },
+            { "root is a string", Wrap("\"" + whole.Replace("\"", "\\\"", StringComparison.Ordinal) + "\""), 7, [] },
+            { "a second JSON object after the first", Wrap(whole + whole), 4, ["1_1_1", "1_1_2"] },
+            { "a number after the JSON object", Wrap(whole + " 5"), 4, ["1_1_1", "1_1_2"] },
+            { "record list is an object", Wrap("{\"Logos\":{\"Hint\":9,\"Logos\":[" + rec1 + "]},\"Hint\":4}"), 4, [] },
+            { "record list is a string", Wrap("{\"Logos\":\"[]\",\"Hint\":4}"), 4, [] },
+            { "non-records in the list", Wrap("{\"Hint\":4,\"Logos\":[5,\"x\"," + rec1 + ",[" + rec1 + "],null," + rec2 + "]}"), 4, ["1_1_1", "1_1_2"] },
+            { "text ends inside the last record", Wrap(whole[..^30]), 4, ["1_1_1"] },
+            { "text ends after the last record's key", Wrap(whole[..whole.LastIndexOf(':')]), 4, ["1_1_1"] },
         };
     }
 
@@ -259,7 +298,7 @@ public sealed class SaveFileTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over()
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_written_over_and_the_player_is_told()
     {
         File.WriteAllBytes(game.SaveFilePath, [1, 2, 3]);
         // The system refuses the move, as a read-only folder or an immutable file would.
@@ -277,11 +316,20 @@ public sealed class SaveFileTests : IDisposable
         Assert.Equal([1, 2, 3], SavedBytes());
         Assert.Equal(5, Data.GetHint());
         Assert.Contains(game.Host.LogLines, line => line.Contains("cannot be moved aside"));
+        Assert.Equal(Language.Format(Language.textProgressNotSaved, Language.textFileRefused), SaveNotice.Text(Data.SaveProblem));
 
         game.Host.Runtime.Data.BeforeRename = null;
         Data.SetHint(6);
 
+        Assert.Null(Data.SaveProblem);
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"))));
         Assert.Equal("""{"Hint":6,"Logos":[]}""", DecodedText(SavedBytes()));
+
+        // Once moved, the good saves that follow stay in place.
+        Data.SetHint(7);
+        Data.SetHint(8);
+
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Assert.Single(Directory.GetFiles(game.Host.DataFolder, "data.dat.damaged-*"))));
+        Assert.Equal("""{"Hint":8,"Logos":[]}""", DecodedText(SavedBytes()));
     }
 }

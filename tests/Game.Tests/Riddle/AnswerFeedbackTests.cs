@@ -33,6 +33,21 @@ public sealed class AnswerFeedbackTests : IDisposable
         Assert.Equal([Palette.NextSlot, Palette.OnBackgroundSecondary, Palette.EmptySlot], [SlotColor(0), SlotColor(1), SlotColor(2)]);
     }
 
+    [Theory]
+    [InlineData("a|c|b")] // the first letter right
+    [InlineData("b|b|c")] // the last two right
+    public void An_answer_with_any_letter_wrong_is_not_solved(string tiles)
+    {
+        fixture.Open("a|b|c", tiles);
+
+        fixture.TapTile(0);
+        fixture.TapTile(1);
+        fixture.TapTile(2);
+
+        Assert.Equal(Language.statusClosed, fixture.Data.GetLogoStatus(BoardFixture.LogoId, 1));
+        Assert.Equal(1, fixture.MessagesShowing(Language.textWrongAnswer));
+    }
+
     [Fact]
     public void A_wrong_answer_shakes_the_row_and_marks_its_letters_red_for_a_moment()
     {

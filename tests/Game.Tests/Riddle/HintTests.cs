@@ -36,6 +36,7 @@ public sealed class HintTests : IDisposable
         var removed = after.Split('|').Select((entry, order) => (entry, order)).Where(t => t.entry.EndsWith('0')).Select(t => t.order);
         Assert.All(removed, order => Assert.False(fixture.TileShowsLetter(order)));
         Assert.All(removed, order => Assert.Equal(fixture.Settings.lockedSuggestionLetterColor, fixture.Tile(order).Background.Color));
+        Assert.Equal(0, fixture.MessagesShowing(Language.textNoMatchingLetters));
     }
 
     [Fact]
@@ -100,6 +101,18 @@ public sealed class HintTests : IDisposable
         // The locked letter stays where it is.
         fixture.TapSlot(1);
         Assert.Equal("0|2x|0", fixture.Letters);
+    }
+
+    [Fact]
+    public void Show_letter_offers_only_the_slots_still_empty()
+    {
+        fixture.Open("a|b|c", "c|b|a");
+        fixture.TapTile(2);
+
+        fixture.UseHint(ShowLetter);
+
+        Assert.Equal([false, true, true], Enumerable.Range(0, 3).Select(slot => fixture.Slot(slot).hintShowLetterEnable));
+        Assert.Equal("a", fixture.Shown(0));
     }
 
     [Fact]
@@ -173,6 +186,8 @@ public sealed class HintTests : IDisposable
 
         fixture.UseHint(button);
         Assert.Equal((sentence, icon), (fixture.Host.Find("Info").Require<Platform.UI.Label>().Text, InfoIcon()));
+        // Only the bought clue's button takes the bought look.
+        Assert.Equal([clue == 1, clue == 2], new[] { 1, 2 }.Select(order => fixture.Host.Find($"Hint Show Clue {order} Button").Require<SpriteSwapper>().IsEnabled()));
 
         fixture.Host.Tap("Close Button");
         fixture.Host.Seconds(1);
@@ -200,6 +215,33 @@ public sealed class HintTests : IDisposable
         Assert.True(fixture.Showing(PopupTags.InfoPopup));
         Assert.False(fixture.Showing(PopupTags.ButtonPopup));
         Assert.Equal(7 - fixture.Settings.hintShowClue1Cost, Hints);
+    }
+
+    [Theory]
+    [InlineData(FirstClue, "Show clue sentence of the answer!", 1)]
+    [InlineData("Hint Show Clue 2 Button", "Show second clue sentence of the answer!", 2)]
+    [InlineData(Bomb, "Remove letters which are not part of the solution!", 3)]
+    [InlineData(ShowLetter, "Show a correct letter!", 2)]
+    [InlineData(Skip, "Show full answer!", 5)]
+    public void Each_hint_says_what_it_does_and_costs_and_a_counter_of_exactly_that_pays_it(string button, string description, int cost)
+    {
+        fixture.Data.SetHint(cost);
+        fixture.Open("a|b", "a|b|x|y");
+
+        fixture.Host.Tap(button);
+
+        var popup = fixture.Host.Runtime.Tree.FindWithTag(PopupTags.ButtonPopup)?.Require<ButtonPopup>();
+        Assert.NotNull(popup);
+        Assert.False(fixture.Showing(PopupTags.CheckHintPopup));
+        Assert.Equal((description, $"Cost: {cost} hint"), (popup.description!.Text, popup.hintCost!.Text));
+        fixture.Host.Tap("OK Button");
+        fixture.Host.Seconds(1);
+        if (button == ShowLetter)
+        {
+            fixture.TapSlot(0);
+        }
+
+        Assert.Equal(0, Hints);
     }
 
     [Fact]
