@@ -108,7 +108,7 @@ public sealed class ServerApp : IAsyncDisposable
         // The game goes by the host's time unless a test gives it its own.
         services.TryAddSingleton(TimeProvider.System);
         services.AddKeyedSingleton(GameTime.Key, (provider, _) => provider.GetRequiredService<TimeProvider>());
-        services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
+        services.AddSingleton(_ => OpenStore(settings));
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<HubCallGuard>();
         services.AddSingleton<ConnectionNotifier>();
@@ -134,6 +134,10 @@ public sealed class ServerApp : IAsyncDisposable
             hub.AddFilter<HubCallGuard>();
         });
     }
+
+    /// <summary>The store the settings name, not yet prepared.</summary>
+    public static IGameStore OpenStore(ServerSettings settings) =>
+        new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql);
 
     private static DbDataSource DataSource(ServerSettings settings) => settings.Storage == StorageProvider.Sqlite
         ? SqliteFactory.Instance.CreateDataSource(settings.StorageConnectionString)

@@ -25,6 +25,10 @@ public sealed record ServerSettings
     public required string ServiceId { get; init; }
 
     public required long MaxScore { get; init; }
+
+    /// <summary>The boards that take scores; a record compares it by reference, so tests compare it on its own.</summary>
+    public required IReadOnlySet<string> Boards { get; init; }
+
     public required int AccountsPerMinutePerAddress { get; init; }
     public required double CallsPerSecond { get; init; }
     public required int CallBurst { get; init; }
@@ -68,6 +72,7 @@ public sealed record ServerSettings
             ClusterId = cluster.ClusterId,
             ServiceId = cluster.ServiceId,
             MaxScore = leaderboard.MaxScore,
+            Boards = LeaderboardOptions.Split(leaderboard.Boards).ToHashSet(StringComparer.Ordinal),
             AccountsPerMinutePerAddress = limits.AccountsPerMinute,
             CallsPerSecond = limits.CallsPerSecond,
             CallBurst = limits.CallBurst,

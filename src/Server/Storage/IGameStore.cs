@@ -9,6 +9,7 @@ public interface IGameStore
     /// <summary>A new account with a free tag for its name, or null when every tag of that name is taken.</summary>
     Task<StoredPlayer?> CreatePlayerAsync(string name, string tokenHash, DateTimeOffset now);
 
+    /// <summary>The account that signs in with this token; a banned account signs in with none.</summary>
     Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash);
 
     Task<StoredPlayer?> FindByIdAsync(string playerId);
@@ -29,4 +30,10 @@ public interface IGameStore
 
     /// <summary>The player's rank and score, or null when they have none in that period.</summary>
     Task<ScoreRow?> OwnScoreAsync(string board, long period, string playerId);
+
+    /// <summary>Bans (or lifts the ban of) the account; false when there is no such account.</summary>
+    Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now);
+
+    /// <summary>Removes the player's scores on every board and period; the number of rows removed.</summary>
+    Task<int> RemoveScoresAsync(string playerId);
 }

@@ -43,7 +43,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     }
 
     public Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash) =>
-        FindOneAsync("SELECT id, name, tag FROM players WHERE token_hash = @hash", ("@hash", tokenHash));
+        FindOneAsync("SELECT id, name, tag FROM players WHERE token_hash = @hash AND banned_at IS NULL", ("@hash", tokenHash));
 
     public Task<StoredPlayer?> FindByIdAsync(string playerId) =>
         FindOneAsync("SELECT id, name, tag FROM players WHERE id = @id", ("@id", playerId));
@@ -125,6 +125,11 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await using var reader = await Command(connection, null, sql, ("@board", board), ("@period", period), ("@player", playerId)).ExecuteReaderAsync();
         return await reader.ReadAsync() ? ReadScore(reader) : null;
     }
+
+    public async Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now) =>
+        await ExecuteAsync("UPDATE players SET banned_at = @at WHERE id = @id", ("@id", playerId), ("@at", banned ? (object)now.ToUnixTimeMilliseconds() : DBNull.Value)) == 1;
+
+    public Task<int> RemoveScoresAsync(string playerId) => ExecuteAsync("DELETE FROM scores WHERE player_id = @id", ("@id", playerId));
 
     /// <summary>The form of a name that finding by name#tag compares.</summary>
     public static string NameKey(string name) => name.ToUpperInvariant();
