@@ -55,6 +55,9 @@ public sealed class SettingsTests
     [InlineData("Cluster:ServiceId", "", "Cluster:ServiceId")]
     [InlineData("Limits:CallBurst", "0x10", "Limits:CallBurst")]
     [InlineData("Limits:AccountsPerMinute", "1.5", "Limits:AccountsPerMinute")]
+    [InlineData("Limits:AccountCallsPerSecond", "0", "Limits:AccountCallsPerSecond")]
+    [InlineData("Limits:AccountCallBurst", "many", "Limits:AccountCallBurst")]
+    [InlineData("Invitations:PerMinute", "-1", "Invitations:PerMinute")]
     public void A_bad_setting_is_named(string key, string value, string named)
     {
         var error = Assert.Throws<OptionsValidationException>(() => ServerSettings.Read(Config((key, value))));
@@ -84,6 +87,7 @@ public sealed class SettingsTests
             ("Cluster:ConnectionString", "Host=members"), ("Cluster:AdvertisedAddress", "10.0.0.7"), ("Cluster:ClusterId", "c-1"), ("Cluster:ServiceId", "s.1"),
             ("Leaderboard:MaxScore", "500"), ("Leaderboard:Boards", "solved, duels"),
             ("Limits:AccountsPerMinute", "3"), ("Limits:CallsPerSecond", "7"), ("Limits:CallBurst", "9"),
+            ("Limits:AccountCallsPerSecond", "11"), ("Limits:AccountCallBurst", "13"), ("Invitations:PerMinute", "4"),
             ("Limits:ClientTimeoutSeconds", "40"), ("Limits:KeepAliveSeconds", "12.5"),
             ("Invitations:LifetimeSeconds", "90"), ("Rooms:HeartbeatSeconds", "0.5"), ("Rooms:SilenceLimitSeconds", "4")));
 
@@ -107,6 +111,9 @@ public sealed class SettingsTests
                 AccountsPerMinutePerAddress = 3,
                 CallsPerSecond = 7,
                 CallBurst = 9,
+                AccountCallsPerSecond = 11,
+                AccountCallBurst = 13,
+                InvitationsPerMinute = 4,
                 InvitationLifetime = TimeSpan.FromSeconds(90),
                 ClientTimeout = TimeSpan.FromSeconds(40),
                 KeepAliveInterval = TimeSpan.FromSeconds(12.5),

@@ -32,6 +32,9 @@ public sealed record ServerSettings
     public required int AccountsPerMinutePerAddress { get; init; }
     public required double CallsPerSecond { get; init; }
     public required int CallBurst { get; init; }
+    public required double AccountCallsPerSecond { get; init; }
+    public required int AccountCallBurst { get; init; }
+    public required int InvitationsPerMinute { get; init; }
     public required TimeSpan InvitationLifetime { get; init; }
     public required TimeSpan ClientTimeout { get; init; }
     public required TimeSpan KeepAliveInterval { get; init; }
@@ -76,6 +79,9 @@ public sealed record ServerSettings
             AccountsPerMinutePerAddress = limits.AccountsPerMinute,
             CallsPerSecond = limits.CallsPerSecond,
             CallBurst = limits.CallBurst,
+            AccountCallsPerSecond = limits.AccountCallsPerSecond,
+            AccountCallBurst = limits.AccountCallBurst,
+            InvitationsPerMinute = invitations.PerMinute,
             InvitationLifetime = TimeSpan.FromSeconds(invitations.LifetimeSeconds),
             ClientTimeout = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds),
             KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds),
