@@ -62,6 +62,7 @@ public sealed class LeaderboardTrustTests
         var settings = ServerSettings.Read(new Microsoft.Extensions.Configuration.ConfigurationBuilder().Build());
 
         Assert.Equal(logos, settings.MaxScore);
+        Assert.Equal(logos, LogoRecords());
         Assert.Equal([shipped.RootElement.GetProperty("leaderboardID").GetString()!], settings.Boards);
     }
 
@@ -104,6 +105,19 @@ public sealed class LeaderboardTrustTests
 
         Assert.Equal(exitCode, code);
         Assert.StartsWith(says, Assert.Single(output), StringComparison.Ordinal);
+    }
+
+    // Each level's logos are its numbered record files in the repository's assets.
+    private static int LogoRecords()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "LogoQuiz.slnx")))
+        {
+            folder = folder.Parent ?? throw new InvalidOperationException("The repository's root is not above the tests.");
+        }
+
+        return Directory.GetDirectories(Path.Combine(folder.FullName, "assets", "Levels", "Logos"), "Level*")
+            .Sum(level => Directory.GetFiles(level, "*.txt").Count(file => int.TryParse(Path.GetFileNameWithoutExtension(file), out _)));
     }
 
     private static Task<(int ExitCode, string[] Output)> Admin(string command, string nameTag, string dataFolder) =>

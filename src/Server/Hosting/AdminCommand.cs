@@ -50,7 +50,7 @@ public static class AdminCommand
                 break;
             default:
                 var banned = args[0] == "ban";
-                await store.SetBannedAsync(player.PlayerId, banned, DateTimeOffset.UtcNow);
+                await store.SetBannedAsync(player.PlayerId, banned, TimeProvider.System.GetUtcNow());
                 output.WriteLine(banned ? $"{nameTag} is banned: the account can no longer sign in." : $"{nameTag} may sign in again.");
                 break;
         }
