@@ -45,6 +45,8 @@ public sealed class Child : IAsyncDisposable
             "--Limits:AccountsPerMinute=1000000",
             "--Limits:CallsPerSecond=100000",
             "--Limits:CallBurst=100000",
+            "--Limits:AccountCallsPerSecond=100000",
+            "--Limits:AccountCallBurst=100000",
         };
         args.AddRange(settings);
         return Launch(args, port);

@@ -13,6 +13,11 @@ public static class Program
         ServerApp server;
         try
         {
+            if (args is [AdminCommand.Word, .. var command])
+            {
+                return await AdminCommand.RunAsync(command, Console.Out, Console.Error);
+            }
+
             server = ServerApp.Create(args);
         }
         catch (OptionsValidationException e)

@@ -136,6 +136,117 @@ public sealed class HubLimitTests
     }
 
     [Fact]
+    public async Task Connections_of_one_account_share_its_call_limit_and_another_account_is_not_slowed()
+    {
+        var time = new FakeTimeProvider();
+        await using var server = await TestServer.StartAsync(
+            new Dictionary<string, string?>
+            {
+                ["Limits:CallsPerSecond"] = "10", ["Limits:CallBurst"] = "10", ["Limits:AccountCallsPerSecond"] = "10", ["Limits:AccountCallBurst"] = "20",
+            },
+            s => s.AddKeyedSingleton<TimeProvider>(GameTime.Key, time));
+        var (_, token) = await NewAccount(server, "Ana");
+        var (_, boToken) = await NewAccount(server, "Bo");
+        var anas = Enumerable.Range(0, 5).Select(_ => Hub(server, token)).ToList();
+        await Task.WhenAll(anas.Select(a => a.StartAsync()));
+        await using var bo = Hub(server, boToken);
+        await bo.StartAsync();
+
+        // Each connection stays within its own burst of 10; the account's 20 are shared by all five.
+        var errors = new List<string?>();
+        foreach (var ana in anas)
+        {
+            for (var i = 0; i < 10; i++)
+            {
+                errors.Add(await Error(ana, "Profile"));
+            }
+        }
+
+        Assert.Equal((20, 30), (errors.Count(e => e is null), errors.Count(e => e == "rate-limited")));
+        Assert.Null(await Error(bo, "Profile"));
+
+        // A second at 10 a second earns the account 10 calls, whichever connection makes them.
+        time.Advance(TimeSpan.FromSeconds(1));
+        var afterSecond = new List<string?>();
+        for (var i = 0; i < 6; i++)
+        {
+            afterSecond.Add(await Error(anas[0], "Profile"));
+            afterSecond.Add(await Error(anas[1], "Profile"));
+        }
+
+        Assert.Equal((10, 2), (afterSecond.Count(e => e is null), afterSecond.Count(e => e == "rate-limited")));
+
+        // The account's limits go with its last connection.
+        var guard = server.Services.GetRequiredService<HubCallGuard>();
+        await Task.WhenAll(anas.Select(a => a.DisposeAsync().AsTask()));
+        await Wait.ForAsync(() => guard.Accounts == 1, "the account's limits to go");
+    }
+
+    [Fact]
+    public async Task One_account_holds_one_pending_invitation_per_player_so_a_friend_still_gets_in()
+    {
+        await using var server = await TestServer.StartAsync();
+        var (_, token) = await NewAccount(server, "Ana");
+        var (boId, boToken) = await NewAccount(server, "Bo");
+        var (_, cyToken) = await NewAccount(server, "Cy");
+        var anas = Enumerable.Range(0, 3).Select(_ => Hub(server, token)).ToList();
+        await Task.WhenAll(anas.Select(a => a.StartAsync()));
+        await using var bo = Hub(server, boToken);
+        await bo.StartAsync();
+        await using var cy = Hub(server, cyToken);
+        await cy.StartAsync();
+
+        var errors = new List<string?>();
+        foreach (var ana in anas)
+        {
+            errors.Add(await Error(ana, "Invite", boId, 0));
+        }
+
+        Assert.Equal<IEnumerable<string?>>([null, "refused", "refused"], errors);
+        Assert.Null(await Error(cy, "Invite", boId, 0));
+        var inbox = await Value<JsonElement>(bo, "ListInvitations");
+        Assert.Equal(["Ana", "Cy"], inbox.EnumerateArray().Select(i => i.GetProperty("inviter").GetProperty("name").GetString()).Order());
+
+        // Once Bo answers, Ana may ask again.
+        var anaInvitation = inbox.EnumerateArray().Single(i => i.GetProperty("inviter").GetProperty("name").GetString() == "Ana");
+        Assert.Null(await Error(bo, "DeclineInvitation", anaInvitation.GetProperty("invitationId").GetString()));
+        Assert.Null(await Error(anas[1], "Invite", boId, 0));
+        await Task.WhenAll(anas.Select(a => a.DisposeAsync().AsTask()));
+    }
+
+    [Fact]
+    public async Task Invitations_pass_the_senders_rate_over_all_their_connections()
+    {
+        var time = new FakeTimeProvider();
+        await using var server = await TestServer.StartAsync(
+            new Dictionary<string, string?> { ["Invitations:PerMinute"] = "3" },
+            s => s.AddKeyedSingleton<TimeProvider>(GameTime.Key, time));
+        var (_, token) = await NewAccount(server, "Ana");
+        var targets = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            targets.Add((await NewAccount(server, $"Player{i}")).PlayerId);
+        }
+
+        var anas = Enumerable.Range(0, 6).Select(_ => Hub(server, token)).ToList();
+        await Task.WhenAll(anas.Select(a => a.StartAsync()));
+
+        var errors = new List<string?>();
+        for (var i = 0; i < 5; i++)
+        {
+            errors.Add(await Error(anas[i], "Invite", targets[i], 0));
+        }
+
+        Assert.Equal<IEnumerable<string?>>([null, null, null, "rate-limited", "rate-limited"], errors);
+
+        // 3 a minute is one each 20 seconds.
+        time.Advance(TimeSpan.FromSeconds(20));
+        Assert.Equal<IEnumerable<string?>>([null, "rate-limited"], [await Error(anas[3], "Invite", targets[3], 0), await Error(anas[5], "Invite", targets[5], 0)]);
+        Assert.Null(await Error(anas[4], "Profile"));
+        await Task.WhenAll(anas.Select(a => a.DisposeAsync().AsTask()));
+    }
+
+    [Fact]
     public async Task A_call_that_fails_inside_answers_unavailable_with_one_log_line_and_the_connection_goes_on()
     {
         await using var server = await TestServer.StartAsync(services: s => FailingStore.Replace(s, nameof(IGameStore.RecentOpponentsAsync)));

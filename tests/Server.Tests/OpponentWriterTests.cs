@@ -117,5 +117,9 @@ public sealed class OpponentWriterTests
         public Task<IReadOnlyList<ScoreRow>> TopScoresAsync(string board, long period, int count) => throw new NotSupportedException();
 
         public Task<ScoreRow?> OwnScoreAsync(string board, long period, string playerId) => throw new NotSupportedException();
+
+        public Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now) => throw new NotSupportedException();
+
+        public Task<int> RemoveScoresAsync(string playerId) => throw new NotSupportedException();
     }
 }

@@ -57,7 +57,7 @@ public sealed class SchemaTests
         using var folder = new TempFolder("takeover");
         var file = Path.Combine(folder.Path, "logoquiz.db");
         File.Copy(FileBeforeVersions, file);
-        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Storage:ConnectionString"] = $"Data Source={file}" });
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Storage:ConnectionString"] = $"Data Source={file}", ["Leaderboard:Boards"] = "solved" });
         await using var ana = new HubConnectionBuilder()
             .WithUrl(new Uri(server.Address, "games"), o =>
             {

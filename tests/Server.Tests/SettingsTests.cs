@@ -41,6 +41,8 @@ public sealed class SettingsTests
     [InlineData("Cluster:AdvertisedAddress", "my host", "Cluster:AdvertisedAddress")]
     [InlineData("Cluster:ClusterId", "a b", "Cluster:ClusterId")]
     [InlineData("Leaderboard:MaxScore", "-5", "Leaderboard:MaxScore")]
+    [InlineData("Leaderboard:Boards", " , ", "Leaderboard:Boards")]
+    [InlineData("Leaderboard:Boards", "solved,our board", "Leaderboard:Boards")]
     [InlineData("Limits:CallsPerSecond", "0", "Limits:CallsPerSecond")]
     [InlineData("Invitations:LifetimeSeconds", "soon", "Invitations:LifetimeSeconds")]
     [InlineData("Limits:KeepAliveSeconds", "60", "Limits:KeepAliveSeconds")]
@@ -53,6 +55,9 @@ public sealed class SettingsTests
     [InlineData("Cluster:ServiceId", "", "Cluster:ServiceId")]
     [InlineData("Limits:CallBurst", "0x10", "Limits:CallBurst")]
     [InlineData("Limits:AccountsPerMinute", "1.5", "Limits:AccountsPerMinute")]
+    [InlineData("Limits:AccountCallsPerSecond", "0", "Limits:AccountCallsPerSecond")]
+    [InlineData("Limits:AccountCallBurst", "many", "Limits:AccountCallBurst")]
+    [InlineData("Invitations:PerMinute", "-1", "Invitations:PerMinute")]
     public void A_bad_setting_is_named(string key, string value, string named)
     {
         var error = Assert.Throws<OptionsValidationException>(() => ServerSettings.Read(Config((key, value))));
@@ -80,8 +85,9 @@ public sealed class SettingsTests
             ("Storage:Provider", "POSTGRESQL"), ("Storage:ConnectionString", "Host=db;Database=q"),
             ("Cluster:Mode", "adonet"), ("Cluster:SiloPort", "12000"), ("Cluster:GatewayPort", "12001"), ("Cluster:PrimarySiloPort", "12002"),
             ("Cluster:ConnectionString", "Host=members"), ("Cluster:AdvertisedAddress", "10.0.0.7"), ("Cluster:ClusterId", "c-1"), ("Cluster:ServiceId", "s.1"),
-            ("Leaderboard:MaxScore", "500"),
+            ("Leaderboard:MaxScore", "500"), ("Leaderboard:Boards", "solved, duels"),
             ("Limits:AccountsPerMinute", "3"), ("Limits:CallsPerSecond", "7"), ("Limits:CallBurst", "9"),
+            ("Limits:AccountCallsPerSecond", "11"), ("Limits:AccountCallBurst", "13"), ("Invitations:PerMinute", "4"),
             ("Limits:ClientTimeoutSeconds", "40"), ("Limits:KeepAliveSeconds", "12.5"),
             ("Invitations:LifetimeSeconds", "90"), ("Rooms:HeartbeatSeconds", "0.5"), ("Rooms:SilenceLimitSeconds", "4")));
 
@@ -101,9 +107,13 @@ public sealed class SettingsTests
                 ClusterId = "c-1",
                 ServiceId = "s.1",
                 MaxScore = 500,
+                Boards = settings.Boards,
                 AccountsPerMinutePerAddress = 3,
                 CallsPerSecond = 7,
                 CallBurst = 9,
+                AccountCallsPerSecond = 11,
+                AccountCallBurst = 13,
+                InvitationsPerMinute = 4,
                 InvitationLifetime = TimeSpan.FromSeconds(90),
                 ClientTimeout = TimeSpan.FromSeconds(40),
                 KeepAliveInterval = TimeSpan.FromSeconds(12.5),
@@ -111,6 +121,7 @@ public sealed class SettingsTests
                 RoomSilenceLimit = TimeSpan.FromSeconds(4),
             },
             settings);
+        Assert.Equal(["duels", "solved"], settings.Boards.Order());
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform;
 
 namespace LogoQuiz.Game.Services;
@@ -25,6 +26,18 @@ public static class LeaderboardController
         });
     }
 
+    /// <summary>
+    /// Sends the solved count the save already holds, so logos solved before the player first signed in count on
+    /// the board; the board keeps the best, so a later sign-in sending the same count changes nothing.
+    /// </summary>
+    public static void ReportSolved()
+    {
+        if (GameData.instance is { } data)
+        {
+            ReportScore(data.GetTotalOpenLogo());
+        }
+    }
+
     /// <summary>Opens the leaderboard, signing the player in with the service's sign-in screen first when needed.</summary>
     public static void Show()
     {
@@ -41,6 +54,7 @@ public static class LeaderboardController
         {
             if (success)
             {
+                ReportSolved();
                 games.ShowLeaderboard(leaderboard);
             }
             else

@@ -25,10 +25,21 @@ public sealed class MultiplayerPlatform : PersistentService<MultiplayerPlatform>
         Games.DebugLogEnabled = true;
     }
 
-    /// <summary>Asks for a sign-in (without any screen when silent); the result comes later through the callback.</summary>
+    /// <summary>
+    /// Asks for a sign-in (without any screen when silent); the result comes later through the callback. Signed in,
+    /// the game first posts the logos already solved.
+    /// </summary>
     public void Authenticate(Action<bool> authCallback, bool silent)
     {
-        Games.SignIn(silent, authCallback);
+        Games.SignIn(silent, success =>
+        {
+            if (success)
+            {
+                LeaderboardController.ReportSolved();
+            }
+
+            authCallback(success);
+        });
         RegisterInvitationDelegate();
     }
 

@@ -70,6 +70,12 @@ public sealed class PlayerGrain(IGameStore store, [FromKeyedServices(GameTime.Ke
             return "That player has too many invitations waiting; try again later.";
         }
 
+        // One pending invitation per pair: more from the same inviter would only fill the inbox.
+        if (invitations.Values.Any(held => held.Card.Inviter.PlayerId == invitation.Inviter.PlayerId))
+        {
+            return "You have invited that player already; wait for their answer.";
+        }
+
         invitations[invitation.InvitationId] = (invitation, roomId);
         foreach (var (connectionId, notifier) in connections)
         {

@@ -32,6 +32,19 @@ public sealed class ServerApp : IAsyncDisposable
         Settings = settings;
     }
 
+    /// <summary>
+    /// The log levels the server starts with: Orleans and ASP.NET Core say only warnings, the placement's retry
+    /// pipeline (Polly, two lines per new grain) and the in-memory data-protection keys (nothing here uses them)
+    /// say nothing below an error.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string?> QuietLogging = new Dictionary<string, string?>
+    {
+        ["Logging:LogLevel:Orleans"] = "Warning",
+        ["Logging:LogLevel:Microsoft"] = "Warning",
+        ["Logging:LogLevel:Polly"] = "Error",
+        ["Logging:LogLevel:Microsoft.AspNetCore.DataProtection"] = "Error",
+    };
+
     public ServerSettings Settings { get; }
 
     public IServiceProvider Services => app.Services;
@@ -46,6 +59,8 @@ public sealed class ServerApp : IAsyncDisposable
     public static ServerApp Create(string[] args, IDictionary<string, string?>? overrides = null, Action<IServiceCollection>? services = null)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        // The quiet defaults come first, so the operator's Logging settings (appsettings.json, environment, command line) win.
+        builder.Configuration.Sources.Insert(0, new Microsoft.Extensions.Configuration.Memory.MemoryConfigurationSource { InitialData = QuietLogging });
         builder.Configuration.AddEnvironmentVariables("LOGOQUIZ_");
         builder.Configuration.AddCommandLine(args);
         if (overrides is not null)
@@ -58,7 +73,6 @@ public sealed class ServerApp : IAsyncDisposable
 
         // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
         builder.WebHost.UseKestrelHttpsConfiguration();
-        builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
         AddServices(builder.Services, builder.Configuration, settings);
         services?.Invoke(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
@@ -108,7 +122,7 @@ public sealed class ServerApp : IAsyncDisposable
         // The game goes by the host's time unless a test gives it its own.
         services.TryAddSingleton(TimeProvider.System);
         services.AddKeyedSingleton(GameTime.Key, (provider, _) => provider.GetRequiredService<TimeProvider>());
-        services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
+        services.AddSingleton(_ => OpenStore(settings));
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<HubCallGuard>();
         services.AddSingleton<ConnectionNotifier>();
@@ -120,6 +134,7 @@ public sealed class ServerApp : IAsyncDisposable
 
         // Nothing here encrypts cookies; keys kept in memory leave no key files in the user's home.
         services.AddDataProtection().UseEphemeralDataProtectionProvider();
+        services.Configure<Microsoft.AspNetCore.DataProtection.KeyManagement.KeyManagementOptions>(keys => keys.XmlRepository = new InMemoryKeyRepository());
         services.AddAuthentication(TokenAuthentication.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, TokenAuthentication>(TokenAuthentication.SchemeName, null);
         services.AddAuthorization();
@@ -134,6 +149,10 @@ public sealed class ServerApp : IAsyncDisposable
             hub.AddFilter<HubCallGuard>();
         });
     }
+
+    /// <summary>The store the settings name, not yet prepared.</summary>
+    public static IGameStore OpenStore(ServerSettings settings) =>
+        new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql);
 
     private static DbDataSource DataSource(ServerSettings settings) => settings.Storage == StorageProvider.Sqlite
         ? SqliteFactory.Instance.CreateDataSource(settings.StorageConnectionString)

@@ -27,6 +27,7 @@ public sealed class GamesHub(
     public const int MaxLeaderboardRows = 100;
     public const int RecentOpponentCount = 20;
     private const int QuickMatchAttempts = 5;
+    private const string NoSuchBoard = "There is no such leaderboard.";
 
     private ConnectionSession Session => connections.Find(Context.ConnectionId) ?? throw new HubException("Unknown connection.");
 
@@ -273,9 +274,14 @@ public sealed class GamesHub(
     public async Task<HubAnswer<bool>> SubmitScore(string leaderboardId, long score)
     {
         var session = Session;
-        if (!IsBoardId(leaderboardId))
+        if (!LeaderboardOptions.IsBoardId(leaderboardId))
         {
             return Fail<bool>(HubErrors.BadRequest, "A leaderboard id has 1 to 64 letters, digits, '-', '_' or '.'.");
+        }
+
+        if (!settings.Boards.Contains(leaderboardId))
+        {
+            return Fail<bool>(HubErrors.NotFound, NoSuchBoard);
         }
 
         var refusal = await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Submit(session.PlayerId, score);
@@ -285,9 +291,14 @@ public sealed class GamesHub(
     public async Task<HubAnswer<LeaderboardPage>> GetLeaderboard(string leaderboardId, string span, int top)
     {
         var session = Session;
-        if (!IsBoardId(leaderboardId) || span is not ("all" or "week") || top is < 1 or > MaxLeaderboardRows)
+        if (!LeaderboardOptions.IsBoardId(leaderboardId) || span is not ("all" or "week") || top is < 1 or > MaxLeaderboardRows)
         {
             return Fail<LeaderboardPage>(HubErrors.BadRequest, $"Ask for a leaderboard id, the span \"all\" or \"week\" and 1 to {MaxLeaderboardRows} rows.");
+        }
+
+        if (!settings.Boards.Contains(leaderboardId))
+        {
+            return Fail<LeaderboardPage>(HubErrors.NotFound, NoSuchBoard);
         }
 
         return HubAnswer<LeaderboardPage>.Ok(await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Read(session.PlayerId, span == "week", top));
@@ -344,6 +355,4 @@ public sealed class GamesHub(
     private static string NewId() => Guid.NewGuid().ToString("N");
 
     private static bool IsId(string? id) => id is { Length: 32 } && id.All(char.IsAsciiHexDigitLower);
-
-    private static bool IsBoardId(string? id) => id is { Length: > 0 and <= 64 } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
 }

@@ -8,7 +8,8 @@ using Microsoft.AspNetCore.SignalR;
 namespace LogoQuiz.Server.Hub;
 
 /// <summary>
-/// The guard around every hub call: each connection's calls pass its own rate limit, and a call that fails
+/// The guard around every hub call: each connection's calls pass its own rate limit and its account's (shared by
+/// the account's connections on this server), an invitation also the account's invitation rate, and a call that fails
 /// answers with an error code for the player instead of an exception (HubExceptions still go to the client as
 /// they are). Every hub method answers a <see cref="HubAnswer{T}"/>, so both refusals have the method's own type.
 /// </summary>
@@ -19,12 +20,42 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
     // One limiter per connection, from its start to its end.
     private readonly ConcurrentDictionary<string, RateLimiter> limiters = new();
 
+    // One set of limits per account while it has a connection here; the lock keeps its connection count true.
+    private readonly Dictionary<string, AccountLimits> accounts = [];
+    private readonly Lock accountsGate = new();
+
     /// <summary>The connections whose calls it counts now.</summary>
     public int Connections => limiters.Count;
+
+    /// <summary>The accounts whose calls it counts now.</summary>
+    public int Accounts
+    {
+        get
+        {
+            lock (accountsGate)
+            {
+                return accounts.Count;
+            }
+        }
+    }
 
     public async Task OnConnectedAsync(HubLifetimeContext context, Func<HubLifetimeContext, Task> next)
     {
         limiters[context.Context.ConnectionId] = new CallRateLimiter(settings.CallsPerSecond, settings.CallBurst, time);
+        lock (accountsGate)
+        {
+            var account = AccountOf(context.Context);
+            if (!accounts.TryGetValue(account, out var limits))
+            {
+                limits = new AccountLimits(
+                    new CallRateLimiter(settings.AccountCallsPerSecond, settings.AccountCallBurst, time),
+                    new CallRateLimiter(settings.InvitationsPerMinute / 60.0, settings.InvitationsPerMinute, time));
+                accounts[account] = limits;
+            }
+
+            limits.Connections++;
+        }
+
         await next(context);
     }
 
@@ -39,6 +70,10 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
             if (limiters.TryRemove(context.Context.ConnectionId, out var limiter))
             {
                 await limiter.DisposeAsync();
+                if (ReleaseAccount(AccountOf(context.Context)) is { } unused)
+                {
+                    await unused.DisposeAsync();
+                }
             }
         }
     }
@@ -46,12 +81,25 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
     public async ValueTask<object?> InvokeMethodAsync(HubInvocationContext invocation, Func<HubInvocationContext, ValueTask<object?>> next)
     {
         var limiter = limiters.GetValueOrDefault(invocation.Context.ConnectionId) ?? throw new HubException("Unknown connection.");
-        using (var lease = limiter.AttemptAcquire())
+        AccountLimits? account;
+        lock (accountsGate)
         {
-            if (!lease.IsAcquired)
-            {
-                return Fail(invocation.HubMethod, HubErrors.RateLimited, "Too many calls; slow down.");
-            }
+            account = accounts.GetValueOrDefault(AccountOf(invocation.Context));
+        }
+
+        if (account is null)
+        {
+            throw new HubException("Unknown connection.");
+        }
+
+        if (!Granted(limiter) || !Granted(account.Calls))
+        {
+            return Fail(invocation.HubMethod, HubErrors.RateLimited, "Too many calls; slow down.");
+        }
+
+        if (invocation.HubMethodName == nameof(GamesHub.Invite) && !Granted(account.Invitations))
+        {
+            return Fail(invocation.HubMethod, HubErrors.RateLimited, "Too many invitations; wait a little before the next.");
         }
 
         try
@@ -62,6 +110,30 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
         {
             log.LogWarning("Hub call {Method} failed: {Error}", invocation.HubMethodName, e.Message);
             return Fail(invocation.HubMethod, HubErrors.Unavailable, "The games service could not do that just now; try again.");
+        }
+    }
+
+    private static bool Granted(RateLimiter limiter)
+    {
+        using var lease = limiter.AttemptAcquire();
+        return lease.IsAcquired;
+    }
+
+    // The sign-in puts the account's id in every connection; one without would be a fault of the hub's setup.
+    private static string AccountOf(HubCallerContext connection) => connection.UserIdentifier ?? throw new HubException("Unknown connection.");
+
+    /// <summary>Counts one connection of the account out; the limits when it was the last, for the caller to dispose.</summary>
+    private AccountLimits? ReleaseAccount(string account)
+    {
+        lock (accountsGate)
+        {
+            if (!accounts.TryGetValue(account, out var limits) || --limits.Connections > 0)
+            {
+                return null;
+            }
+
+            accounts.Remove(account);
+            return limits;
         }
     }
 

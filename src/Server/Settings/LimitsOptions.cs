@@ -2,7 +2,7 @@ using System.ComponentModel.DataAnnotations;
 
 namespace LogoQuiz.Server.Settings;
 
-/// <summary>The Limits settings: how much one address or connection may ask, and when a connection counts as lost.</summary>
+/// <summary>The Limits settings: how much one address, connection or account may ask, and when a connection counts as lost.</summary>
 public sealed class LimitsOptions : IValidatableObject
 {
     [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
@@ -13,6 +13,13 @@ public sealed class LimitsOptions : IValidatableObject
 
     [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
     public int CallBurst { get; set; } = 40;
+
+    /// <summary>The calls of all one account's connections on this server together.</summary>
+    [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
+    public int AccountCallsPerSecond { get; set; } = 40;
+
+    [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
+    public int AccountCallBurst { get; set; } = 80;
 
     [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = SettingMessages.Seconds)]
     public double ClientTimeoutSeconds { get; set; } = 30;

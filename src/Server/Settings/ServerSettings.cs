@@ -25,9 +25,16 @@ public sealed record ServerSettings
     public required string ServiceId { get; init; }
 
     public required long MaxScore { get; init; }
+
+    /// <summary>The boards that take scores; a record compares it by reference, so tests compare it on its own.</summary>
+    public required IReadOnlySet<string> Boards { get; init; }
+
     public required int AccountsPerMinutePerAddress { get; init; }
     public required double CallsPerSecond { get; init; }
     public required int CallBurst { get; init; }
+    public required double AccountCallsPerSecond { get; init; }
+    public required int AccountCallBurst { get; init; }
+    public required int InvitationsPerMinute { get; init; }
     public required TimeSpan InvitationLifetime { get; init; }
     public required TimeSpan ClientTimeout { get; init; }
     public required TimeSpan KeepAliveInterval { get; init; }
@@ -68,9 +75,13 @@ public sealed record ServerSettings
             ClusterId = cluster.ClusterId,
             ServiceId = cluster.ServiceId,
             MaxScore = leaderboard.MaxScore,
+            Boards = LeaderboardOptions.Split(leaderboard.Boards).ToHashSet(StringComparer.Ordinal),
             AccountsPerMinutePerAddress = limits.AccountsPerMinute,
             CallsPerSecond = limits.CallsPerSecond,
             CallBurst = limits.CallBurst,
+            AccountCallsPerSecond = limits.AccountCallsPerSecond,
+            AccountCallBurst = limits.AccountCallBurst,
+            InvitationsPerMinute = invitations.PerMinute,
             InvitationLifetime = TimeSpan.FromSeconds(invitations.LifetimeSeconds),
             ClientTimeout = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds),
             KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds),

@@ -11,6 +11,7 @@ public interface IGameStore
 
     /// <summary>
     /// The player of the current token or of the one it replaced; the first use of the current one ends the replaced.
+    /// A banned account signs in with none.
     /// </summary>
     Task<StoredPlayer?> FindByTokenHashAsync(string tokenHash);
 
@@ -41,4 +42,10 @@ public interface IGameStore
 
     /// <summary>The player's rank and score, or null when they have none in that period.</summary>
     Task<ScoreRow?> OwnScoreAsync(string board, long period, string playerId);
+
+    /// <summary>Bans (or lifts the ban of) the account; false when there is no such account.</summary>
+    Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now);
+
+    /// <summary>Removes the player's scores on every board and period; the number of rows removed.</summary>
+    Task<int> RemoveScoresAsync(string playerId);
 }

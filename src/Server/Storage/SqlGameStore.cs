@@ -84,7 +84,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     {
         const string sql = """
             SELECT id, name, tag, CASE WHEN token_hash = @hash AND previous_token_hash IS NOT NULL THEN 1 ELSE 0 END
-            FROM players WHERE token_hash = @hash OR previous_token_hash = @hash
+            FROM players WHERE (token_hash = @hash OR previous_token_hash = @hash) AND banned_at IS NULL
             """;
         StoredPlayer player;
         await using (var connection = await source.OpenConnectionAsync())
@@ -207,6 +207,11 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await using var reader = await Command(connection, null, sql, ("@board", board), ("@period", period), ("@player", playerId)).ExecuteReaderAsync();
         return await reader.ReadAsync() ? ReadScore(reader) : null;
     }
+
+    public async Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now) =>
+        await ExecuteAsync("UPDATE players SET banned_at = @at WHERE id = @id", ("@id", playerId), ("@at", banned ? (object)now.ToUnixTimeMilliseconds() : DBNull.Value)) == 1;
+
+    public Task<int> RemoveScoresAsync(string playerId) => ExecuteAsync("DELETE FROM scores WHERE player_id = @id", ("@id", playerId));
 
     /// <summary>The form of a name that finding by name#tag compares.</summary>
     public static string NameKey(string name) => name.ToUpperInvariant();

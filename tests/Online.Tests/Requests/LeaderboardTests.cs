@@ -8,7 +8,7 @@ namespace LogoQuiz.Online.Tests.Requests;
 
 public sealed class LeaderboardTests
 {
-    private const string Board = "CgkIsolvedlogos01";
+    private const string Board = "LOGOQUIZ_SOLVED_01";
 
     [Fact]
     public async Task Each_player_keeps_their_best_equal_scores_share_a_rank_and_the_own_row_is_there()
@@ -53,14 +53,14 @@ public sealed class LeaderboardTests
 
     [Theory]
     [InlineData(-1L)]
-    [InlineData(1_000_001L)]
+    [InlineData(601L)]
     [InlineData(long.MaxValue)]
     public async Task A_score_below_zero_or_above_the_maximum_is_refused(long score)
     {
         await using var server = await TestServer.StartAsync();
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         Assert.False(Submit(ana, score));
-        Assert.Contains(ana.Log, line => line.Contains("A score is from 0 to 1000000.", StringComparison.Ordinal));
+        Assert.Contains(ana.Log, line => line.Contains("A score is from 0 to 600.", StringComparison.Ordinal));
         Assert.Empty(Fetch(ana, LeaderboardSpan.AllTime, 10).Top);
     }
 

@@ -40,6 +40,9 @@ public sealed class ServerProcess : IAsyncDisposable
             ["Limits:AccountsPerMinute"] = "1000",
             ["Limits:CallsPerSecond"] = "1000",
             ["Limits:CallBurst"] = "1000",
+            ["Limits:AccountCallsPerSecond"] = "1000",
+            ["Limits:AccountCallBurst"] = "1000",
+            ["Invitations:PerMinute"] = "1000",
         };
         foreach (var (key, value) in settings)
         {
