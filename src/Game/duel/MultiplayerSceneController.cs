@@ -125,7 +125,8 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         }
     }
 
-    // A real match is given up when the player comes back to it; a match against the computer waits for the player.
+    // A real match is given up when the player comes back to it from a minimised or hidden window (focus moving to
+    // another window is no pause); a match against the computer waits for the player.
     protected override void OnPause(bool paused)
     {
         if (!paused && playingPanel.ActiveSelf && MultiplayerListener.Instance is not null)
