@@ -74,6 +74,10 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
     public static readonly string textOpponentLeft = "Opponent left";
     public static readonly string textComputerAnswering = "The computer is answering";
+    public static readonly string textLeaveDuel = "Leave the duel?";
+    public static readonly string textLeaveCountsAsLoss = "It counts as a loss.";
+    public static readonly string textStay = "Stay";
+    public static readonly string textLeave = "Leave";
     public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";

@@ -74,6 +74,9 @@ public sealed class DuelMatch
     /// <summary>The opponent left or stopped answering: the player finishes alone.</summary>
     public bool OpponentQuit { get; private set; }
 
+    /// <summary>A match against another player is under way: leaving it gives it up to them.</summary>
+    public bool AgainstPlayerInPlay => Phase is MatchPhase.Ready or MatchPhase.Playing && !computerRequested && !OpponentQuit;
+
     /// <summary>The room has seen both final packets; the match's end waits for it.</summary>
     public bool RoomFinished { get; set; }
 

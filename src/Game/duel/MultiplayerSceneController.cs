@@ -31,6 +31,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public Node settingUpPanel = null!;
     public Node invitationPanel = null!;
     public Node messagePanel = null!;
+
+    /// <summary>The question before a real match is left: Stay or Leave.</summary>
+    public Node leavePanel = null!;
     public Label signInText = null!;
     public Button signIn = null!;
     public Label quickMatchText = null!;
@@ -90,6 +93,12 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         UpdateInvitation();
         Match.UpdateCountdown(Runtime.Clock.Time);
 
+        // A match that ended or lost its opponent while the question was up has nothing left to give up.
+        if (leavePanel.ActiveSelf && !Match.AgainstPlayerInPlay)
+        {
+            leavePanel.SetActive(false);
+        }
+
         // The opponent's side says so as soon as the opponent is gone.
         if (Match.Phase == MatchPhase.Playing)
         {
@@ -131,7 +140,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         if (!paused && playingPanel.ActiveSelf && MultiplayerListener.Instance is not null)
         {
-            BackButtonClick(false);
+            LeaveMatchOrScreen();
         }
     }
 
@@ -297,8 +306,35 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     protected override void OnBackKey() => BackButtonClick(false);
 
+    /// <summary>Back from a real match asks first; from anything else it goes at once.</summary>
     protected override void BackAction()
     {
+        if (Match.AgainstPlayerInPlay)
+        {
+            leavePanel.SetActive(true);
+            return;
+        }
+
+        LeaveMatchOrScreen();
+    }
+
+    /// <summary>The leave question's Stay: back to the match, which went on meanwhile.</summary>
+    public void OnStayClicked() => leavePanel.SetActive(false);
+
+    /// <summary>
+    /// The leave question's Leave: the match is given up and the lobby comes back. The back arrow that asked shut the
+    /// tap guard, and a way out is never refused; it shuts the guard again so a second tap does not reach the lobby.
+    /// </summary>
+    public void OnLeaveClicked()
+    {
+        buttonClicked = false;
+        Guarded(LeaveMatchOrScreen, Release);
+    }
+
+    /// <summary>From a match or a wait to the lobby, from the lobby to the main menu.</summary>
+    private void LeaveMatchOrScreen()
+    {
+        leavePanel.SetActive(false);
         var inMatchOrWait = settingUpPanel.ActiveSelf || playingPanel.ActiveSelf || gameOverPanel.ActiveSelf || messagePanel.ActiveSelf;
         CancelGame();
         if (inMatchOrWait)

@@ -74,6 +74,11 @@ internal sealed class DuelGame : IDisposable
                 return "Message Panel";
             }
 
+            if (screen.leavePanel.ActiveSelf)
+            {
+                return "Leave Panel";
+            }
+
             Node[] panels = [screen.signOutPanel, screen.menuPanel, screen.settingUpPanel, screen.invitationPanel, screen.playingPanel, screen.gameOverPanel];
             return string.Join("+", panels.Where(panel => panel.ActiveSelf).Select(panel => panel.Name));
         }

@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Tests.Screens;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Duel;
@@ -181,6 +182,7 @@ public sealed class DuelMatchTests
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "logo 3 on both boards");
 
         pair.B.Host.PressBack();
+        pair.B.Tap("Leave Button");
         Assert.Equal("Menu Panel", pair.B.Panel);
         pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
         PlayAlone(pair, pair.A);
@@ -189,6 +191,78 @@ public sealed class DuelMatchTests
         Assert.Equal((Language.textYouWin, "Hint bonus: 6"), (pair.A.Screen.gameOverText.Text, pair.A.Screen.gameOverHintBonusText.Text));
         Assert.Equal(hints + 6, pair.A.Hints);
         Assert.Equal("Menu Panel", pair.B.Panel);
+    }
+
+    /// <summary>
+    /// Back in a real match (the key or the arrow) asks whether to leave; Stay, or Escape on the question, keeps the
+    /// match going for both, and only Leave gives it up to the opponent.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "Stay Button", false)]
+    [InlineData(true, "Stay Button", false)]
+    [InlineData(false, "Escape", false)]
+    [InlineData(true, "Escape", false)]
+    [InlineData(false, "Leave Button", true)]
+    [InlineData(true, "Leave Button", true)]
+    public void Leaving_a_real_match_asks_first_and_only_leave_gives_it_up(bool backArrow, string answer, bool leaves)
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+
+        if (backArrow)
+        {
+            pair.B.Tap("Back Button");
+        }
+        else
+        {
+            pair.B.Host.PressBack();
+        }
+
+        Assert.Equal("Leave Panel", pair.B.Panel);
+        Assert.Equal(Language.textLeaveDuel, ScreensGame.Text(pair.B.Screen.leavePanel, "Leave Question"));
+        Assert.True(pair.B.LogoInPlay);
+
+        // The question covers the board: typed letters do not reach it.
+        pair.B.Type(DuelGame.Answer);
+        Assert.Equal("-----", pair.B.Marks(mine: true));
+
+        if (answer == "Escape")
+        {
+            pair.B.Host.PressBack();
+        }
+        else
+        {
+            pair.B.Tap(answer);
+        }
+
+        if (leaves)
+        {
+            Assert.Equal("Menu Panel", pair.B.Panel);
+            Assert.Null(pair.B.Listener);
+            pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+            return;
+        }
+
+        Assert.Equal("Playing Panel", pair.B.Panel);
+        pair.A.Type(DuelGame.Answer);
+        pair.B.Type(DuelGame.Answer);
+        pair.Until(() => pair.A.Marks(mine: false) == "R----" && pair.B.Marks(mine: false) == "R----", "both answers on both boards");
+        Assert.NotEqual(Language.textOpponentLeft, pair.A.Screen.opponentText.Text);
+    }
+
+    [Fact]
+    public void The_leave_question_goes_away_when_the_opponent_leaves_meanwhile()
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+        pair.B.Host.PressBack();
+        Assert.Equal("Leave Panel", pair.B.Panel);
+
+        pair.A.Host.PressBack();
+        pair.A.Tap("Leave Button");
+
+        pair.Until(() => pair.B.Panel == "Playing Panel", "Bob's question to go once Ann left");
+        Assert.Equal(Language.textOpponentLeft, pair.B.Screen.opponentText.Text);
     }
 
     [Fact]
