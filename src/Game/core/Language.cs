@@ -74,6 +74,9 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
     public static readonly string textOpponentLeft = "Opponent left";
     public static readonly string textComputerAnswering = "The computer is answering";
+    public static readonly string textPlayingAs = "You are %: tell a friend to invite you.";
+    public static readonly string textVersus = "% against %";
+    public static readonly string textLogosInMatch = "% logos, % seconds each";
     public static readonly string textLeaveDuel = "Leave the duel?";
     public static readonly string textLeaveCountsAsLoss = "It counts as a loss.";
     public static readonly string textStay = "Stay";
@@ -179,4 +182,11 @@ public sealed class Language : PersistentService<Language>
 
     /// <summary>The text with every "%" replaced by words (a reason).</summary>
     public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);
+
+    /// <summary>The text with its first "%" replaced by <paramref name="first"/> and the next by <paramref name="second"/>.</summary>
+    public static string Format(string text, string first, string second)
+    {
+        var at = text.IndexOf('%', StringComparison.Ordinal);
+        return at < 0 ? text : text[..at] + first + Format(text[(at + 1)..], second);
+    }
 }

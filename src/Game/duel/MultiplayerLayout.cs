@@ -59,9 +59,12 @@ public static class MultiplayerLayout
 
     private static void MenuPanel(Node canvas, MultiplayerSceneController controller)
     {
-        var card = Panel(canvas, "Menu Panel", 840);
+        var card = Panel(canvas, "Menu Panel", 920);
         controller.menuPanel = card;
         DuelIcon(card, Palette.Primary);
+        controller.nameTagText = Ui.Text(card, "Name Tag Text", "", TypeScale.Body, Palette.Text, bold: true);
+        controller.nameTagText.Overflow = TextOverflow.Shrink;
+        controller.nameTagText.Node.Size = new Vector2(CardWidth - 80, 52);
 
         controller.quickMatchButton = Ui.PillButton(card, "Quick Match Button", "", Palette.Primary, TexturePaths.Play, 500);
         controller.quickMatchButton.OnClick(controller.OnQuickMatch);
@@ -84,12 +87,13 @@ public static class MultiplayerLayout
 
     private static void SettingUpPanel(Node canvas, MultiplayerSceneController controller)
     {
-        var card = Panel(canvas, "Setting Up Panel", 420);
+        var card = Panel(canvas, "Setting Up Panel", 470);
         controller.settingUpPanel = card;
         DuelIcon(card, Palette.Correct);
         controller.settingUpPanelText = Heading(card, "Ready Text");
         controller.settingUpPanelInfo = Ui.Text(card, "Ready Info", "", TypeScale.Body, Palette.Text);
-        controller.settingUpPanelInfo.Node.Size = new Vector2(CardWidth - 80, 90);
+        controller.settingUpPanelInfo.Overflow = TextOverflow.Shrink;
+        controller.settingUpPanelInfo.Node.Size = new Vector2(CardWidth - 80, 140);
     }
 
     private static void InvitationPanel(Node canvas, MultiplayerSceneController controller)

@@ -62,6 +62,9 @@ public sealed class MultiplayerListener : IRoomListener
 
     public string MyParticipantId => mMyParticipantId;
 
+    /// <summary>The other player's name as the service shows it (name#tag), once the room connected; null when it gave none.</summary>
+    public string? OpponentName { get; private set; }
+
     /// <summary>The last setup packet's values; all 0 when none came since the last <see cref="CleanBroadCastLogoInfo"/>.</summary>
     public int DataVersion => mDataVersion;
 
@@ -166,6 +169,7 @@ public sealed class MultiplayerListener : IRoomListener
             }
 
             roster = participants.Select(p => p.ParticipantId).ToHashSet(StringComparer.Ordinal);
+            OpponentName = participants.FirstOrDefault(p => p.ParticipantId != mMyParticipantId)?.DisplayName is { Length: > 0 } name ? name : null;
             mGameState = GameState.Playing;
         }
         else

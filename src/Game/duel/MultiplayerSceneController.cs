@@ -40,6 +40,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public Label sendInvitationText = null!;
     public Label inboxText = null!;
     public Label signOutText = null!;
+
+    /// <summary>The duel menu's line with the player's own name#tag, to be told to a friend.</summary>
+    public Label nameTagText = null!;
     public Button quickMatchButton = null!;
     public Button sendInvitationButton = null!;
     public Button inboxButton = null!;
@@ -147,6 +150,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void ShowMenuPanel()
     {
         ShowOnly(menuPanel);
+        var nameTag = Runtime.Services.Games.NameTag;
+        nameTagText.Node.SetActive(nameTag is not null);
+        nameTagText.Text = nameTag is null ? "" : Language.Format(Language.textPlayingAs, nameTag);
         quickMatchText.Text = Language.textQuickMatch;
         sendInvitationText.Text = Language.textSendInvitation;
         inboxText.Text = Language.textInbox;
@@ -165,7 +171,8 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
         ShowOnly(settingUpPanel);
         settingUpPanelText.Text = Language.textReady;
-        settingUpPanelInfo.Text = Language.Format(againstComputer ? readyAgainstComputerText : Language.textVersusOpponent, Configure.multiplayerLogoPerGame);
+        opponentNameTag = againstComputer ? null : MultiplayerListener.Instance?.OpponentName;
+        settingUpPanelInfo.Text = againstComputer ? Language.Format(readyAgainstComputerText, Configure.multiplayerLogoPerGame) : ReadyVersusText();
         Match.Start(againstComputer);
     }
 
@@ -404,6 +411,17 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             ShowMenuPanel();
             DisableMenuButtons();
         }
+    }
+
+    /// <summary>Both players by name#tag and the match's length; without both names, that it is against another player.</summary>
+    private string ReadyVersusText()
+    {
+        if (Runtime.Services.Games.NameTag is not { } mine || opponentNameTag is null)
+        {
+            return Language.Format(Language.textVersusOpponent, Configure.multiplayerLogoPerGame);
+        }
+
+        return Language.Format(Language.textVersus, mine, opponentNameTag) + "\n" + Language.Format(Language.textLogosInMatch, Configure.multiplayerLogoPerGame, (int)Settings.timePerLogo);
     }
 
     /// <summary>The wait for a quick-match opponent: its countdown, and the computer once it runs out. True when the match against the computer starts.</summary>

@@ -58,7 +58,7 @@ public sealed class DuelMatchTests
             Assert.Equal(("RRWRR", "WRRRR"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
             Assert.Equal(("WRRRR", "RRWRR"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
             Assert.Equal((Language.textDraw, Language.textDraw), (pair.A.Screen.gameOverText.Text, pair.B.Screen.gameOverText.Text));
-            Assert.Equal((Language.textOpponent, Language.textOpponent), (pair.A.Screen.gameOverOpponentText.Text, pair.B.Screen.gameOverOpponentText.Text));
+            Assert.Equal(("Bob", "Ann"), (pair.A.Screen.gameOverOpponentText.Text, pair.B.Screen.gameOverOpponentText.Text));
             Assert.Equal((null, null), (pair.A.Listener, pair.B.Listener));
             Assert.Contains(pair.A.Host.LogLines, line => line.StartsWith(DuelMatch.DuelOverLine + "4 to 4", StringComparison.Ordinal));
             pair.A.Settle();
@@ -191,6 +191,36 @@ public sealed class DuelMatchTests
         Assert.Equal((Language.textYouWin, "Hint bonus: 6"), (pair.A.Screen.gameOverText.Text, pair.A.Screen.gameOverHintBonusText.Text));
         Assert.Equal(hints + 6, pair.A.Hints);
         Assert.Equal("Menu Panel", pair.B.Panel);
+    }
+
+    /// <summary>
+    /// Each side sees the other by the name the service gives: the menu the player's own, the ready card both, the
+    /// marks card and the result the opponent's; once the opponent left the marks card says so and the result still
+    /// names them.
+    /// </summary>
+    [Fact]
+    public void Names_show_on_the_menu_the_ready_card_the_marks_and_the_result()
+    {
+        using var pair = new DuelPair();
+        Assert.Equal((Language.Format(Language.textPlayingAs, "Ann"), Language.Format(Language.textPlayingAs, "Bob")), (pair.A.Screen.nameTagText.Text, pair.B.Screen.nameTagText.Text));
+        Assert.True(pair.A.Screen.nameTagText.Node.ActiveSelf);
+
+        pair.A.Tap("Quick Match Button");
+        pair.Seconds(1);
+        pair.B.Tap("Quick Match Button");
+        pair.Until(() => pair.A.Panel == "Setting Up Panel" && pair.B.Panel == "Setting Up Panel", "both ready cards");
+        Assert.Equal("Ann against Bob\n5 logos, 30 seconds each", pair.A.Screen.settingUpPanelInfo.Text);
+        Assert.Equal("Bob against Ann\n5 logos, 30 seconds each", pair.B.Screen.settingUpPanelInfo.Text);
+
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
+        Assert.Equal(("Bob", "Ann"), (pair.A.Screen.opponentText.Text, pair.B.Screen.opponentText.Text));
+        Assert.Equal((Language.textYou, Language.textYou), (pair.A.Screen.youText.Text, pair.B.Screen.youText.Text));
+
+        pair.B.Host.PressBack();
+        pair.B.Tap("Leave Button");
+        pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+        PlayAlone(pair, pair.A);
+        Assert.Equal("Bob", pair.A.Screen.gameOverOpponentText.Text);
     }
 
     /// <summary>
@@ -361,7 +391,7 @@ public sealed class DuelMatchTests
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
 
         pair.Seconds(6);
-        Assert.Equal(Language.textOpponent, pair.A.Screen.opponentText.Text);
+        Assert.Equal("Bob", pair.A.Screen.opponentText.Text);
         Assert.NotNull(pair.A.Listener);
         Assert.Equal(pair.A.Logo, pair.B.Logo);
     }
@@ -467,7 +497,7 @@ public sealed class DuelMatchTests
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
 
         Assert.Equal(pair.A.Logo, pair.B.Logo);
-        Assert.Equal((Language.textOpponent, "-----"), (pair.B.Screen.opponentText.Text, pair.B.Marks(mine: false)));
+        Assert.Equal(("Ann", "-----"), (pair.B.Screen.opponentText.Text, pair.B.Marks(mine: false)));
         Assert.Equal("Playing Panel", pair.B.Panel);
     }
 
@@ -520,7 +550,7 @@ public sealed class DuelMatchTests
         pair.B.Host.PressBack();
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
         Assert.Equal(pair.A.Logo, pair.B.Logo);
-        Assert.Equal(Language.textOpponent, pair.B.Screen.opponentText.Text);
+        Assert.Equal("Ann", pair.B.Screen.opponentText.Text);
     }
 
     [Fact]
