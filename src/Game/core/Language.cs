@@ -77,6 +77,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textPlayingAs = "You are %: tell a friend to invite you.";
     public static readonly string textVersus = "% against %";
     public static readonly string textLogosInMatch = "% logos, % seconds each";
+    public static readonly string textPracticePaysNothing = "Practice pays no hints.";
     public static readonly string textLeaveDuel = "Leave the duel?";
     public static readonly string textLeaveCountsAsLoss = "It counts as a loss.";
     public static readonly string textStay = "Stay";

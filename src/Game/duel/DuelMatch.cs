@@ -82,8 +82,11 @@ public sealed class DuelMatch
 
     private static MultiplayerListener? Room => MultiplayerListener.Instance;
 
+    /// <summary>Practice against the computer: it needs no sign-in and is over in a minute or two, so it pays no hints.</summary>
+    public bool Practice { get; private set; }
+
     /// <summary>Starts a match: the ready time, then the first logo. A match starts only when none is under way.</summary>
-    public void Start(bool againstComputer)
+    public void Start(bool againstComputer, bool practice = false)
     {
         if (Phase != MatchPhase.None)
         {
@@ -91,6 +94,7 @@ public sealed class DuelMatch
         }
 
         computerRequested = againstComputer;
+        Practice = againstComputer && practice;
         Phase = MatchPhase.Ready;
         Run(PlayFirstLogo());
     }
@@ -107,6 +111,7 @@ public sealed class DuelMatch
         Phase = MatchPhase.None;
         LogoInPlay = false;
         computerRequested = false;
+        Practice = false;
         OpponentQuit = false;
         Logos.Forget();
     }
@@ -178,6 +183,11 @@ public sealed class DuelMatch
 
         Phase = MatchPhase.Over;
         var result = DuelResult.Of(MyScore, OpponentScore, DuelServices.Settings);
+        if (Practice)
+        {
+            result = result with { Bonus = 0, Practice = true };
+        }
+
         var data = DuelServices.Data;
         data.SetHint(data.GetHint() + result.Bonus);
         view.ShowResult(result);

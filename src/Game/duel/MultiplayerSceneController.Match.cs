@@ -140,7 +140,7 @@ public sealed partial class MultiplayerSceneController : IDuelView
         gameOverYouScoreText.Text = result.MyScore.ToString(CultureInfo.InvariantCulture);
         gameOverOpponentText.Text = Match.AgainstComputer ? Language.textComputer : opponentNameTag ?? OpponentName();
         gameOverOpponentScoreText.Text = result.OpponentScore.ToString(CultureInfo.InvariantCulture);
-        gameOverHintBonusText.Text = Language.textHintBonus + " " + result.Bonus.ToString(CultureInfo.InvariantCulture);
+        gameOverHintBonusText.Text = result.Practice ? Language.textPracticePaysNothing : Language.textHintBonus + " " + result.Bonus.ToString(CultureInfo.InvariantCulture);
         if (Settings.enableGoogleInterstitial)
         {
             AdsManager.instance?.ShowInterstitial();

@@ -162,7 +162,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void ShowLogInPanel() => ShowOnly(signOutPanel);
 
     /// <summary>Starts a match: the ready panel, then the first logo. Only one match at a time, from the lobby.</summary>
-    public void ShowSettingUpPanel(bool againstComputer = false)
+    public void ShowSettingUpPanel(bool againstComputer = false, bool practice = false)
     {
         if (Match.Phase != MatchPhase.None)
         {
@@ -172,8 +172,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         ShowOnly(settingUpPanel);
         settingUpPanelText.Text = Language.textReady;
         opponentNameTag = againstComputer ? null : MultiplayerListener.Instance?.OpponentName;
-        settingUpPanelInfo.Text = againstComputer ? Language.Format(readyAgainstComputerText, Configure.multiplayerLogoPerGame) : ReadyVersusText();
-        Match.Start(againstComputer);
+        settingUpPanelInfo.Text = !againstComputer ? ReadyVersusText()
+            : Language.Format(readyAgainstComputerText, Configure.multiplayerLogoPerGame) + (practice ? "\n" + Language.textPracticePaysNothing : "");
+        Match.Start(againstComputer, practice);
     }
 
     public void ShowInvitationPanel()
@@ -247,12 +248,12 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         ShowLogInPanel();
     }), Release);
 
-    /// <summary>Five logos against the computer, without a room and without signing in.</summary>
+    /// <summary>Five logos against the computer, without a room and without signing in; they pay no hints.</summary>
     public void OnPracticeClicked() => Guarded(() =>
     {
         CancelGame();
         readyAgainstComputerText = Language.textVersusComputer;
-        ShowSettingUpPanel(againstComputer: true);
+        ShowSettingUpPanel(againstComputer: true, practice: true);
     }, Release);
 
     /// <summary>

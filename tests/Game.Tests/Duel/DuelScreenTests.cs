@@ -40,7 +40,7 @@ public sealed class DuelScreenTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_reachable_service_the_player_practises_five_logos_against_the_computer_and_is_paid()
+    public void Without_a_reachable_service_the_player_practises_five_logos_against_the_computer_and_it_pays_no_hints()
     {
         var duel = Open(signInWorks: false);
         Assert.Equal("Sign In Panel", duel.Panel);
@@ -48,7 +48,7 @@ public sealed class DuelScreenTests : IDisposable
 
         duel.Tap("Sign In Practice Button");
         Assert.Equal("Setting Up Panel", duel.Panel);
-        Assert.Equal(Language.Format(Language.textVersusComputer, 5), duel.Screen.settingUpPanelInfo.Text);
+        Assert.Equal(Language.Format(Language.textVersusComputer, 5) + "\n" + Language.textPracticePaysNothing, duel.Screen.settingUpPanelInfo.Text);
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
         Assert.Equal(Language.textComputer, duel.Screen.opponentText.Text);
         PlayPractice(duel, "RRWRR");
@@ -58,9 +58,10 @@ public sealed class DuelScreenTests : IDisposable
         var computer = duel.Marks(mine: false);
         Assert.DoesNotContain('-', computer);
         var theirs = computer.Count(mark => mark == 'R');
-        var (result, bonus) = theirs > 4 ? (Language.textYouLose, 1) : theirs == 4 ? (Language.textDraw, 2) : (Language.textYouWin, 3 + (4 - theirs));
-        Assert.Equal((result, Language.textComputer, "Hint bonus: " + bonus), (screen.gameOverText.Text, screen.gameOverOpponentText.Text, screen.gameOverHintBonusText.Text));
-        Assert.Equal(hints + bonus, duel.Hints);
+        var result = theirs > 4 ? Language.textYouLose : theirs == 4 ? Language.textDraw : Language.textYouWin;
+        Assert.Equal((result, Language.textComputer, Language.textPracticePaysNothing), (screen.gameOverText.Text, screen.gameOverOpponentText.Text, screen.gameOverHintBonusText.Text));
+        Assert.Equal(hints, duel.Hints);
+        Assert.Contains(duel.Host.LogLines, line => line.StartsWith(DuelMatch.DuelOverLine + "4 to ", StringComparison.Ordinal) && line.EndsWith("hint bonus 0", StringComparison.Ordinal));
 
         // The duel stores nothing as solved and reports no score; the room was never asked for.
         Assert.Equal(0, duel.Game.Data.GetTotalOpenLogo());
@@ -131,6 +132,24 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal("LeaveRoom", duel.Client.Calls[^1]);
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
         Assert.Equal(Language.textComputer, duel.Screen.opponentText.Text);
+    }
+
+    /// <summary>The computer met because nobody was free is a real try at a duel: it pays as a match does, unlike practice.</summary>
+    [Fact]
+    public void The_computer_met_after_nobody_was_found_pays_the_bonus_of_the_result()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["faceWaitOpponentTime"] = 2, ["fakeOpponentMaxScore"] = 0 });
+        var hints = duel.Hints;
+        duel.Tap("Quick Match Button");
+        duel.Host.RunUntil(() => duel.Panel == "Setting Up Panel", limitSeconds: 5, what: "the match against the computer");
+        Assert.Equal(Language.textNoOpponentFound, duel.Screen.settingUpPanelInfo.Text);
+
+        PlayPractice(duel, "RRRRR");
+
+        // The computer scores at most one: a win by four or five.
+        var lead = 5 - duel.Marks(mine: false).Count(mark => mark == 'R');
+        Assert.Equal((Language.textYouWin, "Hint bonus: " + (3 + lead)), (duel.Screen.gameOverText.Text, duel.Screen.gameOverHintBonusText.Text));
+        Assert.Equal(hints + 3 + lead, duel.Hints);
     }
 
     /// <summary>The window runs no frames while nothing is touched: the duel's waits and clocks still run out on time.</summary>
