@@ -73,6 +73,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textVersusOpponent = "% logos against another player";
     public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
     public static readonly string textOpponentLeft = "Opponent left";
+    public static readonly string textOpponentLeftNext = "Opponent left: next in %";
     public static readonly string textComputerAnswering = "The computer is answering";
     public static readonly string textPlayingAs = "You are %: tell a friend to invite you.";
     public static readonly string textVersus = "% against %";

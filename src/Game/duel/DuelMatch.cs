@@ -284,15 +284,24 @@ public sealed class DuelMatch
         OpponentQuit |= Room is null;
         if (OpponentQuit)
         {
-            yield return Wait.Seconds(StepDelay);
+            var next = runtime.Clock.Time + (3 * StepDelay);
+            yield return AloneUntil(runtime.Clock.Time + StepDelay, next);
             Mark(mine: false, false);
-            yield return Wait.Seconds(2 * StepDelay);
+            yield return AloneUntil(next, next);
         }
         else
         {
             Room!.BroadCastAnswer(answer ? 1 : 0);
             yield return WaitForAnswer();
-            yield return Wait.Seconds(StepDelay);
+            if (OpponentQuit)
+            {
+                var next = runtime.Clock.Time + StepDelay;
+                yield return AloneUntil(next, next);
+            }
+            else
+            {
+                yield return Wait.Seconds(StepDelay);
+            }
         }
 
         PlayingLogo++;
@@ -403,7 +412,7 @@ public sealed class DuelMatch
                 yield break;
             }
 
-            if (listener.QuizType >= 1 && listener.Level >= 1 && listener.Logo >= 1)
+            if (listener.LogoInfoArrived)
             {
                 received.Arrived = true;
                 (received.DataVersion, received.QuizType, received.Level, received.Logo) = (listener.DataVersion, listener.QuizType, listener.Level, listener.Logo);
@@ -416,6 +425,16 @@ public sealed class DuelMatch
                 received.TimedOut = true;
                 yield break;
             }
+        }
+    }
+
+    /// <summary>Until the game time <paramref name="until"/>, says each frame that the opponent left and how long until the next logo at <paramref name="next"/>.</summary>
+    private IEnumerator AloneUntil(double until, double next)
+    {
+        while (runtime.Clock.Time < until)
+        {
+            view.ShowOpponentLeft(next - runtime.Clock.Time);
+            yield return null;
         }
     }
 

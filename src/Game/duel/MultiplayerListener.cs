@@ -65,6 +65,12 @@ public sealed class MultiplayerListener : IRoomListener
     /// <summary>The other player's name as the service shows it (name#tag), once the room connected; null when it gave none.</summary>
     public string? OpponentName { get; private set; }
 
+    /// <summary>
+    /// A setup packet came since the last <see cref="CleanBroadCastLogoInfo"/>, whatever it names: a logo or level 0 is
+    /// a choice the catalogue lacks, not a packet still to come.
+    /// </summary>
+    public bool LogoInfoArrived { get; private set; }
+
     /// <summary>The last setup packet's values; all 0 when none came since the last <see cref="CleanBroadCastLogoInfo"/>.</summary>
     public int DataVersion => mDataVersion;
 
@@ -131,7 +137,11 @@ public sealed class MultiplayerListener : IRoomListener
 
     public bool IsRoomConnected() => Service.IsRoomConnected;
 
-    public void CleanBroadCastLogoInfo() => mDataVersion = mQuizType = mLevel = mLogo = 0;
+    public void CleanBroadCastLogoInfo()
+    {
+        mDataVersion = mQuizType = mLevel = mLogo = 0;
+        LogoInfoArrived = false;
+    }
 
     public void CleanBroadCastOpponentAnswer() => mOpponentAnswer = -1;
 
@@ -239,6 +249,7 @@ public sealed class MultiplayerListener : IRoomListener
                 mQuizType = data[2];
                 mLevel = data[3];
                 mLogo = data[4];
+                LogoInfoArrived = true;
                 break;
             case FinalKind when mGameState == GameState.Playing:
                 FinishGameBroadCast();

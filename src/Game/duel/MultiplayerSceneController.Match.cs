@@ -110,6 +110,9 @@ public sealed partial class MultiplayerSceneController : IDuelView
         playingMessageText.Text = againstComputer ? Language.textComputerAnswering : Language.textWaitingOpponent;
     }
 
+    public void ShowOpponentLeft(double secondsToNext) =>
+        playingMessageText.Text = Language.Format(Language.textOpponentLeftNext, (int)Math.Ceiling(secondsToNext));
+
     public void ShowMark(bool mine, int logo, bool right)
     {
         var marks = mine ? myAnswerObjects : opponentAnswerObjects;

@@ -185,6 +185,11 @@ public sealed class DuelMatchTests
         pair.B.Tap("Leave Button");
         Assert.Equal("Menu Panel", pair.B.Panel);
         pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+
+        // Nobody is waited for: the card says Bob left and counts down to the next logo.
+        pair.A.Type(DuelGame.Answer);
+        pair.A.Host.Frames();
+        Assert.Equal(Language.Format(Language.textOpponentLeftNext, 3), pair.A.Screen.playingMessageText.Text);
         PlayAlone(pair, pair.A);
 
         Assert.Equal(("RRRRR", "RRWWW"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
@@ -578,6 +583,10 @@ public sealed class DuelMatchTests
     [InlineData(new byte[] { (byte)'S', 4, 1, 200, 2 })]
     [InlineData(new byte[] { (byte)'S', 4, 1, 2, 77 })]
     [InlineData(new byte[] { (byte)'S', 4, 9, 1, 1 })]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 0, 2 })]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 2, 0 })]
+    [InlineData(new byte[] { (byte)'S', 4, 0, 1, 1 })]
+    [InlineData(new byte[] { (byte)'S', 4, 0, 0, 0 })]
     public void A_setup_packet_naming_a_logo_the_client_lacks_makes_it_play_its_own_and_the_match_goes_on(byte[] setup)
     {
         using var pair = new DuelPair();
