@@ -1,6 +1,7 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Riddle;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Testing;
 
@@ -14,9 +15,9 @@ public sealed class DuelScreenTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    private DuelGame Open(bool signInWorks = true, IReadOnlyDictionary<string, object>? settings = null, IReadOnlyList<ProgressRecord>? saved = null)
+    private DuelGame Open(bool signInWorks = true, IReadOnlyDictionary<string, object>? settings = null, IReadOnlyList<ProgressRecord>? saved = null, IReadOnlyDictionary<string, string>? files = null)
     {
-        game = new DuelGame(service, "Ann", settings, signInWorks, saved);
+        game = new DuelGame(service, "Ann", settings, signInWorks, saved, files);
         game.Open();
         game.Host.Frames();
         return game;
@@ -423,6 +424,50 @@ public sealed class DuelScreenTests : IDisposable
         PlayPractice(duel, "RRRR");
         Assert.Equal(9, duel.Game.Data.GetTotalOpenLogo());
         Assert.All(saved, record => Assert.Equal(("2|1", "a0|b"), (duel.Game.Data.GetLogoLetters(record.LogoID), duel.Game.Data.GetLogoSuggestionLetters(record.LogoID))));
+    }
+
+    /// <summary>
+    /// Answers that fill a whole row of the answer grid (ten entries, the longest of the quiz) keep every slot inside
+    /// the board's width while it is played and inside the solved card once answered, none cut at the card's edges.
+    /// </summary>
+    [Theory]
+    [InlineData("app center")]
+    [InlineData("teamviewer")]
+    [InlineData("steam deck")]
+    public void A_row_long_answer_fits_the_duel_board_and_its_solved_card(string answer)
+    {
+        // Laid out as the quiz's records are: three answer rows of ten, the last two empty, and two rows of eight tiles.
+        var entries = string.Join('|', answer.Select(c => c == ' ' ? "_space" : c.ToString()));
+        var record = $"LOGO IMAGE: pic\nLOGO TEXT: {entries}\nLOGO TEXT: |||||||||\nLOGO TEXT: |||||||||\nENABLE TEXT: 1|1|1|1|1|1|1|1\nENABLE TEXT: 1|1|1|1|1|1|1|1\nSTAR: 2\nVERSION: 1\n";
+        var files = new Dictionary<string, string>();
+        for (var level = 1; level <= DuelGame.LevelLogos.Length; level++)
+        {
+            for (var logo = 1; logo <= DuelGame.LevelLogos[level - 1]; logo++)
+            {
+                files[$"Levels/Logos/Level{level}/{logo}.txt"] = record;
+            }
+        }
+
+        var duel = Open(files: files);
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+        var board = duel.Screen.board;
+        var canvas = LogoQuiz.Platform.Runtime.CanvasSize.X;
+        var (left, right) = ((canvas - LogoLayout.Width) / 2, (canvas + LogoLayout.Width) / 2);
+        var playing = board.logoLetterObjects.Where(slot => slot.ActiveInHierarchy).ToList();
+        Assert.Equal(answer.Length, playing.Count);
+        Assert.All(playing, slot => Assert.True(slot.WorldRect.X >= left && slot.WorldRect.Right <= right, $"{slot.Name} at {slot.WorldRect} leaves {left}..{right}"));
+
+        duel.Type(answer.Replace(" ", "", StringComparison.Ordinal));
+        duel.Host.RunUntil(() => board.openLogoPanel.ActiveInHierarchy, what: "the solved card");
+        duel.Host.Frames();
+        var solved = board.openLogoLetters.GetAllInChildren<LogoLetter>().Select(letter => letter.Node).Where(slot => slot.ActiveInHierarchy).ToList();
+        Assert.Equal(answer.Length, solved.Count);
+        Assert.All(solved, slot =>
+        {
+            var (whole, shown) = (slot.WorldRect, HitTester.VisibleRect(slot));
+            Assert.True(shown.Width > whole.Width - 0.01f && shown.Height > whole.Height - 0.01f, $"{slot.Name} at {whole} is cut to {shown}");
+        });
     }
 
     [Theory]
