@@ -138,7 +138,7 @@ public static class MultiplayerLayout
         var panel = Ui.Image(canvas, "Leave Panel", null, Palette.Dimming).Node.Stretch();
         controller.leavePanel = panel;
         var card = Ui.Card(panel, "Leave Card");
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(CardWidth, 440));
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(CardWidth, 540));
         Column(card);
         DuelIcon(card, Palette.Wrong);
         Heading(card, "Leave Question").Text = Language.textLeaveDuel;

@@ -496,6 +496,7 @@ public sealed class DuelScreenTests : IDisposable
     [InlineData("Invitation Panel")]
     [InlineData("Game Over Panel")]
     [InlineData("Waiting Card")]
+    [InlineData("Leave Card")]
     public void Every_piece_of_a_duel_card_lies_well_inside_the_card_on_the_screen(string name)
     {
         var duel = Open();
