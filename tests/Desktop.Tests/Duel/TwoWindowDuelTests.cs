@@ -105,11 +105,11 @@ public sealed class TwoWindowDuelTests : IDisposable
                 var (anaLogo, boLogo) = (ana.NextLogo(logo), bo.NextLogo(logo));
                 Assert.Equal(anaLogo, boLogo);
 
-                // A moment in the other window, then back: the match does not notice.
+                // A moment in the other window, looking at both, then back: the match does not notice.
                 bo.Game.Focus();
-                Thread.Sleep(TimeSpan.FromSeconds(1.5));
+                ana.Keep($"logo-{logo}-focus-away");
+                bo.Keep($"logo-{logo}-focus-here");
                 ana.Game.Focus();
-                Thread.Sleep(TimeSpan.FromSeconds(1.5));
 
                 if (logo == 3)
                 {
