@@ -77,6 +77,9 @@ public sealed class DuelMatch
     /// <summary>A match against another player is under way: leaving it gives it up to them.</summary>
     public bool AgainstPlayerInPlay => Phase is MatchPhase.Ready or MatchPhase.Playing && !computerRequested && !OpponentQuit;
 
+    /// <summary>The draw both games of a real match deal the current logo's tiles from; null without a room (any tiles will do).</summary>
+    public int? TileSeed => AgainstComputer ? null : Room?.TileSeed(PlayingLogo);
+
     /// <summary>The room has seen both final packets; the match's end waits for it.</summary>
     public bool RoomFinished { get; set; }
 

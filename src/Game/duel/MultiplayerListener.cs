@@ -43,6 +43,9 @@ public sealed class MultiplayerListener : IRoomListener
     // Who was in the room when it connected; a packet from anyone else is not the opponent's.
     private HashSet<string>? roster;
 
+    // The same, in the order every device sees them.
+    private List<string> participantOrder = [];
+
     private MultiplayerListener(Runtime runtime)
     {
         this.runtime = runtime;
@@ -61,6 +64,22 @@ public sealed class MultiplayerListener : IRoomListener
     public int ConnectOrder => mConnectOrder;
 
     public string MyParticipantId => mMyParticipantId;
+
+    /// <summary>
+    /// The draw of the tiles of logo <paramref name="place"/> (from 0) of the match: from the room's participants, in
+    /// the order every device sees them, and the logo's place, so both games deal the same board without a packet.
+    /// </summary>
+    public int TileSeed(int place)
+    {
+        // FNV-1a: string hashes differ between processes, this one is the same in every game.
+        var hash = 2166136261u;
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(string.Join('|', participantOrder) + "#" + place.ToString(CultureInfo.InvariantCulture)))
+        {
+            hash = unchecked((hash ^ b) * 16777619u);
+        }
+
+        return unchecked((int)hash);
+    }
 
     /// <summary>The other player's name as the service shows it (name#tag), once the room connected; null when it gave none.</summary>
     public string? OpponentName { get; private set; }
@@ -179,6 +198,7 @@ public sealed class MultiplayerListener : IRoomListener
             }
 
             roster = participants.Select(p => p.ParticipantId).ToHashSet(StringComparer.Ordinal);
+            participantOrder = [.. participants.Select(p => p.ParticipantId)];
             OpponentName = participants.FirstOrDefault(p => p.ParticipantId != mMyParticipantId)?.DisplayName is { Length: > 0 } name ? name : null;
             mGameState = GameState.Playing;
         }

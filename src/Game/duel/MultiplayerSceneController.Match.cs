@@ -83,6 +83,7 @@ public sealed partial class MultiplayerSceneController : IDuelView
     public void ShowBoard()
     {
         multiplayerBoard.ResetLogoUI();
+        multiplayerBoard.tileSeed = Match.TileSeed;
         board.MultiplayerShowClosedLogoUI();
     }
 

@@ -199,6 +199,36 @@ public sealed class DuelMatchTests
     }
 
     /// <summary>
+    /// Both boards of a real match offer the same letters in the same places on every logo, though each game's own
+    /// draws differ (as two computers' do): the tiles come from the room and the logo's place, not from either game.
+    /// </summary>
+    [Fact]
+    public void Both_boards_of_a_match_offer_the_same_tiles_in_the_same_places_on_every_logo()
+    {
+        using var pair = new DuelPair();
+        pair.A.Host.Runtime.Random.Reseed(1);
+        pair.B.Host.Runtime.Random.Reseed(2);
+        pair.QuickMatch();
+
+        var dealt = new List<string>();
+        for (var logo = 1; logo <= 5; logo++)
+        {
+            pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay && pair.A.Screen.Match.PlayingLogo == logo - 1 && pair.B.Screen.Match.PlayingLogo == logo - 1, $"logo {logo} on both boards");
+            var (ann, bob) = (Tiles(pair.A), Tiles(pair.B));
+            Assert.Equal(ann, bob);
+            dealt.Add(ann);
+            pair.A.Type(DuelGame.Answer);
+            pair.B.Type(DuelGame.Answer);
+        }
+
+        // Each logo's place deals its own board.
+        Assert.True(dealt.Distinct().Count() > 1, string.Join(" / ", dealt));
+    }
+
+    private static string Tiles(DuelGame game) =>
+        string.Concat(game.Screen.board.suggestionLetterObjects.Where(tile => tile.ActiveSelf).Select(tile => tile.Require<LogoQuiz.Game.Riddle.SuggestionLetter>().letter + ","));
+
+    /// <summary>
     /// Each side sees the other by the name the service gives: the menu the player's own, the ready card both, the
     /// marks card and the result the opponent's; once the opponent left the marks card says so and the result still
     /// names them.
