@@ -69,6 +69,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
     /// <summary>The signed-in player, or null.</summary>
     public GamesPlayer? Player => IsSignedIn ? account.Current?.Player : null;
 
+    public string? NameTag => Player?.NameTag;
+
     public bool IsRoomConnected => rooms.IsConnected;
 
     public void Initialize()

@@ -18,7 +18,7 @@ namespace LogoQuiz.Desktop.Tests;
 
 /// <summary>
 /// A new player in the real program with no games server anywhere: Duel from the main menu, Practice, five logos
-/// against the computer spelled by clicking their tiles, and the game-over panel paying its hint bonus. A headless
+/// against the computer spelled by clicking their tiles, and the game-over panel saying that practice pays no hints. A headless
 /// copy of the program's save says where each button and tile is.
 /// </summary>
 public sealed class DuelWindowTests : IDisposable
@@ -28,7 +28,7 @@ public sealed class DuelWindowTests : IDisposable
     private readonly GameFolder folder = new("duel");
 
     [SkippableFact]
-    public void A_new_player_practises_five_logos_against_the_computer_by_clicking_and_is_paid_the_bonus()
+    public void A_new_player_practises_five_logos_against_the_computer_by_clicking_and_is_paid_nothing()
     {
         using var display = XvfbDisplay.ForWindowTest();
         using var game = RunningGame.Start(display, folder, RunningGame.Phone);
@@ -60,6 +60,7 @@ public sealed class DuelWindowTests : IDisposable
 
         var over = game.WaitForLine(DuelMatch.DuelOverLine, 0, "the game-over panel");
         var bonus = int.Parse(over[(over.LastIndexOf(' ') + 1)..], CultureInfo.InvariantCulture);
+        Assert.Equal(0, bonus);
 
         // The advert at the end of a match comes over the result; its close button gives the result back.
         game.WaitForLine("Interstitial shown.", logos, "the advert after the match");

@@ -61,7 +61,7 @@ public sealed unsafe class EventTranslatorTests : IDisposable
     }
 
     [Fact]
-    public void EscapeIsTheBackKeyAndFocusIsPauseAndResumeInTheirPlaceAmongTheClicks()
+    public void EscapeIsTheBackKeyAndMinimisingIsPauseAndResumeInTheirPlaceAmongTheClicks()
     {
         var journal = new List<string>();
         var button = new Node("Button").Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
@@ -72,12 +72,12 @@ public sealed unsafe class EventTranslatorTests : IDisposable
 
         PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 125, 125);
         PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 125, 125);
-        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
         PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN, 125, 125);
         PushMouse(SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP, 125, 125);
-        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED);
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_RESTORED);
         PushKey(SDL_Keycode.SDLK_ESCAPE);
-        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST);
+        PushWindow(SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED);
         EventTranslator.Drain(host.Runtime, View, 1f);
         Assert.False(host.Runtime.IsPaused);
 
@@ -86,6 +86,35 @@ public sealed unsafe class EventTranslatorTests : IDisposable
         Assert.Equal(["click", "pause", "click while paused", "resume", "pause"], journal);
         Assert.True(host.Runtime.Input.BackKeyDown);
         Assert.True(host.Runtime.IsPaused);
+    }
+
+    /// <summary>
+    /// The player leaves the game when its window is minimised or hidden; clicking another window for a moment (focus
+    /// lost and back) is not leaving, so nothing pauses and a duel goes on.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST }, "")]
+    [InlineData(new[] { SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST, SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED }, "")]
+    [InlineData(new[] { SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST, SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED }, "pause")]
+    [InlineData(new[] { SDL_EventType.SDL_EVENT_WINDOW_HIDDEN, SDL_EventType.SDL_EVENT_WINDOW_SHOWN }, "pause,resume")]
+    [InlineData(new[] { SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED, SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED }, "pause")]
+    [InlineData(new[] { SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED, SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED }, "pause,resume")]
+    [InlineData(new[] { SDL_EventType.SDL_EVENT_WINDOW_SHOWN, SDL_EventType.SDL_EVENT_WINDOW_RESTORED }, "")]
+    public void OnlyMinimisingOrHidingTheWindowPausesTheGame(SDL_EventType[] events, string expected)
+    {
+        var journal = new List<string>();
+        new Node("Watcher").Add<PauseRecorder>().Journal = journal;
+        host.Frames();
+
+        foreach (var type in events)
+        {
+            PushWindow(type);
+        }
+
+        EventTranslator.Drain(host.Runtime, View, 1f);
+        host.Frames();
+
+        Assert.Equal(expected, string.Join(',', journal));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace LogoQuiz.Desktop.Window;
 /// <summary>
 /// Hands every SDL event of the queue to the game, in order: mouse and wheel as pointer events in canvas units,
 /// typed text one character at a time, Backspace, Tab, the arrows, Enter, Space and F1 as keys, Escape as the back key,
-/// focus as pause and resume.
+/// the window minimised or hidden as pause and shown again as resume (focus moving to another window is neither).
 /// Window matters (close, full screen, screenshot, a picture to draw again) are reported back to the loop.
 /// </summary>
 internal static unsafe class EventTranslator
@@ -58,15 +58,19 @@ internal static unsafe class EventTranslator
                 break;
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
                 return Key(runtime, e->key);
-            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
-                runtime.Input.Enqueue(new InputEvent.Focus(Gained: false));
+            case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_HIDDEN:
+                runtime.Input.Enqueue(new InputEvent.Shown(Visible: false));
                 break;
-            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_GAINED:
-                runtime.Input.Enqueue(new InputEvent.Focus(Gained: true));
+            case SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+            case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED:
+                runtime.Input.Enqueue(new InputEvent.Shown(Visible: true));
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
+                runtime.Input.Enqueue(new InputEvent.Shown(Visible: true));
+                return WindowRequests.Redraw;
             case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-            case SDL_EventType.SDL_EVENT_WINDOW_RESTORED:
             case SDL_EventType.SDL_EVENT_RENDER_TARGETS_RESET:
             case SDL_EventType.SDL_EVENT_RENDER_DEVICE_RESET:
                 return WindowRequests.Redraw;

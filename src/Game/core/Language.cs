@@ -73,7 +73,16 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textVersusOpponent = "% logos against another player";
     public static readonly string textNoOpponentFound = "Nobody was free: you play the computer.";
     public static readonly string textOpponentLeft = "Opponent left";
+    public static readonly string textOpponentLeftNext = "Opponent left: next in %";
     public static readonly string textComputerAnswering = "The computer is answering";
+    public static readonly string textPlayingAs = "You are %: tell a friend to invite you.";
+    public static readonly string textVersus = "% against %";
+    public static readonly string textLogosInMatch = "% logos, % seconds each";
+    public static readonly string textPracticePaysNothing = "Practice pays no hints.";
+    public static readonly string textLeaveDuel = "Leave the duel?";
+    public static readonly string textLeaveCountsAsLoss = "It counts as a loss.";
+    public static readonly string textStay = "Stay";
+    public static readonly string textLeave = "Leave";
     public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";
@@ -175,4 +184,11 @@ public sealed class Language : PersistentService<Language>
 
     /// <summary>The text with every "%" replaced by words (a reason).</summary>
     public static string Format(string text, string words) => text.Replace("%", words, StringComparison.Ordinal);
+
+    /// <summary>The text with its first "%" replaced by <paramref name="first"/> and the next by <paramref name="second"/>.</summary>
+    public static string Format(string text, string first, string second)
+    {
+        var at = text.IndexOf('%', StringComparison.Ordinal);
+        return at < 0 ? text : text[..at] + first + Format(text[(at + 1)..], second);
+    }
 }

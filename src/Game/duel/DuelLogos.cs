@@ -109,7 +109,8 @@ public sealed class DuelLogos
     private static bool IsInCatalogue(int type, int level, int logo)
     {
         var settings = DuelServices.Settings;
-        return type == (int)QUIZ_TYPE.LOGO_QUIZ && level <= settings.GetLevelCount(QUIZ_TYPE.LOGO_QUIZ) && logo <= settings.GetLevelLogoCount(QUIZ_TYPE.LOGO_QUIZ, level);
+        return type == (int)QUIZ_TYPE.LOGO_QUIZ && level >= 1 && logo >= 1
+            && level <= settings.GetLevelCount(QUIZ_TYPE.LOGO_QUIZ) && logo <= settings.GetLevelLogoCount(QUIZ_TYPE.LOGO_QUIZ, level);
     }
 
     // The record file, and the progress record that gives the board its tiles (created or renewed when needed).

@@ -74,13 +74,22 @@ public sealed class DuelMatch
     /// <summary>The opponent left or stopped answering: the player finishes alone.</summary>
     public bool OpponentQuit { get; private set; }
 
+    /// <summary>A match against another player is under way: leaving it gives it up to them.</summary>
+    public bool AgainstPlayerInPlay => Phase is MatchPhase.Ready or MatchPhase.Playing && !computerRequested && !OpponentQuit;
+
+    /// <summary>The draw both games of a real match deal the current logo's tiles from; null without a room (any tiles will do).</summary>
+    public int? TileSeed => AgainstComputer ? null : Room?.TileSeed(PlayingLogo);
+
     /// <summary>The room has seen both final packets; the match's end waits for it.</summary>
     public bool RoomFinished { get; set; }
 
     private static MultiplayerListener? Room => MultiplayerListener.Instance;
 
+    /// <summary>Practice against the computer: it needs no sign-in and is over in a minute or two, so it pays no hints.</summary>
+    public bool Practice { get; private set; }
+
     /// <summary>Starts a match: the ready time, then the first logo. A match starts only when none is under way.</summary>
-    public void Start(bool againstComputer)
+    public void Start(bool againstComputer, bool practice = false)
     {
         if (Phase != MatchPhase.None)
         {
@@ -88,6 +97,7 @@ public sealed class DuelMatch
         }
 
         computerRequested = againstComputer;
+        Practice = againstComputer && practice;
         Phase = MatchPhase.Ready;
         Run(PlayFirstLogo());
     }
@@ -104,6 +114,7 @@ public sealed class DuelMatch
         Phase = MatchPhase.None;
         LogoInPlay = false;
         computerRequested = false;
+        Practice = false;
         OpponentQuit = false;
         Logos.Forget();
     }
@@ -175,6 +186,11 @@ public sealed class DuelMatch
 
         Phase = MatchPhase.Over;
         var result = DuelResult.Of(MyScore, OpponentScore, DuelServices.Settings);
+        if (Practice)
+        {
+            result = result with { Bonus = 0, Practice = true };
+        }
+
         var data = DuelServices.Data;
         data.SetHint(data.GetHint() + result.Bonus);
         view.ShowResult(result);
@@ -271,15 +287,24 @@ public sealed class DuelMatch
         OpponentQuit |= Room is null;
         if (OpponentQuit)
         {
-            yield return Wait.Seconds(StepDelay);
+            var next = runtime.Clock.Time + (3 * StepDelay);
+            yield return AloneUntil(runtime.Clock.Time + StepDelay, next);
             Mark(mine: false, false);
-            yield return Wait.Seconds(2 * StepDelay);
+            yield return AloneUntil(next, next);
         }
         else
         {
             Room!.BroadCastAnswer(answer ? 1 : 0);
             yield return WaitForAnswer();
-            yield return Wait.Seconds(StepDelay);
+            if (OpponentQuit)
+            {
+                var next = runtime.Clock.Time + StepDelay;
+                yield return AloneUntil(next, next);
+            }
+            else
+            {
+                yield return Wait.Seconds(StepDelay);
+            }
         }
 
         PlayingLogo++;
@@ -390,7 +415,7 @@ public sealed class DuelMatch
                 yield break;
             }
 
-            if (listener.QuizType >= 1 && listener.Level >= 1 && listener.Logo >= 1)
+            if (listener.LogoInfoArrived)
             {
                 received.Arrived = true;
                 (received.DataVersion, received.QuizType, received.Level, received.Logo) = (listener.DataVersion, listener.QuizType, listener.Level, listener.Logo);
@@ -403,6 +428,16 @@ public sealed class DuelMatch
                 received.TimedOut = true;
                 yield break;
             }
+        }
+    }
+
+    /// <summary>Until the game time <paramref name="until"/>, says each frame that the opponent left and how long until the next logo at <paramref name="next"/>.</summary>
+    private IEnumerator AloneUntil(double until, double next)
+    {
+        while (runtime.Clock.Time < until)
+        {
+            view.ShowOpponentLeft(next - runtime.Clock.Time);
+            yield return null;
         }
     }
 

@@ -20,6 +20,9 @@ public interface IDuelView
     /// <summary>The player answered: the tiles rest while the opponent answers.</summary>
     void ShowAnswered(bool againstComputer);
 
+    /// <summary>The player answered and the opponent is gone: that they left, and the seconds until the next logo.</summary>
+    void ShowOpponentLeft(double secondsToNext);
+
     /// <summary>The right or wrong mark of logo <paramref name="logo"/> (from 0) on one side.</summary>
     void ShowMark(bool mine, int logo, bool right);
 

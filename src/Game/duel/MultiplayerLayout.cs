@@ -35,8 +35,9 @@ public static class MultiplayerLayout
         controller.titleText = Ui.Title(canvas);
 
         MessagePanel(canvas, controller);
+        LeavePanel(canvas, controller);
 
-        foreach (var panel in new[] { controller.menuPanel, controller.playingPanel, controller.gameOverPanel, controller.settingUpPanel, controller.invitationPanel, controller.messagePanel })
+        foreach (var panel in new[] { controller.menuPanel, controller.playingPanel, controller.gameOverPanel, controller.settingUpPanel, controller.invitationPanel, controller.messagePanel, controller.leavePanel })
         {
             panel.SetActive(false);
         }
@@ -58,9 +59,12 @@ public static class MultiplayerLayout
 
     private static void MenuPanel(Node canvas, MultiplayerSceneController controller)
     {
-        var card = Panel(canvas, "Menu Panel", 840);
+        var card = Panel(canvas, "Menu Panel", 920);
         controller.menuPanel = card;
         DuelIcon(card, Palette.Primary);
+        controller.nameTagText = Ui.Text(card, "Name Tag Text", "", TypeScale.Body, Palette.Text, bold: true);
+        controller.nameTagText.Overflow = TextOverflow.Shrink;
+        controller.nameTagText.Node.Size = new Vector2(CardWidth - 80, 52);
 
         controller.quickMatchButton = Ui.PillButton(card, "Quick Match Button", "", Palette.Primary, TexturePaths.Play, 500);
         controller.quickMatchButton.OnClick(controller.OnQuickMatch);
@@ -83,12 +87,13 @@ public static class MultiplayerLayout
 
     private static void SettingUpPanel(Node canvas, MultiplayerSceneController controller)
     {
-        var card = Panel(canvas, "Setting Up Panel", 420);
+        var card = Panel(canvas, "Setting Up Panel", 470);
         controller.settingUpPanel = card;
         DuelIcon(card, Palette.Correct);
         controller.settingUpPanelText = Heading(card, "Ready Text");
         controller.settingUpPanelInfo = Ui.Text(card, "Ready Info", "", TypeScale.Body, Palette.Text);
-        controller.settingUpPanelInfo.Node.Size = new Vector2(CardWidth - 80, 90);
+        controller.settingUpPanelInfo.Overflow = TextOverflow.Shrink;
+        controller.settingUpPanelInfo.Node.Size = new Vector2(CardWidth - 80, 140);
     }
 
     private static void InvitationPanel(Node canvas, MultiplayerSceneController controller)
@@ -124,6 +129,29 @@ public static class MultiplayerLayout
         cancel.OnClick(controller.MessagePanelCloseButtonClicked);
         cancel.IsCancel = true;
         controller.messagePanelButtonText = Ui.Caption(cancel);
+    }
+
+    // Over the match: its dimming keeps the board from being tapped or typed on while the player decides, and Escape
+    // presses Stay, so a second Escape never leaves by accident.
+    private static void LeavePanel(Node canvas, MultiplayerSceneController controller)
+    {
+        var panel = Ui.Image(canvas, "Leave Panel", null, Palette.Dimming).Node.Stretch();
+        controller.leavePanel = panel;
+        var card = Ui.Card(panel, "Leave Card");
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(CardWidth, 540));
+        Column(card);
+        DuelIcon(card, Palette.Wrong);
+        Heading(card, "Leave Question").Text = Language.textLeaveDuel;
+        var explanation = Ui.Text(card, "Leave Explanation", Language.textLeaveCountsAsLoss, TypeScale.Body, Palette.Text);
+        explanation.Node.Size = new Vector2(CardWidth - 80, 50);
+
+        var answers = new Node("Answers", card) { Size = new Vector2(CardWidth - 80, Ui.ButtonHeight) };
+        answers.Add<RowLayout>().Spacing = 24;
+        var stay = Ui.PillButton(answers, "Stay Button", Language.textStay, Palette.Secondary, width: 256);
+        stay.IsCancel = true;
+        stay.IsDefault = true;
+        stay.OnClick(controller.OnStayClicked);
+        Ui.PillButton(answers, "Leave Button", Language.textLeave, Palette.Wrong, width: 256).OnClick(controller.OnLeaveClicked);
     }
 
     /// <summary>A white card under the header with its content in a centred column.</summary>

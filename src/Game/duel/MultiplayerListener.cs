@@ -43,6 +43,9 @@ public sealed class MultiplayerListener : IRoomListener
     // Who was in the room when it connected; a packet from anyone else is not the opponent's.
     private HashSet<string>? roster;
 
+    // The same, in the order every device sees them.
+    private List<string> participantOrder = [];
+
     private MultiplayerListener(Runtime runtime)
     {
         this.runtime = runtime;
@@ -61,6 +64,31 @@ public sealed class MultiplayerListener : IRoomListener
     public int ConnectOrder => mConnectOrder;
 
     public string MyParticipantId => mMyParticipantId;
+
+    /// <summary>
+    /// The draw of the tiles of logo <paramref name="place"/> (from 0) of the match: from the room's participants, in
+    /// the order every device sees them, and the logo's place, so both games deal the same board without a packet.
+    /// </summary>
+    public int TileSeed(int place)
+    {
+        // FNV-1a: string hashes differ between processes, this one is the same in every game.
+        var hash = 2166136261u;
+        foreach (var b in System.Text.Encoding.UTF8.GetBytes(string.Join('|', participantOrder) + "#" + place.ToString(CultureInfo.InvariantCulture)))
+        {
+            hash = unchecked((hash ^ b) * 16777619u);
+        }
+
+        return unchecked((int)hash);
+    }
+
+    /// <summary>The other player's name as the service shows it (name#tag), once the room connected; null when it gave none.</summary>
+    public string? OpponentName { get; private set; }
+
+    /// <summary>
+    /// A setup packet came since the last <see cref="CleanBroadCastLogoInfo"/>, whatever it names: a logo or level 0 is
+    /// a choice the catalogue lacks, not a packet still to come.
+    /// </summary>
+    public bool LogoInfoArrived { get; private set; }
 
     /// <summary>The last setup packet's values; all 0 when none came since the last <see cref="CleanBroadCastLogoInfo"/>.</summary>
     public int DataVersion => mDataVersion;
@@ -128,7 +156,11 @@ public sealed class MultiplayerListener : IRoomListener
 
     public bool IsRoomConnected() => Service.IsRoomConnected;
 
-    public void CleanBroadCastLogoInfo() => mDataVersion = mQuizType = mLevel = mLogo = 0;
+    public void CleanBroadCastLogoInfo()
+    {
+        mDataVersion = mQuizType = mLevel = mLogo = 0;
+        LogoInfoArrived = false;
+    }
 
     public void CleanBroadCastOpponentAnswer() => mOpponentAnswer = -1;
 
@@ -166,6 +198,8 @@ public sealed class MultiplayerListener : IRoomListener
             }
 
             roster = participants.Select(p => p.ParticipantId).ToHashSet(StringComparer.Ordinal);
+            participantOrder = [.. participants.Select(p => p.ParticipantId)];
+            OpponentName = participants.FirstOrDefault(p => p.ParticipantId != mMyParticipantId)?.DisplayName is { Length: > 0 } name ? name : null;
             mGameState = GameState.Playing;
         }
         else
@@ -235,6 +269,7 @@ public sealed class MultiplayerListener : IRoomListener
                 mQuizType = data[2];
                 mLevel = data[3];
                 mLogo = data[4];
+                LogoInfoArrived = true;
                 break;
             case FinalKind when mGameState == GameState.Playing:
                 FinishGameBroadCast();

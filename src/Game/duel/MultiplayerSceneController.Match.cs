@@ -41,6 +41,9 @@ public sealed partial class MultiplayerSceneController : IDuelView
     public Slider timeLeftBar = null!;
 
     private DuelMatch? match;
+
+    // The other player's name#tag, kept from the ready card on: the room may end before the result shows it.
+    private string? opponentNameTag;
     private string readyAgainstComputerText = "";
 
     /// <summary>The match this screen shows, one for the screen's life: its routines are the screen's.</summary>
@@ -80,6 +83,7 @@ public sealed partial class MultiplayerSceneController : IDuelView
     public void ShowBoard()
     {
         multiplayerBoard.ResetLogoUI();
+        multiplayerBoard.tileSeed = Match.TileSeed;
         board.MultiplayerShowClosedLogoUI();
     }
 
@@ -106,6 +110,9 @@ public sealed partial class MultiplayerSceneController : IDuelView
         logoButtonPanel.SetActive(false);
         playingMessageText.Text = againstComputer ? Language.textComputerAnswering : Language.textWaitingOpponent;
     }
+
+    public void ShowOpponentLeft(double secondsToNext) =>
+        playingMessageText.Text = Language.Format(Language.textOpponentLeftNext, (int)Math.Ceiling(secondsToNext));
 
     public void ShowMark(bool mine, int logo, bool right)
     {
@@ -135,9 +142,9 @@ public sealed partial class MultiplayerSceneController : IDuelView
         gameOverBadge.Color = colour;
         gameOverYouText.Text = Language.textYou;
         gameOverYouScoreText.Text = result.MyScore.ToString(CultureInfo.InvariantCulture);
-        gameOverOpponentText.Text = OpponentName();
+        gameOverOpponentText.Text = Match.AgainstComputer ? Language.textComputer : opponentNameTag ?? OpponentName();
         gameOverOpponentScoreText.Text = result.OpponentScore.ToString(CultureInfo.InvariantCulture);
-        gameOverHintBonusText.Text = Language.textHintBonus + " " + result.Bonus.ToString(CultureInfo.InvariantCulture);
+        gameOverHintBonusText.Text = result.Practice ? Language.textPracticePaysNothing : Language.textHintBonus + " " + result.Bonus.ToString(CultureInfo.InvariantCulture);
         if (Settings.enableGoogleInterstitial)
         {
             AdsManager.instance?.ShowInterstitial();
@@ -150,7 +157,8 @@ public sealed partial class MultiplayerSceneController : IDuelView
         ShowLobbyPanel();
     }
 
-    private string OpponentName() => Match.AgainstComputer ? Language.textComputer : Match.OpponentQuit ? Language.textOpponentLeft : Language.textOpponent;
+    /// <summary>The opponent's side of the board: the computer, that the opponent left, or the opponent by name#tag.</summary>
+    private string OpponentName() => Match.AgainstComputer ? Language.textComputer : Match.OpponentQuit ? Language.textOpponentLeft : opponentNameTag ?? Language.textOpponent;
 
     /// <summary>Brings back the panels of the match in progress, as an invitation found them.</summary>
     private void ShowMatchPanels()

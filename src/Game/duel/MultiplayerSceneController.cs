@@ -31,12 +31,18 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public Node settingUpPanel = null!;
     public Node invitationPanel = null!;
     public Node messagePanel = null!;
+
+    /// <summary>The question before a real match is left: Stay or Leave.</summary>
+    public Node leavePanel = null!;
     public Label signInText = null!;
     public Button signIn = null!;
     public Label quickMatchText = null!;
     public Label sendInvitationText = null!;
     public Label inboxText = null!;
     public Label signOutText = null!;
+
+    /// <summary>The duel menu's line with the player's own name#tag, to be told to a friend.</summary>
+    public Label nameTagText = null!;
     public Button quickMatchButton = null!;
     public Button sendInvitationButton = null!;
     public Button inboxButton = null!;
@@ -90,6 +96,12 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         UpdateInvitation();
         Match.UpdateCountdown(Runtime.Clock.Time);
 
+        // A match that ended or lost its opponent while the question was up has nothing left to give up.
+        if (leavePanel.ActiveSelf && !Match.AgainstPlayerInPlay)
+        {
+            leavePanel.SetActive(false);
+        }
+
         // The opponent's side says so as soon as the opponent is gone.
         if (Match.Phase == MatchPhase.Playing)
         {
@@ -125,18 +137,22 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         }
     }
 
-    // A real match is given up when the player comes back to it; a match against the computer waits for the player.
+    // A real match is given up when the player comes back to it from a minimised or hidden window (focus moving to
+    // another window is no pause); a match against the computer waits for the player.
     protected override void OnPause(bool paused)
     {
         if (!paused && playingPanel.ActiveSelf && MultiplayerListener.Instance is not null)
         {
-            BackButtonClick(false);
+            LeaveMatchOrScreen();
         }
     }
 
     public void ShowMenuPanel()
     {
         ShowOnly(menuPanel);
+        var nameTag = Runtime.Services.Games.NameTag;
+        nameTagText.Node.SetActive(nameTag is not null);
+        nameTagText.Text = nameTag is null ? "" : Language.Format(Language.textPlayingAs, nameTag);
         quickMatchText.Text = Language.textQuickMatch;
         sendInvitationText.Text = Language.textSendInvitation;
         inboxText.Text = Language.textInbox;
@@ -146,7 +162,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void ShowLogInPanel() => ShowOnly(signOutPanel);
 
     /// <summary>Starts a match: the ready panel, then the first logo. Only one match at a time, from the lobby.</summary>
-    public void ShowSettingUpPanel(bool againstComputer = false)
+    public void ShowSettingUpPanel(bool againstComputer = false, bool practice = false)
     {
         if (Match.Phase != MatchPhase.None)
         {
@@ -155,8 +171,10 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
         ShowOnly(settingUpPanel);
         settingUpPanelText.Text = Language.textReady;
-        settingUpPanelInfo.Text = Language.Format(againstComputer ? readyAgainstComputerText : Language.textVersusOpponent, Configure.multiplayerLogoPerGame);
-        Match.Start(againstComputer);
+        opponentNameTag = againstComputer ? null : MultiplayerListener.Instance?.OpponentName;
+        settingUpPanelInfo.Text = !againstComputer ? ReadyVersusText()
+            : Language.Format(readyAgainstComputerText, Configure.multiplayerLogoPerGame) + (practice ? "\n" + Language.textPracticePaysNothing : "");
+        Match.Start(againstComputer, practice);
     }
 
     public void ShowInvitationPanel()
@@ -230,12 +248,12 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         ShowLogInPanel();
     }), Release);
 
-    /// <summary>Five logos against the computer, without a room and without signing in.</summary>
+    /// <summary>Five logos against the computer, without a room and without signing in; they pay no hints.</summary>
     public void OnPracticeClicked() => Guarded(() =>
     {
         CancelGame();
         readyAgainstComputerText = Language.textVersusComputer;
-        ShowSettingUpPanel(againstComputer: true);
+        ShowSettingUpPanel(againstComputer: true, practice: true);
     }, Release);
 
     /// <summary>
@@ -296,8 +314,35 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     protected override void OnBackKey() => BackButtonClick(false);
 
+    /// <summary>Back from a real match asks first; from anything else it goes at once.</summary>
     protected override void BackAction()
     {
+        if (Match.AgainstPlayerInPlay)
+        {
+            leavePanel.SetActive(true);
+            return;
+        }
+
+        LeaveMatchOrScreen();
+    }
+
+    /// <summary>The leave question's Stay: back to the match, which went on meanwhile.</summary>
+    public void OnStayClicked() => leavePanel.SetActive(false);
+
+    /// <summary>
+    /// The leave question's Leave: the match is given up and the lobby comes back. The back arrow that asked shut the
+    /// tap guard, and a way out is never refused; it shuts the guard again so a second tap does not reach the lobby.
+    /// </summary>
+    public void OnLeaveClicked()
+    {
+        buttonClicked = false;
+        Guarded(LeaveMatchOrScreen, Release);
+    }
+
+    /// <summary>From a match or a wait to the lobby, from the lobby to the main menu.</summary>
+    private void LeaveMatchOrScreen()
+    {
+        leavePanel.SetActive(false);
         var inMatchOrWait = settingUpPanel.ActiveSelf || playingPanel.ActiveSelf || gameOverPanel.ActiveSelf || messagePanel.ActiveSelf;
         CancelGame();
         if (inMatchOrWait)
@@ -367,6 +412,17 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             ShowMenuPanel();
             DisableMenuButtons();
         }
+    }
+
+    /// <summary>Both players by name#tag and the match's length; without both names, that it is against another player.</summary>
+    private string ReadyVersusText()
+    {
+        if (Runtime.Services.Games.NameTag is not { } mine || opponentNameTag is null)
+        {
+            return Language.Format(Language.textVersusOpponent, Configure.multiplayerLogoPerGame);
+        }
+
+        return Language.Format(Language.textVersus, mine, opponentNameTag) + "\n" + Language.Format(Language.textLogosInMatch, Configure.multiplayerLogoPerGame, (int)Settings.timePerLogo);
     }
 
     /// <summary>The wait for a quick-match opponent: its countdown, and the computer once it runs out. True when the match against the computer starts.</summary>

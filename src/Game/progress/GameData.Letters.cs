@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Platform.Core;
 
 namespace LogoQuiz.Game.Progress;
 
@@ -17,12 +18,14 @@ public sealed partial class GameData
         Array.IndexOf(SpecialCharacters, character) >= 0 || (checkSpace && character == "_space");
 
     /// <summary>Shuffles the list in place (Fisher-Yates from the end) and returns it.</summary>
-    public List<string> Shuffle(List<string> list)
+    public List<string> Shuffle(List<string> list) => Shuffle(list, Runtime.Random);
+
+    private static List<string> Shuffle(List<string> list, RandomSource random)
     {
         var n = list.Count;
         while (n > 1)
         {
-            var k = Runtime.Random.Range(0, n);
+            var k = random.Range(0, n);
             n--;
             (list[k], list[n]) = (list[n], list[k]);
         }
@@ -41,33 +44,42 @@ public sealed partial class GameData
     {
         var loader = LevelLoader.instance!;
         var logoID = GetLogoIDByLogo(logo);
-        var answer = loader.logoTexts.Where(entry => entry.Length > 0 && !SpecialCharacter(entry, true)).ToList();
-        var tiles = loader.enableTexts.Where(enabled => enabled == 1).Select(_ => "").ToList();
-        if (tiles.Count < answer.Count)
+        var letters = AnswerLetters(loader).Count;
+        var tiles = DealTiles(loader, Runtime.Random);
+        if (tiles.Count < letters)
         {
             // The content breaks its own rule; the board still opens rather than failing, and the line names the file to mend.
             Runtime.Log.Write(string.Create(CultureInfo.InvariantCulture,
-                $"Logo {logoID} enables {tiles.Count} tiles for {answer.Count} answer letters: the letters beyond are left out"));
+                $"Logo {logoID} enables {tiles.Count} tiles for {letters} answer letters: the letters beyond are left out"));
         }
 
-        for (var i = 0; i < answer.Count; i++)
-        {
-            if (i < tiles.Count)
-            {
-                tiles[i] = answer[i];
-            }
+        SetLogoInfo(logoID, null, null, null, string.Join('|', Enumerable.Repeat("0", letters)), string.Join('|', tiles), loader.version, loader.star);
+    }
 
-            answer[i] = "0";
+    /// <summary>
+    /// The tiles of the loaded record: every answer letter (as many as there are tiles) and random filler letters for
+    /// the rest, shuffled, all drawn from <paramref name="random"/>; the same draw deals the same tiles in the same places.
+    /// </summary>
+    public static List<string> DealTiles(LevelLoader loader, RandomSource random)
+    {
+        var answer = AnswerLetters(loader);
+        var tiles = loader.enableTexts.Where(enabled => enabled == 1).Select(_ => "").ToList();
+        for (var i = 0; i < answer.Count && i < tiles.Count; i++)
+        {
+            tiles[i] = answer[i];
         }
 
         for (var i = 0; i < tiles.Count; i++)
         {
             if (tiles[i].Length == 0)
             {
-                tiles[i] = ((char)('a' + Runtime.Random.Range(0, 26))).ToString();
+                tiles[i] = ((char)('a' + random.Range(0, 26))).ToString();
             }
         }
 
-        SetLogoInfo(logoID, null, null, null, string.Join('|', answer), string.Join('|', Shuffle(tiles)), loader.version, loader.star);
+        return Shuffle(tiles, random);
     }
+
+    private static List<string> AnswerLetters(LevelLoader loader) =>
+        loader.logoTexts.Where(entry => entry.Length > 0 && Array.IndexOf(SpecialCharacters, entry) < 0 && entry != "_space").ToList();
 }

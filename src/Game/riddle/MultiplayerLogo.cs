@@ -13,6 +13,12 @@ public sealed class MultiplayerLogo : Behaviour
     /// <summary>The solved view's letter rows: the same container as the board's own.</summary>
     public Node openLogoLetters = null!;
 
+    /// <summary>
+    /// The draw the next logo's tiles are dealt from, which both games of a real match agree on; null: the tiles the
+    /// player's own save holds for the logo.
+    /// </summary>
+    public int? tileSeed;
+
     /// <summary>One entry per letter slot: "" or the number (from 1) of the tile whose letter sits in it.</summary>
     public List<string> multiPlayerLetters = [];
 

@@ -22,13 +22,16 @@ internal sealed class SavedBoard(Logo logo)
 
     /// <summary>
     /// The board as a duel lays it, whatever the player did with the logo alone: no letter placed or locked, and every
-    /// enabled tile offered, also one the bomb removed.
+    /// enabled tile offered, also one the bomb removed; dealt from the match's draw when it has one, so both players'
+    /// boards offer the same letters in the same places.
     /// </summary>
     public void LayEmpty()
     {
         MakeAgainIfItDoesNotFit();
         var nothingPlaced = Enumerable.Repeat("", LetterSlotCount()).ToList();
-        var tiles = Data.GetListLogoSuggestionLetters(null);
+        var tiles = logo.DuelMode?.tileSeed is { } seed
+            ? GameData.DealTiles(logo.Loader, new Platform.Core.RandomSource(seed))
+            : Data.GetListLogoSuggestionLetters(null);
         LayAnswer(nothingPlaced, tiles);
         LayTiles(nothingPlaced, tiles, offerRemoved: true);
     }

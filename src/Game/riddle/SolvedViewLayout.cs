@@ -29,6 +29,9 @@ public static class SolvedViewLayout
     private const float ButtonGap = 20;
     private const float ArrowSize = 48;
 
+    /// <summary>The slot size at which a full row of the answer grid fits inside the card's padding (an answer as long as "APP CENTER" fills it).</summary>
+    public static float FittingSlotSize(int columns) => MathF.Min(SlotSize, ((CardWidth - (2 * CardPadding) + SlotSpacing) / columns) - SlotSpacing);
+
     public const string ShareText = "I guessed this logo in LogoQuiz! How many of them can you name?";
 
     /// <param name="parent">A node as large as the screen; the view keeps the header strip and the banner's room free.</param>
@@ -140,7 +143,7 @@ public static class SolvedViewLayout
         logo.scrollContent = content;
 
         var geometry = BoardGeometry.Load(Runtime.Current);
-        var letters = AnswerSlots.Build(content, "Open Logo Letters", geometry.AnswerRows, geometry.AnswerColumns, SlotSize, SlotSpacing, Logo.OpenRowHeight, tappable: false);
+        var letters = AnswerSlots.Build(content, "Open Logo Letters", geometry.AnswerRows, geometry.AnswerColumns, FittingSlotSize(geometry.AnswerColumns), SlotSpacing, Logo.OpenRowHeight, tappable: false);
         letters.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(CardWidth - (2 * CardPadding), geometry.AnswerRows * Logo.OpenRowHeight));
         letters.Require<Platform.Layout.ColumnLayout>().FitContent = true;
         logo.openLogoLetters = letters;

@@ -17,6 +17,8 @@ public sealed class OfflineGamesService : IGamesServiceClient
 
     public bool IsSignedIn => false;
 
+    public string? NameTag => null;
+
     public bool IsRoomConnected => false;
 
     public void Initialize() => IsInitialized = true;

@@ -24,6 +24,9 @@ public abstract record InputEvent
     /// <summary>The hardware back key (Escape on the desktop).</summary>
     public sealed record Back : InputEvent;
 
-    /// <summary>The application lost (paused) or regained (resumed) the player's attention, such as the window's focus.</summary>
-    public sealed record Focus(bool Gained) : InputEvent;
+    /// <summary>
+    /// The application went out of the player's sight (paused: the window minimised or hidden) or came back (resumed).
+    /// The keyboard focus moving to another window is neither: the player is still at the game.
+    /// </summary>
+    public sealed record Shown(bool Visible) : InputEvent;
 }

@@ -120,8 +120,8 @@ public sealed class InputRouter
             case InputEvent.Back:
                 OnBack();
                 break;
-            case InputEvent.Focus focus:
-                setPaused(!focus.Gained);
+            case InputEvent.Shown shown:
+                setPaused(!shown.Visible);
                 break;
         }
     }

@@ -20,6 +20,9 @@ public interface IGamesServiceClient
 
     bool IsSignedIn { get; }
 
+    /// <summary>The signed-in player's name and tag as other players see it (Ana#4821), to be told to a friend; null while signed out.</summary>
+    string? NameTag { get; }
+
     void SignOut();
 
     /// <summary>The one handler of incoming invitations: the invitation and whether to accept it without asking.</summary>

@@ -23,6 +23,11 @@ public sealed class FakeGamesService : IGamesServiceClient
 
     public bool IsSignedIn { get; private set; }
 
+    /// <summary>The name and tag the fake service gives whoever signs in.</summary>
+    public const string SignedInNameTag = "Player#0001";
+
+    public string? NameTag => IsSignedIn ? SignedInNameTag : null;
+
     public bool IsRoomConnected { get; set; }
 
     /// <summary>The listener of the last room request.</summary>

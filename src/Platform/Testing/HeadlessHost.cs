@@ -262,6 +262,7 @@ public sealed class HeadlessHost : IDisposable
         return Runtime.Input.Focus.Reachable().Select(b => b.Node.Name).ToList();
     }
 
+    /// <summary>The player leaves the game, as a minimised or hidden window does; <see cref="Resume"/> brings it back.</summary>
     public void Pause() => Runtime.SetPaused(true);
 
     public void Resume() => Runtime.SetPaused(false);

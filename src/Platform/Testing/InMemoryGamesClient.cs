@@ -51,6 +51,8 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
 
     public bool IsSignedIn { get; private set; }
 
+    public string? NameTag => IsSignedIn ? Player.DisplayName : null;
+
     public bool IsRoomConnected => room is not null;
 
     internal int QuickMatchVariant { get; set; }

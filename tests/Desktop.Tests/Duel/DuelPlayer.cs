@@ -8,22 +8,23 @@ using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
 namespace LogoQuiz.Desktop.Tests.Duel;
 
 /// <summary>
-/// One player of a duel: the real program in a window of its own (its own Xvfb), with its own data folder, on a games
-/// server. It clicks and types as a player does, and keeps a screenshot of each step in the test's shots folder.
+/// One player of a duel: the real program in a window of its own (on its own Xvfb, or on one both players share), with
+/// its own data folder, on a games server. It clicks and types as a player does, and keeps a screenshot of each step
+/// in the test's shots folder.
 /// </summary>
 internal sealed class DuelPlayer : IDisposable
 {
-    private readonly XvfbDisplay display;
+    private readonly XvfbDisplay? ownDisplay;
     private readonly GameFolder folder;
     private readonly string shots;
     private readonly DuelScreenPlaces places;
     private int logosSeen;
     private int step;
 
-    private DuelPlayer(string name, XvfbDisplay display, GameFolder folder, string shots, DuelScreenPlaces places, RunningGame game)
+    private DuelPlayer(string name, XvfbDisplay? ownDisplay, GameFolder folder, string shots, DuelScreenPlaces places, RunningGame game)
     {
         Name = name;
-        this.display = display;
+        this.ownDisplay = ownDisplay;
         this.folder = folder;
         this.shots = shots;
         this.places = places;
@@ -40,13 +41,16 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>The key of the last logo the board showed.</summary>
     public string LastLogo { get; private set; } = "";
 
-    /// <summary>Starts the program on the server, in a display of its own, and waits for its main menu.</summary>
-    public static DuelPlayer Start(string name, string shots, Uri server, DuelScreenPlaces places)
+    /// <summary>
+    /// Starts the program on the server, in a display of its own or on <paramref name="shared"/> (which the caller keeps
+    /// and closes), and waits for its main menu.
+    /// </summary>
+    public static DuelPlayer Start(string name, string shots, Uri server, DuelScreenPlaces places, XvfbDisplay? shared = null)
     {
-        var display = XvfbDisplay.ForWindowTest();
+        var own = shared is null ? XvfbDisplay.ForWindowTest() : null;
         var folder = new GameFolder("duel-" + name);
-        var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.ToString()]);
-        var player = new DuelPlayer(name, display, folder, shots, places, game);
+        var game = RunningGame.Start(shared ?? own!, folder, RunningGame.Phone, ["--server", server.ToString()]);
+        var player = new DuelPlayer(name, own, folder, shots, places, game);
         game.WaitForWindowOn(SceneNames.Main);
         return player;
     }
@@ -114,6 +118,10 @@ internal sealed class DuelPlayer : IDisposable
         return shot;
     }
 
+    /// <summary>The leave question's card at its place in the window: near its foot, where the board under it has no card.</summary>
+    public bool ShowsLeaveQuestion(ImageResult image) =>
+        ScreenshotPixels.IsNear(Palette.Card, Pixel(image, (int)places.LeaveCard.X + 24, (int)places.LeaveCard.Bottom - 24));
+
     /// <summary>The notice card at its place in the window.</summary>
     public bool ShowsNotice(ImageResult image) => IsNear(Palette.Text, image, places.Notice);
 
@@ -122,7 +130,7 @@ internal sealed class DuelPlayer : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        display.Dispose();
+        ownDisplay?.Dispose();
         folder.Dispose();
     }
 

@@ -29,9 +29,9 @@ internal sealed record DuelScreenPlaces(
     Vector2 Accept,
     Rect GameOver,
     Vector2 AdvertClose,
-    Rect Notice)
+    Rect Notice,
+    Rect LeaveCard)
 {
-    
 
     private static CanvasView View => CanvasView.Fit(RunningGame.Phone.Width, RunningGame.Phone.Height);
 
@@ -71,6 +71,12 @@ internal sealed record DuelScreenPlaces(
         screen.gameOverPanel.SetActive(true);
         twin.Frames();
         var gameOver = Pixels(screen.gameOverPanel);
+        screen.gameOverPanel.SetActive(false);
+        // Laid out without a frame: outside a real match the screen takes the question down in its next frame.
+        screen.leavePanel.SetActive(true);
+        twin.Runtime.Layout();
+        var leaveCard = Pixels(screen.leavePanel.GetChild(0));
+        screen.leavePanel.SetActive(false);
 
         AdsManager.instance!.ShowInterstitial();
         twin.Frames();
@@ -80,7 +86,7 @@ internal sealed record DuelScreenPlaces(
         PlayerNotice.Show(LostConnection(server));
         twin.Frames();
         var notice = Pixels(twin.Find(PlayerNotice.NodeName));
-        return new DuelScreenPlaces(duel, signIn, nameEntry, quickMatch, invite, firstInvite, accept, gameOver, close, notice);
+        return new DuelScreenPlaces(duel, signIn, nameEntry, quickMatch, invite, firstInvite, accept, gameOver, close, notice, leaveCard);
     }
 
     /// <summary>What the game says once when its connection to the server is lost.</summary>

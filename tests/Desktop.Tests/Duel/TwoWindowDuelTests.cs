@@ -23,6 +23,9 @@ public sealed class TwoWindowDuelTests : IDisposable
     private readonly Dictionary<Uri, DuelScreenPlaces> places = [];
     private bool keep;
 
+    // The one display both windows share in the test that puts them side by side; closed after the players.
+    private XvfbDisplay? shared;
+
     /// <summary>The test's own, else the folder a person named to look at them after a pass.</summary>
     private string Shots => Environment.GetEnvironmentVariable(Online.ServiceWindowTests.KeepShotsVariable) is { Length: > 0 } kept
         ? Path.Combine(kept, Path.GetFileName(folder.Path))
@@ -78,6 +81,56 @@ public sealed class TwoWindowDuelTests : IDisposable
 
             AssertPaid(bo, (5, 2), boHints);
             Assert.Contains(bo.Game.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
+        });
+    }
+
+    /// <summary>
+    /// Two windows side by side on one display, as two friends trying the duel on one computer: the keyboard focus goes
+    /// to the other window and back in the middle of each logo (and each player's typing moves it anyway), and nobody
+    /// leaves the match for it. Escape on logo 3 asks before leaving, and Escape on the question stays.
+    /// </summary>
+    [SkippableFact]
+    public async Task Two_windows_on_one_display_play_a_quick_match_to_the_end_while_the_focus_moves_between_them()
+    {
+        await using var server = await Server();
+        await Recorded(() =>
+        {
+            shared = XvfbDisplay.ForWindowTest();
+            var (ana, bo) = QuickMatched(server.Address, server.Address, shared);
+            Online.ServiceWindowTests.Keep(bo.Keep("ready").File, "duel-ready.png");
+            var hints = (ana.Hints(), bo.Hints());
+
+            for (var logo = 1; logo <= Logos; logo++)
+            {
+                var (anaLogo, boLogo) = (ana.NextLogo(logo), bo.NextLogo(logo));
+                Assert.Equal(anaLogo, boLogo);
+
+                // A moment in the other window, looking at both, then back: the match does not notice.
+                bo.Game.Focus();
+                ana.Keep($"logo-{logo}-focus-away");
+                bo.Keep($"logo-{logo}-focus-here");
+                ana.Game.Focus();
+
+                if (logo == 3)
+                {
+                    ana.Game.Key("Escape");
+                    ana.Game.WaitFor(() => ana.ShowsLeaveQuestion(ana.Shot().Image) ? "" : null, "Ana's leave question");
+                    Online.ServiceWindowTests.Keep(ana.Keep("leave-question").File, "duel-leave-question.png");
+                    ana.Game.Key("Escape");
+                    ana.Game.WaitFor(() => ana.ShowsLeaveQuestion(ana.Shot().Image) ? null : "", "Ana's leave question to go");
+                }
+
+                ana.TypeAnswer(anaLogo);
+                bo.TypeAnswer(boLogo);
+            }
+
+            foreach (var player in new[] { ana, bo })
+            {
+                Assert.DoesNotContain(player.Game.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
+            }
+
+            AssertPaid(ana, (5, 5), hints.Item1);
+            AssertPaid(bo, (5, 5), hints.Item2);
         });
     }
 
@@ -144,6 +197,8 @@ public sealed class TwoWindowDuelTests : IDisposable
             player.Dispose();
         }
 
+        shared?.Dispose();
+
         if (!keep)
         {
             folder.Dispose();
@@ -163,22 +218,31 @@ public sealed class TwoWindowDuelTests : IDisposable
         return found;
     }
 
-    /// <summary>Ana and Bo started, each on its server, both signed in on the duel screen.</summary>
-    private (DuelPlayer Ana, DuelPlayer Bo) SignedIn(Uri anaServer, Uri boServer)
+    /// <summary>
+    /// Ana and Bo started, each on its server, both signed in on the duel screen; on one shared display the two windows
+    /// stand side by side.
+    /// </summary>
+    private (DuelPlayer Ana, DuelPlayer Bo) SignedIn(Uri anaServer, Uri boServer, XvfbDisplay? display = null)
     {
-        var ana = DuelPlayer.Start("Ana", Shots, anaServer, Places(anaServer));
+        var ana = DuelPlayer.Start("Ana", Shots, anaServer, Places(anaServer), display);
         players.Add(ana);
-        var bo = DuelPlayer.Start("Bo", Shots, boServer, Places(boServer));
+        var bo = DuelPlayer.Start("Bo", Shots, boServer, Places(boServer), display);
         players.Add(bo);
+        if (display is not null)
+        {
+            ana.Game.Place(new System.Drawing.Rectangle(0, 0, RunningGame.Phone.Width, RunningGame.Phone.Height));
+            bo.Game.Place(new System.Drawing.Rectangle(RunningGame.Phone.Width + 20, 0, RunningGame.Phone.Width, RunningGame.Phone.Height));
+        }
+
         ana.SignIn();
         bo.SignIn();
         return (ana, bo);
     }
 
     /// <summary>Both signed in and on Quick Match, one after the other: the server pairs them in a room of two, not the computer.</summary>
-    private (DuelPlayer Ana, DuelPlayer Bo) QuickMatched(Uri anaServer, Uri boServer)
+    private (DuelPlayer Ana, DuelPlayer Bo) QuickMatched(Uri anaServer, Uri boServer, XvfbDisplay? display = null)
     {
-        var (ana, bo) = SignedIn(anaServer, boServer);
+        var (ana, bo) = SignedIn(anaServer, boServer, display);
         ana.Game.Click(Places(anaServer).QuickMatch);
         bo.Game.Click(Places(boServer).QuickMatch);
         foreach (var player in new[] { ana, bo })

@@ -22,11 +22,12 @@ internal sealed class DuelGame : IDisposable
 
     /// <param name="signInWorks">Whether the service lets the player in; without it the game starts signed out.</param>
     /// <param name="saved">Progress records of a save file written before the start.</param>
-    public DuelGame(InMemoryGamesService service, string name, IReadOnlyDictionary<string, object>? settings = null, bool signInWorks = true, IReadOnlyList<ProgressRecord>? saved = null)
+    /// <param name="files">Asset files in place of the catalogue's own, such as record files with other answers.</param>
+    public DuelGame(InMemoryGamesService service, string name, IReadOnlyDictionary<string, object>? settings = null, bool signInWorks = true, IReadOnlyList<ProgressRecord>? saved = null, IReadOnlyDictionary<string, string>? files = null)
     {
         Client = service.Join(name);
         Client.SignInWorks = signInWorks;
-        game = new ScreensGame(LevelLogos, [0, 0, 0], saved, settings, services: builder => builder.Games = Client);
+        game = new ScreensGame(LevelLogos, [0, 0, 0], saved, settings, files, services: builder => builder.Games = Client);
     }
 
     /// <summary>The catalogue: three levels of six logos.</summary>
@@ -72,6 +73,11 @@ internal sealed class DuelGame : IDisposable
             if (screen.messagePanel.ActiveSelf)
             {
                 return "Message Panel";
+            }
+
+            if (screen.leavePanel.ActiveSelf)
+            {
+                return "Leave Panel";
             }
 
             Node[] panels = [screen.signOutPanel, screen.menuPanel, screen.settingUpPanel, screen.invitationPanel, screen.playingPanel, screen.gameOverPanel];

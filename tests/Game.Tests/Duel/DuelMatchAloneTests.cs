@@ -67,6 +67,38 @@ public sealed class DuelMatchAloneTests : IDisposable
         Assert.Contains("A duel logo was answered twice: the second answer is ignored", Host.LogLines);
     }
 
+    /// <summary>
+    /// Once the opponent is gone the player's answer waits for nobody: the match says they left and counts down to the
+    /// next logo, from the full pause when they left before the answer and from the last second when they went while
+    /// it was awaited.
+    /// </summary>
+    [Theory]
+    [InlineData(true, new[] { 3, 2, 1 })]
+    [InlineData(false, new[] { 1 })]
+    public void After_the_opponent_left_the_answer_counts_down_to_the_next_logo(bool leftBeforeTheAnswer, int[] countdown)
+    {
+        var listener = Room(host: true);
+        match.Start(againstComputer: false);
+        UntilLogoInPlay();
+
+        if (leftBeforeTheAnswer)
+        {
+            match.OpponentLeft();
+            match.OnLogoAnswered(true);
+        }
+        else
+        {
+            match.OnLogoAnswered(true);
+            Host.Seconds(0.5);
+            Assert.Empty(view.AloneCountdown);
+            listener.CleanUp();
+        }
+
+        Host.RunUntil(() => match.LogoInPlay && match.PlayingLogo == 1, what: "the second logo");
+        Assert.Equal(countdown, view.AloneCountdown);
+        Assert.Equal(("R----", "W----"), (view.Marks(mine: true), view.Marks(mine: false)));
+    }
+
     /// <summary>The countdown around its end: the logo is missed once no time is left, at exactly none too, and only once.</summary>
     [Theory]
     [InlineData(-0.25, 0, "-----")]
@@ -225,6 +257,18 @@ public sealed class DuelMatchAloneTests : IDisposable
 
         public void ShowAnswered(bool againstComputer)
         {
+        }
+
+        /// <summary>Each second of the countdown to the next logo once the opponent left, as the screen shows it.</summary>
+        public List<int> AloneCountdown { get; } = [];
+
+        public void ShowOpponentLeft(double secondsToNext)
+        {
+            var shown = (int)Math.Ceiling(secondsToNext);
+            if (AloneCountdown.Count == 0 || AloneCountdown[^1] != shown)
+            {
+                AloneCountdown.Add(shown);
+            }
         }
 
         public void ShowMark(bool mine, int logo, bool right) => (mine ? this.mine : theirs)[logo] = right ? 'R' : 'W';

@@ -1,5 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Duel;
+using LogoQuiz.Game.Tests.Screens;
 using LogoQuiz.Platform.Testing;
 
 namespace LogoQuiz.Game.Tests.Duel;
@@ -57,7 +58,7 @@ public sealed class DuelMatchTests
             Assert.Equal(("RRWRR", "WRRRR"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
             Assert.Equal(("WRRRR", "RRWRR"), (pair.B.Marks(mine: true), pair.B.Marks(mine: false)));
             Assert.Equal((Language.textDraw, Language.textDraw), (pair.A.Screen.gameOverText.Text, pair.B.Screen.gameOverText.Text));
-            Assert.Equal((Language.textOpponent, Language.textOpponent), (pair.A.Screen.gameOverOpponentText.Text, pair.B.Screen.gameOverOpponentText.Text));
+            Assert.Equal(("Bob", "Ann"), (pair.A.Screen.gameOverOpponentText.Text, pair.B.Screen.gameOverOpponentText.Text));
             Assert.Equal((null, null), (pair.A.Listener, pair.B.Listener));
             Assert.Contains(pair.A.Host.LogLines, line => line.StartsWith(DuelMatch.DuelOverLine + "4 to 4", StringComparison.Ordinal));
             pair.A.Settle();
@@ -181,14 +182,152 @@ public sealed class DuelMatchTests
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "logo 3 on both boards");
 
         pair.B.Host.PressBack();
+        pair.B.Tap("Leave Button");
         Assert.Equal("Menu Panel", pair.B.Panel);
         pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+
+        // Nobody is waited for: the card says Bob left and counts down to the next logo.
+        pair.A.Type(DuelGame.Answer);
+        pair.A.Host.Frames();
+        Assert.Equal(Language.Format(Language.textOpponentLeftNext, 3), pair.A.Screen.playingMessageText.Text);
         PlayAlone(pair, pair.A);
 
         Assert.Equal(("RRRRR", "RRWWW"), (pair.A.Marks(mine: true), pair.A.Marks(mine: false)));
         Assert.Equal((Language.textYouWin, "Hint bonus: 6"), (pair.A.Screen.gameOverText.Text, pair.A.Screen.gameOverHintBonusText.Text));
         Assert.Equal(hints + 6, pair.A.Hints);
         Assert.Equal("Menu Panel", pair.B.Panel);
+    }
+
+    /// <summary>
+    /// Both boards of a real match offer the same letters in the same places on every logo, though each game's own
+    /// draws differ (as two computers' do): the tiles come from the room and the logo's place, not from either game.
+    /// </summary>
+    [Fact]
+    public void Both_boards_of_a_match_offer_the_same_tiles_in_the_same_places_on_every_logo()
+    {
+        using var pair = new DuelPair();
+        pair.A.Host.Runtime.Random.Reseed(1);
+        pair.B.Host.Runtime.Random.Reseed(2);
+        pair.QuickMatch();
+
+        var dealt = new List<string>();
+        for (var logo = 1; logo <= 5; logo++)
+        {
+            pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay && pair.A.Screen.Match.PlayingLogo == logo - 1 && pair.B.Screen.Match.PlayingLogo == logo - 1, $"logo {logo} on both boards");
+            var (ann, bob) = (Tiles(pair.A), Tiles(pair.B));
+            Assert.Equal(ann, bob);
+            dealt.Add(ann);
+            pair.A.Type(DuelGame.Answer);
+            pair.B.Type(DuelGame.Answer);
+        }
+
+        // Each logo's place deals its own board.
+        Assert.True(dealt.Distinct().Count() > 1, string.Join(" / ", dealt));
+    }
+
+    private static string Tiles(DuelGame game) =>
+        string.Concat(game.Screen.board.suggestionLetterObjects.Where(tile => tile.ActiveSelf).Select(tile => tile.Require<LogoQuiz.Game.Riddle.SuggestionLetter>().letter + ","));
+
+    /// <summary>
+    /// Each side sees the other by the name the service gives: the menu the player's own, the ready card both, the
+    /// marks card and the result the opponent's; once the opponent left the marks card says so and the result still
+    /// names them.
+    /// </summary>
+    [Fact]
+    public void Names_show_on_the_menu_the_ready_card_the_marks_and_the_result()
+    {
+        using var pair = new DuelPair();
+        Assert.Equal((Language.Format(Language.textPlayingAs, "Ann"), Language.Format(Language.textPlayingAs, "Bob")), (pair.A.Screen.nameTagText.Text, pair.B.Screen.nameTagText.Text));
+        Assert.True(pair.A.Screen.nameTagText.Node.ActiveSelf);
+
+        pair.A.Tap("Quick Match Button");
+        pair.Seconds(1);
+        pair.B.Tap("Quick Match Button");
+        pair.Until(() => pair.A.Panel == "Setting Up Panel" && pair.B.Panel == "Setting Up Panel", "both ready cards");
+        Assert.Equal("Ann against Bob\n5 logos, 30 seconds each", pair.A.Screen.settingUpPanelInfo.Text);
+        Assert.Equal("Bob against Ann\n5 logos, 30 seconds each", pair.B.Screen.settingUpPanelInfo.Text);
+
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
+        Assert.Equal(("Bob", "Ann"), (pair.A.Screen.opponentText.Text, pair.B.Screen.opponentText.Text));
+        Assert.Equal((Language.textYou, Language.textYou), (pair.A.Screen.youText.Text, pair.B.Screen.youText.Text));
+
+        pair.B.Host.PressBack();
+        pair.B.Tap("Leave Button");
+        pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+        PlayAlone(pair, pair.A);
+        Assert.Equal("Bob", pair.A.Screen.gameOverOpponentText.Text);
+    }
+
+    /// <summary>
+    /// Back in a real match (the key or the arrow) asks whether to leave; Stay, or Escape on the question, keeps the
+    /// match going for both, and only Leave gives it up to the opponent.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "Stay Button", false)]
+    [InlineData(true, "Stay Button", false)]
+    [InlineData(false, "Escape", false)]
+    [InlineData(true, "Escape", false)]
+    [InlineData(false, "Leave Button", true)]
+    [InlineData(true, "Leave Button", true)]
+    public void Leaving_a_real_match_asks_first_and_only_leave_gives_it_up(bool backArrow, string answer, bool leaves)
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+
+        if (backArrow)
+        {
+            pair.B.Tap("Back Button");
+        }
+        else
+        {
+            pair.B.Host.PressBack();
+        }
+
+        Assert.Equal("Leave Panel", pair.B.Panel);
+        Assert.Equal(Language.textLeaveDuel, ScreensGame.Text(pair.B.Screen.leavePanel, "Leave Question"));
+        Assert.True(pair.B.LogoInPlay);
+
+        // The question covers the board: typed letters do not reach it.
+        pair.B.Type(DuelGame.Answer);
+        Assert.Equal("-----", pair.B.Marks(mine: true));
+
+        if (answer == "Escape")
+        {
+            pair.B.Host.PressBack();
+        }
+        else
+        {
+            pair.B.Tap(answer);
+        }
+
+        if (leaves)
+        {
+            Assert.Equal("Menu Panel", pair.B.Panel);
+            Assert.Null(pair.B.Listener);
+            pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+            return;
+        }
+
+        Assert.Equal("Playing Panel", pair.B.Panel);
+        pair.A.Type(DuelGame.Answer);
+        pair.B.Type(DuelGame.Answer);
+        pair.Until(() => pair.A.Marks(mine: false) == "R----" && pair.B.Marks(mine: false) == "R----", "both answers on both boards");
+        Assert.NotEqual(Language.textOpponentLeft, pair.A.Screen.opponentText.Text);
+    }
+
+    [Fact]
+    public void The_leave_question_goes_away_when_the_opponent_leaves_meanwhile()
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+        pair.B.Host.PressBack();
+        Assert.Equal("Leave Panel", pair.B.Panel);
+
+        pair.A.Host.PressBack();
+        pair.A.Tap("Leave Button");
+
+        pair.Until(() => pair.B.Panel == "Playing Panel", "Bob's question to go once Ann left");
+        Assert.Equal(Language.textOpponentLeft, pair.B.Screen.opponentText.Text);
     }
 
     [Fact]
@@ -287,7 +426,7 @@ public sealed class DuelMatchTests
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo on both boards");
 
         pair.Seconds(6);
-        Assert.Equal(Language.textOpponent, pair.A.Screen.opponentText.Text);
+        Assert.Equal("Bob", pair.A.Screen.opponentText.Text);
         Assert.NotNull(pair.A.Listener);
         Assert.Equal(pair.A.Logo, pair.B.Logo);
     }
@@ -393,7 +532,7 @@ public sealed class DuelMatchTests
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
 
         Assert.Equal(pair.A.Logo, pair.B.Logo);
-        Assert.Equal((Language.textOpponent, "-----"), (pair.B.Screen.opponentText.Text, pair.B.Marks(mine: false)));
+        Assert.Equal(("Ann", "-----"), (pair.B.Screen.opponentText.Text, pair.B.Marks(mine: false)));
         Assert.Equal("Playing Panel", pair.B.Panel);
     }
 
@@ -446,7 +585,7 @@ public sealed class DuelMatchTests
         pair.B.Host.PressBack();
         pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the first logo of the invited match on both boards");
         Assert.Equal(pair.A.Logo, pair.B.Logo);
-        Assert.Equal(Language.textOpponent, pair.B.Screen.opponentText.Text);
+        Assert.Equal("Ann", pair.B.Screen.opponentText.Text);
     }
 
     [Fact]
@@ -474,6 +613,10 @@ public sealed class DuelMatchTests
     [InlineData(new byte[] { (byte)'S', 4, 1, 200, 2 })]
     [InlineData(new byte[] { (byte)'S', 4, 1, 2, 77 })]
     [InlineData(new byte[] { (byte)'S', 4, 9, 1, 1 })]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 0, 2 })]
+    [InlineData(new byte[] { (byte)'S', 4, 1, 2, 0 })]
+    [InlineData(new byte[] { (byte)'S', 4, 0, 1, 1 })]
+    [InlineData(new byte[] { (byte)'S', 4, 0, 0, 0 })]
     public void A_setup_packet_naming_a_logo_the_client_lacks_makes_it_play_its_own_and_the_match_goes_on(byte[] setup)
     {
         using var pair = new DuelPair();

@@ -1,6 +1,7 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Duel;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Game.Riddle;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Testing;
 
@@ -14,9 +15,9 @@ public sealed class DuelScreenTests : IDisposable
 
     public void Dispose() => game?.Dispose();
 
-    private DuelGame Open(bool signInWorks = true, IReadOnlyDictionary<string, object>? settings = null, IReadOnlyList<ProgressRecord>? saved = null)
+    private DuelGame Open(bool signInWorks = true, IReadOnlyDictionary<string, object>? settings = null, IReadOnlyList<ProgressRecord>? saved = null, IReadOnlyDictionary<string, string>? files = null)
     {
-        game = new DuelGame(service, "Ann", settings, signInWorks, saved);
+        game = new DuelGame(service, "Ann", settings, signInWorks, saved, files);
         game.Open();
         game.Host.Frames();
         return game;
@@ -40,7 +41,7 @@ public sealed class DuelScreenTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_reachable_service_the_player_practises_five_logos_against_the_computer_and_is_paid()
+    public void Without_a_reachable_service_the_player_practises_five_logos_against_the_computer_and_it_pays_no_hints()
     {
         var duel = Open(signInWorks: false);
         Assert.Equal("Sign In Panel", duel.Panel);
@@ -48,7 +49,7 @@ public sealed class DuelScreenTests : IDisposable
 
         duel.Tap("Sign In Practice Button");
         Assert.Equal("Setting Up Panel", duel.Panel);
-        Assert.Equal(Language.Format(Language.textVersusComputer, 5), duel.Screen.settingUpPanelInfo.Text);
+        Assert.Equal(Language.Format(Language.textVersusComputer, 5) + "\n" + Language.textPracticePaysNothing, duel.Screen.settingUpPanelInfo.Text);
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
         Assert.Equal(Language.textComputer, duel.Screen.opponentText.Text);
         PlayPractice(duel, "RRWRR");
@@ -58,9 +59,10 @@ public sealed class DuelScreenTests : IDisposable
         var computer = duel.Marks(mine: false);
         Assert.DoesNotContain('-', computer);
         var theirs = computer.Count(mark => mark == 'R');
-        var (result, bonus) = theirs > 4 ? (Language.textYouLose, 1) : theirs == 4 ? (Language.textDraw, 2) : (Language.textYouWin, 3 + (4 - theirs));
-        Assert.Equal((result, Language.textComputer, "Hint bonus: " + bonus), (screen.gameOverText.Text, screen.gameOverOpponentText.Text, screen.gameOverHintBonusText.Text));
-        Assert.Equal(hints + bonus, duel.Hints);
+        var result = theirs > 4 ? Language.textYouLose : theirs == 4 ? Language.textDraw : Language.textYouWin;
+        Assert.Equal((result, Language.textComputer, Language.textPracticePaysNothing), (screen.gameOverText.Text, screen.gameOverOpponentText.Text, screen.gameOverHintBonusText.Text));
+        Assert.Equal(hints, duel.Hints);
+        Assert.Contains(duel.Host.LogLines, line => line.StartsWith(DuelMatch.DuelOverLine + "4 to ", StringComparison.Ordinal) && line.EndsWith("hint bonus 0", StringComparison.Ordinal));
 
         // The duel stores nothing as solved and reports no score; the room was never asked for.
         Assert.Equal(0, duel.Game.Data.GetTotalOpenLogo());
@@ -131,6 +133,24 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal("LeaveRoom", duel.Client.Calls[^1]);
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
         Assert.Equal(Language.textComputer, duel.Screen.opponentText.Text);
+    }
+
+    /// <summary>The computer met because nobody was free is a real try at a duel: it pays as a match does, unlike practice.</summary>
+    [Fact]
+    public void The_computer_met_after_nobody_was_found_pays_the_bonus_of_the_result()
+    {
+        var duel = Open(settings: new Dictionary<string, object> { ["faceWaitOpponentTime"] = 2, ["fakeOpponentMaxScore"] = 0 });
+        var hints = duel.Hints;
+        duel.Tap("Quick Match Button");
+        duel.Host.RunUntil(() => duel.Panel == "Setting Up Panel", limitSeconds: 5, what: "the match against the computer");
+        Assert.Equal(Language.textNoOpponentFound, duel.Screen.settingUpPanelInfo.Text);
+
+        PlayPractice(duel, "RRRRR");
+
+        // The computer scores at most one: a win by four or five.
+        var lead = 5 - duel.Marks(mine: false).Count(mark => mark == 'R');
+        Assert.Equal((Language.textYouWin, "Hint bonus: " + (3 + lead)), (duel.Screen.gameOverText.Text, duel.Screen.gameOverHintBonusText.Text));
+        Assert.Equal(hints + 3 + lead, duel.Hints);
     }
 
     /// <summary>The window runs no frames while nothing is touched: the duel's waits and clocks still run out on time.</summary>
@@ -406,6 +426,50 @@ public sealed class DuelScreenTests : IDisposable
         Assert.All(saved, record => Assert.Equal(("2|1", "a0|b"), (duel.Game.Data.GetLogoLetters(record.LogoID), duel.Game.Data.GetLogoSuggestionLetters(record.LogoID))));
     }
 
+    /// <summary>
+    /// Answers that fill a whole row of the answer grid (ten entries, the longest of the quiz) keep every slot inside
+    /// the board's width while it is played and inside the solved card once answered, none cut at the card's edges.
+    /// </summary>
+    [Theory]
+    [InlineData("app center")]
+    [InlineData("teamviewer")]
+    [InlineData("steam deck")]
+    public void A_row_long_answer_fits_the_duel_board_and_its_solved_card(string answer)
+    {
+        // Laid out as the quiz's records are: three answer rows of ten, the last two empty, and two rows of eight tiles.
+        var entries = string.Join('|', answer.Select(c => c == ' ' ? "_space" : c.ToString()));
+        var record = $"LOGO IMAGE: pic\nLOGO TEXT: {entries}\nLOGO TEXT: |||||||||\nLOGO TEXT: |||||||||\nENABLE TEXT: 1|1|1|1|1|1|1|1\nENABLE TEXT: 1|1|1|1|1|1|1|1\nSTAR: 2\nVERSION: 1\n";
+        var files = new Dictionary<string, string>();
+        for (var level = 1; level <= DuelGame.LevelLogos.Length; level++)
+        {
+            for (var logo = 1; logo <= DuelGame.LevelLogos[level - 1]; logo++)
+            {
+                files[$"Levels/Logos/Level{level}/{logo}.txt"] = record;
+            }
+        }
+
+        var duel = Open(files: files);
+        duel.Tap("Menu Practice Button");
+        duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
+        var board = duel.Screen.board;
+        var canvas = LogoQuiz.Platform.Runtime.CanvasSize.X;
+        var (left, right) = ((canvas - LogoLayout.Width) / 2, (canvas + LogoLayout.Width) / 2);
+        var playing = board.logoLetterObjects.Where(slot => slot.ActiveInHierarchy).ToList();
+        Assert.Equal(answer.Length, playing.Count);
+        Assert.All(playing, slot => Assert.True(slot.WorldRect.X >= left && slot.WorldRect.Right <= right, $"{slot.Name} at {slot.WorldRect} leaves {left}..{right}"));
+
+        duel.Type(answer.Replace(" ", "", StringComparison.Ordinal));
+        duel.Host.RunUntil(() => board.openLogoPanel.ActiveInHierarchy, what: "the solved card");
+        duel.Host.Frames();
+        var solved = board.openLogoLetters.GetAllInChildren<LogoLetter>().Select(letter => letter.Node).Where(slot => slot.ActiveInHierarchy).ToList();
+        Assert.Equal(answer.Length, solved.Count);
+        Assert.All(solved, slot =>
+        {
+            var (whole, shown) = (slot.WorldRect, HitTester.VisibleRect(slot));
+            Assert.True(shown.Width > whole.Width - 0.01f && shown.Height > whole.Height - 0.01f, $"{slot.Name} at {whole} is cut to {shown}");
+        });
+    }
+
     [Theory]
     [InlineData(4, 1, "You Win!", 9)]
     [InlineData(5, 0, "You Win!", 13)]
@@ -432,6 +496,7 @@ public sealed class DuelScreenTests : IDisposable
     [InlineData("Invitation Panel")]
     [InlineData("Game Over Panel")]
     [InlineData("Waiting Card")]
+    [InlineData("Leave Card")]
     public void Every_piece_of_a_duel_card_lies_well_inside_the_card_on_the_screen(string name)
     {
         var duel = Open();

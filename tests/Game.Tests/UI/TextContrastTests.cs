@@ -107,6 +107,7 @@ public sealed class TextContrastTests
     [InlineData("playing")]
     [InlineData("answered")]
     [InlineData("game over")]
+    [InlineData("leave")]
     public void Texts_of_the_duel_screen_read_against_their_background(string where)
     {
         var service = new InMemoryGamesService();
@@ -121,7 +122,7 @@ public sealed class TextContrastTests
                 var friend = service.Join("Bob");
                 InvitationManager.Instance.OnInvitationReceived(new Invitation("invitation", friend.Player), false);
                 break;
-            case "playing" or "answered" or "game over":
+            case "playing" or "answered" or "game over" or "leave":
                 duel.Tap("Menu Practice Button");
                 duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
                 if (where == "answered")
@@ -132,6 +133,12 @@ public sealed class TextContrastTests
                 if (where == "game over")
                 {
                     duel.Screen.Match.Finish();
+                }
+
+                // The question itself comes in a real match only (see the duel's own tests); its colours are the same.
+                if (where == "leave")
+                {
+                    duel.Screen.leavePanel.SetActive(true);
                 }
 
                 break;
