@@ -15,6 +15,9 @@ public sealed record OnlineOptions
     /// <summary>How often the client says it lives; below the server's client timeout.</summary>
     public TimeSpan KeepAliveInterval { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>The clock of the waits between the tries to sign in again after the server was lost.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     /// <summary>A server silent this long counts as gone; above the server's keep-alive interval.</summary>
     public TimeSpan ServerTimeout { get; init; } = TimeSpan.FromSeconds(25);
 }

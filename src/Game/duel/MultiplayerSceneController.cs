@@ -87,6 +87,13 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     protected override void Update()
     {
         base.Update();
+
+        // The games service signs in again by itself after a lost server: the sign-in panel gives way to the menu.
+        if (signOutPanel.ActiveSelf && SignedIn)
+        {
+            ShowMenuPanel();
+        }
+
         UpdateInvitation();
         Match.UpdateCountdown(Runtime.Clock.Time);
 

@@ -40,6 +40,10 @@ public sealed class OfflineGamesService : IGamesServiceClient
     {
     }
 
+    public void SetInvitationEndedHandler(Action<string> handler)
+    {
+    }
+
     public void DeclineInvitation(string invitationId)
     {
     }
