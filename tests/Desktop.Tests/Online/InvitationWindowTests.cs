@@ -17,9 +17,10 @@ using static LogoQuiz.Desktop.Tests.ScreenshotPixels;
 namespace LogoQuiz.Desktop.Tests.Online;
 
 /// <summary>
-/// An invitation reaching the real program's window (xdotool in a private Xvfb) while its player is on the logo grid,
-/// from a player on a real games server: the card over the grid, and its Accept taking both into the room. A headless
-/// game with the same card says where the window shows what.
+/// Invitations reaching the real program's window (xdotool in a private Xvfb) from a player on a real games server:
+/// one over the main menu put off with the back key, counted on the Duel button until the inviter withdraws it, and
+/// one over the logo grid whose Accept takes both into the room. A headless game with the same cards says where the
+/// window shows what.
 /// </summary>
 public sealed class InvitationWindowTests : IDisposable
 {
@@ -30,7 +31,7 @@ public sealed class InvitationWindowTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [SkippableFact]
-    public async Task An_invitation_shows_over_the_logo_grid_and_its_accept_connects_the_room()
+    public async Task Invitations_show_over_the_menu_and_the_logo_grid_and_the_accepted_one_connects_the_room()
     {
         await using var server = await TestServer.StartAsync();
         string anaId;
@@ -41,7 +42,7 @@ public sealed class InvitationWindowTests : IDisposable
         }
 
         await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
-        using var twin = TwinOnTheGrid(new Invitation("shown", new Participant(bo.PlayerId, bo.Games.Player!.NameTag)), out var play, out var start);
+        using var twin = TwinOnTheGrid(new Invitation("shown", new Participant(bo.PlayerId, bo.Games.Player!.NameTag)), out var play, out var start, out var badge);
         var card = twin.Find(InvitationPopup.NodeName);
         var accept = Named(card, "Accept Button");
         var later = Named(card, "Later Button");
@@ -50,15 +51,25 @@ public sealed class InvitationWindowTests : IDisposable
         using var window = RunningGame.Start(display, folder, RunningGame.Phone, ["--server", server.Address.ToString()]);
         window.WaitForWindowOn(SceneNames.Main);
         window.WaitForLine("Games service: signed in as Ana#", 0, "the silent sign-in");
+
+        // The first invitation comes over the main menu; the back key puts it off, and the Duel button counts it until Bo withdraws it.
+        var menu = window.Screenshot().Image;
+        Invite(bo, anaId);
+        window.WaitFor(() => Dimmed(window.Screenshot().Image, menu) ? "" : null, "the invitation card over the main menu");
+        window.Key("Escape");
+        var counted = window.WaitFor(
+            () => window.Screenshot() is var taken && !Dimmed(taken.Image, menu) && IsNear(Palette.Wrong, Pixel(taken.Image, (int)badge.X - 10, (int)badge.Y - 10)) ? taken : null,
+            "the count on the Duel button");
+        ServiceWindowTests.Keep(counted.File, "duel-count.png");
+        bo.Games.LeaveRoom();
+        Wait.Until(() => bo.Room.Left, "Bo's withdrawal", null, bo);
+        window.WaitFor(() => IsNear(Palette.Wrong, Pixel(window.Screenshot().Image, (int)badge.X - 10, (int)badge.Y - 10)) ? null : "", "the count to go");
+
         ClickTo(window, play, SceneNames.Levels);
         ClickTo(window, start, SceneNames.Level);
         var grid = window.Screenshot().Image;
 
-        bo.NewRoom();
-        bo.Games.CreateWithInvitationScreen(1, 1, 0, bo.Room);
-        Wait.Until(() => bo.Screens.Picker is { IsOpen: true }, "Bo's picker", null, bo);
-        bo.Screens.Picker!.Choose(anaId);
-        Wait.Until(() => bo.Room.Events.Contains("progress 20"), "Bo's room waiting for Ana", null, bo);
+        Invite(bo, anaId);
 
         // Once it has faded in: the card over the grid, the grid around it dimmed.
         var shot = window.WaitFor(
@@ -76,8 +87,20 @@ public sealed class InvitationWindowTests : IDisposable
         window.AssertNoErrorStop();
     }
 
-    /// <summary>A headless game on level 1's grid, signed in, with the invitation's card over the grid; and where it clicked on the way.</summary>
-    private static HeadlessHost TwinOnTheGrid(Invitation invitation, out Vector2 play, out Vector2 start)
+    private static void Invite(TestPlayer inviter, string inviteeId)
+    {
+        inviter.NewRoom();
+        inviter.Games.CreateWithInvitationScreen(1, 1, 0, inviter.Room);
+        Wait.Until(() => inviter.Screens.Picker is { IsOpen: true }, "the inviter's picker", null, inviter);
+        inviter.Screens.Picker!.Choose(inviteeId);
+        Wait.Until(() => inviter.Room.Events.Contains("progress 20"), "the inviter's room waiting", null, inviter);
+    }
+
+    /// <summary>
+    /// A headless game on level 1's grid, signed in, with the invitation's card over the grid; where it clicked on the
+    /// way, and the Duel button's count of an invitation put off on the main menu.
+    /// </summary>
+    private static HeadlessHost TwinOnTheGrid(Invitation invitation, out Vector2 play, out Vector2 start, out Vector2 badge)
     {
         var twin = new HeadlessHost();
         twin.Games.Screens = new GamesServiceScreens();
@@ -85,6 +108,13 @@ public sealed class InvitationWindowTests : IDisposable
         LogoQuizGame.Start(twin.Runtime);
         twin.RunUntil(() => twin.Runtime.Scenes.CurrentName == SceneNames.Main, what: "the headless main menu");
         twin.Games.CompleteSignIn(true);
+        twin.Games.DeliverInvitation(invitation with { InvitationId = "put off" }, false);
+        twin.Seconds(1);
+        twin.PressBack();
+        twin.Seconds(1);
+        badge = Centre(twin.Find("Invitation Badge"));
+        twin.Games.EndInvitation("put off");
+        twin.Seconds(1);
         play = Centre(twin.Find("Play Button"));
         twin.Tap(twin.Find("Play Button"));
         var startButton = Named(twin.Runtime.Tree.AllNodes().First(n => n.Get<LevelBlock>()?.level == 1), "Start Button");
