@@ -350,6 +350,21 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     private void UpdateInvitation()
     {
+        // An invitation that ended at the service (withdrawn, expired) takes its panel away, back to what it covered.
+        if (invitationPanel.ActiveSelf && InvitationManager.Instance.Invitation is null)
+        {
+            if (Match.Phase == MatchPhase.None)
+            {
+                ShowMenuPanel();
+            }
+            else
+            {
+                ShowMatchPanels();
+            }
+
+            return;
+        }
+
         if (invitationPanel.ActiveSelf || (Settings.fakeMultiplayer && messagePanel.ActiveSelf))
         {
             return;

@@ -116,4 +116,17 @@ public sealed class InvitationCardTests : IDisposable
         Assert.Null(DuelCount);
         Assert.Null(Bob.Invitations.Invitation);
     }
+
+    [Fact]
+    public void A_withdrawn_invitation_leaves_the_duel_screens_panel_for_the_menu()
+    {
+        Bob.Open();
+        pair.Until(() => Bob.Panel == "Menu Panel", "Bob's duel menu");
+        pair.A.Tap("Invite Button");
+        pair.Until(() => Bob.Panel == "Invitation Panel", "the invitation on Bob's duel screen");
+
+        pair.A.Host.PressBack();
+        pair.Until(() => Bob.Panel == "Menu Panel", "Bob's menu after Ann withdrew");
+        Assert.True(Bob.Screen.quickMatchButton.Interactable);
+    }
 }
