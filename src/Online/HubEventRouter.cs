@@ -1,12 +1,16 @@
 using LogoQuiz.Online.Connection;
 using LogoQuiz.Online.Invitations;
 using LogoQuiz.Online.Rooms;
+using LogoQuiz.Online.SignIn;
 using LogoQuiz.Online.Wire;
 
 namespace LogoQuiz.Online;
 
-/// <summary>Sends each event of the connection to the piece it is for: invitations to the desk of invitations, the rest to the room.</summary>
-internal sealed class HubEventRouter(InvitationDesk invitations, RoomDesk rooms) : IHubEvents
+/// <summary>
+/// Sends each event of the connection to the piece it is for: invitations to the desk of invitations, the rest to the
+/// room; a connection gone for good also starts the sign-in again.
+/// </summary>
+internal sealed class HubEventRouter(InvitationDesk invitations, RoomDesk rooms, SignInAgain again) : IHubEvents
 {
     public void Invited(InvitationCard card) => invitations.Invited(card);
 
@@ -16,5 +20,9 @@ internal sealed class HubEventRouter(InvitationDesk invitations, RoomDesk rooms)
 
     public void ConnectionLost() => rooms.EndLocally("The connection to the games service was lost.");
 
-    public void ConnectionClosed() => rooms.EndLocally("The connection to the games service closed.");
+    public void ConnectionClosed()
+    {
+        rooms.EndLocally("The connection to the games service closed.");
+        again.Begin();
+    }
 }

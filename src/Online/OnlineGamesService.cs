@@ -30,6 +30,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
     private readonly RoomDesk rooms;
     private readonly RoomSetup setup;
     private readonly SignInFlow signIn;
+    private readonly SignInAgain again;
 
     public OnlineGamesService(OnlineOptions? options = null)
     {
@@ -38,13 +39,14 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         game = new GameBridge(options.Screens);
         account = new AccountHolder(game, Server);
         endpoint = new AccountsEndpoint(Server, options.CallTimeout);
-        link = new HubLink(game, options, Server, TimeProvider.System);
+        link = new HubLink(game, options, Server, options.Time);
         var calls = new HubCalls(game, link, options.CallTimeout);
         requests = new GamesRequests(game, link, calls);
         invitations = new InvitationDesk(game);
         rooms = new RoomDesk(game, calls);
         setup = new RoomSetup(game, link, calls, requests, account, invitations, rooms);
-        signIn = new SignInFlow(game, Server, account, endpoint, link, new HubEventRouter(invitations, rooms));
+        again = new SignInAgain(game, options.Time, done => signIn!.SignIn(silent: true, done));
+        signIn = new SignInFlow(game, Server, account, endpoint, link, new HubEventRouter(invitations, rooms, again), again);
     }
 
     public Uri Server { get; }
@@ -88,6 +90,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
     }
 
     public void SetInvitationHandler(Action<Invitation, bool> handler) => invitations.SetHandler(handler);
+
+    public void SetInvitationEndedHandler(Action<string> handler) => invitations.SetEndedHandler(handler);
 
     public void DeclineInvitation(string invitationId) => requests.DeclineInvitation(invitationId);
 
@@ -144,6 +148,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        again.Dispose();
         await link.DisposeAsync();
         endpoint.Dispose();
     }

@@ -1,4 +1,5 @@
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Overlays;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
@@ -20,6 +21,7 @@ public static class PersistentServices
         Create<SoundManager>();
         Create<AdsManager>();
         Create<MultiplayerPlatform>();
+        Create<InvitationCards>();
     }
 
     /// <summary>Creates one service object; a duplicate of an existing service drops itself.</summary>

@@ -59,6 +59,9 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textAccept = "Accept";
     public static readonly string textDecline = "Decline";
     public static readonly string textSomeone = "Someone";
+    public static readonly string textDuelInvitation = "Duel invitation";
+    public static readonly string textLater = "Later";
+    public static readonly string textInvitationEnded = "The invitation from % has ended.";
     public static readonly string textInvitationPanel = "is challenging you to a quiz.";
     public static readonly string textGetNewHint = "Nice! You get %.";
     public static readonly string textSoundOn = "Sound On";

@@ -93,6 +93,13 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     protected override void Update()
     {
         base.Update();
+
+        // The games service signs in again by itself after a lost server: the sign-in panel gives way to the menu.
+        if (signOutPanel.ActiveSelf && SignedIn)
+        {
+            ShowMenuPanel();
+        }
+
         UpdateInvitation();
         Match.UpdateCountdown(Runtime.Clock.Time);
 
@@ -388,6 +395,21 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     private void UpdateInvitation()
     {
+        // An invitation that ended at the service (withdrawn, expired) takes its panel away, back to what it covered.
+        if (invitationPanel.ActiveSelf && InvitationManager.Instance.Invitation is null)
+        {
+            if (Match.Phase == MatchPhase.None)
+            {
+                ShowMenuPanel();
+            }
+            else
+            {
+                ShowMatchPanels();
+            }
+
+            return;
+        }
+
         if (invitationPanel.ActiveSelf || (Settings.fakeMultiplayer && messagePanel.ActiveSelf))
         {
             return;

@@ -12,6 +12,7 @@ public static class ServiceScreenTemplates
         resources.RegisterTemplate(ResourceObject.opponentPickerPopup, OpponentPickerPopup.Build);
         resources.RegisterTemplate(ResourceObject.inboxPopup, InboxPopup.Build);
         resources.RegisterTemplate(ResourceObject.waitingRoomPopup, WaitingRoomPopup.Build);
+        resources.RegisterTemplate(ResourceObject.invitationPopup, InvitationPopup.Build);
         resources.RegisterTemplate(ResourceObject.leaderboardPopup, LeaderboardPopup.Build);
     }
 }

@@ -53,6 +53,7 @@ public static class MainLayout
         new Node("Space", menu).Size = new Vector2(10, 12);
 
         controller.multiplayerText = MenuButton(menu, "Duel Button", TexturePaths.Duel, controller.MultiplayerButtonClick);
+        controller.invitationCount = InvitationBadge(controller.multiplayerText.Node.Parent!);
         controller.shopText = MenuButton(menu, "Shop Button", TexturePaths.Shop, controller.GetHintsButtonClick);
         controller.optionsText = MenuButton(menu, "Options Button", TexturePaths.Options, controller.OptionsButtonClick);
 
@@ -70,6 +71,19 @@ public static class MainLayout
         var button = Ui.PillButton(menu, name, "", Palette.OnBackgroundSecondary, icon, 440);
         button.OnClick(click);
         return Ui.Caption(button);
+    }
+
+    // The count of invitations waiting, on the Duel button's right end; hidden while there are none.
+    private static Label InvitationBadge(Node button)
+    {
+        var badge = Ui.Image(button, "Invitation Badge", TexturePaths.Circle, Palette.Wrong);
+        badge.RaycastTarget = false;
+        badge.Node.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(64, 64));
+        var count = Ui.Text(badge.Node, "Count", "", TypeScale.Body, Palette.TextOnDark, bold: true);
+        count.RaycastTarget = false;
+        count.Node.Stretch();
+        badge.Node.SetActive(false);
+        return count;
     }
 
     private static Button SmallButton(Node row, string name, string icon, string caption)

@@ -19,6 +19,7 @@ public sealed class MainSceneController : SceneController
 
     public Label? playText;
     public Label? multiplayerText;
+    public Label? invitationCount;
     public Label? shopText;
     public Label? optionsText;
     public Node? PopUp;
@@ -45,6 +46,12 @@ public sealed class MainSceneController : SceneController
             // its own problems (a server out of reach, a damaged account file).
             platform.Authenticate(_ => { }, silent: true);
         }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        ShowInvitationCount();
     }
 
     public void PlayButtonClick() => Guarded(() =>
@@ -89,6 +96,19 @@ public sealed class MainSceneController : SceneController
         }
 
         PopUp?.SetActive(false);
+    }
+
+    /// <summary>The Duel button counts the invitations waiting for an answer; it follows them as they come and end.</summary>
+    private void ShowInvitationCount()
+    {
+        if (invitationCount?.Node.Parent is not { } badge)
+        {
+            return;
+        }
+
+        var count = InvitationManager.Instance.Count;
+        badge.SetActive(count > 0);
+        invitationCount.Text = count > 9 ? "9+" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // The back key quits the game from here, without a click.

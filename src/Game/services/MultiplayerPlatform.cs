@@ -4,8 +4,8 @@ using LogoQuiz.Platform.Outside;
 namespace LogoQuiz.Game.Services;
 
 /// <summary>
-/// Starts the games-service client once, signs the player in and out, and routes incoming invitations to
-/// <see cref="InvitationManager"/>. The sign-in state lives in the games service; nothing is kept here.
+/// Starts the games-service client once, signs the player in and out, and routes incoming invitations, and
+/// the end of those not answered, to <see cref="InvitationManager"/>. The sign-in state lives in the games service; nothing is kept here.
 /// </summary>
 public sealed class MultiplayerPlatform : PersistentService<MultiplayerPlatform>
 {
@@ -45,7 +45,11 @@ public sealed class MultiplayerPlatform : PersistentService<MultiplayerPlatform>
 
     public bool IsAuthenticated() => Games.IsSignedIn;
 
-    public void RegisterInvitationDelegate() => Games.SetInvitationHandler(InvitationManager.Instance.OnInvitationReceived);
+    public void RegisterInvitationDelegate()
+    {
+        Games.SetInvitationHandler(InvitationManager.Instance.OnInvitationReceived);
+        Games.SetInvitationEndedHandler(InvitationManager.Instance.OnInvitationEnded);
+    }
 
     public void SignOut()
     {

@@ -42,6 +42,10 @@ public sealed class OfflineGamesService : IGamesServiceClient
     {
     }
 
+    public void SetInvitationEndedHandler(Action<string> handler)
+    {
+    }
+
     public void DeclineInvitation(string invitationId)
     {
     }

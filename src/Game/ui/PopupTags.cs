@@ -13,5 +13,6 @@ public static class PopupTags
     public const string OpponentPicker = "Opponent Picker";
     public const string Inbox = "Inbox";
     public const string WaitingRoom = "Waiting Room";
+    public const string Invitation = "Invitation Card";
     public const string Leaderboard = "Leaderboard";
 }

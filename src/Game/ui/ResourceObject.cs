@@ -15,6 +15,7 @@ public static class ResourceObject
     public const string opponentPickerPopup = "Objects/Opponent Picker";
     public const string inboxPopup = "Objects/Inbox";
     public const string waitingRoomPopup = "Objects/Waiting Room";
+    public const string invitationPopup = "Objects/Invitation Card";
     public const string leaderboardPopup = "Objects/Leaderboard";
     public const string logoStar = "Textures/Star_";
     public const string logoStarComplete = "Textures/Star_complete_";

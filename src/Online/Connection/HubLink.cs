@@ -118,7 +118,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
                 http.SkipNegotiation = true;
                 http.AccessTokenProvider = () => Task.FromResult<string?>(token);
             })
-            .WithAutomaticReconnect(new ReconnectPolicy())
+            .WithAutomaticReconnect(new ReconnectPolicy(options.ReconnectDelays))
             .WithKeepAliveInterval(options.KeepAliveInterval)
             .WithServerTimeout(options.ServerTimeout)
             .Build();

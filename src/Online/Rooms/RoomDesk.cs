@@ -171,6 +171,13 @@ internal sealed class RoomDesk(GameBridge game, HubCalls calls)
                 listener.OnRoomConnected(true);
                 break;
             case RoomEventKind.SetupFailed:
+                // The server ends a setup for something the player did not do here (the invitation declined or
+                // expired, the other player gone): the player is told in words, not only by the waiting room going.
+                if (roomEvent.Reason is { Length: > 0 } reason)
+                {
+                    game.Screens?.ShowNotice(reason);
+                }
+
                 FailNow(session, roomEvent.Reason);
                 break;
             case RoomEventKind.Message when roomEvent.Data is { Length: > 0 } data && roomEvent.SenderId is { } sender:

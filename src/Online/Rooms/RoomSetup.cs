@@ -48,10 +48,21 @@ internal sealed class RoomSetup(GameBridge game, HubLink link, HubCalls calls, G
 
     public void AcceptInvitation(string invitationId, IRoomListener listener)
     {
-        if (Start(listener, 1, 1, "Accepting an invitation") is { } session)
+        if (Start(listener, 1, 1, "Accepting an invitation") is not { } session)
         {
-            AskForRoom(session, "AcceptInvitation", invitationId);
+            return;
         }
+
+        // An invitation that ended meanwhile (withdrawn, expired) is refused: the player hears why no duel starts.
+        calls.Call<string>("AcceptInvitation", [invitationId], answer =>
+        {
+            if (answer.Value is null && rooms.Current == session && answer.Message is { Length: > 0 } refusal)
+            {
+                game.Screens?.ShowNotice(refusal);
+            }
+
+            rooms.Named(session, answer);
+        });
     }
 
     /// <summary>Shows the waiting room once for a room in setup; cancelling it leaves the room and fails the setup.</summary>

@@ -9,9 +9,10 @@ namespace LogoQuiz.Online.SignIn;
 /// <summary>
 /// Signing in and out: the stored account, a name asked for when there is none, the token checked, and the hub
 /// connection opened with its events going to <paramref name="events"/>. Every caller waiting for the sign-in hears
-/// its one result on the main thread.
+/// its one result on the main thread. A sign-in or a sign-out ends the tries of <paramref name="again"/>, and so does
+/// a server that no longer knows the account.
 /// </summary>
-internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder account, AccountsEndpoint endpoint, HubLink link, IHubEvents events)
+internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder account, AccountsEndpoint endpoint, HubLink link, IHubEvents events, SignInAgain again)
 {
     private readonly List<Action<bool>> waiters = [];
 
@@ -44,6 +45,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
     public void SignOut()
     {
         game.Bind();
+        again.Stop();
         if (account.Current is { } held)
         {
             account.Save(held with { SignedOut = true });
@@ -152,6 +154,11 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
             }
 
             game.Log(check.Refused ? "Games service: the server does not know this account." : $"Games service: cannot reach {server}.");
+            if (check.Refused)
+            {
+                again.Stop();
+            }
+
             if (check.Refused && askForNameIfRefused)
             {
                 AskForName();
@@ -182,6 +189,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
 
         account.Current = signingIn with { Name = profile.Name, Tag = profile.Tag };
         game.Debug($"signed in as {account.Current}.");
+        again.Stop();
         Finish(true);
         return true;
     }

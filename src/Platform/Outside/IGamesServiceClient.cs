@@ -28,6 +28,9 @@ public interface IGamesServiceClient
     /// <summary>The one handler of incoming invitations: the invitation and whether to accept it without asking.</summary>
     void SetInvitationHandler(Action<Invitation, bool> handler);
 
+    /// <summary>The one handler of invitations that ended before the player answered them (withdrawn, expired, answered elsewhere): the invitation's id.</summary>
+    void SetInvitationEndedHandler(Action<string> handler);
+
     void DeclineInvitation(string invitationId);
 
     void CreateQuickMatch(int minOpponents, int maxOpponents, int variant, IRoomListener listener);

@@ -13,6 +13,7 @@ public sealed class FakeGamesService : IGamesServiceClient
     private readonly Queue<Action<bool>> pendingSignIns = new();
     private readonly Queue<Action<bool>> pendingScores = new();
     private Action<Invitation, bool>? invitationHandler;
+    private Action<string>? invitationEndedHandler;
 
     /// <summary>One line per call, such as "SignIn silent", "SubmitScore board 12" or "DeclineInvitation inv-1".</summary>
     public IReadOnlyList<string> Calls => calls;
@@ -85,6 +86,13 @@ public sealed class FakeGamesService : IGamesServiceClient
         NextFrame.Post(() => handler(invitation, shouldAutoAccept));
     }
 
+    /// <summary>The service says an invitation ended before the player answered it.</summary>
+    public void EndInvitation(string invitationId)
+    {
+        var handler = invitationEndedHandler ?? throw new InvalidOperationException("The game has set no handler of ended invitations.");
+        NextFrame.Post(() => handler(invitationId));
+    }
+
     /// <summary>Raises a room event on the listener of the last room request.</summary>
     public void RaiseRoomEvent(Action<IRoomListener> roomEvent)
     {
@@ -119,6 +127,11 @@ public sealed class FakeGamesService : IGamesServiceClient
     {
         calls.Add("SetInvitationHandler");
         invitationHandler = handler;
+    }
+
+    public void SetInvitationEndedHandler(Action<string> handler)
+    {
+        invitationEndedHandler = handler;
     }
 
     public void DeclineInvitation(string invitationId) => calls.Add($"DeclineInvitation {invitationId}");

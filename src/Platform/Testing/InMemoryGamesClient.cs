@@ -15,6 +15,7 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
     private bool pumping;
     private double lastDue;
     private Action<Invitation, bool>? invitationHandler;
+    private Action<string>? invitationEndedHandler;
     private IRoomListener? listener;
     private InMemoryGamesService.Room? room;
     private string? awaitedInvitation;
@@ -82,6 +83,8 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         Record("SetInvitationHandler");
         invitationHandler = handler;
     }
+
+    public void SetInvitationEndedHandler(Action<string> handler) => invitationEndedHandler = handler;
 
     public void DeclineInvitation(string invitationId)
     {
@@ -192,6 +195,8 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         var autoAccept = AutoAcceptInvitations;
         Deliver(() => invitationHandler?.Invoke(invitation, autoAccept));
     }
+
+    internal void InvitationEnded(string invitationId) => Deliver(() => invitationEndedHandler?.Invoke(invitationId));
 
     internal bool AwaitsInvitee(string invitationId) => awaitedInvitation == invitationId;
 

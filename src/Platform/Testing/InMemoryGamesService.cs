@@ -78,13 +78,14 @@ public sealed class InMemoryGamesService
         }
     }
 
-    /// <summary>The player gives up a room request or leaves the room: the queue and open invitations forget it.</summary>
+    /// <summary>The player gives up a room request or leaves the room: the queue and open invitations forget it, and their invitees hear they ended.</summary>
     internal void Withdraw(InMemoryGamesClient client)
     {
         quickMatchQueue.Remove(client);
-        foreach (var id in invitations.Where(pair => pair.Value.Inviter == client).Select(pair => pair.Key).ToList())
+        foreach (var (id, pending) in invitations.Where(pair => pair.Value.Inviter == client).ToList())
         {
             invitations.Remove(id);
+            pending.Invitee.InvitationEnded(id);
         }
     }
 

@@ -40,4 +40,19 @@ public sealed class DuelScreenServiceTests
         Assert.Equal(SceneNames.Multiplayer, game.Game.Scene);
         Assert.True(game.Tappable(button), $"the {button} did not come back");
     }
+
+    [Fact]
+    public void A_sign_in_the_service_makes_by_itself_takes_the_sign_in_panel_away()
+    {
+        using var game = new ServiceGame();
+        game.Game.Tap("Duel Button");
+        Assert.True(game.Tappable("Sign In Button"));
+
+        // The service signed in again on its own, as after a lost server came back.
+        game.Games.SetSignedIn(true);
+        game.Host.Frames();
+
+        Assert.False(game.Tappable("Sign In Button"));
+        Assert.True(game.Tappable("Quick Match Button"));
+    }
 }

@@ -26,7 +26,7 @@ public sealed class InvitationManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_invitation_replaces_the_first_without_declining_it()
+    public void A_second_invitation_comes_first_without_declining_the_first()
     {
         Manager.OnInvitationReceived(First, true);
         Manager.OnInvitationReceived(Second, false);
@@ -75,5 +75,78 @@ public sealed class InvitationManagerTests : IDisposable
         Assert.Null(Manager.Invitation);
         Assert.False(Manager.ShouldAutoAccept);
         Assert.Empty(host.Games.Calls);
+    }
+
+    [Fact]
+    public void Invitations_wait_newest_first_and_an_ended_one_goes_wherever_it_stands()
+    {
+        Manager.OnInvitationReceived(First, false);
+        Manager.OnInvitationReceived(Second, false);
+        Assert.Equal(2, Manager.Count);
+
+        Manager.OnInvitationEnded(First.InvitationId);
+        Assert.Same(Second, Manager.Invitation);
+        Assert.Equal(1, Manager.Count);
+
+        Manager.OnInvitationEnded(Second.InvitationId);
+        Manager.OnInvitationEnded("inv-unknown");
+        Assert.Null(Manager.Invitation);
+        Assert.Equal(0, Manager.Count);
+        Assert.Empty(host.Games.Calls);
+    }
+
+    [Fact]
+    public void The_same_invitation_sent_again_is_held_once()
+    {
+        Manager.OnInvitationReceived(First, false);
+        Manager.OnInvitationReceived(Second, false);
+        Manager.OnInvitationReceived(First, false);
+
+        Assert.Equal(2, Manager.Count);
+        Assert.Same(First, Manager.Invitation);
+    }
+
+    [Fact]
+    public void Later_takes_an_invitation_off_the_card_but_keeps_it_for_the_duel_screen()
+    {
+        Manager.OnInvitationReceived(First, false);
+        Assert.Same(First, Manager.Unseen);
+
+        Manager.Later(First.InvitationId);
+        Assert.Null(Manager.Unseen);
+        Assert.Same(First, Manager.Invitation);
+
+        Manager.OnInvitationReceived(Second, false);
+        Assert.Same(Second, Manager.Unseen);
+    }
+
+    [Fact]
+    public void Accepting_an_older_invitation_on_the_card_makes_it_the_one_the_duel_screen_accepts()
+    {
+        Manager.OnInvitationReceived(First, false);
+        Manager.OnInvitationReceived(Second, false);
+
+        Manager.AcceptFromCard(First.InvitationId);
+
+        Assert.Same(First, Manager.Invitation);
+        Assert.True(Manager.ShouldAutoAccept);
+        Assert.Null(Manager.Unseen);
+    }
+
+    [Theory]
+    [InlineData(true, "The invitation from Alice has ended.")]
+    [InlineData(false, null)]
+    public void An_invitation_that_ends_after_the_player_accepted_it_says_so(bool accepted, string? notice)
+    {
+        Manager.OnInvitationReceived(First, false);
+        if (accepted)
+        {
+            Manager.AcceptFromCard(First.InvitationId);
+        }
+
+        Manager.OnInvitationEnded(First.InvitationId);
+        host.Frames();
+
+        Assert.Equal(notice, host.TryFind(PlayerNotice.NodeName)?.GetInChildren<LogoQuiz.Platform.UI.Label>()?.Text);
     }
 }

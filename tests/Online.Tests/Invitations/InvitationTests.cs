@@ -44,6 +44,7 @@ public sealed class InvitationTests
         Assert.False(ana.Room.Connected);
         Assert.False(ana.Games.IsRoomConnected);
         Assert.Contains(ana.Log, line => line.Contains("declined", StringComparison.Ordinal));
+        Assert.Equal(["The invitation was declined."], ana.Screens.Notices);
     }
 
     [Fact]
@@ -61,6 +62,9 @@ public sealed class InvitationTests
         Wait.Until(() => ana.Room.Connected is not null, "the expiry", Short, ana, bo);
         Assert.False(ana.Room.Connected);
         Assert.Contains(ana.Log, line => line.Contains("expired", StringComparison.Ordinal));
+        Assert.Equal(["The invitation expired."], ana.Screens.Notices);
+        Wait.Until(() => bo.EndedInvitations.Count == 1, "the invitee to hear it ended", Short, ana, bo);
+        Assert.Equal([bo.Invitations[0].InvitationId], bo.EndedInvitations);
 
         AssertAcceptFails(bo, bo.Invitations[0].InvitationId, ana);
     }
@@ -76,6 +80,9 @@ public sealed class InvitationTests
         ana.Games.LeaveRoom();
         Wait.Until(() => ana.Room.Left, "the inviter's own leave", null, ana, bo);
         Duel.Roundtrip(ana);
+        Wait.Until(() => bo.EndedInvitations.Count == 1, "the invitee to hear it ended", null, ana, bo);
+        Assert.Equal([bo.Invitations[0].InvitationId], bo.EndedInvitations);
+        Assert.Empty(ana.Screens.Notices);
         AssertAcceptFails(bo, bo.Invitations[0].InvitationId, ana);
     }
 
@@ -283,6 +290,7 @@ public sealed class InvitationTests
         Wait.Until(() => player.Room.Connected is not null, "the accept's result", null, [player, .. others]);
         Assert.False(player.Room.Connected);
         Assert.Contains(player.Log, line => line.Contains("This invitation has ended.", StringComparison.Ordinal));
+        Assert.Contains("This invitation has ended.", player.Screens.Notices);
         Assert.All(others, other => Assert.False(other.Games.IsRoomConnected));
     }
 }

@@ -22,12 +22,14 @@ public sealed class TestPlayer : IAsyncDisposable
         Host = new HeadlessHost(dataFolder: dataFolder ?? ownData!.Path, services: s => s.Games = Games);
         Games.Initialize();
         Games.SetInvitationHandler((invitation, autoAccept) => Invitations.Add(invitation));
+        Games.SetInvitationEndedHandler(EndedInvitations.Add);
     }
 
     public HeadlessHost Host { get; }
     public OnlineGamesService Games { get; }
     public ScriptedScreens Screens { get; }
     public List<Invitation> Invitations { get; } = [];
+    public List<string> EndedInvitations { get; } = [];
     public RecordingRoomListener Room { get; private set; } = null!;
     public string DataFolder => Host.DataFolder;
     public string PlayerId => Games.Player?.PlayerId ?? throw new InvalidOperationException("Not signed in.");
