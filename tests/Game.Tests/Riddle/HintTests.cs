@@ -218,12 +218,12 @@ public sealed class HintTests : IDisposable
     }
 
     [Theory]
-    [InlineData(FirstClue, "Show clue sentence of the answer!", 1)]
-    [InlineData("Hint Show Clue 2 Button", "Show second clue sentence of the answer!", 2)]
-    [InlineData(Bomb, "Remove letters which are not part of the solution!", 3)]
-    [InlineData(ShowLetter, "Show a correct letter!", 2)]
-    [InlineData(Skip, "Show full answer!", 5)]
-    public void Each_hint_says_what_it_does_and_costs_and_a_counter_of_exactly_that_pays_it(string button, string description, int cost)
+    [InlineData(FirstClue, "Show clue sentence of the answer!", 1, "Cost: 1 hint")]
+    [InlineData("Hint Show Clue 2 Button", "Show second clue sentence of the answer!", 2, "Cost: 2 hints")]
+    [InlineData(Bomb, "Remove letters which are not part of the solution!", 3, "Cost: 3 hints")]
+    [InlineData(ShowLetter, "Show a correct letter!", 2, "Cost: 2 hints")]
+    [InlineData(Skip, "Show full answer!", 5, "Cost: 5 hints")]
+    public void Each_hint_says_what_it_does_and_costs_and_a_counter_of_exactly_that_pays_it(string button, string description, int cost, string costText)
     {
         fixture.Data.SetHint(cost);
         fixture.Open("a|b", "a|b|x|y");
@@ -233,7 +233,7 @@ public sealed class HintTests : IDisposable
         var popup = fixture.Host.Runtime.Tree.FindWithTag(PopupTags.ButtonPopup)?.Require<ButtonPopup>();
         Assert.NotNull(popup);
         Assert.False(fixture.Showing(PopupTags.CheckHintPopup));
-        Assert.Equal((description, $"Cost: {cost} hint"), (popup.description!.Text, popup.hintCost!.Text));
+        Assert.Equal((description, costText), (popup.description!.Text, popup.hintCost!.Text));
         fixture.Host.Tap("OK Button");
         fixture.Host.Seconds(1);
         if (button == ShowLetter)
