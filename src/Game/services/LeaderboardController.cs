@@ -28,13 +28,14 @@ public static class LeaderboardController
 
     /// <summary>
     /// Sends the solved count the save already holds, so logos solved before the player first signed in count on
-    /// the board; the board keeps the best, so a later sign-in sending the same count changes nothing.
+    /// the board; the board keeps the best, so a later sign-in sending the same count changes nothing. A player with
+    /// nothing solved has no score yet and sends none.
     /// </summary>
     public static void ReportSolved()
     {
-        if (GameData.instance is { } data)
+        if (GameData.instance is { } data && data.GetTotalOpenLogo() is > 0 and var solved)
         {
-            ReportScore(data.GetTotalOpenLogo());
+            ReportScore(solved);
         }
     }
 

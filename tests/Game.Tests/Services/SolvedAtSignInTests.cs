@@ -14,20 +14,23 @@ public sealed class SolvedAtSignInTests : IDisposable
 
     private FakeGamesService Games => game.Host.Games;
 
-    public static TheoryData<string, bool, string[]> SignIns => new()
+    public static TheoryData<string, bool, int, string[]> SignIns => new()
     {
-        { "quiet sign-in", true, ["SubmitScore 5"] },
-        { "quiet sign-in", false, [] },
-        { "sign-in for the leaderboard", true, ["SubmitScore 5", "ShowLeaderboard"] },
-        { "sign-in for the leaderboard", false, [] },
+        { "quiet sign-in", true, 5, ["SubmitScore 5"] },
+        { "quiet sign-in", false, 5, [] },
+        { "sign-in for the leaderboard", true, 5, ["SubmitScore 5", "ShowLeaderboard"] },
+        { "sign-in for the leaderboard", false, 5, [] },
+        // Nothing solved is no score: the player stays off the board until the first logo.
+        { "quiet sign-in", true, 0, [] },
+        { "sign-in for the leaderboard", true, 0, ["ShowLeaderboard"] },
     };
 
     [Theory]
     [MemberData(nameof(SignIns))]
-    public void A_sign_in_posts_the_solved_count_only_when_it_succeeds(string how, bool succeeds, string[] after)
+    public void A_sign_in_posts_the_solved_count_only_when_it_succeeds(string how, bool succeeds, int solved, string[] after)
     {
         // The first status of a logo makes its record; the second one is the record's.
-        for (var i = 1; i <= 5; i++)
+        for (var i = 1; i <= solved; i++)
         {
             game.Data.SetLogoStatus($"1_1_{i}", Language.statusOpen);
             game.Data.SetLogoStatus($"1_1_{i}", Language.statusOpen);
