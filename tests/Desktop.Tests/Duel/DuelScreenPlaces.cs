@@ -64,8 +64,9 @@ internal sealed record DuelScreenPlaces(
 
         var screen = twin.Runtime.Tree.FindWithTag(IMultiplayerScene.Tag)!.Require<MultiplayerSceneController>();
         screen.menuPanel.SetActive(false);
+        // Laid out without a frame: with no invitation waiting the screen takes the panel down in its next frame.
         screen.invitationPanel.SetActive(true);
-        twin.Frames();
+        twin.Runtime.Layout();
         var accept = Centre(twin.Find("Accept Button"));
         screen.invitationPanel.SetActive(false);
         screen.gameOverPanel.SetActive(true);
