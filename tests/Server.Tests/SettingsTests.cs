@@ -83,6 +83,7 @@ public sealed class SettingsTests
             ("Leaderboard:MaxScore", "500"),
             ("Limits:AccountsPerMinute", "3"), ("Limits:CallsPerSecond", "7"), ("Limits:CallBurst", "9"),
             ("Limits:ClientTimeoutSeconds", "40"), ("Limits:KeepAliveSeconds", "12.5"),
+            ("Limits:ConnectionsPerAddress", "8"), ("Limits:HandshakeSeconds", "2.5"),
             ("Invitations:LifetimeSeconds", "90"), ("Rooms:HeartbeatSeconds", "0.5"), ("Rooms:SilenceLimitSeconds", "4")));
 
         Assert.Equal(
@@ -105,6 +106,8 @@ public sealed class SettingsTests
                 CallsPerSecond = 7,
                 CallBurst = 9,
                 InvitationLifetime = TimeSpan.FromSeconds(90),
+                ConnectionsPerAddress = 8,
+                HandshakeTimeout = TimeSpan.FromSeconds(2.5),
                 ClientTimeout = TimeSpan.FromSeconds(40),
                 KeepAliveInterval = TimeSpan.FromSeconds(12.5),
                 RoomHeartbeat = TimeSpan.FromSeconds(0.5),

@@ -58,6 +58,7 @@ public sealed class ServerApp : IAsyncDisposable
 
         // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
         builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.WebHost.ConfigureKestrel(kestrel => LimitConnections(kestrel, settings));
         builder.Logging.AddFilter("Orleans", LogLevel.Warning).AddFilter("Microsoft", LogLevel.Warning);
         AddServices(builder.Services, builder.Configuration, settings);
         services?.Invoke(builder.Services);
@@ -102,6 +103,27 @@ public sealed class ServerApp : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await app.DisposeAsync();
 
+    /// <summary>
+    /// Keeps a flood of connections from taking the server down: each address may hold only so many, a connection
+    /// that says nothing is closed after the handshake time, and all of them together stay below the open-file limit,
+    /// so new ones are refused while those the server has go on.
+    /// </summary>
+    private static void LimitConnections(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel, ServerSettings settings)
+    {
+        if (OpenFileLimit.ConnectionsBelow(OpenFileLimit.Read(), OpenFileLimit.OpenNow()) is { } fit)
+        {
+            kestrel.Limits.MaxConcurrentConnections = Math.Min(kestrel.Limits.MaxConcurrentConnections ?? long.MaxValue, fit);
+            kestrel.Limits.MaxConcurrentUpgradedConnections = Math.Min(kestrel.Limits.MaxConcurrentUpgradedConnections ?? long.MaxValue, fit);
+        }
+
+        // A fresh connection waits under the keep-alive timeout until its first request starts, then under the headers
+        // timeout; the game's client asks at once and then upgrades to a WebSocket, which neither timeout touches.
+        kestrel.Limits.KeepAliveTimeout = settings.HandshakeTimeout;
+        kestrel.Limits.RequestHeadersTimeout = settings.HandshakeTimeout;
+        kestrel.ConfigureHttpsDefaults(https => https.HandshakeTimeout = settings.HandshakeTimeout);
+        kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<AddressConnectionLimit>().Wrap(next)));
+    }
+
     private static void AddServices(IServiceCollection services, IConfiguration configuration, ServerSettings settings)
     {
         services.AddServerSettings(configuration);
@@ -109,6 +131,7 @@ public sealed class ServerApp : IAsyncDisposable
         services.TryAddSingleton(TimeProvider.System);
         services.AddKeyedSingleton(GameTime.Key, (provider, _) => provider.GetRequiredService<TimeProvider>());
         services.AddSingleton<IGameStore>(_ => new SqlGameStore(DataSource(settings), settings.Storage == StorageProvider.Sqlite ? SqlDialect.Sqlite : SqlDialect.PostgreSql));
+        services.AddSingleton(provider => new AddressConnectionLimit(settings.ConnectionsPerAddress, provider.GetRequiredService<ILogger<AddressConnectionLimit>>()));
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<HubCallGuard>();
         services.AddSingleton<ConnectionNotifier>();

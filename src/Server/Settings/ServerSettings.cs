@@ -29,6 +29,8 @@ public sealed record ServerSettings
     public required double CallsPerSecond { get; init; }
     public required int CallBurst { get; init; }
     public required TimeSpan InvitationLifetime { get; init; }
+    public required int ConnectionsPerAddress { get; init; }
+    public required TimeSpan HandshakeTimeout { get; init; }
     public required TimeSpan ClientTimeout { get; init; }
     public required TimeSpan KeepAliveInterval { get; init; }
 
@@ -72,6 +74,8 @@ public sealed record ServerSettings
             CallsPerSecond = limits.CallsPerSecond,
             CallBurst = limits.CallBurst,
             InvitationLifetime = TimeSpan.FromSeconds(invitations.LifetimeSeconds),
+            ConnectionsPerAddress = limits.ConnectionsPerAddress,
+            HandshakeTimeout = TimeSpan.FromSeconds(limits.HandshakeSeconds),
             ClientTimeout = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds),
             KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds),
             RoomHeartbeat = TimeSpan.FromSeconds(rooms.HeartbeatSeconds),
