@@ -31,6 +31,7 @@ public sealed class ClusterTests
             ["Storage:ConnectionString"] = database.ConnectionString,
             ["Cluster:Mode"] = "AdoNet",
             ["Cluster:ClusterId"] = database.Name,
+            ["Cluster:ServiceId"] = database.Name,
         };
         await using var first = await ServerProcess.StartAsync(dataA.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));
         await using var second = await ServerProcess.StartAsync(dataB.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));

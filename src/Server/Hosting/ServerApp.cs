@@ -187,6 +187,15 @@ public sealed class ServerApp : IAsyncDisposable
             silo.UseLocalhostClustering(settings.SiloPort, settings.GatewayPort, primary, settings.ServiceId, settings.ClusterId);
         }
 
+        // Servers prove to each other that they hold the cluster's certificate, so no other process joins or calls a grain.
+        var certificate = ClusterCertificate.Load(settings.ClusterCertificatePath, settings.ClusterCertificateKeyPath, settings.DataFolder);
+        silo.UseTls(certificate, tls =>
+        {
+            tls.RemoteCertificateMode = Orleans.Connections.Security.RemoteCertificateMode.RequireCertificate;
+            tls.ClientCertificateMode = Orleans.Connections.Security.RemoteCertificateMode.RequireCertificate;
+            tls.RemoteCertificateValidation = (shown, _, _) => ClusterCertificate.IsOurs(certificate, shown);
+        });
+
         // A server that died is noticed within seconds, so the rooms it held end quickly elsewhere.
         silo.Configure<ClusterMembershipOptions>(membership =>
         {

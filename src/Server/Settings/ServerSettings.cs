@@ -24,6 +24,10 @@ public sealed record ServerSettings
     public required string ClusterId { get; init; }
     public required string ServiceId { get; init; }
 
+    /// <summary>The operator's cluster certificate and key (PEM); null for the one made in the data folder.</summary>
+    public required string? ClusterCertificatePath { get; init; }
+    public required string? ClusterCertificateKeyPath { get; init; }
+
     public required long MaxScore { get; init; }
     public required int AccountsPerMinutePerAddress { get; init; }
     public required double CallsPerSecond { get; init; }
@@ -69,6 +73,8 @@ public sealed record ServerSettings
             AdvertisedAddress = cluster.AdvertisedAddress,
             ClusterId = cluster.ClusterId,
             ServiceId = cluster.ServiceId,
+            ClusterCertificatePath = cluster.CertificatePath is null ? null : Path.GetFullPath(cluster.CertificatePath),
+            ClusterCertificateKeyPath = cluster.CertificateKeyPath is null ? null : Path.GetFullPath(cluster.CertificateKeyPath),
             MaxScore = leaderboard.MaxScore,
             AccountsPerMinutePerAddress = limits.AccountsPerMinute,
             CallsPerSecond = limits.CallsPerSecond,
