@@ -1,4 +1,5 @@
 using System.Globalization;
+using LogoQuiz.Server.Clustering;
 using LogoQuiz.Server.Tests.Support;
 
 namespace LogoQuiz.Server.Tests;
@@ -25,8 +26,12 @@ public sealed class ClusterTests
         await using var database = await PostgresDatabase.CreateAsync();
         using var dataA = new TempFolder("pg-a");
         using var dataB = new TempFolder("pg-b");
+        // Servers on several machines share the operator's certificate; made here as a server would make its own.
+        using var operatorFolder = new TempFolder("pg-certificate");
+        ClusterCertificate.Load(null, null, operatorFolder.Path).Dispose();
         var shared = new Dictionary<string, string>
         {
+            ["Cluster:CertificatePath"] = Path.Combine(operatorFolder.Path, ClusterCertificate.FileName),
             ["Storage:Provider"] = "PostgreSql",
             ["Storage:ConnectionString"] = database.ConnectionString,
             ["Cluster:Mode"] = "AdoNet",
