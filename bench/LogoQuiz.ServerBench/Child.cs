@@ -45,6 +45,8 @@ public sealed class Child : IAsyncDisposable
             "--Limits:AccountsPerMinute=1000000",
             "--Limits:CallsPerSecond=100000",
             "--Limits:CallBurst=100000",
+            // Every simulated player connects from this one machine.
+            "--Limits:ConnectionsPerAddress=1000000",
         };
         args.AddRange(settings);
         return Launch(args, port);
