@@ -47,6 +47,8 @@ public sealed class Child : IAsyncDisposable
             "--Limits:CallBurst=100000",
             "--Limits:AccountCallsPerSecond=100000",
             "--Limits:AccountCallBurst=100000",
+            // Every simulated player connects from this one machine.
+            "--Limits:ConnectionsPerAddress=1000000",
         };
         args.AddRange(settings);
         return Launch(args, port);

@@ -29,12 +29,16 @@ public static class Program
             case "coldstart":
                 await ColdStart(count > 0 ? count : 5);
                 return 0;
+            case "online":
+                await Online(count > 0 ? count : 2000);
+                return 0;
             default:
                 Console.WriteLine("""
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- relay [EXCHANGES]     relay round trip: games hub, bare SignalR, two servers
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- memory [CONNECTIONS]  server memory per idle connection
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- quickmatch [PLAYERS]  players joining the quick match at once
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- coldstart [RUNS]      process start to the first accepted connection
+                    dotnet run -c Release --project bench/LogoQuiz.ServerBench -- online [PLAYERS]      the first page of players online, every player asking at once
                     """);
                 return what.Length == 0 ? 0 : 2;
         }
@@ -276,6 +280,27 @@ public static class Program
                 $"  every call answered in {answered.TotalMilliseconds:0} ms, every room connected in {all.TotalMilliseconds:0} ms: {players / 2 / all.TotalSeconds:0} matches/s"));
             await Task.WhenAll(hubs.Select(h => h.DisposeAsync().AsTask()));
         }
+    }
+
+    private static async Task Online(int players)
+    {
+        using var data = new Temp();
+        await using var server = Child.GamesServer(data.Sub("online"), $"--Cluster:SiloPort={Child.FreePort()}");
+        await server.WaitListeningAsync();
+        var hubs = await ConnectAll(server.Address, await Players.CreateAccountsAsync(server.Address, players));
+        Console.WriteLine($"Players online: {players} connected, each asks for the first page at once, 3 runs (ms per answer):");
+        for (var run = 0; run < 3; run++)
+        {
+            var times = await Task.WhenAll(hubs.Select(async hub =>
+            {
+                var clock = Stopwatch.StartNew();
+                await Players.Value<JsonElement>(hub, "ListOnlinePlayers", 0);
+                return clock.Elapsed.TotalMilliseconds;
+            }));
+            Console.WriteLine("  " + Stats.Describe(times));
+        }
+
+        await Task.WhenAll(hubs.Select(h => h.DisposeAsync().AsTask()));
     }
 
     private static async Task ColdStart(int runs)

@@ -25,6 +25,11 @@ public static class Program
             Console.Error.WriteLine(e.Failures.First());
             return BadSettingExitCode;
         }
+        catch (Exception e) when (e is System.Security.Cryptography.CryptographicException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The games server cannot start: the cluster certificate cannot be read: {e.Message}");
+            return CannotStartExitCode;
+        }
 
         await using (server)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using LogoQuiz.Server.Clustering;
 using LogoQuiz.Server.Tests.Support;
 
 namespace LogoQuiz.Server.Tests;
@@ -25,12 +26,17 @@ public sealed class ClusterTests
         await using var database = await PostgresDatabase.CreateAsync();
         using var dataA = new TempFolder("pg-a");
         using var dataB = new TempFolder("pg-b");
+        // Servers on several machines share the operator's certificate; made here as a server would make its own.
+        using var operatorFolder = new TempFolder("pg-certificate");
+        ClusterCertificate.Load(null, null, operatorFolder.Path).Dispose();
         var shared = new Dictionary<string, string>
         {
+            ["Cluster:CertificatePath"] = Path.Combine(operatorFolder.Path, ClusterCertificate.FileName),
             ["Storage:Provider"] = "PostgreSql",
             ["Storage:ConnectionString"] = database.ConnectionString,
             ["Cluster:Mode"] = "AdoNet",
             ["Cluster:ClusterId"] = database.Name,
+            ["Cluster:ServiceId"] = database.Name,
         };
         await using var first = await ServerProcess.StartAsync(dataA.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));
         await using var second = await ServerProcess.StartAsync(dataB.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));

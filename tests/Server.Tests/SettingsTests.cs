@@ -24,7 +24,8 @@ public sealed class SettingsTests
     public void A_port_set_makes_a_localhost_cluster_and_postgresql_storage_serves_the_cluster_too()
     {
         Assert.Equal(ClusterMode.Localhost, ServerSettings.Read(Config(("Cluster:SiloPort", "11112"), ("Cluster:PrimarySiloPort", "11111"))).Cluster);
-        var pg = ServerSettings.Read(Config(("Storage:Provider", "postgresql"), ("Storage:ConnectionString", "Host=db;Database=q"), ("Cluster:Mode", "AdoNet")));
+        var pg = ServerSettings.Read(Config(("Storage:Provider", "postgresql"), ("Storage:ConnectionString", "Host=db;Database=q"), ("Cluster:Mode", "AdoNet"),
+            ("Cluster:ClusterId", "quiz-cluster"), ("Cluster:ServiceId", "quiz-service")));
         Assert.Equal(pg.StorageConnectionString, pg.ClusterConnectionString);
     }
 
@@ -58,6 +59,7 @@ public sealed class SettingsTests
     [InlineData("Limits:AccountCallsPerSecond", "0", "Limits:AccountCallsPerSecond")]
     [InlineData("Limits:AccountCallBurst", "many", "Limits:AccountCallBurst")]
     [InlineData("Invitations:PerMinute", "-1", "Invitations:PerMinute")]
+    [InlineData("Cluster:CertificateKeyPath", "cluster.key", "Cluster:CertificateKeyPath")]
     public void A_bad_setting_is_named(string key, string value, string named)
     {
         var error = Assert.Throws<OptionsValidationException>(() => ServerSettings.Read(Config((key, value))));
@@ -85,10 +87,12 @@ public sealed class SettingsTests
             ("Storage:Provider", "POSTGRESQL"), ("Storage:ConnectionString", "Host=db;Database=q"),
             ("Cluster:Mode", "adonet"), ("Cluster:SiloPort", "12000"), ("Cluster:GatewayPort", "12001"), ("Cluster:PrimarySiloPort", "12002"),
             ("Cluster:ConnectionString", "Host=members"), ("Cluster:AdvertisedAddress", "10.0.0.7"), ("Cluster:ClusterId", "c-1"), ("Cluster:ServiceId", "s.1"),
+            ("Cluster:CertificatePath", "/srv/cluster.crt"), ("Cluster:CertificateKeyPath", "/srv/cluster.key"),
             ("Leaderboard:MaxScore", "500"), ("Leaderboard:Boards", "solved, duels"),
             ("Limits:AccountsPerMinute", "3"), ("Limits:CallsPerSecond", "7"), ("Limits:CallBurst", "9"),
             ("Limits:AccountCallsPerSecond", "11"), ("Limits:AccountCallBurst", "13"), ("Invitations:PerMinute", "4"),
             ("Limits:ClientTimeoutSeconds", "40"), ("Limits:KeepAliveSeconds", "12.5"),
+            ("Limits:ConnectionsPerAddress", "8"), ("Limits:HandshakeSeconds", "2.5"),
             ("Invitations:LifetimeSeconds", "90"), ("Rooms:HeartbeatSeconds", "0.5"), ("Rooms:SilenceLimitSeconds", "4")));
 
         Assert.Equal(
@@ -106,6 +110,8 @@ public sealed class SettingsTests
                 AdvertisedAddress = "10.0.0.7",
                 ClusterId = "c-1",
                 ServiceId = "s.1",
+                ClusterCertificatePath = Path.GetFullPath("/srv/cluster.crt"),
+                ClusterCertificateKeyPath = Path.GetFullPath("/srv/cluster.key"),
                 MaxScore = 500,
                 Boards = settings.Boards,
                 AccountsPerMinutePerAddress = 3,
@@ -115,6 +121,8 @@ public sealed class SettingsTests
                 AccountCallBurst = 13,
                 InvitationsPerMinute = 4,
                 InvitationLifetime = TimeSpan.FromSeconds(90),
+                ConnectionsPerAddress = 8,
+                HandshakeTimeout = TimeSpan.FromSeconds(2.5),
                 ClientTimeout = TimeSpan.FromSeconds(40),
                 KeepAliveInterval = TimeSpan.FromSeconds(12.5),
                 RoomHeartbeat = TimeSpan.FromSeconds(0.5),
@@ -135,6 +143,20 @@ public sealed class SettingsTests
         var error = await Assert.ThrowsAsync<OptionsValidationException>(() => host.StartAsync());
 
         Assert.Equal("Bad setting Rooms:HeartbeatSeconds: '-1' is not a number of seconds above 0 and at most 86400.", Assert.Single(error.Failures));
+    }
+
+    [Theory]
+    [InlineData(null, "quiz-service", "Cluster:ClusterId")]
+    [InlineData("quiz-cluster", null, "Cluster:ServiceId")]
+    public async Task A_cluster_on_a_network_does_not_start_with_the_public_default_ids(string? clusterId, string? serviceId, string named)
+    {
+        var args = new List<string> { "--Cluster:Mode=AdoNet", "--Cluster:ConnectionString=Host=members;Database=quiz" };
+        args.AddRange(new[] { ("ClusterId", clusterId), ("ServiceId", serviceId) }.Where(id => id.Item2 is not null).Select(id => $"--Cluster:{id.Item1}={id.Item2}"));
+
+        var (exitCode, output) = await ServerProcess.RunToEndAsync([.. args]);
+
+        Assert.Equal(2, exitCode);
+        Assert.Equal($"Bad setting {named}: a cluster on a network needs its own id, not 'logoquiz'.", Assert.Single(output));
     }
 
     [Fact]

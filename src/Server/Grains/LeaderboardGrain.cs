@@ -6,6 +6,7 @@ using LogoQuiz.Server.Wire;
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>Scores go straight to the store, which keeps the best; weeks start on Monday at 00:00 UTC.</summary>
+[StatelessWorker]
 public sealed class LeaderboardGrain(IGameStore store, ServerSettings settings, [FromKeyedServices(GameTime.Key)] TimeProvider time) : Grain, ILeaderboardGrain
 {
     public const long AllTime = 0;

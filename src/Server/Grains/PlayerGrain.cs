@@ -20,7 +20,7 @@ public sealed class PlayerGrain(IGameStore store, [FromKeyedServices(GameTime.Ke
 
     private string PlayerId => this.GetPrimaryKeyString();
 
-    private IPresenceGrain Presence => GrainFactory.GetGrain<IPresenceGrain>(0);
+    private IPresenceBucketGrain Presence => PresenceBuckets.For(GrainFactory, PlayerId);
 
     public async Task<PlayerCard?> Connect(string connectionId, IConnectionObserver notifier)
     {

@@ -3,38 +3,41 @@ using LogoQuiz.Server.Wire;
 namespace LogoQuiz.Server.Grains;
 
 /// <summary>
-/// Players online, refreshed by their player grains. An entry nobody refreshed for a while is dropped, so a
-/// server that died takes its players off the list too.
+/// Puts a page of the players online together from the buckets: each gives its first entries in list order and
+/// the page is their merge. It keeps nothing, so every server runs its own copies.
 /// </summary>
-public sealed class PresenceGrain([FromKeyedServices(GameTime.Key)] TimeProvider time) : Grain, IPresenceGrain
+[StatelessWorker]
+public sealed class PresenceGrain : Grain, IPresenceGrain
 {
-    public static readonly TimeSpan EntryLifetime = TimeSpan.FromSeconds(60);
-
-    private readonly Dictionary<string, (PlayerCard Card, DateTimeOffset Seen)> online = [];
-
-    public Task Set(PlayerCard player)
+    public async Task<PlayerPage> List(string excludedPlayerId, int page, int pageSize)
     {
-        online[player.PlayerId] = (player, time.GetUtcNow());
-        return Task.CompletedTask;
+        // One more than the page's end tells whether another page follows.
+        var needed = ((page + 1) * pageSize) + 1;
+        var heads = await Task.WhenAll(Enumerable.Range(0, PresenceBuckets.Count)
+            .Select(bucket => GrainFactory.GetGrain<IPresenceBucketGrain>(bucket).Head(excludedPlayerId, needed)));
+        var window = Merge(heads).Skip(page * pageSize).Take(pageSize + 1).ToArray();
+        return new PlayerPage(window.Take(pageSize).ToArray(), page, window.Length > pageSize);
     }
 
-    public Task Remove(string playerId)
+    /// <summary>The sorted heads merged into one sorted run, without sorting them again.</summary>
+    private static IEnumerable<PlayerCard> Merge(PlayerCard[][] heads)
     {
-        online.Remove(playerId);
-        return Task.CompletedTask;
-    }
-
-    public Task<PlayerPage> List(string excludedPlayerId, int page, int pageSize)
-    {
-        var oldest = time.GetUtcNow() - EntryLifetime;
-        foreach (var stale in online.Where(e => e.Value.Seen < oldest).Select(e => e.Key).ToList())
+        var next = new PriorityQueue<(int Bucket, int Index), PlayerCard>(PresenceBuckets.ListOrder);
+        for (var bucket = 0; bucket < heads.Length; bucket++)
         {
-            online.Remove(stale);
+            if (heads[bucket].Length > 0)
+            {
+                next.Enqueue((bucket, 0), heads[bucket][0]);
+            }
         }
 
-        var ordered = online.Values.Select(e => e.Card).Where(c => c.PlayerId != excludedPlayerId)
-            .OrderBy(c => c.Name, StringComparer.OrdinalIgnoreCase).ThenBy(c => c.Tag).ThenBy(c => c.PlayerId, StringComparer.Ordinal)
-            .Skip(page * pageSize).Take(pageSize + 1).ToArray();
-        return Task.FromResult(new PlayerPage(ordered.Take(pageSize).ToArray(), page, ordered.Length > pageSize));
+        while (next.TryDequeue(out var at, out var card))
+        {
+            yield return card;
+            if (at.Index + 1 < heads[at.Bucket].Length)
+            {
+                next.Enqueue((at.Bucket, at.Index + 1), heads[at.Bucket][at.Index + 1]);
+            }
+        }
     }
 }

@@ -73,6 +73,7 @@ public sealed class ServerApp : IAsyncDisposable
 
         // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
         builder.WebHost.UseKestrelHttpsConfiguration();
+        builder.WebHost.ConfigureKestrel(kestrel => LimitConnections(kestrel, settings));
         AddServices(builder.Services, builder.Configuration, settings);
         services?.Invoke(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
@@ -116,6 +117,27 @@ public sealed class ServerApp : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await app.DisposeAsync();
 
+    /// <summary>
+    /// Keeps a flood of connections from taking the server down: each address may hold only so many, a connection
+    /// that says nothing is closed after the handshake time, and all of them together stay below the open-file limit,
+    /// so new ones are refused while those the server has go on.
+    /// </summary>
+    private static void LimitConnections(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel, ServerSettings settings)
+    {
+        if (OpenFileLimit.ConnectionsBelow(OpenFileLimit.Read(), OpenFileLimit.OpenNow()) is { } fit)
+        {
+            kestrel.Limits.MaxConcurrentConnections = Math.Min(kestrel.Limits.MaxConcurrentConnections ?? long.MaxValue, fit);
+            kestrel.Limits.MaxConcurrentUpgradedConnections = Math.Min(kestrel.Limits.MaxConcurrentUpgradedConnections ?? long.MaxValue, fit);
+        }
+
+        // A fresh connection waits under the keep-alive timeout until its first request starts, then under the headers
+        // timeout; the game's client asks at once and then upgrades to a WebSocket, which neither timeout touches.
+        kestrel.Limits.KeepAliveTimeout = settings.HandshakeTimeout;
+        kestrel.Limits.RequestHeadersTimeout = settings.HandshakeTimeout;
+        kestrel.ConfigureHttpsDefaults(https => https.HandshakeTimeout = settings.HandshakeTimeout);
+        kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<AddressConnectionLimit>().Wrap(next)));
+    }
+
     private static void AddServices(IServiceCollection services, IConfiguration configuration, ServerSettings settings)
     {
         services.AddServerSettings(configuration);
@@ -123,6 +145,7 @@ public sealed class ServerApp : IAsyncDisposable
         services.TryAddSingleton(TimeProvider.System);
         services.AddKeyedSingleton(GameTime.Key, (provider, _) => provider.GetRequiredService<TimeProvider>());
         services.AddSingleton(_ => OpenStore(settings));
+        services.AddSingleton(provider => new AddressConnectionLimit(settings.ConnectionsPerAddress, provider.GetRequiredService<ILogger<AddressConnectionLimit>>()));
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<HubCallGuard>();
         services.AddSingleton<ConnectionNotifier>();
@@ -182,6 +205,15 @@ public sealed class ServerApp : IAsyncDisposable
                 : null;
             silo.UseLocalhostClustering(settings.SiloPort, settings.GatewayPort, primary, settings.ServiceId, settings.ClusterId);
         }
+
+        // Servers prove to each other that they hold the cluster's certificate, so no other process joins or calls a grain.
+        var certificate = ClusterCertificate.Load(settings.ClusterCertificatePath, settings.ClusterCertificateKeyPath, settings.DataFolder);
+        silo.UseTls(certificate, tls =>
+        {
+            tls.RemoteCertificateMode = Orleans.Connections.Security.RemoteCertificateMode.RequireCertificate;
+            tls.ClientCertificateMode = Orleans.Connections.Security.RemoteCertificateMode.RequireCertificate;
+            tls.RemoteCertificateValidation = (shown, _, _) => ClusterCertificate.IsOurs(certificate, shown);
+        });
 
         // A server that died is noticed within seconds, so the rooms it held end quickly elsewhere.
         silo.Configure<ClusterMembershipOptions>(membership =>

@@ -8,6 +8,9 @@ public sealed class ClusterNodeOptions : IValidatableObject
 {
     public const int DefaultSiloPort = 11111;
 
+    /// <summary>The ids a cluster has unless the operator names its own; fine only where no other machine can reach it.</summary>
+    public const string DefaultId = "logoquiz";
+
     /// <summary>Left out, a localhost cluster when a silo port is given, else one node on its own.</summary>
     public ClusterMode? Mode { get; set; }
 
@@ -26,9 +29,15 @@ public sealed class ClusterNodeOptions : IValidatableObject
 
     public string AdvertisedAddress { get; set; } = "127.0.0.1";
 
-    public string ClusterId { get; set; } = "logoquiz";
+    public string ClusterId { get; set; } = DefaultId;
 
-    public string ServiceId { get; set; } = "logoquiz";
+    public string ServiceId { get; set; } = DefaultId;
+
+    /// <summary>The certificate (PEM) the servers show each other; left out, one made in the data folder.</summary>
+    public string? CertificatePath { get; set; }
+
+    /// <summary>Its private key (PEM), when not in the certificate's file.</summary>
+    public string? CertificateKeyPath { get; set; }
 
     public IEnumerable<ValidationResult> Validate(ValidationContext validationContext)
     {
@@ -42,8 +51,19 @@ public sealed class ClusterNodeOptions : IValidatableObject
             yield return new ValidationResult($"'{AdvertisedAddress}' is not an IP address.", [nameof(AdvertisedAddress)]);
         }
 
+        if (CertificateKeyPath is not null && CertificatePath is null)
+        {
+            yield return new ValidationResult("is given without Cluster:CertificatePath.", [nameof(CertificateKeyPath)]);
+        }
+
         foreach (var (name, value) in new[] { (nameof(ClusterId), ClusterId), (nameof(ServiceId), ServiceId) })
         {
+            // Servers on a network must not answer to ids anyone can guess.
+            if (Mode == ClusterMode.AdoNet && value == DefaultId)
+            {
+                yield return new ValidationResult($"a cluster on a network needs its own id, not '{DefaultId}'.", [name]);
+            }
+
             if (value.Length is 0 or > 100 || !value.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'))
             {
                 yield return new ValidationResult($"'{value}' is not 1 to 100 letters, digits, '-', '_' or '.'.", [name]);

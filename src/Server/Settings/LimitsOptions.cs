@@ -21,6 +21,14 @@ public sealed class LimitsOptions : IValidatableObject
     [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
     public int AccountCallBurst { get; set; } = 80;
 
+    /// <summary>Open connections one address may hold; more are closed as they arrive.</summary>
+    [Range(1, 1_000_000, ErrorMessage = SettingMessages.WholeNumber)]
+    public int ConnectionsPerAddress { get; set; } = 64;
+
+    /// <summary>A connection that has not finished its request (or TLS handshake) by then is closed.</summary>
+    [Range(0d, 600d, MinimumIsExclusive = true, ErrorMessage = SettingMessages.Seconds)]
+    public double HandshakeSeconds { get; set; } = 5;
+
     [Range(0d, 86_400d, MinimumIsExclusive = true, ErrorMessage = SettingMessages.Seconds)]
     public double ClientTimeoutSeconds { get; set; } = 30;
 

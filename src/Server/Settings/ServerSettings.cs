@@ -24,6 +24,10 @@ public sealed record ServerSettings
     public required string ClusterId { get; init; }
     public required string ServiceId { get; init; }
 
+    /// <summary>The operator's cluster certificate and key (PEM); null for the one made in the data folder.</summary>
+    public required string? ClusterCertificatePath { get; init; }
+    public required string? ClusterCertificateKeyPath { get; init; }
+
     public required long MaxScore { get; init; }
 
     /// <summary>The boards that take scores; a record compares it by reference, so tests compare it on its own.</summary>
@@ -36,6 +40,8 @@ public sealed record ServerSettings
     public required int AccountCallBurst { get; init; }
     public required int InvitationsPerMinute { get; init; }
     public required TimeSpan InvitationLifetime { get; init; }
+    public required int ConnectionsPerAddress { get; init; }
+    public required TimeSpan HandshakeTimeout { get; init; }
     public required TimeSpan ClientTimeout { get; init; }
     public required TimeSpan KeepAliveInterval { get; init; }
 
@@ -74,6 +80,8 @@ public sealed record ServerSettings
             AdvertisedAddress = cluster.AdvertisedAddress,
             ClusterId = cluster.ClusterId,
             ServiceId = cluster.ServiceId,
+            ClusterCertificatePath = cluster.CertificatePath is null ? null : Path.GetFullPath(cluster.CertificatePath),
+            ClusterCertificateKeyPath = cluster.CertificateKeyPath is null ? null : Path.GetFullPath(cluster.CertificateKeyPath),
             MaxScore = leaderboard.MaxScore,
             Boards = LeaderboardOptions.Split(leaderboard.Boards).ToHashSet(StringComparer.Ordinal),
             AccountsPerMinutePerAddress = limits.AccountsPerMinute,
@@ -83,6 +91,8 @@ public sealed record ServerSettings
             AccountCallBurst = limits.AccountCallBurst,
             InvitationsPerMinute = invitations.PerMinute,
             InvitationLifetime = TimeSpan.FromSeconds(invitations.LifetimeSeconds),
+            ConnectionsPerAddress = limits.ConnectionsPerAddress,
+            HandshakeTimeout = TimeSpan.FromSeconds(limits.HandshakeSeconds),
             ClientTimeout = TimeSpan.FromSeconds(limits.ClientTimeoutSeconds),
             KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds),
             RoomHeartbeat = TimeSpan.FromSeconds(rooms.HeartbeatSeconds),

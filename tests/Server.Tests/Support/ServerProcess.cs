@@ -31,7 +31,8 @@ public sealed class ServerProcess : IAsyncDisposable
     public static string ServerDll => Path.Combine(AppContext.BaseDirectory, "LogoQuiz.Server.dll");
 
     /// <summary>Starts a server on a port the system picks, with test-friendly limits, and waits until it says where it listens.</summary>
-    public static async Task<ServerProcess> StartAsync(string dataFolder, IDictionary<string, string> settings)
+    /// <param name="openFiles">When given, the server runs under this open-file limit (through prlimit).</param>
+    public static async Task<ServerProcess> StartAsync(string dataFolder, IDictionary<string, string> settings, int? openFiles = null)
     {
         var all = new Dictionary<string, string>
         {
@@ -49,7 +50,7 @@ public sealed class ServerProcess : IAsyncDisposable
             all[key] = value;
         }
 
-        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}")));
+        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}"), openFiles));
         await Wait.ForAsync(() => server.ListenLine() is not null || server.HasExited, "the server to listen", TimeSpan.FromSeconds(30));
         if (server.HasExited)
         {
@@ -85,9 +86,15 @@ public sealed class ServerProcess : IAsyncDisposable
         process.Dispose();
     }
 
-    private static Process Launch(IEnumerable<string> args)
+    private static Process Launch(IEnumerable<string> args, int? openFiles = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(openFiles is null ? "dotnet" : "prlimit") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (openFiles is { } files)
+        {
+            start.ArgumentList.Add(FormattableString.Invariant($"--nofile={files}:{files}"));
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(ServerDll);
         foreach (var arg in args)
         {
