@@ -136,6 +136,7 @@ public sealed class RoomRuleTests
         await using var ana = await RawClient.SignUpAsync(server, "Ana");
         await using var bo = await RawClient.SignUpAsync(server, "Bo");
         await using var cy = await RawClient.SignUpAsync(server, "Cy");
+        await using var dee = await RawClient.SignUpAsync(server, "Dee");
 
         // Ana waits, then leaves: Bo gets a room of his own instead of Ana's abandoned one.
         var anasRoom = (await ana.Value("QuickMatch", 0)).GetString()!;
@@ -154,6 +155,39 @@ public sealed class RoomRuleTests
         await bo.WaitForKindAsync("Connected");
         await cy.WaitForKindAsync("Connected");
         Assert.Equal(["Progress", "Progress", "Connected"], bo.Kinds);
+
+        // The paired room is taken off the queue: the next player waits in a room of her own.
+        Assert.NotEqual(bosRoom, (await dee.Value("QuickMatch", 0)).GetString());
+        await dee.WaitForKindAsync("Progress");
+        Assert.Equal(["Progress"], dee.Kinds);
+    }
+
+    [Fact]
+    public async Task A_message_between_players_on_two_servers_reaches_only_the_other_stamped_with_its_sender()
+    {
+        using var data = new TempFolder("cluster");
+        var primaryPort = FreePort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var node = new Dictionary<string, string?> { ["Cluster:Mode"] = "Localhost", ["Cluster:PrimarySiloPort"] = primaryPort, ["DataFolder"] = data.Path };
+        await using var primary = await TestServer.StartAsync(new Dictionary<string, string?>(node) { ["Cluster:SiloPort"] = primaryPort });
+        await using var secondary = await TestServer.StartAsync(new Dictionary<string, string?>(node) { ["Cluster:SiloPort"] = FreePort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        await using var ana = await RawClient.SignUpAsync(primary, "Ana");
+        await using var bo = await RawClient.SignUpAsync(secondary, "Bo");
+        var roomId = (await ana.Value("Invite", bo.PlayerId, 0)).GetString()!;
+        await Wait.ForAsync(() => !bo.Invited.IsEmpty, "the invitation");
+        await bo.Value("AcceptInvitation", bo.Invited.Single().GetProperty("invitationId").GetString());
+        await ana.WaitForKindAsync("Connected");
+        await bo.WaitForKindAsync("Connected");
+
+        foreach (var (from, to) in new[] { (bo, ana), (ana, bo) })
+        {
+            Assert.True((await from.Value("Send", roomId, new byte[] { 7 })).GetBoolean());
+            await to.WaitForKindAsync("Message");
+            Assert.Equal(from.PlayerId, to.RoomEvents.Last().GetProperty("senderId").GetString());
+        }
+
+        // One message each way, none echoed back to its sender.
+        Assert.Single(ana.Kinds, k => k == "Message");
+        Assert.Single(bo.Kinds, k => k == "Message");
     }
 
     [Fact]
