@@ -207,6 +207,40 @@ public sealed class RoomRuleTests
         Assert.DoesNotContain("Connected", anaAgain.Kinds);
     }
 
+    [Fact]
+    public async Task A_player_holds_at_most_the_allowed_number_of_invitations_and_the_one_too_many_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var bo = await RawClient.SignUpAsync(server, "Bo");
+        var inviters = new List<RawClient>();
+        try
+        {
+            for (var i = 0; i <= PlayerGrain.MaxPendingInvitations; i++)
+            {
+                inviters.Add(await RawClient.SignUpAsync(server, "Inviter" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            }
+
+            var errors = new List<string?>();
+            foreach (var inviter in inviters)
+            {
+                errors.Add(await inviter.Error("Invite", bo.PlayerId, 0));
+            }
+
+            Assert.Equal([.. Enumerable.Repeat<string?>(null, PlayerGrain.MaxPendingInvitations), "refused"], errors);
+            Assert.Equal(PlayerGrain.MaxPendingInvitations, (await bo.Value("ListInvitations")).GetArrayLength());
+
+            // The refused inviter is not left in a room: a quick match is open to her.
+            Assert.Null(await inviters[^1].Error("QuickMatch", 0));
+        }
+        finally
+        {
+            foreach (var inviter in inviters)
+            {
+                await inviter.DisposeAsync();
+            }
+        }
+    }
+
     public static TheoryData<long, string?> Scores => new()
     {
         { -1, "bad-request" },
