@@ -241,6 +241,27 @@ public sealed class RoomRuleTests
         }
     }
 
+    [Fact]
+    public async Task A_player_stays_on_the_online_list_until_the_last_of_their_connections_closes()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var bo = await RawClient.SignUpAsync(server, "Bo");
+        var ana = await RawClient.SignUpAsync(server, "Ana");
+        var anaAgain = await ana.SecondConnectionAsync(server);
+        Assert.Equal([ana.PlayerId], await Online(bo));
+
+        await anaAgain.DisposeAsync();
+        await Task.Delay(TimeSpan.FromMilliseconds(300));
+        Assert.Equal([ana.PlayerId], await Online(bo));
+
+        await ana.DisposeAsync();
+        for (var tries = 0; (await Online(bo)).Count > 0; tries++)
+        {
+            Assert.True(tries < 500, "Ana should be off the list once both her connections closed.");
+            await Task.Delay(10);
+        }
+    }
+
     public static TheoryData<long, string?> Scores => new()
     {
         { -1, "bad-request" },
@@ -285,6 +306,9 @@ public sealed class RoomRuleTests
         var start = DateTimeOffset.FromUnixTimeMilliseconds(LeaderboardGrain.WeekStart(DateTimeOffset.Parse(moment, System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(DateTimeOffset.Parse(monday + "T00:00:00Z", System.Globalization.CultureInfo.InvariantCulture), start);
     }
+
+    private static async Task<List<string>> Online(RawClient asker) =>
+        [.. (await asker.Value("ListOnlinePlayers", 0)).GetProperty("players").EnumerateArray().Select(c => c.GetProperty("playerId").GetString()!)];
 
     private static async Task<bool[]> InDuel(RawClient asker, params RawClient[] players)
     {
