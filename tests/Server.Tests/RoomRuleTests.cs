@@ -98,6 +98,12 @@ public sealed class RoomRuleTests
         Assert.Equal(["Progress", "Progress", "Connected", "PeerLeft: The other player left.", "Ended: The other player left."], ana.Kinds);
         Assert.Equal(bo.PlayerId, ana.RoomEvents.Single(e => e.GetProperty("kind").GetString() == "PeerLeft").GetProperty("senderId").GetString());
         Assert.Equal(["Progress", "Connected"], bo.Kinds);
+        foreach (var player in new[] { ana, bo })
+        {
+            // Each participant's events count from 1, so the game replays them in the room's order.
+            Assert.Equal(Enumerable.Range(1, player.RoomEvents.Count).Select(n => (long)n), player.RoomEvents.Select(e => e.GetProperty("seq").GetInt64()));
+        }
+
         Assert.Equal("not-in-room", await ana.Error("Send", roomId, new byte[] { 1 }));
         for (var tries = 0; (await InDuel(cy, ana, bo)).Any(inDuel => inDuel); tries++)
         {
