@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace LogoQuiz.Server.Tests.Support;
+
+/// <summary>A new account's hub connection spoken to call by call, writing down every event the server pushes.</summary>
+public sealed class RawClient : IAsyncDisposable
+{
+    private readonly HubConnection hub;
+
+    private readonly string token;
+
+    private RawClient(HubConnection hub, string playerId, string token)
+    {
+        this.hub = hub;
+        this.token = token;
+        PlayerId = playerId;
+        hub.On<JsonElement>("Room", e => RoomEvents.Enqueue(e));
+        hub.On<JsonElement>("Invited", e => Invited.Enqueue(e));
+        hub.On<string>("InvitationEnded", id => EndedInvitations.Enqueue(id));
+    }
+
+    public string PlayerId { get; }
+    public ConcurrentQueue<JsonElement> RoomEvents { get; } = new();
+    public ConcurrentQueue<JsonElement> Invited { get; } = new();
+    public ConcurrentQueue<string> EndedInvitations { get; } = new();
+
+    /// <summary>The kinds of the room events so far, each with its reason when it has one.</summary>
+    public IReadOnlyList<string> Kinds => RoomEvents.Select(e =>
+        e.GetProperty("kind").GetString() + (e.TryGetProperty("reason", out var r) && r.ValueKind == JsonValueKind.String ? ": " + r.GetString() : "")).ToList();
+
+    public static async Task<RawClient> SignUpAsync(TestServer server, string name)
+    {
+        using var http = new HttpClient { BaseAddress = server.Address };
+        using var response = await http.PostAsJsonAsync("accounts", new { displayName = name });
+        var body = await response.Content.ReadFromJsonAsync<JsonElement>();
+        return await ConnectAsync(server, body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
+    }
+
+    /// <summary>The same account on another connection, as when the game runs twice.</summary>
+    public Task<RawClient> SecondConnectionAsync(TestServer server) => ConnectAsync(server, PlayerId, token);
+
+    private static async Task<RawClient> ConnectAsync(TestServer server, string playerId, string token)
+    {
+        var hub = new HubConnectionBuilder()
+            .WithUrl(new Uri(server.Address, "games"), o =>
+            {
+                o.Transports = HttpTransportType.WebSockets;
+                o.SkipNegotiation = true;
+                o.AccessTokenProvider = () => Task.FromResult<string?>(token);
+            })
+            .Build();
+        var client = new RawClient(hub, playerId, token);
+        await hub.StartAsync();
+        return client;
+    }
+
+    /// <summary>The call's error code, null when it succeeded.</summary>
+    public async Task<string?> Error(string method, params object?[] args) => (await Call(method, args)).GetProperty("error").GetString();
+
+    /// <summary>The call's value; fails the test when the call failed.</summary>
+    public async Task<JsonElement> Value(string method, params object?[] args)
+    {
+        var answer = await Call(method, args);
+        if (answer.GetProperty("error").ValueKind != JsonValueKind.Null)
+        {
+            throw new InvalidOperationException($"{method} failed: {answer}");
+        }
+
+        return answer.GetProperty("value");
+    }
+
+    public Task<JsonElement> Call(string method, params object?[] args) => hub.InvokeCoreAsync<JsonElement>(method, args);
+
+    public async Task WaitForKindAsync(string kind) => await Wait.ForAsync(() => Kinds.Any(k => k.StartsWith(kind, StringComparison.Ordinal)), $"a {kind} room event for {PlayerId}");
+
+    public ValueTask DisposeAsync() => hub.DisposeAsync();
+}
