@@ -280,7 +280,7 @@ public sealed class RoomRuleTests
     [MemberData(nameof(Scores))]
     public async Task A_score_from_zero_to_the_highest_allowed_is_kept_and_any_other_is_refused(long score, string? error)
     {
-        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Leaderboard:MaxScore"] = "100" });
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Leaderboard:MaxScore"] = "100", ["Leaderboard:Boards"] = "board" });
         await using var ana = await RawClient.SignUpAsync(server, "Ana");
 
         Assert.Equal(error, await ana.Error("SubmitScore", "board", score));
