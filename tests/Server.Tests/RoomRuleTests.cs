@@ -22,9 +22,7 @@ public sealed class RoomRuleTests
         await using var server = await TestServer.StartAsync();
         await using var ana = await RawClient.SignUpAsync(server, "Ana");
         await using var bo = await RawClient.SignUpAsync(server, "Bo");
-        var roomId = (await ana.Value("Invite", bo.PlayerId, 0)).GetString()!;
-        await Wait.ForAsync(() => !bo.Invited.IsEmpty, "the invitation");
-        var invitationId = bo.Invited.Single().GetProperty("invitationId").GetString()!;
+        var (roomId, invitationId) = await InviteAsync(ana, bo);
 
         if (ending == "declined")
         {
@@ -51,9 +49,7 @@ public sealed class RoomRuleTests
         await using var ana = await RawClient.SignUpAsync(server, "Ana");
         await using var bo = await RawClient.SignUpAsync(server, "Bo");
         await using var cy = await RawClient.SignUpAsync(server, "Cy");
-        var roomId = (await ana.Value("Invite", bo.PlayerId, 0)).GetString()!;
-        await Wait.ForAsync(() => !bo.Invited.IsEmpty, "the invitation");
-        var invitationId = bo.Invited.Single().GetProperty("invitationId").GetString()!;
+        var (roomId, invitationId) = await InviteAsync(ana, bo);
 
         Assert.Equal("not-in-room", await ana.Error("Send", roomId, new byte[] { 1 }));
         Assert.Equal("not-found", await cy.Error("AcceptInvitation", invitationId));
@@ -85,9 +81,8 @@ public sealed class RoomRuleTests
         await using var ana = await RawClient.SignUpAsync(server, "Ana");
         await using var bo = await RawClient.SignUpAsync(server, "Bo");
         await using var cy = await RawClient.SignUpAsync(server, "Cy");
-        var roomId = (await ana.Value("Invite", bo.PlayerId, 0)).GetString()!;
-        await Wait.ForAsync(() => !bo.Invited.IsEmpty, "the invitation");
-        await bo.Value("AcceptInvitation", bo.Invited.Single().GetProperty("invitationId").GetString());
+        var (roomId, invitationId) = await InviteAsync(ana, bo);
+        await bo.Value("AcceptInvitation", invitationId);
         await ana.WaitForKindAsync("Connected");
         var duelling = await InDuel(cy, ana, bo);
         Assert.Equal([true, true], duelling);
@@ -121,8 +116,7 @@ public sealed class RoomRuleTests
             s => s.AddKeyedSingleton<TimeProvider>(GameTime.Key, time));
         await using var ana = await RawClient.SignUpAsync(server, "Ana");
         await using var bo = await RawClient.SignUpAsync(server, "Bo");
-        await ana.Value("Invite", bo.PlayerId, 0);
-        await Wait.ForAsync(() => !bo.Invited.IsEmpty, "the invitation");
+        await InviteAsync(ana, bo);
 
         time.Advance(TimeSpan.FromSeconds(60) - TimeSpan.FromMilliseconds(1));
         await Task.Delay(TimeSpan.FromMilliseconds(500));
@@ -178,9 +172,8 @@ public sealed class RoomRuleTests
         await using var secondary = await TestServer.StartAsync(new Dictionary<string, string?>(node) { ["Cluster:SiloPort"] = FreePort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture) });
         await using var ana = await RawClient.SignUpAsync(primary, "Ana");
         await using var bo = await RawClient.SignUpAsync(secondary, "Bo");
-        var roomId = (await ana.Value("Invite", bo.PlayerId, 0)).GetString()!;
-        await Wait.ForAsync(() => !bo.Invited.IsEmpty, "the invitation");
-        await bo.Value("AcceptInvitation", bo.Invited.Single().GetProperty("invitationId").GetString());
+        var (roomId, invitationId) = await InviteAsync(ana, bo);
+        await bo.Value("AcceptInvitation", invitationId);
         await ana.WaitForKindAsync("Connected");
         await bo.WaitForKindAsync("Connected");
 
@@ -321,5 +314,13 @@ public sealed class RoomRuleTests
         var page = await asker.Value("ListOnlinePlayers", 0);
         var cards = page.GetProperty("players").EnumerateArray().ToDictionary(c => c.GetProperty("playerId").GetString()!, c => c.GetProperty("inDuel").GetBoolean());
         return players.Select(p => cards[p.PlayerId]).ToArray();
+    }
+
+    /// <summary>The inviter's new room and the invitation as the invitee got it.</summary>
+    private static async Task<(string RoomId, string InvitationId)> InviteAsync(RawClient inviter, RawClient invitee)
+    {
+        var roomId = (await inviter.Value("Invite", invitee.PlayerId, 0)).GetString()!;
+        await Wait.ForAsync(() => !invitee.Invited.IsEmpty, "the invitation");
+        return (roomId, invitee.Invited.Single().GetProperty("invitationId").GetString()!);
     }
 }
