@@ -38,9 +38,8 @@ public static class SchemaRunner
         foreach (var script in scripts.Where(s => s.Version > current))
         {
             await ExecuteAsync(connection, transaction, script.Sql, cancel);
-            await using var record = Command(connection, transaction, "INSERT INTO schema_versions (version, name) VALUES (@version, @name)");
-            AddParameter(record, "@version", script.Version);
-            AddParameter(record, "@name", script.Name);
+            await using var record = DbCommands.Create(
+                connection, transaction, "INSERT INTO schema_versions (version, name) VALUES (@version, @name)", ("@version", script.Version), ("@name", script.Name));
             await record.ExecuteNonQueryAsync(cancel);
         }
 
@@ -49,29 +48,13 @@ public static class SchemaRunner
 
     private static async Task<int> CurrentVersionAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancel)
     {
-        await using var command = Command(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_versions");
+        await using var command = DbCommands.Create(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_versions");
         return Convert.ToInt32(await command.ExecuteScalarAsync(cancel), System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static async Task ExecuteAsync(DbConnection connection, DbTransaction transaction, string sql, CancellationToken cancel)
     {
-        await using var command = Command(connection, transaction, sql);
+        await using var command = DbCommands.Create(connection, transaction, sql);
         await command.ExecuteNonQueryAsync(cancel);
-    }
-
-    private static DbCommand Command(DbConnection connection, DbTransaction transaction, string sql)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        return command;
-    }
-
-    private static void AddParameter(DbCommand command, string name, object value)
-    {
-        var parameter = command.CreateParameter();
-        parameter.ParameterName = name;
-        parameter.Value = value;
-        command.Parameters.Add(parameter);
     }
 }

@@ -18,7 +18,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await SchemaRunner.RunAsync(connection, dialect, SchemaScripts.For(dialect), cancel);
         if (dialect.AfterSchema is not null)
         {
-            await Command(connection, null, dialect.AfterSchema).ExecuteNonQueryAsync(cancel);
+            await DbCommands.Create(connection, null, dialect.AfterSchema).ExecuteNonQueryAsync(cancel);
         }
 
         await FillSkeletonsAsync(connection, cancel);
@@ -34,11 +34,11 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await using var transaction = await connection.BeginTransactionAsync(cancel);
         if (dialect.BeforeSchema is not null)
         {
-            await Command(connection, transaction, dialect.BeforeSchema).ExecuteNonQueryAsync(cancel);
+            await DbCommands.Create(connection, transaction, dialect.BeforeSchema).ExecuteNonQueryAsync(cancel);
         }
 
         var unfilled = new List<StoredPlayer>();
-        await using (var reader = await Command(connection, transaction, "SELECT id, name, tag FROM players WHERE name_skeleton IS NULL").ExecuteReaderAsync(cancel))
+        await using (var reader = await DbCommands.Create(connection, transaction, "SELECT id, name, tag FROM players WHERE name_skeleton IS NULL").ExecuteReaderAsync(cancel))
         {
             while (await reader.ReadAsync(cancel))
             {
@@ -52,7 +52,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             """;
         foreach (var player in unfilled)
         {
-            await Command(connection, transaction, sql, ("@skeleton", NameSkeleton.Of(player.Name)), ("@id", player.PlayerId), ("@tag", player.Tag)).ExecuteNonQueryAsync(cancel);
+            await DbCommands.Create(connection, transaction, sql, ("@skeleton", NameSkeleton.Of(player.Name)), ("@id", player.PlayerId), ("@tag", player.Tag)).ExecuteNonQueryAsync(cancel);
         }
 
         await transaction.CommitAsync(cancel);
@@ -88,7 +88,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             """;
         StoredPlayer player;
         await using (var connection = await source.OpenConnectionAsync())
-        await using (var reader = await Command(connection, null, sql, ("@hash", tokenHash)).ExecuteReaderAsync())
+        await using (var reader = await DbCommands.Create(connection, null, sql, ("@hash", tokenHash)).ExecuteReaderAsync())
         {
             if (!await reader.ReadAsync())
             {
@@ -143,7 +143,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await using var transaction = await connection.BeginTransactionAsync();
         foreach (var pair in pairs)
         {
-            await Command(connection, transaction, sql, ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", pair.PlayedAt.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+            await DbCommands.Create(connection, transaction, sql, ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", pair.PlayedAt.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
         }
 
         await transaction.CommitAsync();
@@ -156,7 +156,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             WHERE r.player_id = @id ORDER BY r.played_at DESC, p.id LIMIT @limit
             """;
         await using var connection = await source.OpenConnectionAsync();
-        await using var reader = await Command(connection, null, sql, ("@id", playerId), ("@limit", limit)).ExecuteReaderAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@id", playerId), ("@limit", limit)).ExecuteReaderAsync();
         var players = new List<StoredPlayer>();
         while (await reader.ReadAsync())
         {
@@ -185,7 +185,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             ORDER BY s.score DESC, s.scored_at, p.id LIMIT @count
             """;
         await using var connection = await source.OpenConnectionAsync();
-        await using var reader = await Command(connection, null, sql, ("@board", board), ("@period", period), ("@count", count)).ExecuteReaderAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@board", board), ("@period", period), ("@count", count)).ExecuteReaderAsync();
         var rows = new List<ScoreRow>();
         while (await reader.ReadAsync())
         {
@@ -204,7 +204,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             WHERE s.board = @board AND s.period = @period AND s.player_id = @player
             """;
         await using var connection = await source.OpenConnectionAsync();
-        await using var reader = await Command(connection, null, sql, ("@board", board), ("@period", period), ("@player", playerId)).ExecuteReaderAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@board", board), ("@period", period), ("@player", playerId)).ExecuteReaderAsync();
         return await reader.ReadAsync() ? ReadScore(reader) : null;
     }
 
@@ -219,14 +219,14 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     private async Task<StoredPlayer?> FindOneAsync(string sql, params (string Name, object Value)[] parameters)
     {
         await using var connection = await source.OpenConnectionAsync();
-        await using var reader = await Command(connection, null, sql, parameters).ExecuteReaderAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, parameters).ExecuteReaderAsync();
         return await reader.ReadAsync() ? ReadPlayer(reader, 0) : null;
     }
 
     private async Task<int> ExecuteAsync(string sql, params (string Name, object Value)[] parameters)
     {
         await using var connection = await source.OpenConnectionAsync();
-        return await Command(connection, null, sql, parameters).ExecuteNonQueryAsync();
+        return await DbCommands.Create(connection, null, sql, parameters).ExecuteNonQueryAsync();
     }
 
     private static StoredPlayer ReadPlayer(DbDataReader reader, int first) =>
@@ -235,20 +235,4 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     // A score row is the player's three columns, the score and then the position.
     private static ScoreRow ReadScore(DbDataReader reader) =>
         new(Convert.ToInt64(reader.GetValue(4)), ReadPlayer(reader, 0), Convert.ToInt64(reader.GetValue(3)));
-
-    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Transaction = transaction;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-
-        return command;
-    }
 }

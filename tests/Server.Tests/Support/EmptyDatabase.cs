@@ -49,16 +49,7 @@ public sealed class EmptyDatabase : IAsyncDisposable
     public async Task ExecuteAsync(string sql, params (string Name, object Value)[] parameters)
     {
         await using var connection = await Source.OpenConnectionAsync();
-        await using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.Value = value;
-            command.Parameters.Add(parameter);
-        }
-
+        await using var command = DbCommands.Create(connection, null, sql, parameters);
         await command.ExecuteNonQueryAsync();
     }
 
@@ -66,8 +57,7 @@ public sealed class EmptyDatabase : IAsyncDisposable
     public async Task<List<object[]>> RowsAsync(string sql)
     {
         await using var connection = await Source.OpenConnectionAsync();
-        await using var command = connection.CreateCommand();
-        command.CommandText = sql;
+        await using var command = DbCommands.Create(connection, null, sql);
         await using var reader = await command.ExecuteReaderAsync();
         var rows = new List<object[]>();
         while (await reader.ReadAsync())
