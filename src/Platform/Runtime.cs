@@ -19,10 +19,9 @@ namespace LogoQuiz.Platform;
 /// </summary>
 public sealed class Runtime
 {
-    /// <summary>The size of the canvas every layout is made for.</summary>
-    public static readonly Vector2 CanvasSize = new(720, 1280);
-
     private static readonly AsyncLocal<Runtime?> CurrentRuntime = new();
+
+    private Vector2 screenSize = CanvasShape.Portrait;
 
     // True until the first frame and after a frame that changed what is shown or in which something moved.
     private bool busy = true;
@@ -62,8 +61,19 @@ public sealed class Runtime
     /// <summary>Callbacks of the outside services, run in the next frame before the behaviours update.</summary>
     public MainThreadQueue MainThread { get; } = new();
 
-    /// <summary>The window's size in pixels (the canvas size when headless).</summary>
-    public Vector2 ScreenSize { get; set; } = CanvasSize;
+    /// <summary>The window's size in pixels (the portrait canvas's size when headless); the canvas follows its shape.</summary>
+    public Vector2 ScreenSize
+    {
+        get => screenSize;
+        set
+        {
+            screenSize = value;
+            Canvas = CanvasShape.For(value);
+        }
+    }
+
+    /// <summary>The canvas the layouts are made on, in layout units, shaped like the window (<see cref="CanvasShape"/>).</summary>
+    public Vector2 Canvas { get; private set; } = CanvasShape.Portrait;
 
     public bool IsPaused { get; private set; }
 
@@ -85,7 +95,7 @@ public sealed class Runtime
         var shownBefore = Tree.Version;
         Clock.Advance(deltaTime);
         Input.BeginFrame();
-        LayoutPass.Run(Tree, CanvasSize);
+        LayoutPass.Run(Tree, Canvas);
         Input.ProcessQueued();
         MainThread.Drain();
         var behaviours = StartNewBehaviours();
@@ -111,7 +121,7 @@ public sealed class Runtime
             Tree.DestroyQueued();
         }
 
-        LayoutPass.Run(Tree, CanvasSize);
+        LayoutPass.Run(Tree, Canvas);
         Input.Focus.Refresh();
 
         // What changed in this frame often goes on changing (a bar filling in its Update), so a change asks for one
@@ -142,7 +152,7 @@ public sealed class Runtime
     }
 
     /// <summary>Lays out the tree now, so rectangles reflect changes made since the last frame.</summary>
-    public void Layout() => LayoutPass.Run(Tree, CanvasSize);
+    public void Layout() => LayoutPass.Run(Tree, Canvas);
 
     /// <summary>Tells every behaviour that the application was paused or resumed.</summary>
     public void SetPaused(bool paused)

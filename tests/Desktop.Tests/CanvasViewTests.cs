@@ -8,9 +8,11 @@ public sealed class CanvasViewTests
     [Theory]
     [InlineData(450, 800, 0.625f, 0, 0)]
     [InlineData(720, 1280, 1f, 0, 0)]
-    [InlineData(540, 800, 0.625f, 45, 0)]
-    [InlineData(450, 1000, 0.625f, 0, 100)]
-    [InlineData(1920, 1080, 0.84375f, 656.25f, 0)]
+    [InlineData(540, 800, 0.625f, 0, 0)] // a wider portrait canvas
+    [InlineData(450, 1000, 0.625f, 0, 100)] // narrower than a phone: bars above and below
+    [InlineData(600, 600, 0.6667f, 0, 0)] // square: a wide canvas
+    [InlineData(1920, 1080, 1.2f, 0, 0)]
+    [InlineData(3840, 2160, 2.4f, 0, 0)]
     public void CanvasFitsTheWindowWholeAndCentred(int width, int height, float scale, float barX, float barY)
     {
         var view = CanvasView.Fit(width, height);
@@ -22,9 +24,9 @@ public sealed class CanvasViewTests
     }
 
     [Theory]
-    [InlineData(45, 0, 0, 0)]
-    [InlineData(270, 400, 360, 640)]
-    [InlineData(20, 400, -40, 640)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(270, 400, 432, 640)]
+    [InlineData(-20, 400, -32, 640)]
     public void WindowPixelsMapBackToCanvasUnits(float x, float y, float canvasX, float canvasY)
     {
         var view = CanvasView.Fit(540, 800);

@@ -2,6 +2,7 @@ using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Services;
 using LogoQuiz.Platform;
+using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.UI;
 
@@ -41,7 +42,7 @@ public sealed class NoticeTextTests : IDisposable
 
     private TextBlock Arrange(string text)
     {
-        var width = Runtime.CanvasSize.X - (2 * PlayerNotice.SideMargin) - (2 * PlayerNotice.Padding);
+        var width = CanvasShape.Portrait.X - (2 * PlayerNotice.SideMargin) - (2 * PlayerNotice.Padding);
         var height = PlayerNotice.Height(text) - (2 * PlayerNotice.Padding);
         return TextLayout.Arrange(bold, text, (int)PlayerNotice.FontSize, PlayerNotice.LineSpacing, width, height, TextOverflow.Shrink);
     }

@@ -58,7 +58,7 @@ public static class MultiplayerMatchLayout
         LogoLayout.Tiles(panel, logo, geometry, bottom);
         LogoLayout.Answer(panel, logo, geometry, BoardTop + LogoCardHeight + Gap, bottom + logo.suggestionLetters.Size.Y + Gap);
 
-        var solvedHeight = Platform.Runtime.CanvasSize.Y - BoardTop - bottom;
+        var solvedHeight = Platform.Runtime.Current.Canvas.Y - BoardTop - bottom;
         SolvedViewLayout.Card(board, logo, BoardTop, solvedHeight);
         duel.openLogoLetters = logo.openLogoLetters;
         logo.openLogoPanel.SetActive(false);
@@ -75,7 +75,7 @@ public static class MultiplayerMatchLayout
     {
         var panel = Ui.Card(playing, name, card);
         var inward = side == 0 ? 1 : -1;
-        panel.Place(new Vector2(side, 0), new Vector2(inward * (Platform.Runtime.CanvasSize.X - Width) / 2, PointsTop), new Vector2(width, PointsHeight));
+        panel.Place(new Vector2(side, 0), new Vector2(inward * (Platform.Runtime.Current.Canvas.X - Width) / 2, PointsTop), new Vector2(width, PointsHeight));
         caption = Ui.Text(panel, "Name", "", TypeScale.Body, text, bold: true);
         caption.Overflow = TextOverflow.Shrink;
         caption.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(width - 32, 48));

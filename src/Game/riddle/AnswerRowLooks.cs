@@ -25,16 +25,27 @@ public sealed class AnswerRowLooks : Behaviour
     public bool ShowsWrong => wrongLeft > 0;
 
     /// <summary>Starts the shake and the red mark of a wrong answer.</summary>
-    public void ShowWrong() => wrongLeft = WrongSeconds;
+    public void ShowWrong()
+    {
+        // The row's place at rest is taken when the shake starts: the screen's arrangement moves it with the window's shape.
+        if (!ShowsWrong)
+        {
+            restX = Node.Position.X;
+        }
 
-    protected override void Start() => restX = Node.Position.X;
+        wrongLeft = WrongSeconds;
+    }
 
     protected override void Update()
     {
-        wrongLeft = MathF.Max(0, wrongLeft - Runtime.Clock.DeltaTime);
-        var left = wrongLeft / WrongSeconds;
-        var swing = MathF.Sin((1 - left) * ShakeSwings * MathF.PI * 2) * ShakeDistance * left;
-        Node.Position = new Vector2(restX + swing, Node.Position.Y);
+        if (ShowsWrong)
+        {
+            wrongLeft = MathF.Max(0, wrongLeft - Runtime.Clock.DeltaTime);
+            var left = wrongLeft / WrongSeconds;
+            var swing = MathF.Sin((1 - left) * ShakeSwings * MathF.PI * 2) * ShakeDistance * left;
+            Node.Position = new Vector2(restX + swing, Node.Position.Y);
+        }
+
         if (board is null)
         {
             return;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Routines;
 
 namespace LogoQuiz.Game.Riddle;
@@ -75,8 +76,13 @@ public sealed partial class Logo
         if (Popups.Create<MessageButton>(ResourceObject.messageButtonObject, PopupParent, PopupTags.MessageButton) is { } prompt)
         {
             // The prompt covers the hint buttons, clear of the slots to pick and of the tiles.
-            prompt.Node.Size = LogoLayout.PromptSize;
-            prompt.Node.Position = new Vector2(0, -LogoLayout.HintRowBottom(suggestionLetters, BannerRoom) + LogoLayout.PromptDrop);
+            var node = prompt.Node;
+            node.Add<CanvasFit>().Arrange = _ =>
+            {
+                var hints = hintRow.WorldRect;
+                node.Place(Vector2.Zero, new Vector2(hints.Center.X, hints.Bottom + LogoLayout.PromptDrop), LogoLayout.PromptSize);
+                node.Pivot = new Vector2(0.5f, 1);
+            };
             prompt.Open();
         }
 

@@ -20,6 +20,9 @@ public sealed partial class Logo : Behaviour, IShowLetterSelection
     public Node closedLogoPanel = null!;
     public Node logoLetters = null!;
     public Node suggestionLetters = null!;
+
+    /// <summary>The row of the five hint buttons, which the show-letter prompt covers.</summary>
+    public Node hintRow = null!;
     public Button logoImage = null!;
     public Button hintShowClue1Button = null!;
     public Button hintShowClue2Button = null!;

@@ -83,6 +83,12 @@ public static class LogoLayout
 
         // The answer sits in the middle of the room left between the card and the hints.
         Answer(panel, logo, geometry, Ui.ContentTop + LogoCardHeight + Gap, hintsBottom + HintRowHeight + Gap);
+        logo.hintRow = hints;
+
+        var picture = logo.logoImage.Node;
+        panel.Add<CanvasFit>().Arrange = canvas => BoardArrangement
+            .For(canvas, logo.BannerRoom, logo.suggestionLetters.Size.Y, Math.Max(1, logo.logoLetters.Children.Count(row => row.ActiveSelf)))
+            .Apply(picture.Parent!, picture, logo.logoLetters, hints, logo.suggestionLetters);
     }
 
     /// <summary>The closed view's panel on the board: it takes the typed letters while it shows.</summary>
@@ -117,11 +123,11 @@ public static class LogoLayout
     internal static void Answer(Node panel, Logo logo, BoardGeometry geometry, float top, float bottom)
     {
         var answer = AnswerSlots.Build(panel, "Logo Letters", geometry.AnswerRows, geometry.AnswerColumns, SlotSize, SlotSpacing, SlotRowHeight, tappable: true);
-        answer.AnchorMin = Vector2.Zero;
-        answer.AnchorMax = Vector2.One;
+        answer.AnchorMin = new Vector2(0.5f, 0);
+        answer.AnchorMax = new Vector2(0.5f, 1);
         answer.Pivot = new Vector2(0.5f, 0);
         answer.Position = new Vector2(0, top);
-        answer.Size = new Vector2(-(Runtime.CanvasSize.X - Width), -(top + bottom));
+        answer.Size = new Vector2(Width, -(top + bottom));
         logo.logoLetters = answer;
 
         // The slots' colours follow what they hold; a revealed letter also wears a small lock badge on its corner.

@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Game.Progress;
+using LogoQuiz.Platform.Layout;
 
 namespace LogoQuiz.Game.Riddle;
 
@@ -67,6 +68,7 @@ internal sealed class SavedBoard(Logo logo)
         }
 
         AnswerSlots.CollapseEmptyRows(logo.logoLetters);
+        logo.closedLogoPanel.Get<CanvasFit>()?.Refit();
     }
 
     private void LayTiles(List<string> answer, List<string> tiles, bool offerRemoved)

@@ -3,6 +3,7 @@ using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
 using LogoQuiz.Platform.Core;
+using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.UI;
 
@@ -52,8 +53,43 @@ public static class SolvedViewLayout
         logo.nextLogoButton.IsDefault = true;
 
         BuildBonus(card, logo);
-        BuildButtons(parent, logo);
+        var buttons = BuildButtons(parent, logo);
         logo.shareText = ShareText;
+        buttons.Add<CanvasFit>().Arrange = canvas => Arrange(canvas, card, buttons);
+    }
+
+    /// <summary>
+    /// Portrait: the card under the header, the buttons under it. Wide: the card on the left, shrunk to the canvas's
+    /// height, and the buttons beside it, the pair centred; a wide canvas too narrow for the pair stacks them shrunk.
+    /// </summary>
+    private static void Arrange(Vector2 canvas, Node card, Node buttons)
+    {
+        var buttonsHeight = (2 * Ui.ButtonHeight) + ButtonGap;
+        var room = canvas.Y - Ui.ContentTop - Ui.ScreenMargin;
+        var sideScale = MathF.Min(1, room / CardHeight);
+        var sideBySide = CanvasShape.IsWide(canvas)
+            && canvas.X >= (2 * Ui.ScreenMargin) + (CardWidth * (1 + sideScale)) + BoardArrangement.ColumnGap;
+        Vector2 cardAt;
+        Vector2 buttonsAt;
+        float scale;
+        if (sideBySide)
+        {
+            scale = sideScale;
+            var left = (canvas.X - ((CardWidth * (1 + scale)) + BoardArrangement.ColumnGap)) / 2;
+            var cardTop = Ui.ContentTop + ((room - (CardHeight * scale)) / 2);
+            cardAt = new Vector2(left, cardTop);
+            buttonsAt = new Vector2(left + (CardWidth * scale) + BoardArrangement.ColumnGap, Ui.ContentTop + ((room - buttonsHeight) / 2));
+        }
+        else
+        {
+            scale = CanvasShape.IsWide(canvas) ? MathF.Min(1, (room - ButtonGap - buttonsHeight) / CardHeight) : 1;
+            cardAt = new Vector2((canvas.X - (CardWidth * scale)) / 2, Ui.ContentTop);
+            buttonsAt = new Vector2((canvas.X - CardWidth) / 2, Ui.ContentTop + (CardHeight * scale) + ButtonGap);
+        }
+
+        card.Place(Vector2.Zero, cardAt, new Vector2(CardWidth, CardHeight));
+        card.Scale = new Vector2(scale, scale);
+        buttons.Place(Vector2.Zero, buttonsAt, new Vector2(CardWidth, buttonsHeight));
     }
 
     /// <summary>
@@ -154,28 +190,30 @@ public static class SolvedViewLayout
         logo.openLogoInfo = info;
     }
 
-    private static void BuildButtons(Node parent, Logo logo)
+    private static Node BuildButtons(Node parent, Logo logo)
     {
         var buttons = new Node("Open Logo Buttons", parent).Stretch();
         buttons.Add<SolvedViewKeyboard>();
         logo.openLogoButtons = buttons;
         var halfWidth = (CardWidth - ButtonGap) / 2;
-        var firstRowTop = Ui.ContentTop + CardHeight + ButtonGap;
 
-        var share = Ui.PillButton(buttons, "Share Button", "Share", Palette.Secondary, TexturePaths.Share, halfWidth);
-        share.Node.Place(new Vector2(0.5f, 0), new Vector2(-(halfWidth + ButtonGap) / 2, firstRowTop), share.Node.Size);
+        // The three buttons keep their places in a block that the arrangement moves.
+        var block = new Node("Button Block", buttons);
+        var share = Ui.PillButton(block, "Share Button", "Share", Palette.Secondary, TexturePaths.Share, halfWidth);
+        share.Node.Place(Vector2.Zero, Vector2.Zero, share.Node.Size);
         share.OnClick(logo.HintFbTwitterClick);
         share.OnClick(logo.ClickAskFriend);
 
-        var video = Ui.PillButton(buttons, "Free Hints Button", Language.textFreeHints, Palette.Correct, TexturePaths.Video, halfWidth);
-        video.Node.Place(new Vector2(0.5f, 0), new Vector2((halfWidth + ButtonGap) / 2, firstRowTop), video.Node.Size);
+        var video = Ui.PillButton(block, "Free Hints Button", Language.textFreeHints, Palette.Correct, TexturePaths.Video, halfWidth);
+        video.Node.Place(new Vector2(1, 0), Vector2.Zero, video.Node.Size);
         video.OnClick(logo.ClickBonusRewards);
 
-        var close = Ui.PillButton(buttons, "Close Button", "", Palette.Primary, null, CardWidth);
-        close.Node.Place(new Vector2(0.5f, 0), new Vector2(0, firstRowTop + Ui.ButtonHeight + ButtonGap), close.Node.Size);
+        var close = Ui.PillButton(block, "Close Button", "", Palette.Primary, null, CardWidth);
+        close.Node.Place(new Vector2(0.5f, 1), Vector2.Zero, close.Node.Size);
         logo.closeButton = close;
         close.IsDefault = true;
         logo.closeButtonText = Ui.Caption(close);
         close.OnClick(logo.CloseButtonClick);
+        return block;
     }
 }

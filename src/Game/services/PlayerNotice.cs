@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform;
+using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
 using LogoQuiz.Platform.UI;
@@ -54,7 +55,7 @@ public sealed class PlayerNotice : Behaviour
     }
 
     /// <summary>About how many letters fit one line of the card.</summary>
-    public static int LettersPerLine => Math.Max(1, (int)((Runtime.CanvasSize.X - (2 * SideMargin) - (2 * Padding)) / (FontSize * AverageLetterWidth)));
+    public static int LettersPerLine => Math.Max(1, (int)((CanvasShape.Portrait.X - (2 * SideMargin) - (2 * Padding)) / (FontSize * AverageLetterWidth)));
 
     /// <summary>The card's height for the text: its lines at the notice's type size, each paragraph wrapped to the card.</summary>
     public static float Height(string text)

@@ -143,7 +143,7 @@ public static class Ui
         var content = new Node("Content", viewport);
         scroll.Content = content;
 
-        var fade = Image(parent, name + " Fade", null, BackgroundAt(Runtime.CanvasSize.Y - bottom - (ListFadeHeight / 2)));
+        var fade = Image(parent, name + " Fade", null, BackgroundAt(Runtime.Current.Canvas.Y - bottom - (ListFadeHeight / 2)));
         fade.Sprite = FadeSprite;
         fade.RaycastTarget = false;
         fade.Node.AnchorMin = Vector2.UnitY;
@@ -156,7 +156,7 @@ public static class Ui
 
     /// <summary>The colour of the screen's gradient background at a height of the canvas.</summary>
     public static Color BackgroundAt(float y) =>
-        Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, Math.Clamp(y / Runtime.CanvasSize.Y, 0, 1));
+        Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, Math.Clamp(y / Runtime.Current.Canvas.Y, 0, 1));
 
     private static Texture FadeTexture(int height)
     {

@@ -32,7 +32,7 @@ public sealed class InputLayer
             CollectCatchers(root, Rect.Infinite, catchers);
         }
 
-        var canvas = new Rect(0, 0, Runtime.CanvasSize.X, Runtime.CanvasSize.Y);
+        var canvas = new Rect(0, 0, Runtime.Current.Canvas.X, Runtime.Current.Canvas.Y);
 
         // Only one that lies over another catcher is a popup: a screen's own background covers nothing.
         for (var i = catchers.Count - 1; i > 0; i--)

@@ -267,7 +267,7 @@ public sealed class KeyboardFocus
             if (delta != 0)
             {
                 scroll.ScrollBy(delta);
-                LayoutPass.Run(tree, Runtime.CanvasSize);
+                LayoutPass.Run(tree, Runtime.Current.Canvas);
             }
         }
     }

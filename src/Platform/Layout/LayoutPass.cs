@@ -11,17 +11,18 @@ public static class LayoutPass
     {
         foreach (var root in tree.Roots.ToArray())
         {
-            Apply(root, canvasSize, Vector2.Zero, Vector2.One);
+            Apply(root, canvasSize, canvasSize, Vector2.Zero, Vector2.One);
         }
     }
 
-    private static void Apply(Node node, Vector2 parentSize, Vector2 parentOffset, Vector2 parentScale)
+    private static void Apply(Node node, Vector2 canvas, Vector2 parentSize, Vector2 parentOffset, Vector2 parentScale)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
         {
             return;
         }
 
+        node.Get<CanvasFit>()?.FitTo(canvas);
         var group = node.Get<LayoutGroup>();
         var span = (node.AnchorMax - node.AnchorMin) * parentSize;
         if (group is { FitContent: true })
@@ -43,7 +44,7 @@ public static class LayoutPass
         node.Get<ScrollView>()?.Clamp();
         foreach (var child in node.Children.ToArray())
         {
-            Apply(child, size, offset, scale);
+            Apply(child, canvas, size, offset, scale);
         }
     }
 }

@@ -452,7 +452,7 @@ public sealed class DuelScreenTests : IDisposable
         duel.Tap("Menu Practice Button");
         duel.Host.RunUntil(() => duel.LogoInPlay, what: "the first logo");
         var board = duel.Screen.board;
-        var canvas = LogoQuiz.Platform.Runtime.CanvasSize.X;
+        var canvas = LogoQuiz.Platform.Layout.CanvasShape.Portrait.X;
         var (left, right) = ((canvas - LogoLayout.Width) / 2, (canvas + LogoLayout.Width) / 2);
         var playing = board.logoLetterObjects.Where(slot => slot.ActiveInHierarchy).ToList();
         Assert.Equal(answer.Length, playing.Count);

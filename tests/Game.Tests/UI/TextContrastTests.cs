@@ -245,7 +245,7 @@ public sealed class TextContrastTests
     {
         var rect = node.WorldRect;
         var gradient = new[] { rect.Y, rect.Y + rect.Height }
-            .Select(y => Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, Math.Clamp(y / Platform.Runtime.CanvasSize.Y, 0, 1)))
+            .Select(y => Color.Lerp(Palette.BackgroundTop, Palette.BackgroundBottom, Math.Clamp(y / Platform.Layout.CanvasShape.Portrait.Y, 0, 1)))
             .ToArray();
         var layers = new List<Color>();
         for (var at = node.Parent; at is not null; at = at.Parent)
