@@ -33,6 +33,14 @@ public static class LevelLayout
         grid.ColumnCount = Columns;
         grid.CenterLastRow = false;
         grid.FitContent = true;
+
+        // A wide window shows as many columns as fit between the margins.
+        gridNode.Add<CanvasFit>().Arrange = canvas =>
+        {
+            var wide = CanvasShape.IsWide(canvas);
+            grid.ColumnCount = wide ? 0 : Columns;
+            grid.Padding = wide ? new Padding(Ui.ScreenMargin, 0, Ui.ScreenMargin, 0) : default;
+        };
         content.Add<Logos>();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.UI;
+using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 
 namespace LogoQuiz.Game.Screens;
@@ -35,20 +36,35 @@ public sealed class Levels : Behaviour
             }
         }
 
-        Stack(blocks);
+        Node.Add<CanvasFit>().Arrange = canvas => Stack(blocks, ColumnsFor(canvas));
     }
 
-    // Each block goes a gap below the one of the level before; the first keeps the template's place. The content
-    // ends a gap below the last block, with room for the banner where banners are on.
-    private void Stack(List<LevelBlock> blocks)
+    /// <summary>One column on a portrait canvas; on a wide one as many as fit between the margins, at most three.</summary>
+    public static int ColumnsFor(Vector2 canvas) =>
+        !CanvasShape.IsWide(canvas) ? 1 : Math.Clamp((int)((canvas.X - (2 * Ui.ScreenMargin) + WideGap) / (ScreenTemplates.BlockWidth + WideGap)), 1, MaxColumns);
+
+    private const int MaxColumns = 3;
+    private const float WideGap = 28;
+
+    // The blocks go in rows of the columns, in level order; each row a gap below the tallest block of the row before.
+    // The first row keeps the template's top. The content ends a gap below the last row.
+    private void Stack(List<LevelBlock> blocks, int columns)
     {
-        for (var i = 1; i < blocks.Count; i++)
+        var rowTop = ScreenTemplates.FirstBlockTop;
+        var end = 0f;
+        for (var first = 0; first < blocks.Count; first += columns)
         {
-            var previous = blocks[i - 1].Node;
-            blocks[i].Node.Position = new Vector2(0, previous.Position.Y + blocks[i - 1].blockHeight + gap);
+            var row = blocks.Skip(first).Take(columns).ToList();
+            for (var c = 0; c < row.Count; c++)
+            {
+                var x = (c - ((columns - 1) / 2f)) * (ScreenTemplates.BlockWidth + WideGap);
+                row[c].Node.Position = new Vector2(x, rowTop);
+            }
+
+            end = rowTop + row.Max(block => block.blockHeight) + gap;
+            rowTop = end;
         }
 
-        var end = blocks.Count == 0 ? 0 : blocks[^1].Node.Position.Y + blocks[^1].blockHeight + gap;
         Node.Size = Node.Size with { Y = end };
     }
 }

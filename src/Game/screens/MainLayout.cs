@@ -17,6 +17,16 @@ public static class MainLayout
     public const string RateCaption = "Rate";
     public const string ResetCaption = "Reset";
 
+    // How far the wide menu's title grows beside the buttons, and its room above the marks.
+    private const float MaxTitleScale = 1.2f;
+    private const float TitleMarksGap = 44;
+
+    // Below this scale the title goes over the menu instead of beside it.
+    private const float LeastTitleScale = 0.75f;
+
+    // Between the menu and the small buttons on a wide canvas.
+    private const float SmallGap = 40;
+
     private static readonly string[] Artwork = ["spotify", "apple", "youtube", "instagram", "chrome"];
 
     public static void Build(Node canvas, MainSceneController controller)
@@ -64,6 +74,67 @@ public static class MainLayout
         SmallButton(small, "Reset Button", TexturePaths.Reset, ResetCaption).OnClick(controller.ResetGameClick);
 
         controller.PopUp = ResetPanel(canvas, controller);
+        canvas.Add<CanvasFit>().Arrange = shape => Arrange(shape, bottom, title, marks, menu, small);
+    }
+
+    /// <summary>
+    /// Portrait: the title and the marks at the top, the menu under them, the small buttons at the foot. Wide: the title
+    /// over the marks on the left, grown to read from a desk (or shrunk on a squarer window), and the menu with the
+    /// small buttons under it on the right, both centred on the canvas's height.
+    /// </summary>
+    private static void Arrange(Vector2 canvas, float bottom, Node title, Node marks, Node menu, Node small)
+    {
+        if (!CanvasShape.IsWide(canvas))
+        {
+            Put(title, new Vector2(0.5f, 0), new Vector2(0, 90), 1);
+            Put(marks, new Vector2(0.5f, 0), new Vector2(0, 230), 1);
+            Put(menu, new Vector2(0.5f, 0), new Vector2(0, 420), 1);
+            Put(small, new Vector2(0.5f, 1), new Vector2(0, -(Ui.ScreenMargin + 16 + bottom)), 1);
+            return;
+        }
+
+        var room = canvas.Y - bottom;
+        var columnHeight = menu.Size.Y + SmallGap + small.Size.Y;
+        var sideWidth = canvas.X - (3 * Ui.ScreenMargin) - menu.Size.X;
+        if (sideWidth < LeastTitleScale * title.Size.X)
+        {
+            // Too narrow to put the title beside the menu: the title on top, the menu under it, shrunk to the room left.
+            var titleScale = MathF.Min(1, (canvas.X - (2 * Ui.ScreenMargin)) / title.Size.X);
+            var titleTop = Ui.HeaderTop;
+            PutBlock(title, marks, canvas.X / 2, titleTop, titleScale);
+            var menuTop = titleTop + ((title.Size.Y + TitleMarksGap + marks.Size.Y) * titleScale) + SmallGap;
+            var menuScale = MathF.Min(1, (room - menuTop - SmallGap) / columnHeight);
+            PutColumn(menu, small, canvas.X / 2, menuTop, menuScale);
+            return;
+        }
+
+        var menuCentre = canvas.X - Ui.ScreenMargin - (menu.Size.X / 2);
+        PutColumn(menu, small, menuCentre, (room - columnHeight) / 2, 1);
+
+        // The title's side: from the left margin to a margin before the menu.
+        var scale = MathF.Min(MaxTitleScale, sideWidth / title.Size.X);
+        var blockHeight = (title.Size.Y + TitleMarksGap + marks.Size.Y) * scale;
+        PutBlock(title, marks, Ui.ScreenMargin + (sideWidth / 2), (room - blockHeight) / 2, scale);
+    }
+
+    // The title over the marks, centred on a line, from a top edge, at a scale.
+    private static void PutBlock(Node title, Node marks, float centre, float top, float scale)
+    {
+        Put(title, Vector2.Zero, new Vector2(centre - (title.Size.X * scale / 2), top), scale);
+        Put(marks, Vector2.Zero, new Vector2(centre - (marks.Size.X * scale / 2), top + ((title.Size.Y + TitleMarksGap) * scale)), scale);
+    }
+
+    // The menu over the small buttons, centred on a line, from a top edge, at a scale.
+    private static void PutColumn(Node menu, Node small, float centre, float top, float scale)
+    {
+        Put(menu, Vector2.Zero, new Vector2(centre - (menu.Size.X * scale / 2), top), scale);
+        Put(small, Vector2.Zero, new Vector2(centre - (small.Size.X * scale / 2), top + ((menu.Size.Y + SmallGap) * scale)), scale);
+    }
+
+    private static void Put(Node node, Vector2 anchor, Vector2 position, float scale)
+    {
+        node.Place(anchor, position, node.Size);
+        node.Scale = new Vector2(scale, scale);
     }
 
     private static Label MenuButton(Node menu, string name, string icon, Action click)
