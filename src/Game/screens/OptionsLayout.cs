@@ -1,5 +1,6 @@
 using System.Numerics;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
@@ -53,8 +54,37 @@ public static class OptionsLayout
             .OnClick(controller.LeaderboardButtonClick);
         Ui.PillButton(services, "Rate Button", RateCaption, Palette.OnBackgroundSecondary, TexturePaths.Rate, CardWidth)
             .OnClick(controller.RateButtonClick);
-        Ui.PillButton(page, "Keys Button", KeysCaption, Palette.OnBackgroundSecondary, width: 460)
-            .OnClick(controller.KeysButtonClick);
+        var keys = Ui.PillButton(page, "Keys Button", KeysCaption, Palette.OnBackgroundSecondary, width: 460);
+        keys.OnClick(controller.KeysButtonClick);
+
+        var second = new Node("Second Page", canvas);
+        var secondColumn = second.Add<ColumnLayout>();
+        secondColumn.Spacing = column.Spacing;
+        secondColumn.FitContent = true;
+        var bottom = BannerRule.BottomRoom(controller.ShowsBanner);
+        canvas.Add<CanvasFit>().Arrange = shape => Arrange(shape, bottom, page, second, [services, keys.Node]);
+    }
+
+    /// <summary>
+    /// One column in portrait; on a wide canvas the services and the keys move to a second column beside the switches
+    /// and figures, or, where two do not fit, the one column shrinks to the room.
+    /// </summary>
+    private static void Arrange(Vector2 canvas, float bottom, Node page, Node second, Node[] moving)
+    {
+        var two = WidePages.FitsTwo(canvas, CardWidth);
+        foreach (var node in moving)
+        {
+            node.SetParent(two ? second : page);
+        }
+
+        var spacing = page.Require<ColumnLayout>().Spacing;
+        var shown = page.Children.Where(child => child.ActiveSelf).ToList();
+        var height = shown.Sum(child => child.Size.Y) + (Math.Max(0, shown.Count - 1) * spacing);
+        var scale = two ? 1 : WidePages.OneColumnScale(canvas, Ui.ContentTop, height, bottom);
+        page.Place(new Vector2(0.5f, 0), new Vector2(two ? WidePages.ColumnOffset(CardWidth, -1) : 0, Ui.ContentTop), new Vector2(CardWidth, height));
+        page.Scale = new Vector2(scale, scale);
+        second.Place(new Vector2(0.5f, 0), new Vector2(WidePages.ColumnOffset(CardWidth, 1), Ui.ContentTop), new Vector2(CardWidth, 0));
+        second.SetActive(two);
     }
 
     // A white card whose rows stack from its padded top.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.Services;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
@@ -22,6 +23,9 @@ public static class ShopLayout
     private const float OfferHeight = 592;
     private const float WayHeight = 66;
 
+    // The title in the header strip of a wide screen, clear of the back button and the hint counter.
+    private const float WideTitleWidth = 320;
+
     public static void Build(Node canvas, ShopSceneController controller)
     {
         canvas.Tag = ShopSceneController.ShopSceneControllerTag;
@@ -30,18 +34,45 @@ public static class ShopLayout
         TopBarLayout.Build(canvas, onBoard: false);
 
         var title = Ui.Text(canvas, "Title", "", TypeScale.Title, Palette.TextOnDark, bold: true);
-        title.Node.Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop + 10), new Vector2(600, 90));
         controller.titleText = title;
 
-        var offerTop = Ui.ContentTop + 120;
-        Offer(canvas, controller, offerTop);
-        OtherWays(canvas, offerTop + OfferHeight + CardGap);
+        var offer = Offer(canvas, controller);
+        var ways = OtherWays(canvas);
+        var bottom = BannerRule.BottomRoom(controller.ShowsBanner);
+        canvas.Add<CanvasFit>().Arrange = shape => Arrange(shape, bottom, title.Node, offer, ways);
     }
 
-    private static void Offer(Node canvas, ShopSceneController controller, float top)
+    /// <summary>
+    /// The title, then the offer over the other ways in portrait. On a wide canvas the title goes up into the header strip
+    /// and the other ways beside the offer, or, where the two do not fit side by side, both shrink to the room.
+    /// </summary>
+    private static void Arrange(Vector2 canvas, float bottom, Node title, Node offer, Node ways)
+    {
+        var wide = CanvasShape.IsWide(canvas);
+        title.Place(new Vector2(0.5f, 0), new Vector2(0, wide ? Ui.HeaderTop : Ui.ContentTop + 10), new Vector2(wide ? WideTitleWidth : 600, wide ? Ui.HeaderHeight : 90));
+        var top = wide ? Ui.ContentTop : Ui.ContentTop + 120;
+        if (WidePages.FitsTwo(canvas, CardWidth))
+        {
+            Put(offer, WidePages.ColumnOffset(CardWidth, -1), top, 1);
+            Put(ways, WidePages.ColumnOffset(CardWidth, 1), top + ((OfferHeight - ways.Size.Y) / 2), 1);
+            return;
+        }
+
+        var scale = WidePages.OneColumnScale(canvas, top, OfferHeight + CardGap + ways.Size.Y, bottom);
+        Put(offer, 0, top, scale);
+        Put(ways, 0, top + ((OfferHeight + CardGap) * scale), scale);
+    }
+
+    private static void Put(Node card, float offset, float top, float scale)
+    {
+        card.Place(new Vector2(0.5f, 0), new Vector2(offset, top), card.Size);
+        card.Scale = new Vector2(scale, scale);
+    }
+
+    private static Node Offer(Node canvas, ShopSceneController controller)
     {
         var card = Ui.Card(canvas, "Free Hints Card");
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, OfferHeight));
+        card.Size = new Vector2(CardWidth, OfferHeight);
         var body = card.Add<ColumnLayout>();
         body.Spacing = 26;
         body.Padding = Padding.All(40);
@@ -62,17 +93,18 @@ public static class ShopLayout
         watch.Node.Size = new Vector2(480, 128);
         watch.OnClick(controller.WatchVideoButtonClick);
         controller.watchVideoText = Ui.Caption(watch);
+        return card;
     }
 
     // The rules that pay hints besides this shop, with the figures of the settings.
-    private static void OtherWays(Node canvas, float top)
+    private static Node OtherWays(Node canvas)
     {
         var settings = Configure.instance;
         var every = settings?.bonusHintEveryLogo ?? 0;
         var add = settings?.bonusHintNumberAdd ?? 0;
         var ways = every > 0 ? 2 : 1;
         var card = Ui.Card(canvas, "Other Ways Card");
-        card.Place(new Vector2(0.5f, 0), new Vector2(0, top), new Vector2(CardWidth, 50 + (ways * WayHeight) + 64));
+        card.Size = new Vector2(CardWidth, 50 + (ways * WayHeight) + 64);
         var rows = card.Add<ColumnLayout>();
         rows.Padding = Padding.All(32);
 
@@ -81,6 +113,7 @@ public static class ShopLayout
         heading.Node.Size = new Vector2(CardWidth - 64, 50);
         Way(card, "Solving Bonus", TexturePaths.Check, SolvingBonus(every, add)).SetActive(every > 0);
         Way(card, "Solved Video", TexturePaths.Video, string.Create(CultureInfo.InvariantCulture, $"A video after a solve: +{add} hints"));
+        return card;
     }
 
     private static string SolvingBonus(int every, int add) => every == 1
