@@ -12,8 +12,19 @@ namespace LogoQuiz.Game.Riddle;
 /// room between. Wide: the logo card on the left, the answer, hints and tiles in a column on the right, the pair centred.
 /// A wide canvas too narrow for the pair stacks them as in portrait, the card taking the room the column leaves.
 /// </summary>
-public sealed record BoardArrangement(Rect Card, float LogoSize, Rect Answer, Rect Hints, Rect Tiles)
+public sealed record BoardArrangement(Rect Card, float LogoSize, Rect Answer, float SlotSize, float SlotRowHeight, Rect Hints, Rect Tiles)
 {
+    /// <summary>The column's width on a wide canvas: ten answer slots of <see cref="WideSlotSize"/> side by side.</summary>
+    public const float WideWidth = 720;
+
+    /// <summary>
+    /// A wide canvas is shorter in units than the portrait one, so its slots are larger, to stay a mouse's size in a
+    /// window 600 pixels high.
+    /// </summary>
+    public const float WideSlotSize = 66;
+
+    public const float WideSlotRowHeight = 76;
+
     /// <summary>Between the card and the column beside it.</summary>
     public const float ColumnGap = 40;
 
@@ -34,54 +45,64 @@ public sealed record BoardArrangement(Rect Card, float LogoSize, Rect Answer, Re
     /// <param name="answerRows">Rows the answer takes, for the answer's room where it is not what is left.</param>
     public static BoardArrangement For(Vector2 canvas, float bannerRoom, float tilesHeight, int answerRows)
     {
-        var width = LogoLayout.Width;
         var foot = canvas.Y - bannerRoom - BottomMargin;
         if (!CanvasShape.IsWide(canvas))
         {
+            var width = LogoLayout.Width;
             var left = (canvas.X - width) / 2;
             var card = new Rect(left, Ui.ContentTop, width, LogoLayout.LogoCardHeight);
             var tiles = new Rect(left, foot - tilesHeight, width, tilesHeight);
             var hints = new Rect(left, tiles.Y - Gap - LogoLayout.HintRowHeight, width, LogoLayout.HintRowHeight);
             var answerTop = card.Bottom + Gap;
-            return new BoardArrangement(card, LogoLayout.LogoSize, new Rect(left, answerTop, width, hints.Y - Gap - answerTop), hints, tiles);
+            var answer = new Rect(left, answerTop, width, hints.Y - Gap - answerTop);
+            return new BoardArrangement(card, LogoLayout.LogoSize, answer, LogoLayout.SlotSize, LogoLayout.SlotRowHeight, hints, tiles);
         }
 
-        var answerHeight = answerRows * LogoLayout.SlotRowHeight;
+        const float columnWidth = WideWidth;
+        var answerHeight = answerRows * WideSlotRowHeight;
         var columnHeight = answerHeight + Gap + LogoLayout.HintRowHeight + Gap + tilesHeight;
         var room = foot - Ui.ContentTop;
-        var sideRoom = canvas.X - (2 * Ui.ScreenMargin) - width - ColumnGap;
+        var sideRoom = canvas.X - (2 * Ui.ScreenMargin) - columnWidth - ColumnGap;
         if (sideRoom >= LeastSideCard)
         {
             var side = MathF.Min(sideRoom, room);
-            var left = (canvas.X - (side + ColumnGap + width)) / 2;
+            var left = (canvas.X - (side + ColumnGap + columnWidth)) / 2;
             var card = new Rect(left, Ui.ContentTop + ((room - side) / 2), side, side);
             var columnLeft = card.Right + ColumnGap;
             var top = Ui.ContentTop + ((room - columnHeight) / 2);
             return Column(card, side - (2 * LogoMargin), columnLeft, top, answerHeight, tilesHeight);
         }
 
-        var stackedLeft = (canvas.X - width) / 2;
+        var stackedLeft = (canvas.X - columnWidth) / 2;
         var cardHeight = MathF.Max(LeastStackedCard, room - Gap - columnHeight);
-        var stackedCard = new Rect(stackedLeft, Ui.ContentTop, width, cardHeight);
+        var stackedCard = new Rect(stackedLeft, Ui.ContentTop, columnWidth, cardHeight);
         return Column(stackedCard, cardHeight - LogoMargin, stackedLeft, stackedCard.Bottom + Gap, answerHeight, tilesHeight);
     }
 
-    // The answer, the hints and the tiles one under the other from the top of the column.
+    // The answer, the hints and the tiles one under the other from the top of the wide column.
     private static BoardArrangement Column(Rect card, float logoSize, float left, float top, float answerHeight, float tilesHeight)
     {
-        var width = LogoLayout.Width;
-        var answer = new Rect(left, top, width, answerHeight);
-        var hints = new Rect(left, answer.Bottom + Gap, width, LogoLayout.HintRowHeight);
-        var tiles = new Rect(left, hints.Bottom + Gap, width, tilesHeight);
-        return new BoardArrangement(card, logoSize, answer, hints, tiles);
+        var answer = new Rect(left, top, WideWidth, answerHeight);
+        var hints = new Rect(left, answer.Bottom + Gap, WideWidth, LogoLayout.HintRowHeight);
+        var tiles = new Rect(left, hints.Bottom + Gap, WideWidth, tilesHeight);
+        return new BoardArrangement(card, logoSize, answer, WideSlotSize, WideSlotRowHeight, hints, tiles);
     }
 
-    /// <summary>Moves the board's pieces to these rectangles; their contents stay as they are.</summary>
+    /// <summary>Moves the board's pieces to these rectangles and sizes the slots; what they hold stays as it is.</summary>
     public void Apply(Node card, Node picture, Node answer, Node hints, Node tiles)
     {
         Put(card, Card);
         picture.Size = new Vector2(LogoSize, LogoSize);
         Put(answer, Answer);
+        foreach (var row in answer.Children)
+        {
+            row.Size = new Vector2((row.ChildCount * (SlotSize + LogoLayout.SlotSpacing)) - LogoLayout.SlotSpacing, SlotRowHeight);
+            foreach (var slot in row.Children)
+            {
+                slot.Size = new Vector2(SlotSize, SlotSize);
+            }
+        }
+
         Put(hints, Hints);
         Put(tiles, Tiles);
     }

@@ -80,7 +80,8 @@ public sealed partial class Logo
             node.Add<CanvasFit>().Arrange = _ =>
             {
                 var hints = hintRow.WorldRect;
-                node.Place(Vector2.Zero, new Vector2(hints.Center.X, hints.Bottom + LogoLayout.PromptDrop), LogoLayout.PromptSize);
+                var size = new Vector2(hints.Width + LogoLayout.PromptMargin, LogoLayout.PromptHeight);
+                node.Place(Vector2.Zero, new Vector2(hints.Center.X, hints.Bottom + LogoLayout.PromptDrop), size);
                 node.Pivot = new Vector2(0.5f, 1);
             };
             prompt.Open();

@@ -40,7 +40,8 @@ public static class LogoLayout
     public const float LockSize = 28;
 
     /// <summary>The show-letter prompt over the hint buttons: its card (inside the panel picture's shadow) overlaps the row a little.</summary>
-    public static readonly Vector2 PromptSize = new(Width + 36, HintRowHeight + 36);
+    public const float PromptMargin = 36;
+    public const float PromptHeight = HintRowHeight + PromptMargin;
     public const float PromptDrop = 22;
 
     private const float BottomMargin = 36;

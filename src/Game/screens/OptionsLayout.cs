@@ -22,13 +22,19 @@ public static class OptionsLayout
     private const float RowHeight = 58;
     private const float ServiceGap = 16;
 
+    // A statistic's figure at the right end of its line ("240 of 600"), its caption in the rest.
+    private const float FigureWidth = 190;
+
     public static void Build(Node canvas, OptionsSceneController controller)
     {
         Ui.Background(canvas);
         Ui.BackButton(canvas).OnClick(controller.BackButtonClick);
         controller.titleText = Ui.Title(canvas);
 
-        var page = new Node("Page", canvas).Place(new Vector2(0.5f, 0), new Vector2(0, Ui.ContentTop), new Vector2(CardWidth, 1000));
+        // The page scrolls where a short window cannot show it whole.
+        var bottom = BannerRule.BottomRoom(controller.ShowsBanner);
+        var list = Ui.ScrollList(canvas, "Options List", Ui.ContentTop, bottom, fades: false);
+        var page = new Node("Page", list).Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(CardWidth, 1000));
         var column = page.Add<ColumnLayout>();
         column.Spacing = 28;
         column.FitContent = true;
@@ -57,19 +63,18 @@ public static class OptionsLayout
         var keys = Ui.PillButton(page, "Keys Button", KeysCaption, Palette.OnBackgroundSecondary, width: 460);
         keys.OnClick(controller.KeysButtonClick);
 
-        var second = new Node("Second Page", canvas);
+        var second = new Node("Second Page", list);
         var secondColumn = second.Add<ColumnLayout>();
         secondColumn.Spacing = column.Spacing;
         secondColumn.FitContent = true;
-        var bottom = BannerRule.BottomRoom(controller.ShowsBanner);
-        canvas.Add<CanvasFit>().Arrange = shape => Arrange(shape, bottom, page, second, [services, keys.Node]);
+        list.Add<CanvasFit>().Arrange = shape => Arrange(shape, list, page, second, [services, keys.Node]);
     }
 
     /// <summary>
     /// One column in portrait; on a wide canvas the services and the keys move to a second column beside the switches
-    /// and figures, or, where two do not fit, the one column shrinks to the room.
+    /// and figures where two fit, else the one column scrolls.
     /// </summary>
-    private static void Arrange(Vector2 canvas, float bottom, Node page, Node second, Node[] moving)
+    private static void Arrange(Vector2 canvas, Node list, Node page, Node second, Node[] moving)
     {
         var two = WidePages.FitsTwo(canvas, CardWidth);
         foreach (var node in moving)
@@ -77,14 +82,17 @@ public static class OptionsLayout
             node.SetParent(two ? second : page);
         }
 
-        var spacing = page.Require<ColumnLayout>().Spacing;
-        var shown = page.Children.Where(child => child.ActiveSelf).ToList();
-        var height = shown.Sum(child => child.Size.Y) + (Math.Max(0, shown.Count - 1) * spacing);
-        var scale = two ? 1 : WidePages.OneColumnScale(canvas, Ui.ContentTop, height, bottom);
-        page.Place(new Vector2(0.5f, 0), new Vector2(two ? WidePages.ColumnOffset(CardWidth, -1) : 0, Ui.ContentTop), new Vector2(CardWidth, height));
-        page.Scale = new Vector2(scale, scale);
-        second.Place(new Vector2(0.5f, 0), new Vector2(WidePages.ColumnOffset(CardWidth, 1), Ui.ContentTop), new Vector2(CardWidth, 0));
+        page.Place(new Vector2(0.5f, 0), new Vector2(two ? WidePages.ColumnOffset(CardWidth, -1) : 0, 0), new Vector2(CardWidth, HeightOf(page)));
+        second.Place(new Vector2(0.5f, 0), new Vector2(WidePages.ColumnOffset(CardWidth, 1), 0), new Vector2(CardWidth, HeightOf(second)));
         second.SetActive(two);
+        list.Size = list.Size with { Y = MathF.Max(page.Size.Y, two ? second.Size.Y : 0) };
+    }
+
+    // A column's height: its shown cards and the spaces between them.
+    private static float HeightOf(Node column)
+    {
+        var shown = column.Children.Where(child => child.ActiveSelf).ToList();
+        return shown.Sum(child => child.Size.Y) + (Math.Max(0, shown.Count - 1) * column.Require<ColumnLayout>().Spacing);
     }
 
     // A white card whose rows stack from its padded top.
@@ -113,10 +121,12 @@ public static class OptionsLayout
         var row = new Node(caption, card) { Size = new Vector2(CardWidth - 72, RowHeight) };
         var name = Ui.Text(row, "Caption", caption, TypeScale.Body, Palette.Text);
         name.Horizontal = TextAlign.Start;
-        name.Node.Stretch();
+        name.Overflow = TextOverflow.Shrink;
+        name.Node.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(row.Size.X - FigureWidth, RowHeight));
         var figure = Ui.Text(row, "Figure", "", TypeScale.Body, Palette.Text, bold: true);
         figure.Horizontal = TextAlign.End;
-        figure.Node.Stretch();
+        figure.Overflow = TextOverflow.Shrink;
+        figure.Node.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(FigureWidth, RowHeight));
         return figure;
     }
 }

@@ -109,6 +109,6 @@ public static class ScreenTemplates
         icon.PreserveAspect = true;
         icon.Node.Place(Vector2.Zero, new Vector2(x, 112), new Vector2(52, 52));
         number = Caption(panel, name + " Number", new Vector2(x + 66, 100), new Vector2(120, 46), TypeScale.Body, Palette.Text);
-        caption = Caption(panel, name + " Text", new Vector2(x + 66, 144), new Vector2(120, 32), TypeScale.Small, Palette.MutedText);
+        caption = Caption(panel, name + " Text", new Vector2(x + 66, 146), new Vector2(120, 32), TypeScale.Small, Palette.MutedText);
     }
 }

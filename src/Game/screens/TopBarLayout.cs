@@ -16,6 +16,10 @@ public static class TopBarLayout
     private const float CounterHeight = Ui.ButtonHeight;
     private const float CaptionWidth = 300;
 
+    // The place caption starts right of the back button and ends this far before the counter.
+    private const float CaptionLeft = Ui.ScreenMargin + Ui.HeaderHeight + 20;
+    private const float CaptionGap = 16;
+
     /// <param name="parent">The screen's canvas (or any node as wide as the screen).</param>
     /// <param name="onBoard">
     /// True on the riddle screen: the bar names the player's place and has a shortcut to the shop. The shop itself has
@@ -50,6 +54,17 @@ public static class TopBarLayout
         var logo = Counter(bar, "Icon Logo Button", TexturePaths.Check, Palette.Correct, right, out top.logoNumber, out top.logoText);
         logo.OnClick(top.OnIconLogoButtonClick);
         top.iconLogoButton = logo.Node;
+
+        // The place caption takes the bar's room up to the counter, however wide the window.
+        var captions = new[] { top.levelNow!.Node, top.logoPlace!.Node };
+        bar.Add<CanvasFit>().Arrange = canvas =>
+        {
+            var width = MathF.Min(CaptionWidth, canvas.X - CaptionLeft - right - CounterWidth - CaptionGap);
+            foreach (var caption in captions)
+            {
+                caption.Size = caption.Size with { X = width };
+            }
+        };
         return top;
     }
 
@@ -59,7 +74,7 @@ public static class TopBarLayout
         var caption = Ui.Text(bar, name, "", size, color, bold: true);
         caption.Horizontal = TextAlign.Start;
         caption.Overflow = TextOverflow.Shrink;
-        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(Ui.ScreenMargin + Ui.HeaderHeight + 20, -rise), new Vector2(CaptionWidth, height));
+        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(CaptionLeft, -rise), new Vector2(CaptionWidth, height));
         return caption;
     }
 

@@ -28,6 +28,11 @@ public static class PopupTemplates
         animator.AddState("Open", AnimationClip.ScaleFade(0.8f, 1f, 0f, 1f, 0.25f));
         animator.AddState("Close", AnimationClip.ScaleFade(1f, 0.85f, 1f, 0f, 0.2f));
         animator.Play("Open");
+
+        // A card taller or wider than a short window shrinks to fit it, inside the screen's margins.
+        root.Add<CanvasFit>().Arrange = canvas => root.FitScale = MathF.Min(1, MathF.Min(
+            (canvas.X - (2 * Ui.ScreenMargin)) / root.Size.X,
+            (canvas.Y - (2 * Ui.ScreenMargin)) / root.Size.Y));
         return root;
     }
 

@@ -126,10 +126,10 @@ public static class Ui
 
     /// <summary>
     /// A vertical list that scrolls with the wheel and by dragging, between a top edge and a bottom edge of its parent;
-    /// what its bottom edge cuts fades out into the background. Returns the content node: its children are the list,
-    /// its height is what scrolls.
+    /// what its bottom edge cuts fades out into the background (unless <paramref name="fades"/> is false: a page that
+    /// scrolls only in a short window). Returns the content node: its children are the list, its height is what scrolls.
     /// </summary>
-    public static Node ScrollList(Node parent, string name, float top, float bottom)
+    public static Node ScrollList(Node parent, string name, float top, float bottom, bool fades = true)
     {
         var viewport = new Node(name, parent)
         {
@@ -142,6 +142,10 @@ public static class Ui
         var scroll = viewport.Add<ScrollView>();
         var content = new Node("Content", viewport);
         scroll.Content = content;
+        if (!fades)
+        {
+            return content;
+        }
 
         var fade = Image(parent, name + " Fade", null, BackgroundAt(Runtime.Current.Canvas.Y - bottom - (ListFadeHeight / 2)));
         fade.Sprite = FadeSprite;

@@ -6,6 +6,7 @@ namespace LogoQuiz.Platform.Layout;
 /// <summary>
 /// Places a screen's pieces for the canvas's shape: the layout pass calls <see cref="Arrange"/> before it lays out the
 /// node, first and whenever the canvas's size changed since. The nodes stay the same, so a resize keeps what they hold.
+/// A node may have several, each arranging its own part, in the order they were added.
 /// </summary>
 public sealed class CanvasFit : Behaviour
 {

@@ -22,7 +22,11 @@ public static class LayoutPass
             return;
         }
 
-        node.Get<CanvasFit>()?.FitTo(canvas);
+        for (var i = 0; i < node.Behaviours.Count; i++)
+        {
+            (node.Behaviours[i] as CanvasFit)?.FitTo(canvas);
+        }
+
         var group = node.Get<LayoutGroup>();
         var span = (node.AnchorMax - node.AnchorMin) * parentSize;
         if (group is { FitContent: true })
@@ -33,9 +37,10 @@ public static class LayoutPass
 
         var size = span + node.Size;
         var pivotPoint = (Vector2.Lerp(node.AnchorMin, node.AnchorMax, node.Pivot) * parentSize) + node.Position;
-        var localMin = pivotPoint - (node.Pivot * size * node.Scale);
+        var ownScale = node.Scale * node.FitScale;
+        var localMin = pivotPoint - (node.Pivot * size * ownScale);
         var offset = parentOffset + (localMin * parentScale);
-        var scale = parentScale * node.Scale;
+        var scale = parentScale * ownScale;
         node.RectSize = size;
         node.WorldScale = scale;
         node.WorldRect = new Rect(offset.X, offset.Y, size.X * scale.X, size.Y * scale.Y);

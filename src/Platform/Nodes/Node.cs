@@ -19,6 +19,7 @@ public sealed class Node
     private Vector2 position;
     private Vector2 size = new(100, 100);
     private Vector2 scale = Vector2.One;
+    private float fitScale = 1f;
     private int layer;
     private float alpha = 1f;
     private bool clipsChildren;
@@ -76,6 +77,12 @@ public sealed class Node
     public Vector2 Position { get => position; set => Shown(ref position, value); }
     public Vector2 Size { get => size; set => Shown(ref size, value); }
     public Vector2 Scale { get => scale; set => Shown(ref scale, value); }
+
+    /// <summary>
+    /// A further scale for the window's shape, kept apart from <see cref="Scale"/>, which animations play with: a popup
+    /// taller than a short window shrinks to it and still opens with its scale animation.
+    /// </summary>
+    public float FitScale { get => fitScale; set => Shown(ref fitScale, value); }
 
     /// <summary>Drawing layer of a root node: higher layers are drawn and hit over lower ones (overlays).</summary>
     public int Layer { get => layer; set => Shown(ref layer, value); }

@@ -262,6 +262,16 @@ public sealed class HeadlessHost : IDisposable
         return Runtime.Input.Focus.Reachable().Select(b => b.Node.Name).ToList();
     }
 
+    /// <summary>
+    /// The window takes a new size in pixels, as a player drags its edge or goes full screen, and a frame runs: the
+    /// canvas takes the window's shape and each screen arranges itself for it.
+    /// </summary>
+    public void Resize(int width, int height)
+    {
+        Runtime.ScreenSize = new Vector2(width, height);
+        Frames();
+    }
+
     /// <summary>The player leaves the game, as a minimised or hidden window does; <see cref="Resume"/> brings it back.</summary>
     public void Pause() => Runtime.SetPaused(true);
 
