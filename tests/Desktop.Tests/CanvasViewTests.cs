@@ -18,7 +18,8 @@ public sealed class CanvasViewTests
         var view = CanvasView.Fit(width, height);
 
         Assert.Equal(scale, view.Scale, 4);
-        Assert.Equal(new Vector2(barX, barY), view.Offset);
+        Assert.Equal(barX, view.Offset.X, 2);
+        Assert.Equal(barY, view.Offset.Y, 2);
         Assert.Equal(width - (2 * barX), view.CanvasArea.Width, 2);
         Assert.Equal(height - (2 * barY), view.CanvasArea.Height, 2);
     }

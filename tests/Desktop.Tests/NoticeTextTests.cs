@@ -1,7 +1,6 @@
 using LogoQuiz.Desktop.Drawing;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Services;
-using LogoQuiz.Platform;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.UI;

@@ -134,15 +134,15 @@ internal sealed class RunningGame : IDisposable
     /// <summary>Where the window shows the canvas; only for a window of a size the test gave.</summary>
     public CanvasView View => size is { } given ? CanvasView.Fit(given.Width, given.Height) : throw new InvalidOperationException("The program chose the window's size.");
 
-    /// <summary>Presses F12 and reads the screenshot the program wrote, of the window's size.</summary>
-    public Shot Screenshot()
+    /// <summary>Presses F12 and reads the screenshot the program wrote, of the window's size (or of <paramref name="resized"/> after a resize).</summary>
+    public Shot Screenshot(Size? resized = null)
     {
         const string written = "Screenshot written to ";
         var before = Lines().Count;
         Key("F12");
         var path = WaitForLine(written, before, "the screenshot")[written.Length..];
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        if (size is { } expected)
+        if ((resized ?? size) is { } expected)
         {
             Assert.Equal((expected.Width, expected.Height), (image.Width, image.Height));
         }
