@@ -1,5 +1,6 @@
 using System.Numerics;
 using LogoQuiz.Game.Core;
+using LogoQuiz.Game.UI;
 
 namespace LogoQuiz.Game.Services;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using LogoQuiz.Game.UI;
-using LogoQuiz.Platform;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Routines;
 using LogoQuiz.Platform.UI;
+using LogoQuiz.Platform;
 
 namespace LogoQuiz.Game.Services;
 

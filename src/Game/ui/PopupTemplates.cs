@@ -29,10 +29,17 @@ public static class PopupTemplates
         animator.AddState("Close", AnimationClip.ScaleFade(1f, 0.85f, 1f, 0f, 0.2f));
         animator.Play("Open");
 
-        // A card taller or wider than a short window shrinks to fit it, inside the screen's margins.
-        root.Add<CanvasFit>().Arrange = canvas => root.FitScale = MathF.Min(1, MathF.Min(
-            (canvas.X - (2 * Ui.ScreenMargin)) / root.Size.X,
-            (canvas.Y - (2 * Ui.ScreenMargin)) / root.Size.Y));
+        // A card taller or wider than a short window shrinks to fit it inside the screen's margins, above a banner's room,
+        // moved up by half that room so the banner drawn over the screen leaves it whole.
+        Vector2? place = null;
+        root.Add<CanvasFit>().Arrange = canvas =>
+        {
+            place ??= root.Position;
+            var room = canvas.Y - (2 * Ui.ScreenMargin);
+            var tall = root.Size.Y > room - BannerSpace.Height;
+            root.FitScale = MathF.Min(1, MathF.Min((canvas.X - (2 * Ui.ScreenMargin)) / root.Size.X, (tall ? room - BannerSpace.Height : room) / root.Size.Y));
+            root.Position = tall ? place.Value - new Vector2(0, BannerSpace.Height / 2) : place.Value;
+        };
         return root;
     }
 

@@ -35,6 +35,21 @@ internal static class LayoutJudge
         }
     }
 
+    /// <summary>
+    /// What a player sees of the layer that takes input now (an open popup, else the screen): drawn pieces not wholly
+    /// hidden under a card drawn after them (the letter pick laid over the hint buttons).
+    /// </summary>
+    public static IEnumerable<(Node Node, Rect Visible)> OnView(HeadlessHost host)
+    {
+        var layer = InputLayer.Of(host.Runtime.Tree).Popup;
+        var drawn = Drawn(host).ToList();
+        return drawn
+            .Select((d, order) => (d.Node, d.Visible, Order: order))
+            .Where(d => layer is null || IsUnder(d.Node, layer))
+            .Where(d => !drawn.Skip(d.Order + 1).Any(over => IsOpaqueCard(over.Node) && Contains(over.Visible, d.Visible)))
+            .Select(d => (d.Node, d.Visible));
+    }
+
     public static IEnumerable<string> OutsideTheWindow(HeadlessHost host)
     {
         var canvas = host.Runtime.Canvas;
@@ -43,17 +58,10 @@ internal static class LayoutJudge
             .Select(d => $"{d.Node} at {d.Visible} leaves the canvas {canvas}");
     }
 
-    /// <summary>Texts of the layer that takes input now (an open popup's, else the screen's) that lie over one another.</summary>
+    /// <summary>Texts on view (<see cref="OnView"/>) that lie over one another.</summary>
     public static IEnumerable<string> OverlappingTexts(HeadlessHost host)
     {
-        var layer = InputLayer.Of(host.Runtime.Tree).Popup;
-        var drawn = Drawn(host).ToList();
-        var texts = drawn
-            .Select((d, order) => (d.Node, d.Visible, Order: order))
-            .Where(d => d.Node.Get<Label>() is { Text.Length: > 0 } && (layer is null || IsUnder(d.Node, layer)))
-            .Where(d => !drawn.Skip(d.Order + 1).Any(over => IsOpaqueCard(over.Node) && Contains(over.Visible, d.Visible)))
-            .Select(d => (d.Node, d.Visible))
-            .ToList();
+        var texts = OnView(host).Where(d => d.Node.Get<Label>() is { Text.Length: > 0 }).ToList();
         for (var i = 0; i < texts.Count; i++)
         {
             for (var j = i + 1; j < texts.Count; j++)
@@ -65,6 +73,16 @@ internal static class LayoutJudge
                 }
             }
         }
+    }
+
+    /// <summary>Buttons on view (<see cref="OnView"/>) that a tap would not reach: another piece lies over a part of them.</summary>
+    public static IEnumerable<string> CoveredButtons(HeadlessHost host)
+    {
+        return OnView(host)
+            .Where(d => d.Node.Get<Button>() is { Interactable: true })
+            .Select(d => (d.Node, Why: host.WhyNotTappable(d.Node)))
+            .Where(d => d.Why is not null)
+            .Select(d => $"{d.Node} cannot be tapped: {d.Why}");
     }
 
     /// <summary>Buttons a player can reach now that are smaller than <see cref="LeastButtonPixels"/> in the window.</summary>

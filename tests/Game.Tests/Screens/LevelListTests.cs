@@ -1,6 +1,6 @@
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Screens;
-using LogoQuiz.Game.Services;
+using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.UI;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using LogoQuiz.Game.App;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
+using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Input;
 using LogoQuiz.Platform.Testing;
@@ -10,7 +11,8 @@ namespace LogoQuiz.Game.Tests.Screens;
 
 /// <summary>
 /// The whole game on its shipped content in a window of a given size, started as a player starts it, with the way to
-/// each screen a player takes (taps and keys) and the place of the logo whose answer is the longest.
+/// each screen a player takes (taps and keys), the program's house adverts, and the place of the logo whose answer is
+/// the longest.
 /// </summary>
 internal sealed class ShapedGame : IDisposable
 {
@@ -30,7 +32,8 @@ internal sealed class ShapedGame : IDisposable
 
     public ShapedGame(int width, int height)
     {
-        Host = new HeadlessHost();
+        // The house adverts the program shows, so the banner stands where a player sees it.
+        Host = new HeadlessHost(services: s => s.Ads = new HouseAdvertisingClient(HouseAdSettings.FromConfigure));
         Host.Runtime.ScreenSize = new Vector2(width, height);
         LogoQuizGame.Install(Host.Runtime);
     }

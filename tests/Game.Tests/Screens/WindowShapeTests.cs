@@ -38,6 +38,7 @@ public sealed class WindowShapeTests
         var host = game.Host;
         var findings = LayoutJudge.OutsideTheWindow(host)
             .Concat(LayoutJudge.OverlappingTexts(host))
+            .Concat(LayoutJudge.CoveredButtons(host))
             .Concat(LayoutJudge.SmallButtons(host, b => SlotOfAPhoneWindow(b, host.Runtime.Canvas)))
             .Concat(LayoutJudge.FocusOutOfReadingOrder(host))
             .ToList();

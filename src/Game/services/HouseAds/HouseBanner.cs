@@ -96,7 +96,7 @@ internal sealed class HouseBanner(HouseAdvertisingClient client, BannerPosition 
 
         var caption = Ui.Text(node, "Caption", HouseOverlay.Sponsor, TypeScale.Small, Palette.MutedText);
         caption.Horizontal = TextAlign.Start;
-        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(124, 24), new Vector2(560, 30));
+        caption.Node.Place(new Vector2(0, 0.5f), new Vector2(124, 26), new Vector2(560, 30));
 
         if (promotion.Opens is { } screen)
         {

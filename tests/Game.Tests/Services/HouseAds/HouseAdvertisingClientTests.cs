@@ -1,6 +1,7 @@
 using LogoQuiz.Game.App;
 using LogoQuiz.Game.Services.HouseAds;
 using LogoQuiz.Game.Services;
+using LogoQuiz.Game.UI;
 using LogoQuiz.Platform.Nodes;
 using LogoQuiz.Platform.Outside;
 using LogoQuiz.Platform.Testing;

@@ -1,4 +1,4 @@
-namespace LogoQuiz.Game.Services;
+namespace LogoQuiz.Game.UI;
 
 /// <summary>The room a banner takes at the bottom of the canvas; screens keep it free where banners are on.</summary>
 public static class BannerSpace
