@@ -9,10 +9,11 @@ namespace LogoQuiz.Desktop.Tests;
 /// <summary>Opens the real program in a real window (under Xvfb), lets it take its own screenshot, and reads the pixels.</summary>
 public sealed class WindowScreenshotTests : IDisposable
 {
-    // Wider than the canvas's proportions, so the canvas (450 x 800 pixels) has a bar of 45 pixels on each side.
-    private const int Width = 540;
-    private const int Height = 800;
-    private const int Bar = 45;
+    // Narrower than a phone's proportions, so the canvas (450 x 800 pixels) has a bar of 50 pixels above and below; a
+    // wider window's canvas takes its shape and has none.
+    private const int Width = 450;
+    private const int Height = 900;
+    private const int Bar = 50;
 
     private readonly GameFolder folder = new("window");
 
@@ -29,17 +30,17 @@ public sealed class WindowScreenshotTests : IDisposable
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width, Height), (image.Width, image.Height));
 
-        foreach (var y in new[] { 0, Height / 2, Height - 1 })
+        foreach (var x in new[] { 0, Width / 2, Width - 1 })
         {
-            AssertNear(TreeRenderer.BarColor, Pixel(image, 10, y), $"left bar at y {y}");
-            AssertNear(TreeRenderer.BarColor, Pixel(image, Width - 10, y), $"right bar at y {y}");
+            AssertNear(TreeRenderer.BarColor, Pixel(image, x, 10), $"top bar at x {x}");
+            AssertNear(TreeRenderer.BarColor, Pixel(image, x, Height - 10), $"bottom bar at x {x}");
         }
 
         // The gradient runs from its top colour to its bottom one; a plain background is its top colour throughout.
-        AssertNear(Palette.BackgroundTop, Pixel(image, Bar + 4, 3), "top left of the canvas");
-        AssertNear(Palette.BackgroundTop, Pixel(image, Width - Bar - 5, 3), "top right of the canvas");
-        AssertOnGradient(Pixel(image, Bar + 4, Height - 4), "bottom left of the canvas");
-        AssertOnGradient(Pixel(image, Width - Bar - 5, Height - 4), "bottom right of the canvas");
+        AssertNear(Palette.BackgroundTop, Pixel(image, 3, Bar + 4), "top left of the canvas");
+        AssertNear(Palette.BackgroundTop, Pixel(image, Width - 4, Bar + 4), "top right of the canvas");
+        AssertOnGradient(Pixel(image, 3, Height - Bar - 5), "bottom left of the canvas");
+        AssertOnGradient(Pixel(image, Width - 4, Height - Bar - 5), "bottom right of the canvas");
 
         // Not one flat colour: text edges alone give many shades.
         var colours = new HashSet<int>();
