@@ -44,10 +44,25 @@ public static class SplashLayout
         var tagLine = Ui.Text(canvas, "Tag Line", TagLine, TypeScale.Body, Palette.TextOnDark, bold: true);
         tagLine.Node.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(640, 60));
 
+        // The bar's foot stands 170 units above the portrait canvas's foot: 470 below its middle.
         var track = Ui.Image(canvas, "Loading Track", TexturePaths.Button, Palette.OnBackgroundSecondary).Node;
-        track.Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(360, 24));
+        track.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 470), new Vector2(360, 24));
+        track.Pivot = new Vector2(0.5f, 1f);
         var fill = Ui.Image(track, "Loading Fill", TexturePaths.Button, Palette.Gold).Node;
         track.Add<LoadingBar>().Fill = fill;
+
+        // Everything is placed from the middle: a shorter canvas shows the same picture shrunk to its height.
+        Node[] pieces = [title, collage, tagLine.Node, track];
+        var places = pieces.Select(piece => piece.Position).ToArray();
+        canvas.Add<CanvasFit>().Arrange = shape =>
+        {
+            var scale = MathF.Min(1, shape.Y / CanvasShape.Portrait.Y);
+            for (var i = 0; i < pieces.Length; i++)
+            {
+                pieces[i].Position = places[i] * scale;
+                pieces[i].FitScale = scale;
+            }
+        };
     }
 
     private static void Word(Node parent, string word)

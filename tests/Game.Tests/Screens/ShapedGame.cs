@@ -16,6 +16,7 @@ namespace LogoQuiz.Game.Tests.Screens;
 /// </summary>
 internal sealed class ShapedGame : IDisposable
 {
+    public const string Splash = "splash";
     public const string Main = "main menu";
     public const string ResetQuestion = "start-over question";
     public const string Levels = "level list";
@@ -28,7 +29,7 @@ internal sealed class ShapedGame : IDisposable
     public const string Options = "options";
     public const string Keys = "list of keys";
 
-    public static readonly string[] Screens = [Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys];
+    public static readonly string[] Screens = [Splash, Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys];
 
     public ShapedGame(int width, int height)
     {
@@ -79,6 +80,11 @@ internal sealed class ShapedGame : IDisposable
                 }
 
                 break;
+            case Splash:
+                LogoQuizGame.Start(Host.Runtime);
+                Host.RunUntil(() => Scene == SceneNames.Splash, what: "the splash");
+                Host.Seconds(1);
+                return;
             default:
                 OpenMenu();
                 var taps = screen switch
