@@ -37,6 +37,43 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_fit_arranges_before_the_first_layout_and_again_only_when_the_window_changes_shape_or_asks()
+    {
+        var node = new Node("Piece").Place(Vector2.Zero, Vector2.Zero, new Vector2(100, 100));
+        var shapes = new List<Vector2>();
+        var fit = node.Add<CanvasFit>();
+        fit.Arrange = canvas =>
+        {
+            shapes.Add(canvas);
+            node.Position = new Vector2(canvas.X - 100, 0);
+        };
+
+        host.Frames(3);
+        Assert.Equal([CanvasShape.Portrait], shapes);
+        Assert.Equal(CanvasShape.Portrait.X - 100, node.WorldRect.X);
+
+        host.Resize(1280, 720);
+        host.Frames(3);
+        Assert.Equal([CanvasShape.Portrait, new Vector2(1600, 900)], shapes);
+        Assert.Equal(1500, node.WorldRect.X);
+
+        fit.Refit();
+        host.Frames();
+        Assert.Equal(3, shapes.Count);
+    }
+
+    [Fact]
+    public void A_fit_scale_shrinks_a_node_about_its_pivot_on_top_of_its_own_scale()
+    {
+        var node = new Node("Card").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        node.Scale = new Vector2(2, 2);
+        node.FitScale = 0.5f;
+        host.Frames();
+
+        Assert.Equal(new Rect(260, 590, 200, 100), node.WorldRect);
+    }
+
+    [Fact]
     public void Grid_places_cells_by_column_count_centres_the_last_row_and_skips_hidden_children()
     {
         var grid = new Node("Grid").Place(Vector2.Zero, Vector2.Zero, new Vector2(340, 400));
