@@ -32,7 +32,7 @@ public static class LicenseNotes
         text.Append(Begin).Append("\n\n");
         text.Append("## Logos (assets/Quizzes/Logos, docs/contact-sheet-*.png)\n\n");
         text.Append("The marks are trademarks of their owners; the quiz shows them only so players can name them, and no ")
-            .Append("owner endorses the game. Each was rendered to a 256 x 256 PNG.\n\n");
+            .Append("owner endorses the game. Each was rendered to a ").Append(LogoArt.Size).Append(" x ").Append(LogoArt.Size).Append(" PNG.\n\n");
         text.Append("From the npm package simple-icons ").Append(Version(simplePackage))
             .Append(" (Simple Icons and its contributors), dedicated to the public domain under CC0-1.0: each path drawn in the ")
             .Append("brand colour the package gives, on a dark plate where that colour is too pale for the white card. Icons taken:\n\n");

@@ -5,13 +5,21 @@ namespace LogoQuiz.ContentBuilder;
 /// <summary>Draws the logo pictures and writes their record files, level by level.</summary>
 public static class LogoArt
 {
-    public const int Size = 256;
+    /// <summary>
+    /// The pictures' side: the wide riddle board's card shows a logo some 640 pixels across in a 1920 x 1080 window, so
+    /// the picture is drawn at twice the 256 pixels a phone's card needed.
+    /// </summary>
+    public const int Size = 512;
+
+    // The marks' margins and plates were drawn for 256 pixels and grow with the side.
+    private const int Unit = Size / 256;
 
     /// <summary>Room around the mark so round and square logos look the same size on the cards.</summary>
-    public const int Margin = 20;
+    public const int Margin = 20 * Unit;
 
     /// <summary>Room between a plate's edge and the mark on it.</summary>
-    private const int PlatePadding = 34;
+    private const int PlatePadding = 34 * Unit;
+    private const int PlateCorner = 36 * Unit;
 
     /// <summary>Below this contrast against the white card a one-colour mark would fade, so it gets a dark plate.</summary>
     public const double LeastContrast = 1.6;
@@ -67,7 +75,7 @@ public static class LogoArt
         }
 
         using var plate = Raster.Fill(Plate);
-        canvas.DrawRoundRect(box, 36, 36, plate);
+        canvas.DrawRoundRect(box, PlateCorner, PlateCorner, plate);
         box.Inflate(Margin - PlatePadding, Margin - PlatePadding);
         Raster.DrawSvg(canvas, sources.SimpleIcons.Svg(logo.Icon, colour), box);
     }
