@@ -17,8 +17,17 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
     private readonly Dictionary<object, Entry> entries = [];
     private long frame;
 
-    /// <summary>The texture to draw, or null when the picture cannot be shown.</summary>
-    public SDL_Texture* Get(Texture texture)
+    /// <summary>The texture to draw at the picture's own size (stretched as nine slices), or null when the picture cannot be shown.</summary>
+    public SDL_Texture* Get(Texture texture) => (SDL_Texture*)Lookup(texture).Handle;
+
+    /// <summary>The texture to draw about <paramref name="drawnPixels"/> across: the picture's halving nearest above that size (<see cref="MipChain"/>).</summary>
+    public SDL_Texture* Get(Texture texture, float drawnPixels)
+    {
+        var entry = Lookup(texture);
+        return (SDL_Texture*)entry.Levels[MipChain.LevelFor(entry.Sizes, drawnPixels)];
+    }
+
+    private Entry Lookup(Texture texture)
     {
         object key = texture.FilePath ?? (object)texture;
         if (!entries.TryGetValue(key, out var entry))
@@ -28,7 +37,7 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
         }
 
         entry.LastUsedFrame = frame;
-        return (SDL_Texture*)entry.Handle;
+        return entry;
     }
 
     /// <summary>How round the picture's corners are, as a share of its shorter side: 0 for a square, 0.5 for a disc.</summary>
@@ -54,7 +63,7 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
 
         foreach (var key in stale ?? [])
         {
-            SDL_DestroyTexture((SDL_Texture*)entries[key].Handle);
+            Destroy(entries[key]);
             entries.Remove(key);
         }
     }
@@ -63,29 +72,67 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
     {
         foreach (var entry in entries.Values)
         {
-            if (entry.Handle != 0)
-            {
-                SDL_DestroyTexture((SDL_Texture*)entry.Handle);
-            }
+            Destroy(entry);
         }
 
         entries.Clear();
+    }
+
+    private static void Destroy(Entry entry)
+    {
+        foreach (var level in entry.Levels)
+        {
+            if (level != 0)
+            {
+                SDL_DestroyTexture((SDL_Texture*)level);
+            }
+        }
     }
 
     private Entry Create(Texture texture)
     {
         if (Pixels(texture) is not var (pixels, width, height))
         {
-            return new Entry(0, 0);
+            return new Entry([0], [(0, 0)], 0);
         }
 
         // Premultiplying leaves the alpha as it was, so the corner reads the same.
         var cornerShare = MeasureCornerShare(pixels, width, height);
+        var sizes = MipChain.Sizes(width, height);
+        var levels = new List<nint>();
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            if (i > 0)
+            {
+                pixels = MipChain.Halve(pixels, sizes[i - 1].Width, sizes[i - 1].Height);
+            }
+
+            // A halving that cannot be made leaves the larger ones to draw from.
+            var handle = Upload(texture, pixels, sizes[i].Width, sizes[i].Height);
+            if (handle == 0)
+            {
+                break;
+            }
+
+            levels.Add(handle);
+        }
+
+        if (levels.Count == 0)
+        {
+            return new Entry([0], [(width, height)], cornerShare);
+        }
+
+        sizes.RemoveRange(levels.Count, sizes.Count - levels.Count);
+        return new Entry([.. levels], sizes, cornerShare);
+    }
+
+    private nint Upload(Texture texture, byte[] pixels, int width, int height)
+    {
         var handle = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, width, height);
         if (handle is null)
         {
             log($"Cannot make a texture of {texture.FilePath ?? "a picture made in code"}: {SDL_GetError()}");
-            return new Entry(0, cornerShare);
+            return 0;
         }
 
         fixed (byte* data = pixels)
@@ -95,7 +142,7 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
 
         SDL_SetTextureBlendMode(handle, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        return new Entry((nint)handle, cornerShare);
+        return (nint)handle;
     }
 
     /// <summary>
@@ -136,9 +183,14 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer, PictureDecoder
         return (decoded.Pixels, decoded.Width, decoded.Height);
     }
 
-    private sealed class Entry(nint handle, float cornerShare)
+    private sealed class Entry(nint[] levels, List<(int Width, int Height)> sizes, float cornerShare)
     {
-        public nint Handle { get; } = handle;
+        /// <summary>The picture's own texture; 0 when it cannot be shown.</summary>
+        public nint Handle => Levels[0];
+
+        /// <summary>The textures of the halvings, the picture's own first, and their sides.</summary>
+        public nint[] Levels { get; } = levels;
+        public List<(int Width, int Height)> Sizes { get; } = sizes;
         public float CornerShare { get; } = cornerShare;
         public long LastUsedFrame { get; set; }
     }

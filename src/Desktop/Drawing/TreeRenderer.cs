@@ -164,7 +164,7 @@ internal sealed unsafe class TreeRenderer : IDisposable
                 Fill(rect, color);
                 break;
             case RawImage { Texture: { } texture }:
-                DrawTexture(textures.Get(texture), rect, color);
+                DrawTexture(textures.Get(texture, MathF.Max(rect.Width, rect.Height)), rect, color);
                 break;
             case RawImage:
                 Fill(rect, color);
@@ -177,10 +177,15 @@ internal sealed unsafe class TreeRenderer : IDisposable
 
     private void DrawSprite(Sprite sprite, Rect rect, Node node, Color color)
     {
-        var texture = textures.Get(sprite.Texture);
-        if (sprite.Border.IsNone || texture is null)
+        if (sprite.Border.IsNone)
         {
-            DrawTexture(texture, rect, color);
+            DrawTexture(textures.Get(sprite.Texture, MathF.Max(rect.Width, rect.Height)), rect, color);
+            return;
+        }
+
+        var texture = textures.Get(sprite.Texture);
+        if (texture is null)
+        {
             return;
         }
 
