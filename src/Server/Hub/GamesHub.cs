@@ -304,6 +304,7 @@ public sealed class GamesHub(
         return HubAnswer<LeaderboardPage>.Ok(await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Read(session.PlayerId, span == "week", top));
     }
 
+    /// <summary>"Name#tag" read for finding a player; a name stored under older name rules is read as well.</summary>
     public static bool TryParseNameTag(string? text, out string name, out int tag)
     {
         name = "";
@@ -311,7 +312,7 @@ public sealed class GamesHub(
         var hash = text?.LastIndexOf('#') ?? -1;
         if (text is null || hash < 0 || text.Length - hash - 1 is < 1 or > 4
             || !int.TryParse(text.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out tag)
-            || NameRules.Check(text[..hash], out _) is not { } checkedName)
+            || NameRules.ForLookup(text[..hash]) is not { } checkedName)
         {
             return false;
         }
