@@ -24,6 +24,22 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub, IGameClient> hub, C
         return Push(connectionId, nameof(IGameClient.Room), client => client.Room(roomEvent));
     }
 
+    /// <summary>Says why and then closes the connection; a game whose account is signed out must not stay on.</summary>
+    public async Task SignedOut(string connectionId, string reason)
+    {
+        var session = connections.Find(connectionId);
+        try
+        {
+            await hub.Clients.Client(connectionId).SignedOut(reason);
+        }
+        catch (Exception e)
+        {
+            log.LogDebug("Cannot tell a connection that it is signed out: {Error}", e.Message);
+        }
+
+        session?.Close();
+    }
+
     /// <summary>
     /// Starts the push and returns at once, so one slow connection never holds up the others; the client puts room
     /// events back in order by their numbers. A connection that stops reading would gather pushes without end, so

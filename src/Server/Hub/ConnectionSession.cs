@@ -90,6 +90,9 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         return true;
     }
 
+    /// <summary>Closes the connection; its rooms end as for any lost connection.</summary>
+    public void Close() => abort();
+
     public void EnterRoom(string room)
     {
         lock (gate)

@@ -39,7 +39,7 @@ public sealed class GamesHub(
         var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, Context.Abort);
         connections.Add(session);
         var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, local.Reference);
-        if (card is null)
+        if (card is null || !await TokenStillGood(playerId))
         {
             Context.Abort();
         }
@@ -320,6 +320,14 @@ public sealed class GamesHub(
         name = checkedName;
         return true;
     }
+
+    /// <summary>
+    /// A sign-out everywhere or a ban that came between this connection's sign-in and its player grain's hearing of
+    /// it would have missed it; asked again now that the grain knows the connection, one or the other closes it.
+    /// </summary>
+    private async Task<bool> TokenStillGood(string playerId) =>
+        Context.GetHttpContext() is { } http && TokenAuthentication.PresentedToken(http.Request) is { } token
+        && (await store.FindByTokenHashAsync(AccountTokens.Hash(token)))?.PlayerId == playerId;
 
     private async Task LeaveCurrentRoom(ConnectionSession session, bool lost)
     {
