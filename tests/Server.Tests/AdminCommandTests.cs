@@ -25,6 +25,9 @@ public sealed class AdminCommandTests
 
         Assert.Equal((0, $"Banned {nameTag}: 2 connections closed."), await servers.AdminAsync("ban", nameTag));
         var banned = SignOutReasons.Words(SignOutReason.Banned);
+        await Wait.ForAsync(() => !copy.SignedOut.IsEmpty, "the copy to hear why");
+        // Told, the connection takes no more calls in the moment before it closes.
+        await Assert.ThrowsAnyAsync<Exception>(() => copy.Value("ListInvitations"));
         Wait.Until(() => !ana.Games.IsSignedIn && copy.Closed, "the banned player's connections to close", null, ana);
         Assert.Equal([banned], copy.SignedOut);
 

@@ -34,7 +34,9 @@ public sealed class ConnectionNotifier(
     /// <summary>Says why and then closes the connection; a game whose account is signed out must not stay on.</summary>
     public Task SignedOut(string connectionId, string reason)
     {
-        _ = SignOutAsync(connections.Find(connectionId), connectionId, reason);
+        var session = connections.Find(connectionId);
+        session?.MarkSignedOut();
+        _ = SignOutAsync(session, connectionId, reason);
         return Task.CompletedTask;
     }
 

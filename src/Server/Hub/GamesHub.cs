@@ -29,7 +29,12 @@ public sealed class GamesHub(
     private const int QuickMatchAttempts = 5;
     private const string NoSuchBoard = "There is no such leaderboard.";
 
-    private ConnectionSession Session => connections.Find(Context.ConnectionId) ?? throw new HubException("Unknown connection.");
+    private ConnectionSession Session => connections.Find(Context.ConnectionId) switch
+    {
+        null => throw new HubException("Unknown connection."),
+        { IsSignedOut: true } => throw new HubException("This account was signed out."),
+        var session => session,
+    };
 
     public override async Task OnConnectedAsync()
     {
