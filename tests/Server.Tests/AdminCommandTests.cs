@@ -15,13 +15,20 @@ public sealed class AdminCommandTests
     [SkippableTheory]
     [InlineData("SQLite")]
     [InlineData("PostgreSQL")]
-    public async Task Ban_unban_and_revoke_say_what_they_did_and_close_the_players_connections(string provider)
+    public async Task Remove_scores_ban_unban_and_revoke_say_what_they_did_and_close_the_players_connections(string provider)
     {
         await using var servers = await Servers.StartAsync(provider);
         await using var ana = await TestPlayer.SignedUpAsync(servers.PlayerServer, "Ana");
         var nameTag = ana.Games.NameTag!;
         await using var copy = await RawClient.ConnectAsync(servers.PlayerServer, ana.PlayerId, TokenIn(ana.DataFolder));
         await copy.Value("ListInvitations");
+        bool? posted = null;
+        ana.Games.SubmitScore("LOGOQUIZ_SOLVED_01", 12, ok => posted = ok);
+        Wait.Until(() => posted is not null, "the score", null, ana);
+
+        // A score is kept for all time and for this week.
+        Assert.Equal((0, $"Removed 2 score rows of {nameTag}."), await servers.AdminAsync("remove-scores", nameTag));
+        Assert.Equal((0, $"Removed 0 score rows of {nameTag}."), await servers.AdminAsync("remove-scores", nameTag));
 
         Assert.Equal((0, $"Banned {nameTag}: 2 connections closed."), await servers.AdminAsync("ban", nameTag));
         var banned = SignOutReasons.Words(SignOutReason.Banned);
