@@ -1,6 +1,7 @@
 using System.Text.Json;
 using LogoQuiz.Server.Accounts;
 using LogoQuiz.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace LogoQuiz.Server.Tests;
 
@@ -52,6 +53,11 @@ public sealed class SignOutEverywhereTests
         Assert.Equal((401, 200), (await ProfileStatusAsync(cluster.Primary.Address, token), await ProfileStatusAsync(cluster.Primary.Address, TokenIn(ana.DataFolder))));
     }
 
+    private sealed class UnreachableConnections : IAccountSignOuts
+    {
+        public Task<int> CloseConnectionsAsync(string playerId, SignOutReason reason) => throw new TimeoutException("the cluster does not answer");
+    }
+
     private static async Task<int> ProfileStatusAsync(Uri server, string token)
     {
         using var http = new HttpClient { BaseAddress = server };
@@ -59,6 +65,23 @@ public sealed class SignOutEverywhereTests
         request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
         using var response = await http.SendAsync(request);
         return (int)response.StatusCode;
+    }
+
+    [Fact]
+    public async Task When_the_open_connections_cannot_be_reached_the_game_still_gets_its_new_token()
+    {
+        await using var server = await TestServer.StartAsync(services: s => s.AddSingleton<IAccountSignOuts>(new UnreachableConnections()));
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        var token = TokenIn(ana.DataFolder);
+
+        (bool Worked, string Words)? answer = null;
+        ana.Games.SignOutEverywhere((worked, words) => answer = (worked, words));
+        Wait.Until(() => answer is not null, "the sign-out everywhere", null, ana);
+
+        Assert.True(answer!.Value.Worked, answer.Value.Words);
+        Assert.True(ana.Games.IsSignedIn);
+        Assert.Equal((401, 200), (await ProfileStatusAsync(server.Address, token), await ProfileStatusAsync(server.Address, TokenIn(ana.DataFolder))));
+        Assert.Contains(server.Log.Lines, line => line.Contains("Cannot close the connections of an account signed out everywhere", StringComparison.Ordinal));
     }
 
     private static string TokenIn(string dataFolder) =>

@@ -42,7 +42,7 @@ public static class AccountEndpoints
             .RequireAuthorization(SignedIn);
         app.MapPost(TokenPath, (HttpRequest request, ClaimsPrincipal user, IGameStore store) =>
             NewTokenAsync(request, user, (id, presented, next) => store.RotateTokenAsync(id, presented, next))).RequireAuthorization(SignedIn);
-        app.MapPost(SignOutEverywherePath, (HttpRequest request, ClaimsPrincipal user, IGameStore store, IAccountSignOuts signOuts) =>
+        app.MapPost(SignOutEverywherePath, (HttpRequest request, ClaimsPrincipal user, IGameStore store, IAccountSignOuts signOuts, ILoggerFactory logs) =>
             NewTokenAsync(request, user, async (id, presented, next) =>
             {
                 if (!await store.ReplaceAllTokensAsync(id, presented, next))
@@ -51,7 +51,16 @@ public static class AccountEndpoints
                 }
 
                 // The connections opened with the ended tokens close now, not at their next sign-in.
-                await signOuts.CloseConnectionsAsync(id, SignOutReason.Everywhere);
+                try
+                {
+                    await signOuts.CloseConnectionsAsync(id, SignOutReason.Everywhere);
+                }
+                catch (Exception e)
+                {
+                    // The tokens are ended all the same: the asker must get the new one, or it loses the account.
+                    logs.CreateLogger(typeof(AccountEndpoints)).LogWarning("Cannot close the connections of an account signed out everywhere: {Error}", e.Message);
+                }
+
                 return true;
             })).RequireAuthorization(SignedIn);
     }
