@@ -97,6 +97,18 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
 
     private void SignedOutEverywhere(GamesAccount held, TokenReplacement replaced, Task<bool> reconnected, Action<bool, string> done)
     {
+        if (reconnected.IsCompleted)
+        {
+            // The player signed out meanwhile: the new token is kept, and the game stays signed out.
+            if (replaced.Token is { } kept && account.Current is { } now && now.PlayerId == held.PlayerId)
+            {
+                account.Save(now with { Token = kept });
+            }
+
+            done(replaced.Token is not null, replaced.Token is not null ? "You are signed out on every device." : "You signed out.");
+            return;
+        }
+
         if (replaced.Refused)
         {
             account.Save(held with { SignedOut = true });

@@ -66,6 +66,27 @@ public sealed class SignOutEverywhereTests
         }
     }
 
+    [Fact]
+    public async Task Signing_out_while_the_sign_out_everywhere_runs_keeps_the_new_token_and_stays_signed_out()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        var token = TokenIn(ana);
+
+        (bool Worked, string Words)? answer = null;
+        ana.Games.SignOutEverywhere((worked, said) => answer = (worked, said));
+        ana.Games.SignOut();
+        Wait.Until(() => answer is not null, "the answer", null, ana);
+        var settled = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        Wait.Until(() => DateTime.UtcNow > settled, "anything more to happen", null, ana);
+
+        Assert.Equal((true, "You are signed out on every device."), answer);
+        Assert.False(ana.Games.IsSignedIn);
+        Assert.True(SignedOutIn(ana));
+        using var endpoint = new LogoQuiz.Online.Accounts.AccountsEndpoint(server.Address, TimeSpan.FromSeconds(15));
+        Assert.Equal((true, false), ((await endpoint.CheckAsync(token)).Refused, (await endpoint.CheckAsync(TokenIn(ana))).Refused));
+    }
+
     private static string AccountPath(TestPlayer player) => Path.Combine(player.DataFolder, AccountFile);
 
     private static string TokenIn(TestPlayer player) => JsonDocument.Parse(File.ReadAllText(AccountPath(player))).RootElement.GetProperty("token").GetString()!;
