@@ -82,12 +82,12 @@ public static class MultiplayerLayout
         controller.practiceButtons.Add(PracticeButton(card, "Menu Practice Button", controller));
 
         // Signing out here and signing out every device share a row: the card keeps its height.
-        var signOuts = new Node("Sign Outs", card) { Size = new Vector2(CardWidth - 80, Ui.ButtonHeight) };
+        var signOuts = new Node("Sign Outs", card) { Size = new Vector2(500, Ui.ButtonHeight) };
         signOuts.Add<RowLayout>().Spacing = 24;
-        controller.signOutButton = Ui.PillButton(signOuts, "Sign Out Button", "", Palette.Secondary, TexturePaths.Back, 268);
+        controller.signOutButton = Ui.PillButton(signOuts, "Sign Out Button", "", Palette.Secondary, TexturePaths.Back, 238);
         controller.signOutButton.OnClick(controller.OnSignoutClicked);
         controller.signOutText = Ui.Caption(controller.signOutButton);
-        controller.signOutEverywhereButton = Ui.PillButton(signOuts, "Sign Out Everywhere Button", Language.textSignOutEverywhere, Palette.Secondary, width: 268);
+        controller.signOutEverywhereButton = Ui.PillButton(signOuts, "Sign Out Everywhere Button", Language.textSignOutEverywhere, Palette.Secondary, width: 238);
         controller.signOutEverywhereButton.OnClick(controller.OnSignOutEverywhereClicked);
     }
 
