@@ -46,7 +46,7 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         rooms = new RoomDesk(game, calls);
         setup = new RoomSetup(game, link, calls, requests, account, invitations, rooms);
         again = new SignInAgain(game, options.Time, done => signIn!.SignIn(silent: true, done));
-        signIn = new SignInFlow(game, Server, account, endpoint, link, new HubEventRouter(invitations, rooms, again), again);
+        signIn = new SignInFlow(game, Server, account, endpoint, link, new HubEventRouter(invitations, rooms, again, reason => signIn!.SignedOutByServer(reason)), again);
     }
 
     public Uri Server { get; }
@@ -87,6 +87,12 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
     {
         signIn.SignOut();
         rooms.EndLocally("You signed out.");
+    }
+
+    public void SignOutEverywhere(Action<bool, string> done)
+    {
+        rooms.EndLocally("You signed out everywhere.");
+        signIn.SignOutEverywhere(done);
     }
 
     public void SetInvitationHandler(Action<Invitation, bool> handler) => invitations.SetHandler(handler);

@@ -94,8 +94,9 @@ public sealed class LeaderboardTrustTests
     }
 
     [Theory]
-    [InlineData(new[] { "ban" }, 64, "Usage: admin ban|unban|remove-scores NAME#TAG")]
-    [InlineData(new[] { "erase", "Ana#0001" }, 64, "Usage: admin ban|unban|remove-scores NAME#TAG")]
+    [InlineData(new[] { "ban" }, 64, "Usage: admin ban|unban|revoke|remove-scores NAME#TAG")]
+    [InlineData(new[] { "erase", "Ana#0001" }, 64, "Usage: admin ban|unban|revoke|remove-scores NAME#TAG")]
+    [InlineData(new[] { "revoke", "Ana" }, 64, "'Ana' is not a player's name#tag, such as Ana#4821.")]
     [InlineData(new[] { "ban", "Ana" }, 64, "'Ana' is not a player's name#tag, such as Ana#4821.")]
     [InlineData(new[] { "ban", "Nobody#0001" }, 1, "No player is called Nobody#0001.")]
     public async Task A_wrong_admin_command_says_why_and_changes_nothing(string[] words, int exitCode, string says)

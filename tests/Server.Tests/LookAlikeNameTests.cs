@@ -83,6 +83,41 @@ public sealed class LookAlikeNameTests
         Assert.Equal(looksAlike ? (400, "name-full") : (200, null), (status, status == 200 ? null : body.GetProperty("error").GetString()));
     }
 
+    /// <summary>
+    /// Names an older server stored before today's rules are still found by name#tag, typed as the player shows:
+    /// invisible marks, mixed scripts, a long run of accents, emoji, a decomposed accent.
+    /// </summary>
+    [Theory]
+    [InlineData("Ana\u034F", "Ana\u034F")]
+    [InlineData("\u0410na", "\u0410na")]
+    [InlineData("a\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301b", "A\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301\u0301B")]
+    [InlineData("\uD83D\uDE42\uD83D\uDE42", "\uD83D\uDE42\uD83D\uDE42")]
+    [InlineData("Jose\u0301", "jos\u00E9")]
+    public async Task A_name_stored_under_older_rules_is_found_by_name_and_tag(string stored, string typed)
+    {
+        using var folder = new TempFolder("oldname");
+        var file = Path.Combine(folder.Path, "logoquiz.db");
+        File.Copy(FileBeforeVersions, file);
+        await using (var connection = new SqliteConnection($"Data Source={file};Pooling=false"))
+        {
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO players (id, name, name_key, tag, token_hash, created_at) VALUES ('old', @name, @key, 42, 'hash', 0)";
+            command.Parameters.AddWithValue("@name", stored);
+            command.Parameters.AddWithValue("@key", stored.ToUpperInvariant());
+            await command.ExecuteNonQueryAsync();
+        }
+
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Storage:ConnectionString"] = $"Data Source={file}" });
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Online.GamesAnswer<Platform.Outside.GamesPlayer>? found = null;
+
+        bo.Games.FindPlayer($"{typed}#0042", answer => found = answer);
+        Wait.Until(() => found is not null, "the player found", null, bo);
+
+        Assert.Equal(("old", stored, 42), (found!.Value?.PlayerId, found.Value?.Name, found.Value?.Tag));
+    }
+
     private static async Task<(int Status, JsonElement Body)> AskAsync(TestServer server, string name)
     {
         using var http = new HttpClient { BaseAddress = server.Address };

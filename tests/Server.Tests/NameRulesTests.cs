@@ -48,6 +48,8 @@ public sealed class NameRulesTests
     [InlineData("Ana#12345")]
     [InlineData("Ana#-1")]
     [InlineData("#0042")]
+    [InlineData("  #0042")]
+    [InlineData("Ana\u0007#0042")]
     [InlineData("Ana#4x")]
     [InlineData(null)]
     public void A_bad_name_and_tag_is_refused(string? text) => Assert.False(GamesHub.TryParseNameTag(text, out _, out _));

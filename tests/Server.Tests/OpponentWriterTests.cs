@@ -106,6 +106,8 @@ public sealed class OpponentWriterTests
 
         public Task<bool> ReplaceAllTokensAsync(string playerId, string presentedHash, string newHash) => throw new NotSupportedException();
 
+        public Task<bool> EndAllTokensAsync(string playerId, string unheldHash) => throw new NotSupportedException();
+
         public Task<StoredPlayer?> FindByIdAsync(string playerId) => throw new NotSupportedException();
 
         public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) => throw new NotSupportedException();

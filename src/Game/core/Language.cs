@@ -47,6 +47,9 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textSendInvitation = "Invite Friends";
     public static readonly string textInbox = "Invitations";
     public static readonly string textSignOut = "Sign Out";
+    public static readonly string textSignOutEverywhere = "Everywhere";
+    public static readonly string textSignOutEverywhereQuestion = "Sign out everywhere?";
+    public static readonly string textSignOutEverywhereExplanation = "Every other device that plays as you is signed out now and cannot play as you again. This one stays signed in.";
     public static readonly string textCorrectAnswer = "Correct answer!";
     public static readonly string textYou = "You";
     public static readonly string textOpponent = "Opponent";

@@ -36,8 +36,9 @@ public static class MultiplayerLayout
 
         MessagePanel(canvas, controller);
         LeavePanel(canvas, controller);
+        SignOutEverywherePanel(canvas, controller);
 
-        foreach (var panel in new[] { controller.menuPanel, controller.playingPanel, controller.gameOverPanel, controller.settingUpPanel, controller.invitationPanel, controller.messagePanel, controller.leavePanel })
+        foreach (var panel in new[] { controller.menuPanel, controller.playingPanel, controller.gameOverPanel, controller.settingUpPanel, controller.invitationPanel, controller.messagePanel, controller.leavePanel, controller.signOutEverywherePanel })
         {
             panel.SetActive(false);
         }
@@ -80,9 +81,14 @@ public static class MultiplayerLayout
 
         controller.practiceButtons.Add(PracticeButton(card, "Menu Practice Button", controller));
 
-        controller.signOutButton = Ui.PillButton(card, "Sign Out Button", "", Palette.Secondary, TexturePaths.Back, 500);
+        // Signing out here and signing out every device share a row: the card keeps its height.
+        var signOuts = new Node("Sign Outs", card) { Size = new Vector2(500, Ui.ButtonHeight) };
+        signOuts.Add<RowLayout>().Spacing = 24;
+        controller.signOutButton = Ui.PillButton(signOuts, "Sign Out Button", "", Palette.Secondary, TexturePaths.Back, 238);
         controller.signOutButton.OnClick(controller.OnSignoutClicked);
         controller.signOutText = Ui.Caption(controller.signOutButton);
+        controller.signOutEverywhereButton = Ui.PillButton(signOuts, "Sign Out Everywhere Button", Language.textSignOutEverywhere, Palette.Secondary, width: 238);
+        controller.signOutEverywhereButton.OnClick(controller.OnSignOutEverywhereClicked);
     }
 
     private static void SettingUpPanel(Node canvas, MultiplayerSceneController controller)
@@ -133,25 +139,38 @@ public static class MultiplayerLayout
 
     // Over the match: its dimming keeps the board from being tapped or typed on while the player decides, and Escape
     // presses Stay, so a second Escape never leaves by accident.
-    private static void LeavePanel(Node canvas, MultiplayerSceneController controller)
+    private static void LeavePanel(Node canvas, MultiplayerSceneController controller) =>
+        controller.leavePanel = QuestionPanel(canvas, "Leave", Language.textLeaveDuel, Language.textLeaveCountsAsLoss, 50,
+            ("Stay", Language.textStay, controller.OnStayClicked), ("Leave", Language.textLeave, controller.OnLeaveClicked));
+
+    // Over the lobby, like the leave question: Escape and Enter press Cancel, so no key signs every device out.
+    private static void SignOutEverywherePanel(Node canvas, MultiplayerSceneController controller) =>
+        controller.signOutEverywherePanel = QuestionPanel(canvas, "Sign Out Everywhere", Language.textSignOutEverywhereQuestion,
+            Language.textSignOutEverywhereExplanation, 150, ("Keep", Language.textCancel, controller.OnKeepSignInsClicked),
+            ("Confirm Sign Out Everywhere", Language.textSignOut, controller.OnSignOutEverywhereConfirmed));
+
+    /// <summary>A question over a dimmed screen: the safe answer (the default, and what Escape presses) and the one that acts.</summary>
+    private static Node QuestionPanel(Node canvas, string name, string question, string explanationText, float explanationHeight,
+        (string Name, string Caption, Action Click) safe, (string Name, string Caption, Action Click) act)
     {
-        var panel = Ui.Image(canvas, "Leave Panel", null, Palette.Dimming).Node.Stretch();
-        controller.leavePanel = panel;
-        var card = Ui.Card(panel, "Leave Card");
-        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(CardWidth, 540));
+        var panel = Ui.Image(canvas, name + " Panel", null, Palette.Dimming).Node.Stretch();
+        var card = Ui.Card(panel, name + " Card");
+        card.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(CardWidth, 490 + explanationHeight));
         Column(card);
         DuelIcon(card, Palette.Wrong);
-        Heading(card, "Leave Question").Text = Language.textLeaveDuel;
-        var explanation = Ui.Text(card, "Leave Explanation", Language.textLeaveCountsAsLoss, TypeScale.Body, Palette.Text);
-        explanation.Node.Size = new Vector2(CardWidth - 80, 50);
+        Heading(card, name + " Question").Text = question;
+        var explanation = Ui.Text(card, name + " Explanation", explanationText, TypeScale.Body, Palette.Text);
+        explanation.Overflow = TextOverflow.Shrink;
+        explanation.Node.Size = new Vector2(CardWidth - 80, explanationHeight);
 
         var answers = new Node("Answers", card) { Size = new Vector2(CardWidth - 80, Ui.ButtonHeight) };
         answers.Add<RowLayout>().Spacing = 24;
-        var stay = Ui.PillButton(answers, "Stay Button", Language.textStay, Palette.Secondary, width: 256);
-        stay.IsCancel = true;
-        stay.IsDefault = true;
-        stay.OnClick(controller.OnStayClicked);
-        Ui.PillButton(answers, "Leave Button", Language.textLeave, Palette.Wrong, width: 256).OnClick(controller.OnLeaveClicked);
+        var safeButton = Ui.PillButton(answers, safe.Name + " Button", safe.Caption, Palette.Secondary, width: 256);
+        safeButton.IsCancel = true;
+        safeButton.IsDefault = true;
+        safeButton.OnClick(safe.Click);
+        Ui.PillButton(answers, act.Name + " Button", act.Caption, Palette.Wrong, width: 256).OnClick(act.Click);
+        return panel;
     }
 
     /// <summary>A white card under the header with its content in a centred column.</summary>

@@ -34,6 +34,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     /// <summary>The question before a real match is left: Stay or Leave.</summary>
     public Node leavePanel = null!;
+    public Node signOutEverywherePanel = null!;
     public Label signInText = null!;
     public Button signIn = null!;
     public Label quickMatchText = null!;
@@ -47,6 +48,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public Button sendInvitationButton = null!;
     public Button inboxButton = null!;
     public Button signOutButton = null!;
+    public Button signOutEverywhereButton = null!;
     public Label settingUpPanelText = null!;
     public Label invitationPanelText = null!;
     public Label acceptInvitationButtonText = null!;
@@ -64,6 +66,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     private Action<bool>? mAuthCallback;
 
     private static Configure Settings => DuelServices.Settings;
+
+    // The games service reconnects with its new token meanwhile: the menu stays while it does.
+    private bool signingOutEverywhere;
 
     private static bool SignedIn => MultiplayerPlatform.Instance?.IsAuthenticated() == true;
 
@@ -94,10 +99,15 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         base.Update();
 
-        // The games service signs in again by itself after a lost server: the sign-in panel gives way to the menu.
+        // The games service signs in again by itself after a lost server: the sign-in panel gives way to the menu;
+        // and the server may sign the account out (from another device, or a ban): the menu gives way to the sign-in.
         if (signOutPanel.ActiveSelf && SignedIn)
         {
             ShowMenuPanel();
+        }
+        else if (menuPanel.ActiveSelf && !SignedIn && !signingOutEverywhere)
+        {
+            ShowLogInPanel();
         }
 
         UpdateInvitation();
@@ -254,6 +264,26 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         MultiplayerPlatform.Instance?.SignOut();
         ShowLogInPanel();
     }), Release);
+
+    /// <summary>Asks first: signing every other device out cannot be undone from them.</summary>
+    public void OnSignOutEverywhereClicked() => Guarded(() => signOutEverywherePanel.SetActive(true), Release);
+
+    public void OnKeepSignInsClicked() => signOutEverywherePanel.SetActive(false);
+
+    /// <summary>Signs every other device out; the menu waits for the answer, which the player reads in words.</summary>
+    public void OnSignOutEverywhereConfirmed()
+    {
+        signOutEverywherePanel.SetActive(false);
+        DisableMenuButtons();
+        signingOutEverywhere = true;
+        MultiplayerPlatform.Instance?.SignOutEverywhere((_, words) =>
+        {
+            signingOutEverywhere = false;
+            PlayerNotice.Show(words);
+            EnableMenuButtons();
+            ShowLobbyPanel();
+        });
+    }
 
     /// <summary>Five logos against the computer, without a room and without signing in; they pay no hints.</summary>
     public void OnPracticeClicked() => Guarded(() =>
@@ -494,7 +524,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     private void SetMenuButtons(bool interactable)
     {
-        foreach (var button in practiceButtons.Append(quickMatchButton).Append(sendInvitationButton).Append(inboxButton).Append(signOutButton))
+        foreach (var button in practiceButtons.Append(quickMatchButton).Append(sendInvitationButton).Append(inboxButton).Append(signOutButton).Append(signOutEverywhereButton))
         {
             button.Interactable = interactable;
         }

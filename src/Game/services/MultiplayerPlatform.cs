@@ -61,4 +61,7 @@ public sealed class MultiplayerPlatform : PersistentService<MultiplayerPlatform>
 
         Games.SignOut();
     }
+
+    /// <summary>Signs every other device of the account out; this one stays signed in. The answer, in words, comes later.</summary>
+    public void SignOutEverywhere(Action<bool, string> done) => Games.SignOutEverywhere(done);
 }

@@ -37,6 +37,8 @@ public sealed class OfflineGamesService : IGamesServiceClient
     {
     }
 
+    public void SignOutEverywhere(Action<bool, string> done) => Later(() => done(false, NotAvailableText));
+
     // No invitation can arrive.
     public void SetInvitationHandler(Action<Invitation, bool> handler)
     {

@@ -6,7 +6,7 @@ using LogoQuiz.Online.Wire;
 
 namespace LogoQuiz.Online.Accounts;
 
-/// <summary>The server's account addresses over plain HTTP: making an account for a name, and checking a token.</summary>
+/// <summary>The server's account addresses over plain HTTP: making an account for a name, checking a token and replacing it.</summary>
 internal sealed class AccountsEndpoint(Uri server, TimeSpan timeout) : IDisposable
 {
     private readonly HttpClient http = new() { BaseAddress = server, Timeout = timeout };
@@ -55,22 +55,30 @@ internal sealed class AccountsEndpoint(Uri server, TimeSpan timeout) : IDisposab
     /// A new token in place of this one, or null when the server did not give one (the old token then still works:
     /// the server ends it only when the new one is first used).
     /// </summary>
-    public async Task<string?> RotateAsync(string token)
+    public async Task<string?> RotateAsync(string token) => (await ReplaceAsync(HubNames.TokenPath, token)).Token;
+
+    /// <summary>Ends every token of the account, this one too, for one new token.</summary>
+    public Task<TokenReplacement> SignOutEverywhereAsync(string token) => ReplaceAsync(HubNames.SignOutEverywherePath, token);
+
+    public void Dispose() => http.Dispose();
+
+    private async Task<TokenReplacement> ReplaceAsync(string path, string token)
     {
+        var refused = false;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Post, HubNames.TokenPath);
+            using var request = new HttpRequestMessage(HttpMethod.Post, path);
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             using var response = await http.SendAsync(request);
-            return response.IsSuccessStatusCode && await response.Content.ReadFromJsonAsync<ReplacedToken>() is { Token: { Length: > 0 } rotated } ? rotated : null;
+            refused = response.StatusCode == HttpStatusCode.Unauthorized;
+            var replaced = response.IsSuccessStatusCode && await response.Content.ReadFromJsonAsync<ReplacedToken>() is { Token: { Length: > 0 } given } ? given : null;
+            return new TokenReplacement(replaced, refused);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or JsonException)
         {
-            return null;
+            return new TokenReplacement(null, refused);
         }
     }
-
-    public void Dispose() => http.Dispose();
 
     private static async Task<AccountRefusal?> ReadRefusal(HttpResponseMessage response)
     {

@@ -126,6 +126,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
         hub.On<InvitationCard>(HubNames.Invited, card => game.Later(() => FromHub(hub, () => events.Invited(card))));
         hub.On<string>(HubNames.InvitationEnded, id => game.Later(() => FromHub(hub, () => events.InvitationEnded(id))));
         hub.On<RoomEvent>(HubNames.Room, roomEvent => game.Later(() => FromHub(hub, () => events.Room(roomEvent))));
+        hub.On<string>(HubNames.SignedOut, reason => game.Later(() => FromHub(hub, () => events.SignedOut(reason))));
         hub.Reconnecting += _ =>
         {
             game.Later(() => FromHub(hub, () =>

@@ -11,6 +11,9 @@ internal interface IHubEvents
 
     void Room(RoomEvent roomEvent);
 
+    /// <summary>The server signed the account out (signed out everywhere, or banned): why, in words; the connection closes next.</summary>
+    void SignedOut(string reason);
+
     /// <summary>The connection dropped; the client tries to reconnect quietly.</summary>
     void ConnectionLost();
 

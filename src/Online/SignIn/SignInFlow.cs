@@ -55,6 +55,93 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
         Finish(false);
     }
 
+    /// <summary>
+    /// Has the server end every token of the account and give one new one, which this game saves and reconnects
+    /// with; <paramref name="done"/> hears, on the main thread, whether it worked and the words for the player.
+    /// </summary>
+    public void SignOutEverywhere(Action<bool, string> done)
+    {
+        game.Bind();
+        if (!IsSignedIn || account.Current is not { } held)
+        {
+            game.Later(() => done(false, "Sign in to the games service first."));
+            return;
+        }
+
+        again.Stop();
+        // The server closes every connection of the account; this game's own goes first and comes back with the new token.
+        link.Drop();
+        var reconnected = new TaskCompletionSource<bool>();
+        waiters.Add(reconnected.SetResult);
+        _ = Task.Run(async () =>
+        {
+            var replaced = await endpoint.SignOutEverywhereAsync(held.Token);
+            game.Later(() => SignedOutEverywhere(held, replaced, reconnected.Task, done));
+        });
+    }
+
+    /// <summary>The server signed the account out (from another device, or the operator's ban): the game says why and stays signed out.</summary>
+    public void SignedOutByServer(string reason)
+    {
+        again.Stop();
+        if (account.Current is { } held)
+        {
+            account.Save(held with { SignedOut = true });
+        }
+
+        link.Drop();
+        game.Log($"Games service: signed out by the server: {reason}");
+        game.Screens?.ShowNotice(reason);
+        Finish(false);
+    }
+
+    private void SignedOutEverywhere(GamesAccount held, TokenReplacement replaced, Task<bool> reconnected, Action<bool, string> done)
+    {
+        if (reconnected.IsCompleted)
+        {
+            // The player signed out meanwhile: the new token is kept, and the game stays signed out.
+            if (replaced.Token is { } kept && account.Current is { } now && now.PlayerId == held.PlayerId)
+            {
+                account.Save(now with { Token = kept });
+            }
+
+            done(replaced.Token is not null, replaced.Token is not null ? "You are signed out on every device." : "You signed out.");
+            return;
+        }
+
+        if (replaced.Refused)
+        {
+            account.Save(held with { SignedOut = true });
+            Finish(false);
+            done(false, "The games service had already signed this device out; sign in again to play online.");
+            return;
+        }
+
+        if (replaced.Token is not { } token)
+        {
+            // The old token may still be good: the server did nothing, or its answer was lost on the way.
+            _ = ConnectAsync(held, askForNameIfRefused: false);
+            _ = reconnected.ContinueWith(_ => game.Later(() => done(false, $"The games service at {server} cannot be reached, so no device was signed out; try again later.")), TaskScheduler.Default);
+            return;
+        }
+
+        var renewed = held with { Token = token };
+        var saved = account.Save(renewed);
+        if (!saved)
+        {
+            account.Current = renewed;
+        }
+
+        _ = ConnectAsync(renewed, askForNameIfRefused: false);
+        _ = reconnected.ContinueWith(signedIn => game.Later(() =>
+        {
+            var words = signedIn.Result
+                ? $"You are signed out on every other device; this one stays signed in as {renewed.Player.NameTag}."
+                : "You are signed out on every other device; this one could not reconnect yet: sign in again to play online.";
+            done(true, saved ? words : words + " The new sign-in could not be saved on this computer, so the next start asks for a name.");
+        }), TaskScheduler.Default);
+    }
+
     private void Loaded(bool silent, GamesAccount? loaded, string? problem)
     {
         if (waiters.Count == 0)

@@ -25,6 +25,12 @@ public interface IGamesServiceClient
 
     void SignOut();
 
+    /// <summary>
+    /// Ends the account's sign-in on every other device (they are signed out at once); this one stays signed in.
+    /// <paramref name="done"/> hears whether it worked and what to tell the player, in words (on failure, why).
+    /// </summary>
+    void SignOutEverywhere(Action<bool, string> done);
+
     /// <summary>The one handler of incoming invitations: the invitation and whether to accept it without asking.</summary>
     void SetInvitationHandler(Action<Invitation, bool> handler);
 

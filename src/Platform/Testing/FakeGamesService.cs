@@ -12,6 +12,7 @@ public sealed class FakeGamesService : IGamesServiceClient
     private readonly List<string> calls = [];
     private readonly Queue<Action<bool>> pendingSignIns = new();
     private readonly Queue<Action<bool>> pendingScores = new();
+    private readonly Queue<Action<bool, string>> pendingSignOutsEverywhere = new();
     private Action<Invitation, bool>? invitationHandler;
     private Action<string>? invitationEndedHandler;
 
@@ -73,6 +74,13 @@ public sealed class FakeGamesService : IGamesServiceClient
     /// <summary>The service tells the player something through the game's screens.</summary>
     public void ShowNotice(string text) => Screens?.ShowNotice(text);
 
+    /// <summary>Answers the oldest sign-out everywhere with the words the service would give.</summary>
+    public void CompleteSignOutEverywhere(bool success, string words)
+    {
+        var done = Take(pendingSignOutsEverywhere, "sign-out everywhere");
+        NextFrame.Post(() => done(success, words));
+    }
+
     /// <summary>Answers the oldest score submission.</summary>
     public void CompleteScore(bool success)
     {
@@ -121,6 +129,12 @@ public sealed class FakeGamesService : IGamesServiceClient
     {
         calls.Add("SignOut");
         IsSignedIn = false;
+    }
+
+    public void SignOutEverywhere(Action<bool, string> done)
+    {
+        calls.Add("SignOutEverywhere");
+        pendingSignOutsEverywhere.Enqueue(done);
     }
 
     public void SetInvitationHandler(Action<Invitation, bool> handler)
@@ -214,6 +228,6 @@ public sealed class FakeGamesService : IGamesServiceClient
     // A screen closed without a choice fails the room's setup, as the real service does.
     private void FailRoom() => RaiseRoomEvent(listener => listener.OnRoomConnected(false));
 
-    private static Action<bool> Take(Queue<Action<bool>> pending, string what) =>
+    private static T Take<T>(Queue<T> pending, string what) =>
         pending.TryDequeue(out var done) ? done : throw new InvalidOperationException($"The game has no {what} waiting for an answer.");
 }

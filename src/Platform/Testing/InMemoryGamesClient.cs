@@ -78,6 +78,14 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         IsSignedIn = false;
     }
 
+    /// <summary>Works for a signed-in player (this service holds one device per player); fails signed out.</summary>
+    public void SignOutEverywhere(Action<bool, string> done)
+    {
+        Record("SignOutEverywhere");
+        var signedIn = IsSignedIn;
+        Deliver(() => done(signedIn, signedIn ? $"{Player.DisplayName} is signed out on every other device." : "You are not signed in."));
+    }
+
     public void SetInvitationHandler(Action<Invitation, bool> handler)
     {
         Record("SetInvitationHandler");

@@ -42,8 +42,27 @@ public static class AccountEndpoints
             .RequireAuthorization(SignedIn);
         app.MapPost(TokenPath, (HttpRequest request, ClaimsPrincipal user, IGameStore store) =>
             NewTokenAsync(request, user, (id, presented, next) => store.RotateTokenAsync(id, presented, next))).RequireAuthorization(SignedIn);
-        app.MapPost(SignOutEverywherePath, (HttpRequest request, ClaimsPrincipal user, IGameStore store) =>
-            NewTokenAsync(request, user, (id, presented, next) => store.ReplaceAllTokensAsync(id, presented, next))).RequireAuthorization(SignedIn);
+        app.MapPost(SignOutEverywherePath, (HttpRequest request, ClaimsPrincipal user, IGameStore store, IAccountSignOuts signOuts, ILoggerFactory logs) =>
+            NewTokenAsync(request, user, async (id, presented, next) =>
+            {
+                if (!await store.ReplaceAllTokensAsync(id, presented, next))
+                {
+                    return false;
+                }
+
+                // The connections opened with the ended tokens close now, not at their next sign-in.
+                try
+                {
+                    await signOuts.CloseConnectionsAsync(id, SignOutReason.Everywhere);
+                }
+                catch (Exception e)
+                {
+                    // The tokens are ended all the same: the asker must get the new one, or it loses the account.
+                    logs.CreateLogger(typeof(AccountEndpoints)).LogWarning("Cannot close the connections of an account signed out everywhere: {Error}", e.Message);
+                }
+
+                return true;
+            })).RequireAuthorization(SignedIn);
     }
 
     private static void SignedIn(Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder policy) =>

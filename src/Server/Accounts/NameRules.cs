@@ -28,11 +28,29 @@ public static class NameRules
         ["Latin", "Han", "Hangul"],
     ];
 
+    /// <summary>Longer than any name a server ever stored: the longest accepted before names were bounded by code units.</summary>
+    public const int MaxLookupCodeUnits = 1024;
+
     /// <summary>The name as it is kept (trimmed, composed to NFC), or null with the reason it is refused.</summary>
     public static string? Check(string? raw, out string? refusal)
     {
         refusal = Reason(raw?.Trim(), out var name);
         return refusal is null ? name : null;
+    }
+
+    /// <summary>
+    /// A name to look a player up by, trimmed and composed like a stored one, or null. Only new names follow today's
+    /// rules: a name stored under older ones must still be found, so this refuses only what no stored name holds.
+    /// </summary>
+    public static string? ForLookup(string? raw)
+    {
+        var trimmed = raw?.Trim();
+        if (string.IsNullOrEmpty(trimmed) || trimmed.Length > MaxLookupCodeUnits || trimmed.Any(char.IsControl))
+        {
+            return null;
+        }
+
+        return CanonicalForm.Composed(trimmed);
     }
 
     private static string? Reason(string? trimmed, out string name)

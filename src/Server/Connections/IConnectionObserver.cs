@@ -18,4 +18,8 @@ public interface IConnectionObserver : IGrainObserver
 
     [OneWay, Alias("Room")]
     Task Room(string connectionId, RoomEvent roomEvent);
+
+    /// <summary>Tells the game why (in words for the player) and closes its connection: the account was signed out.</summary>
+    [OneWay, Alias("SignedOut")]
+    Task SignedOut(string connectionId, string reason);
 }

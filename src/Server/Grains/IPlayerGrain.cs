@@ -32,6 +32,10 @@ public interface IPlayerGrain : IGrainWithStringKey
     [Alias("PendingInvitations")]
     Task<InvitationCard[]> PendingInvitations();
 
+    /// <summary>Tells every connection of the player why and closes it; how many there were.</summary>
+    [Alias("CloseConnections")]
+    Task<int> CloseConnections(string reason);
+
     [OneWay, Alias("SetInDuel")]
     Task SetInDuel(bool inDuel);
 }

@@ -51,6 +51,24 @@ public sealed class PlayerGrain(IGameStore store, [FromKeyedServices(GameTime.Ke
         }
     }
 
+    public async Task<int> CloseConnections(string reason)
+    {
+        var closing = connections.ToList();
+        connections.Clear();
+        foreach (var (connectionId, notifier) in closing)
+        {
+            await notifier.SignedOut(connectionId, reason);
+        }
+
+        if (closing.Count > 0)
+        {
+            await Presence.Remove(PlayerId);
+            DelayDeactivation(TimeSpan.Zero);
+        }
+
+        return closing.Count;
+    }
+
     public async Task Touch(string connectionId, IConnectionObserver notifier)
     {
         if (!connections.ContainsKey(connectionId))

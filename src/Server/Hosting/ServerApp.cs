@@ -150,6 +150,8 @@ public sealed class ServerApp : IAsyncDisposable
         services.AddSingleton<HubCallGuard>();
         services.AddSingleton<ConnectionNotifier>();
         services.AddSingleton<ILocalConnections, LocalConnections>();
+        services.AddSingleton<IAccountSignOuts, AccountSignOuts>();
+        services.AddHostedService<AdminSocket>();
         services.AddHostedService<ConnectionWatch>();
         services.AddSingleton<OpponentWriter>();
         services.AddHostedService(provider => provider.GetRequiredService<OpponentWriter>());

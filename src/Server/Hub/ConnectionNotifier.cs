@@ -8,8 +8,15 @@ namespace LogoQuiz.Server.Hub;
 /// This process's way in for grains: pushes their events to its own hub connections. A room's end also clears
 /// the connection's room here, so the next room request is free to start.
 /// </summary>
-public sealed class ConnectionNotifier(IHubContext<GamesHub, IGameClient> hub, ConnectionRegistry connections, ILogger<ConnectionNotifier> log) : IConnectionObserver
+public sealed class ConnectionNotifier(
+    IHubContext<GamesHub, IGameClient> hub, ConnectionRegistry connections, ILogger<ConnectionNotifier> log, TimeProvider? time = null) : IConnectionObserver
 {
+    /// <summary>
+    /// How long a signed-out connection is left to read why: closing at once could drop the words still on their
+    /// way. The game closes its side as soon as it reads them.
+    /// </summary>
+    public static readonly TimeSpan SignedOutGrace = TimeSpan.FromSeconds(1);
+
     public Task Invited(string connectionId, InvitationCard invitation) => Push(connectionId, nameof(IGameClient.Invited), client => client.Invited(invitation));
 
     public Task InvitationEnded(string connectionId, string invitationId) => Push(connectionId, nameof(IGameClient.InvitationEnded), client => client.InvitationEnded(invitationId));
@@ -22,6 +29,30 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub, IGameClient> hub, C
         }
 
         return Push(connectionId, nameof(IGameClient.Room), client => client.Room(roomEvent));
+    }
+
+    /// <summary>Says why and then closes the connection; a game whose account is signed out must not stay on.</summary>
+    public Task SignedOut(string connectionId, string reason)
+    {
+        var session = connections.Find(connectionId);
+        session?.MarkSignedOut();
+        _ = SignOutAsync(session, connectionId, reason);
+        return Task.CompletedTask;
+    }
+
+    private async Task SignOutAsync(ConnectionSession? session, string connectionId, string reason)
+    {
+        try
+        {
+            await hub.Clients.Client(connectionId).SignedOut(reason);
+            await Task.Delay(SignedOutGrace, time ?? TimeProvider.System);
+        }
+        catch (Exception e)
+        {
+            log.LogDebug("Cannot tell a connection that it is signed out: {Error}", e.Message);
+        }
+
+        session?.Close();
     }
 
     /// <summary>

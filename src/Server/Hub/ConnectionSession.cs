@@ -90,6 +90,14 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         return true;
     }
 
+    /// <summary>The account was signed out: the connection takes no more calls while it is told why, then closes.</summary>
+    public bool IsSignedOut { get; private set; }
+
+    public void MarkSignedOut() => IsSignedOut = true;
+
+    /// <summary>Closes the connection; its rooms end as for any lost connection.</summary>
+    public void Close() => abort();
+
     public void EnterRoom(string room)
     {
         lock (gate)

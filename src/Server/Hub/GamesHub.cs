@@ -29,7 +29,12 @@ public sealed class GamesHub(
     private const int QuickMatchAttempts = 5;
     private const string NoSuchBoard = "There is no such leaderboard.";
 
-    private ConnectionSession Session => connections.Find(Context.ConnectionId) ?? throw new HubException("Unknown connection.");
+    private ConnectionSession Session => connections.Find(Context.ConnectionId) switch
+    {
+        null => throw new HubException("Unknown connection."),
+        { IsSignedOut: true } => throw new HubException("This account was signed out."),
+        var session => session,
+    };
 
     public override async Task OnConnectedAsync()
     {
@@ -39,7 +44,7 @@ public sealed class GamesHub(
         var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, Context.Abort);
         connections.Add(session);
         var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, local.Reference);
-        if (card is null)
+        if (card is null || !await TokenStillGood(playerId))
         {
             Context.Abort();
         }
@@ -304,6 +309,7 @@ public sealed class GamesHub(
         return HubAnswer<LeaderboardPage>.Ok(await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Read(session.PlayerId, span == "week", top));
     }
 
+    /// <summary>"Name#tag" read for finding a player; a name stored under older name rules is read as well.</summary>
     public static bool TryParseNameTag(string? text, out string name, out int tag)
     {
         name = "";
@@ -311,7 +317,7 @@ public sealed class GamesHub(
         var hash = text?.LastIndexOf('#') ?? -1;
         if (text is null || hash < 0 || text.Length - hash - 1 is < 1 or > 4
             || !int.TryParse(text.AsSpan(hash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out tag)
-            || NameRules.Check(text[..hash], out _) is not { } checkedName)
+            || NameRules.ForLookup(text[..hash]) is not { } checkedName)
         {
             return false;
         }
@@ -319,6 +325,14 @@ public sealed class GamesHub(
         name = checkedName;
         return true;
     }
+
+    /// <summary>
+    /// A sign-out everywhere or a ban that came between this connection's sign-in and its player grain's hearing of
+    /// it would have missed it; asked again now that the grain knows the connection, one or the other closes it.
+    /// </summary>
+    private async Task<bool> TokenStillGood(string playerId) =>
+        Context.GetHttpContext() is { } http && TokenAuthentication.PresentedToken(http.Request) is { } token
+        && (await store.FindByTokenHashAsync(AccountTokens.Hash(token)))?.PlayerId == playerId;
 
     private async Task LeaveCurrentRoom(ConnectionSession session, bool lost)
     {

@@ -10,4 +10,7 @@ public interface IGameClient
     Task InvitationEnded(string invitationId);
 
     Task Room(RoomEvent roomEvent);
+
+    /// <summary>The account was signed out (the player signed out everywhere, or the operator's ban): why, in words; the connection closes next.</summary>
+    Task SignedOut(string reason);
 }

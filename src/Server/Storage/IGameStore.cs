@@ -24,6 +24,9 @@ public interface IGameStore
     /// <summary>Ends every token of the player (the current and any replaced) in favour of one new one.</summary>
     Task<bool> ReplaceAllTokensAsync(string playerId, string presentedHash, string newHash);
 
+    /// <summary>Ends every token of the player for one that nobody holds (the operator's sign-out everywhere); false without such a player.</summary>
+    Task<bool> EndAllTokensAsync(string playerId, string unheldHash);
+
     Task<StoredPlayer?> FindByIdAsync(string playerId);
 
     /// <summary>Names match whatever their letter case, and a name that looks the same finds the player of that tag.</summary>

@@ -112,6 +112,9 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     public Task<bool> ReplaceAllTokensAsync(string playerId, string presentedHash, string newHash) =>
         ReplaceTokenAsync(playerId, presentedHash, newHash, DBNull.Value);
 
+    public async Task<bool> EndAllTokensAsync(string playerId, string unheldHash) =>
+        await ExecuteAsync("UPDATE players SET token_hash = @new, previous_token_hash = NULL WHERE id = @id", ("@new", unheldHash), ("@id", playerId)) == 1;
+
     private async Task<bool> ReplaceTokenAsync(string playerId, string presentedHash, string newHash, object previous)
     {
         const string sql = """

@@ -55,4 +55,66 @@ public sealed class DuelScreenServiceTests
         Assert.False(game.Tappable("Sign In Button"));
         Assert.True(game.Tappable("Quick Match Button"));
     }
+
+    /// <summary>
+    /// Sign out everywhere asks first; Cancel (or Escape) leaves every device signed in, the other answer asks the
+    /// service, and the player reads its words, whether it worked or not, with the menu back.
+    /// </summary>
+    [Theory]
+    [InlineData("Keep Button", null, null)]
+    [InlineData("Escape", null, null)]
+    [InlineData("Confirm Sign Out Everywhere Button", true, "You are signed out on every other device; this one stays signed in as Ann#0001.")]
+    [InlineData("Confirm Sign Out Everywhere Button", false, "The games service at http://games.test/ cannot be reached, so no device was signed out; try again later.")]
+    public void Signing_out_everywhere_asks_first_and_says_what_happened(string answer, bool? worked, string? words)
+    {
+        using var game = new ServiceGame();
+        game.Games.SetSignedIn(true);
+        game.Game.Tap("Duel Button");
+        game.Game.Tap("Sign Out Everywhere Button");
+        game.Settle();
+        Assert.Contains(Language.textSignOutEverywhereQuestion, ServiceGame.Texts(game.Host.Find("Sign Out Everywhere Panel")));
+        Assert.False(game.Tappable("Quick Match Button"), "the question leaves the menu under it tappable");
+
+        if (answer == "Escape")
+        {
+            game.Game.Back();
+        }
+        else
+        {
+            game.Game.Tap(answer);
+        }
+
+        game.Settle();
+        Assert.Null(game.Popup("Sign Out Everywhere Panel"));
+        if (worked is not { } success)
+        {
+            Assert.DoesNotContain("SignOutEverywhere", game.Games.Calls);
+            Assert.True(game.Tappable("Quick Match Button"));
+            return;
+        }
+
+        Assert.Equal("SignOutEverywhere", game.Games.Calls[^1]);
+        Assert.False(game.Tappable("Quick Match Button"), "the menu was tappable while the service worked");
+        game.Games.CompleteSignOutEverywhere(success, words!);
+        game.Host.Frames();
+
+        Assert.Contains(words!, ServiceGame.Texts(game.Host.Find(Game.Services.PlayerNotice.NodeName)));
+        Assert.True(game.Tappable("Quick Match Button"));
+    }
+
+    [Fact]
+    public void An_account_the_service_signs_out_takes_the_menu_away()
+    {
+        using var game = new ServiceGame();
+        game.Games.SetSignedIn(true);
+        game.Game.Tap("Duel Button");
+        Assert.True(game.Tappable("Quick Match Button"));
+
+        // The server signed the account out, from another device or by the operator's ban.
+        game.Games.SetSignedIn(false);
+        game.Host.Frames();
+
+        Assert.False(game.Tappable("Quick Match Button"));
+        Assert.True(game.Tappable("Sign In Button"));
+    }
 }

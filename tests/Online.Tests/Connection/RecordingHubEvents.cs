@@ -14,6 +14,8 @@ internal sealed class RecordingHubEvents : IHubEvents
 
     public void Room(RoomEvent roomEvent) => Lines.Add($"room {roomEvent.Kind} #{roomEvent.Seq}");
 
+    public void SignedOut(string reason) => Lines.Add($"signed out: {reason}");
+
     public void ConnectionLost() => Lines.Add("lost");
 
     public void ConnectionClosed() => Lines.Add("closed");

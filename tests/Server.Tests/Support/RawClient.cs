@@ -21,12 +21,22 @@ public sealed class RawClient : IAsyncDisposable
         hub.On<JsonElement>("Room", e => RoomEvents.Enqueue(e));
         hub.On<JsonElement>("Invited", e => Invited.Enqueue(e));
         hub.On<string>("InvitationEnded", id => EndedInvitations.Enqueue(id));
+        hub.On<string>("SignedOut", reason => SignedOut.Enqueue(reason));
+        hub.Closed += _ =>
+        {
+            Closed = true;
+            return Task.CompletedTask;
+        };
     }
 
     public string PlayerId { get; }
     public ConcurrentQueue<JsonElement> RoomEvents { get; } = new();
     public ConcurrentQueue<JsonElement> Invited { get; } = new();
     public ConcurrentQueue<string> EndedInvitations { get; } = new();
+    public ConcurrentQueue<string> SignedOut { get; } = new();
+
+    /// <summary>Whether the connection is gone (it does not reconnect by itself).</summary>
+    public bool Closed { get; private set; }
 
     /// <summary>The kinds of the room events so far, each with its reason when it has one.</summary>
     public IReadOnlyList<string> Kinds => RoomEvents.Select(e =>
@@ -37,16 +47,17 @@ public sealed class RawClient : IAsyncDisposable
         using var http = new HttpClient { BaseAddress = server.Address };
         using var response = await http.PostAsJsonAsync("accounts", new { displayName = name });
         var body = await response.Content.ReadFromJsonAsync<JsonElement>();
-        return await ConnectAsync(server, body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
+        return await ConnectAsync(server.Address, body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
     }
 
     /// <summary>The same account on another connection, as when the game runs twice.</summary>
-    public Task<RawClient> SecondConnectionAsync(TestServer server) => ConnectAsync(server, PlayerId, token);
+    public Task<RawClient> SecondConnectionAsync(TestServer server) => ConnectAsync(server.Address, PlayerId, token);
 
-    private static async Task<RawClient> ConnectAsync(TestServer server, string playerId, string token)
+    /// <summary>A connection of the account with this token, as a copy of the game's account file would make it.</summary>
+    public static async Task<RawClient> ConnectAsync(Uri server, string playerId, string token)
     {
         var hub = new HubConnectionBuilder()
-            .WithUrl(new Uri(server.Address, "games"), o =>
+            .WithUrl(new Uri(server, "games"), o =>
             {
                 o.Transports = HttpTransportType.WebSockets;
                 o.SkipNegotiation = true;

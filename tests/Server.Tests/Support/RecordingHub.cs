@@ -79,5 +79,7 @@ public sealed class RecordingHub : IHubContext<GamesHub, IGameClient>
         public Task InvitationEnded(string invitationId) => owner.Send(connectionId, invitationId);
 
         public Task Room(RoomEvent roomEvent) => owner.Send(connectionId, roomEvent);
+
+        public Task SignedOut(string reason) => owner.Send(connectionId, reason);
     }
 }
