@@ -179,6 +179,9 @@ public static class MultiplayerLayout
         var card = Ui.Card(canvas, name);
         card.Place(new Vector2(0.5f, 0), new Vector2(0, CardTop), new Vector2(CardWidth, height));
         Column(card);
+
+        // A card taller than a wide window's room under the header shrinks to it.
+        card.Add<CanvasFit>().Arrange = shape => card.FitScale = MathF.Min(1, (shape.Y - CardTop - Ui.ScreenMargin) / card.Size.Y);
         return card;
     }
 

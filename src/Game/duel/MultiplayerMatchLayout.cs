@@ -30,7 +30,12 @@ public static class MultiplayerMatchLayout
     private const float LogoSize = 230;
     private const float Gap = 28;
 
+    // The solved card's height on a wide window, before it shrinks to the room.
+    private const float SolvedHeight = 760;
+
     private static readonly Color MyHollow = new(0, 0, 0, 0.16f);
+
+    private static readonly BoardFrame Frame = new(BoardTop, LogoCardHeight, LogoSize, HasHints: false);
 
     public static void Build(Node canvas, MultiplayerSceneController controller)
     {
@@ -58,10 +63,29 @@ public static class MultiplayerMatchLayout
         LogoLayout.Tiles(panel, logo, geometry, bottom);
         LogoLayout.Answer(panel, logo, geometry, BoardTop + LogoCardHeight + Gap, bottom + logo.suggestionLetters.Size.Y + Gap);
 
-        var solvedHeight = Platform.Runtime.Current.Canvas.Y - BoardTop - bottom;
-        SolvedViewLayout.Card(board, logo, BoardTop, solvedHeight);
+        // Under the scores the board is laid out as the riddle's: the card beside the slots and tiles on a wide window.
+        var picture = logo.logoImage.Node;
+        panel.Add<CanvasFit>().Arrange = canvas => BoardArrangement
+            .For(canvas, Frame, bottom, logo.suggestionLetters.Size.Y, LogoLayout.ShownAnswerRows(logo))
+            .Apply(picture.Parent!, picture, logo.logoLetters, null, logo.suggestionLetters);
+
+        var solved = SolvedViewLayout.Card(board, logo, BoardTop, SolvedHeight);
+        solved.Add<CanvasFit>().Arrange = canvas => FitSolvedCard(solved, canvas, bottom);
         duel.openLogoLetters = logo.openLogoLetters;
         logo.openLogoPanel.SetActive(false);
+    }
+
+    /// <summary>
+    /// The duel's view of a solved logo is the solved card alone, under the scores: as tall as the room in portrait, and
+    /// shrunk whole to the shorter room of a wide window.
+    /// </summary>
+    private static void FitSolvedCard(Node card, Vector2 canvas, float bottom)
+    {
+        var room = canvas.Y - BoardTop - bottom - Gap;
+        var wide = CanvasShape.IsWide(canvas);
+        var height = wide ? SolvedHeight : canvas.Y - BoardTop - bottom;
+        card.Place(new Vector2(0.5f, 0), new Vector2(0, BoardTop), new Vector2(SolvedViewLayout.CardWidth, height));
+        card.FitScale = wide ? MathF.Min(1, room / height) : 1;
     }
 
     private static void Points(Node playing, MultiplayerSceneController controller)
@@ -74,8 +98,8 @@ public static class MultiplayerMatchLayout
     private static Node PointPanel(Node playing, string name, float side, float width, Color card, Color text, Color hollow, out Label caption, List<Node> marks)
     {
         var panel = Ui.Card(playing, name, card);
-        var inward = side == 0 ? 1 : -1;
-        panel.Place(new Vector2(side, 0), new Vector2(inward * (Platform.Runtime.Current.Canvas.X - Width) / 2, PointsTop), new Vector2(width, PointsHeight));
+        var outward = side == 0 ? -1 : 1;
+        panel.Place(new Vector2(0.5f, 0), new Vector2(outward * (Width - width) / 2, PointsTop), new Vector2(width, PointsHeight));
         caption = Ui.Text(panel, "Name", "", TypeScale.Body, text, bold: true);
         caption.Overflow = TextOverflow.Shrink;
         caption.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(width - 32, 48));

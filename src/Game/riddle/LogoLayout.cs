@@ -88,9 +88,12 @@ public static class LogoLayout
 
         var picture = logo.logoImage.Node;
         panel.Add<CanvasFit>().Arrange = canvas => BoardArrangement
-            .For(canvas, logo.BannerRoom, logo.suggestionLetters.Size.Y, Math.Max(1, logo.logoLetters.Children.Count(row => row.ActiveSelf)))
+            .For(canvas, BoardFrame.Riddle, logo.BannerRoom, logo.suggestionLetters.Size.Y, ShownAnswerRows(logo))
             .Apply(picture.Parent!, picture, logo.logoLetters, hints, logo.suggestionLetters);
     }
+
+    /// <summary>The rows the current answer takes (at least one), for the answer's room on a wide board.</summary>
+    internal static int ShownAnswerRows(Logo logo) => Math.Max(1, logo.logoLetters.Children.Count(row => row.ActiveSelf));
 
     /// <summary>The closed view's panel on the board: it takes the typed letters while it shows.</summary>
     internal static Node ClosedPanel(Node board, Logo logo)

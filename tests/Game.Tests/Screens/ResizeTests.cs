@@ -70,5 +70,26 @@ public sealed class ResizeTests
         Assert.Equal(order[(order.IndexOf(ringed.Name) + 1) % order.Count], game.Host.Focused?.Node.Name);
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_running_duel_keeps_its_clock_and_its_typed_letters_through_a_resize(int width, int height, int otherWidth, int otherHeight)
+    {
+        using var game = new ShapedGame(width, height);
+        game.Open(ShapedGame.DuelBoard);
+        game.Host.Seconds(2);
+        var before = SecondsLeft(game);
+        game.Host.Type(game.Answer()[..2]);
+
+        game.Host.Resize(otherWidth, otherHeight);
+        game.Host.Seconds(3);
+        game.Host.Resize(width, height);
+
+        Assert.InRange(SecondsLeft(game), before - 4, before - 2);
+        Assert.Equal(game.Answer()[..2], Placed(game));
+    }
+
+    private static int SecondsLeft(ShapedGame game) =>
+        int.Parse(game.Host.Find("Playing Message").Require<Platform.UI.Label>().Text, System.Globalization.CultureInfo.InvariantCulture);
+
     private static string Placed(ShapedGame game) => string.Concat(game.Riddle.LetterSlots().Select(slot => slot.userLetter));
 }

@@ -28,8 +28,11 @@ internal sealed class ShapedGame : IDisposable
     public const string Shop = "shop";
     public const string Options = "options";
     public const string Keys = "list of keys";
+    public const string DuelMenu = "duel menu";
+    public const string DuelBoard = "duel board";
+    public const string DuelResult = "duel result";
 
-    public static readonly string[] Screens = [Splash, Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys];
+    public static readonly string[] Screens = [Splash, Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys, DuelMenu, DuelBoard, DuelResult];
 
     public ShapedGame(int width, int height)
     {
@@ -77,6 +80,21 @@ internal sealed class ShapedGame : IDisposable
                 {
                     TypeAnswer();
                     Host.RunUntil(() => Riddle.openLogoPanel.ActiveInHierarchy, what: "the solved view");
+                }
+
+                break;
+            case DuelMenu or DuelBoard or DuelResult:
+                OpenMenu();
+                Host.Tap(Host.Find("Duel Button"));
+                Host.Seconds(1.5);
+                if (screen != DuelMenu)
+                {
+                    Host.Tap(Host.TryFind("Menu Practice Button") ?? Host.Find("Sign In Practice Button"));
+                    Host.RunUntil(() => Host.TryFind("Logo Letters") is not null && Host.TryFind("Playing Message") is not null, what: "the first duel logo");
+                    if (screen == DuelResult)
+                    {
+                        Host.RunUntil(() => Host.TryFind("Game Over Panel") is not null, limitSeconds: 600, what: "the duel's result");
+                    }
                 }
 
                 break;
