@@ -14,9 +14,15 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
 {
     private static readonly TimeSpan LostNoticeRepeat = TimeSpan.FromSeconds(10);
 
+    // A server's words longer than this are not shown as they are.
+    private const int MaxNoticeLength = 200;
+
     private readonly List<Action> earlyEvents = [];
     private HubConnection? starting;
     private long? lostSaidAt;
+
+    // The server said it is restarting: the loss that follows is the one already told.
+    private bool lossForetold;
 
     public HubConnection? Current { get; private set; }
 
@@ -93,6 +99,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
         }
 
         Current = hub;
+        lossForetold = false;
         early.ForEach(action => action());
     }
 
@@ -126,6 +133,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
         hub.On<InvitationCard>(HubNames.Invited, card => game.Later(() => FromHub(hub, () => events.Invited(card))));
         hub.On<string>(HubNames.InvitationEnded, id => game.Later(() => FromHub(hub, () => events.InvitationEnded(id))));
         hub.On<RoomEvent>(HubNames.Room, roomEvent => game.Later(() => FromHub(hub, () => events.Room(roomEvent))));
+        hub.On<string>(HubNames.Restarting, message => game.Later(() => FromHub(hub, () => SayRestarting(message))));
         hub.Reconnecting += _ =>
         {
             game.Later(() => FromHub(hub, () =>
@@ -141,6 +149,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
             {
                 if (Current == hub)
                 {
+                    lossForetold = false;
                     events.ConnectionClosed();
                     Current = null;
                     game.Log("Games service: signed out, the connection is gone.");
@@ -157,12 +166,31 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
     /// </summary>
     private void SayLost()
     {
-        if (lostSaidAt is { } said && time.GetElapsedTime(said) <= LostNoticeRepeat)
+        if (lossForetold || (lostSaidAt is { } said && time.GetElapsedTime(said) <= LostNoticeRepeat))
         {
+            lossForetold = false;
             return;
         }
 
         game.Screens?.ShowNotice($"The connection to the games service at {server} was lost; the game tries to reconnect.");
+        lostSaidAt = time.GetTimestamp();
+    }
+
+    /// <summary>
+    /// The server's own words that it is stopping take the place of the lost-connection notice: the connection drops
+    /// soon after, and that loss (the room ending, the reconnects) goes on as any other, without a second notice.
+    /// The room is not ended here, so the events the server still lets out reach it.
+    /// </summary>
+    private void SayRestarting(string message)
+    {
+        if (lossForetold)
+        {
+            return;
+        }
+
+        game.Screens?.ShowNotice(message.Length is > 0 and <= MaxNoticeLength ? message : $"The games service at {server} is restarting.");
+        game.Log($"Games service: the server at {server} is restarting.");
+        lossForetold = true;
         lostSaidAt = time.GetTimestamp();
     }
 }

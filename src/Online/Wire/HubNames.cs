@@ -11,4 +11,5 @@ internal static class HubNames
     public const string Invited = "Invited";
     public const string InvitationEnded = "InvitationEnded";
     public const string Room = "Room";
+    public const string Restarting = "Restarting";
 }

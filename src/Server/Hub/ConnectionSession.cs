@@ -76,6 +76,9 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         return false;
     }
 
+    /// <summary>Events on their way to the connection now.</summary>
+    public int PendingPushes => Volatile.Read(ref pendingPushes);
+
     public void EndPush() => Interlocked.Decrement(ref pendingPushes);
 
     /// <summary>Closes the connection, once, because it cannot keep up with its events; true the first time.</summary>

@@ -10,4 +10,7 @@ public interface IGameClient
     Task InvitationEnded(string invitationId);
 
     Task Room(RoomEvent roomEvent);
+
+    /// <summary>The server is stopping: the words for the player; the connection closes soon after.</summary>
+    Task Restarting(string message);
 }

@@ -79,5 +79,7 @@ public sealed class RecordingHub : IHubContext<GamesHub, IGameClient>
         public Task InvitationEnded(string invitationId) => owner.Send(connectionId, invitationId);
 
         public Task Room(RoomEvent roomEvent) => owner.Send(connectionId, roomEvent);
+
+        public Task Restarting(string message) => owner.Send(connectionId, message);
     }
 }
