@@ -21,12 +21,14 @@ public sealed class RawClient : IAsyncDisposable
         hub.On<JsonElement>("Room", e => RoomEvents.Enqueue(e));
         hub.On<JsonElement>("Invited", e => Invited.Enqueue(e));
         hub.On<string>("InvitationEnded", id => EndedInvitations.Enqueue(id));
+        hub.On<string>("Restarting", message => Restarting.Enqueue(message));
     }
 
     public string PlayerId { get; }
     public ConcurrentQueue<JsonElement> RoomEvents { get; } = new();
     public ConcurrentQueue<JsonElement> Invited { get; } = new();
     public ConcurrentQueue<string> EndedInvitations { get; } = new();
+    public ConcurrentQueue<string> Restarting { get; } = new();
 
     /// <summary>The kinds of the room events so far, each with its reason when it has one.</summary>
     public IReadOnlyList<string> Kinds => RoomEvents.Select(e =>

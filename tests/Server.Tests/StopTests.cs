@@ -1,0 +1,102 @@
+using System.Globalization;
+using LogoQuiz.Online;
+using LogoQuiz.Server.Hub;
+using Microsoft.Extensions.Time.Testing;
+using LogoQuiz.Server.Tests.Support;
+
+namespace LogoQuiz.Server.Tests;
+
+/// <summary>A server told to stop: its players hear it in words once, running duels get their last events out, it exits 0; a second signal ends it at once.</summary>
+public sealed class StopTests
+{
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_tells_both_players_of_a_match_once_lets_the_duel_finish_its_events_and_exits_0(string signal)
+    {
+        using var data = new TempFolder("stop");
+        await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string>
+        {
+            ["Cluster:SiloPort"] = FreePort.Next().ToString(CultureInfo.InvariantCulture),
+            ["Shutdown:DrainSeconds"] = "3",
+        });
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Duel.Connect(ana, bo);
+
+        server.Signal(signal);
+        Wait.Until(() => ana.Screens.Notices.Count > 0 && bo.Screens.Notices.Count > 0, "both players told", null, ana, bo);
+
+        // The duel still relays while the server stops: the last answers and the final packet get through.
+        Duel.Send(ana, bo, 0x46);
+        Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(30)), "The server still runs 30 s after the signal.");
+        Assert.Equal(0, server.ExitCode);
+        Wait.Until(() => !ana.Games.IsRoomConnected && !bo.Games.IsRoomConnected, "both rooms ended", null, ana, bo);
+
+        // Let the lost connections reach the game, then look: the restart said once, no lost-connection notice after it.
+        Wait.Until(() => ana.Log.Any(l => l.Contains("restarting", StringComparison.Ordinal)), "the restart in Ana's log", null, ana, bo);
+        for (var frame = 0; frame < 50; frame++)
+        {
+            ana.Frame();
+            bo.Frame();
+            Thread.Sleep(10);
+        }
+
+        Assert.Equal([ConnectionDrain.Notice], ana.Screens.Notices);
+        Assert.Equal([ConnectionDrain.Notice], bo.Screens.Notices);
+    }
+
+    [Fact]
+    public async Task A_second_signal_ends_a_stop_that_waits_for_a_running_duel_at_once()
+    {
+        using var data = new TempFolder("stop");
+        await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string>
+        {
+            ["Cluster:SiloPort"] = FreePort.Next().ToString(CultureInfo.InvariantCulture),
+            ["Shutdown:DrainSeconds"] = "120",
+            ["Shutdown:TimeoutSeconds"] = "180",
+        });
+        var clock = new FakeTimeProvider(DateTimeOffset.UtcNow);
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana", new OnlineOptions { Time = clock });
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Duel.Connect(ana, bo);
+
+        server.Signal("TERM");
+        Wait.Until(() => ana.Screens.Notices.Count > 0 && bo.Screens.Notices.Count > 0, "both players told", null, ana, bo);
+        Assert.False(server.HasExited);
+
+        // Long after the notice, the loss it foretold is still not told a second time.
+        clock.Advance(TimeSpan.FromMinutes(1));
+        server.Signal("TERM");
+        Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(10)), "The server still runs after the second signal.");
+        Assert.Equal(Hosting.SignalLifetime.CutShortExitCode, server.ExitCode);
+        Wait.Until(() => !ana.Games.IsRoomConnected, "Ana's room to end with the connection", null, ana, bo);
+        Assert.Equal([ConnectionDrain.Notice], ana.Screens.Notices);
+    }
+
+    [Fact]
+    public async Task A_stopping_server_takes_no_new_room_or_connection_while_its_duels_go_on()
+    {
+        var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Shutdown:DrainSeconds"] = "10", ["Shutdown:TimeoutSeconds"] = "20" });
+        await using var ana = await RawClient.SignUpAsync(server, "Ana");
+        await using var bo = await RawClient.SignUpAsync(server, "Bo");
+        await using var cy = await RawClient.SignUpAsync(server, "Cy");
+        var room = (await ana.Value("Invite", bo.PlayerId, 0)).GetString();
+        await Wait.ForAsync(() => !bo.Invited.IsEmpty, "the invitation");
+        await bo.Value("AcceptInvitation", bo.Invited.First().GetProperty("invitationId").GetString());
+        await bo.WaitForKindAsync("Connected");
+
+        var stopping = server.DisposeAsync();
+        await Wait.ForAsync(() => !cy.Restarting.IsEmpty, "Cy told of the restart");
+
+        Assert.Equal(ConnectionDrain.Notice, Assert.Single(cy.Restarting));
+        Assert.Equal("unavailable", await cy.Error("QuickMatch", 0));
+        Assert.Equal("unavailable", await cy.Error("Invite", ana.PlayerId, 0));
+        await Assert.ThrowsAnyAsync<Exception>(() => RawClient.SignUpAsync(server, "Dee"));
+        Assert.Null(await ana.Error("Send", room, new byte[] { 1 }));
+        await bo.WaitForKindAsync("Message");
+
+        await ana.Value("LeaveRoom", room);
+        await stopping;
+    }
+}
