@@ -34,8 +34,10 @@ public sealed class ServerProcess : IAsyncDisposable
     /// <param name="openFiles">When given, the server runs under this open-file limit (through prlimit).</param>
     /// <param name="environment">Variables set (or, with a null value, removed) for the server.</param>
     /// <param name="waitToListen">False to return as soon as the process runs, before it says where it listens.</param>
+    /// <param name="program">A published server's program to run in place of the build's.</param>
     public static async Task<ServerProcess> StartAsync(
-        string dataFolder, IDictionary<string, string> settings, int? openFiles = null, IDictionary<string, string?>? environment = null, bool waitToListen = true)
+        string dataFolder, IDictionary<string, string> settings, int? openFiles = null, IDictionary<string, string?>? environment = null, bool waitToListen = true,
+        string? program = null)
     {
         var all = new Dictionary<string, string>
         {
@@ -53,7 +55,7 @@ public sealed class ServerProcess : IAsyncDisposable
             all[key] = value;
         }
 
-        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}"), openFiles, environment));
+        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}"), openFiles, environment, program));
         if (!waitToListen)
         {
             return server;
@@ -120,9 +122,9 @@ public sealed class ServerProcess : IAsyncDisposable
         process.Dispose();
     }
 
-    private static Process Launch(IEnumerable<string> args, int? openFiles = null, IDictionary<string, string?>? environment = null)
+    private static Process Launch(IEnumerable<string> args, int? openFiles = null, IDictionary<string, string?>? environment = null, string? program = null)
     {
-        var start = new ProcessStartInfo(openFiles is null ? "dotnet" : "prlimit") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program ?? (openFiles is null ? "dotnet" : "prlimit")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (variable, value) in environment ?? new Dictionary<string, string?>())
         {
             start.Environment[variable] = value;
@@ -134,7 +136,11 @@ public sealed class ServerProcess : IAsyncDisposable
             start.ArgumentList.Add("dotnet");
         }
 
-        start.ArgumentList.Add(ServerDll);
+        if (program is null)
+        {
+            start.ArgumentList.Add(ServerDll);
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
