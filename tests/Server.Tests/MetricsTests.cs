@@ -15,28 +15,27 @@ public sealed class MetricsTests
         await using var server = await TestServer.StartAsync(On);
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
-        var before = Scrape(server.Address);
-        Assert.Equal(2, Value(before, "logoquiz_connections"));
-        Assert.Equal(2, Value(before, "logoquiz_players_online"));
-        Assert.Equal(0, Value(before, "logoquiz_matches_started_total"));
+        // Each count is awaited: the server counts a connection or a relay as it finishes, after the player may have seen its effect.
+        await Expect(server, 2, "logoquiz_connections");
+        await Expect(server, 2, "logoquiz_players_online");
+        await Expect(server, 0, "logoquiz_matches_started_total");
 
         Duel.Connect(ana, bo);
         Duel.Send(ana, bo, 1, 2, 3);
         Duel.Send(bo, ana, 4);
-        var playing = Scrape(server.Address);
-        Assert.Equal(1, Value(playing, "logoquiz_matches_started_total"));
-        Assert.Equal(0, Value(playing, "logoquiz_matches_finished_total"));
-        Assert.Equal(1, Value(playing, "logoquiz_rooms", "state=\"connected\""));
-        Assert.Equal(0, Value(playing, "logoquiz_rooms", "state=\"waiting\""));
-        Assert.Equal(2, Value(playing, "logoquiz_relay_duration_seconds_count"));
-        Assert.Equal(0, Value(playing, "logoquiz_queued_events"));
+        await Expect(server, 1, "logoquiz_matches_started_total");
+        await Expect(server, 0, "logoquiz_matches_finished_total");
+        await Expect(server, 1, "logoquiz_rooms", "state=\"connected\"");
+        await Expect(server, 0, "logoquiz_rooms", "state=\"waiting\"");
+        await Expect(server, 2, "logoquiz_relay_duration_seconds_count");
+        await Expect(server, 0, "logoquiz_queued_events");
 
         bo.Games.LeaveRoom();
         Wait.Until(() => ana.Room.PeersGone, "the room to end for Ana", null, ana, bo);
+        await Expect(server, 1, "logoquiz_matches_finished_total");
+        await Expect(server, 1, "logoquiz_matches_started_total");
+        await Expect(server, 0, "logoquiz_rooms", "state=\"connected\"");
         var after = Scrape(server.Address);
-        Assert.Equal(1, Value(after, "logoquiz_matches_started_total"));
-        Assert.Equal(1, Value(after, "logoquiz_matches_finished_total"));
-        Assert.Equal(0, Value(after, "logoquiz_rooms", "state=\"connected\""));
 
         // The framework's own meters come with it: Kestrel, SignalR, Orleans and the runtime.
         foreach (var name in new[] { "kestrel_active_connections", "signalr_server_active_connections", "orleans_catalog_activations", "dotnet_gc_collections_total" })
@@ -82,6 +81,19 @@ public sealed class MetricsTests
             var (where, rest) = (probe[..probe.IndexOf(':')], probe[(probe.IndexOf(':') + 1)..]);
             var (path, status) = (rest[..rest.IndexOf('=')], int.Parse(rest[(rest.IndexOf('=') + 1)..], CultureInfo.InvariantCulture));
             Assert.True((HttpStatusCode)status == HealthTests.Get(where == "own" ? own : server.Address, path.TrimStart('/')).Status, probe);
+        }
+    }
+
+    /// <summary>Scrapes until the metric has the value (a few seconds at most), then checks it.</summary>
+    private static async Task Expect(TestServer server, double expected, string name, string? label = null)
+    {
+        try
+        {
+            await Wait.ForAsync(() => Value(Scrape(server.Address), name, label) == expected, $"{name} {label} to be {expected}", TimeSpan.FromSeconds(10));
+        }
+        catch (TimeoutException)
+        {
+            Assert.Equal(expected, Value(Scrape(server.Address), name, label));
         }
     }
 
