@@ -13,6 +13,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
 using Npgsql;
 using Orleans.Configuration;
 
@@ -121,6 +122,24 @@ public sealed class ServerApp : IAsyncDisposable
         }
 
         await app.StartAsync(cancel);
+    }
+
+    /// <summary>
+    /// The start's one line, where it listens and keeps its data: on the console as it is, or as a log line when the
+    /// console speaks JSON, so that a log collector reads every line.
+    /// </summary>
+    public void SayListening()
+    {
+        var line = $"LogoQuiz games server listening on {Address} ({Settings.Describe()})";
+        var console = app.Services.GetRequiredService<IOptions<Microsoft.Extensions.Logging.Console.ConsoleLoggerOptions>>().Value;
+        if (console.FormatterName == Microsoft.Extensions.Logging.Console.ConsoleFormatterNames.Json)
+        {
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(Program)).LogInformation("{Line}", line);
+        }
+        else
+        {
+            Console.WriteLine(line);
+        }
     }
 
     public Task StopAsync(CancellationToken cancel = default) => app.StopAsync(cancel);
