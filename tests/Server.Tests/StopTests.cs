@@ -46,8 +46,10 @@ public sealed class StopTests
         Assert.Equal([ConnectionDrain.Notice], bo.Screens.Notices);
     }
 
-    [Fact]
-    public async Task A_second_signal_ends_a_stop_that_waits_for_a_running_duel_at_once()
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    public async Task A_second_signal_ends_a_stop_that_waits_for_a_running_duel_at_once(string signal, int exitCode)
     {
         using var data = new TempFolder("stop");
         await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string>
@@ -61,15 +63,15 @@ public sealed class StopTests
         await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
         Duel.Connect(ana, bo);
 
-        server.Signal("TERM");
+        server.Signal(signal);
         Wait.Until(() => ana.Screens.Notices.Count > 0 && bo.Screens.Notices.Count > 0, "both players told", null, ana, bo);
         Assert.False(server.HasExited);
 
         // Long after the notice, the loss it foretold is still not told a second time.
         clock.Advance(TimeSpan.FromMinutes(1));
-        server.Signal("TERM");
+        server.Signal(signal);
         Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(10)), "The server still runs after the second signal.");
-        Assert.Equal(Hosting.SignalLifetime.CutShortExitCode, server.ExitCode);
+        Assert.Equal(exitCode, server.ExitCode);
         Wait.Until(() => !ana.Games.IsRoomConnected, "Ana's room to end with the connection", null, ana, bo);
         Assert.Equal([ConnectionDrain.Notice], ana.Screens.Notices);
     }

@@ -12,8 +12,8 @@ namespace LogoQuiz.Server.Hosting;
 public sealed class SignalLifetime(IHostApplicationLifetime lifetime, ConnectionDrain drain, ServerSettings settings, ILogger<SignalLifetime> log)
     : IHostLifetime, IDisposable
 {
-    /// <summary>The exit code of a stop cut short by a second signal, as a shell reports a process ended by SIGTERM.</summary>
-    public const int CutShortExitCode = 143;
+    /// <summary>The exit code of a stop cut short by a second SIGTERM, as a shell reports a process that signal ended.</summary>
+    public const int CutShortExitCode = 128 + 15;
 
     private readonly List<PosixSignalRegistration> registrations = [];
     private int signals;
@@ -42,16 +42,31 @@ public sealed class SignalLifetime(IHostApplicationLifetime lifetime, Connection
         if (Interlocked.Increment(ref signals) > 1)
         {
             log.LogWarning("A second {Signal}: the server stops at once.", context.Signal);
-            Environment.Exit(CutShortExitCode);
+            Environment.Exit(ExitCodeOf(context.Signal));
         }
 
         log.LogInformation("{Signal}: the server stops; a second signal stops it at once.", context.Signal);
         _ = StopAfterDrain();
     }
 
+    /// <summary>128 and the signal's number, as a shell reports a process the signal ended.</summary>
+    public static int ExitCodeOf(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGINT => 128 + 2,
+        PosixSignal.SIGQUIT => 128 + 3,
+        _ => CutShortExitCode,
+    };
+
     private async Task StopAfterDrain()
     {
-        await drain.DrainAsync(settings.ShutdownDrain);
-        lifetime.StopApplication();
+        try
+        {
+            await drain.DrainAsync(settings.ShutdownDrain);
+        }
+        finally
+        {
+            // Whatever the drain met, the server stops.
+            lifetime.StopApplication();
+        }
     }
 }
