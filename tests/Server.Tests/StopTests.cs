@@ -47,6 +47,38 @@ public sealed class StopTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_server_of_a_cluster_that_stops_ends_its_duels_for_the_other_servers_players_and_leaves_the_cluster_ready(bool roomOnStoppingServer)
+    {
+        using var data = new TempFolder("stop-two");
+        await using var cluster = await LocalCluster.StartAsync(data.Path);
+        await using var ana = await TestPlayer.SignedUpAsync(cluster.Primary.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(cluster.Secondary.Address, "Bo");
+
+        // The room lives on the server of the player who invites.
+        if (roomOnStoppingServer)
+        {
+            Duel.Connect(bo, ana);
+        }
+        else
+        {
+            Duel.Connect(ana, bo);
+        }
+
+        cluster.Secondary.Signal("TERM");
+        Wait.Until(() => bo.Screens.Notices.Count > 0, "Bo told", null, ana, bo);
+        Duel.Send(bo, ana, 0x46);
+        Wait.Until(() => ana.Room.Left, "Ana's room to end", null, ana, bo);
+        Assert.True(ana.Room.PeersGone);
+        Assert.Empty(ana.Screens.Notices);
+
+        Assert.True(await cluster.Secondary.EndsWithinAsync(TimeSpan.FromSeconds(30)), "The stopping server still runs 30 s after the signal.");
+        Assert.Equal(0, cluster.Secondary.ExitCode);
+        Assert.Equal(System.Net.HttpStatusCode.OK, HealthTests.Get(cluster.Primary.Address, "readyz").Status);
+    }
+
+    [Theory]
     [InlineData("TERM", 143)]
     [InlineData("INT", 130)]
     public async Task A_second_signal_ends_a_stop_that_waits_for_a_running_duel_at_once(string signal, int exitCode)
