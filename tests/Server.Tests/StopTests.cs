@@ -46,6 +46,28 @@ public sealed class StopTests
         Assert.Equal([ConnectionDrain.Notice], bo.Screens.Notices);
     }
 
+    [Fact]
+    public async Task A_stop_waits_for_no_room_still_waiting_for_its_second_player()
+    {
+        using var data = new TempFolder("stop");
+        await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string>
+        {
+            ["Cluster:SiloPort"] = FreePort.Next().ToString(CultureInfo.InvariantCulture),
+            ["Shutdown:DrainSeconds"] = "120",
+            ["Shutdown:TimeoutSeconds"] = "180",
+        });
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        ana.NewRoom();
+        ana.Games.CreateQuickMatch(1, 1, 0, ana.Room);
+        Wait.Until(() => ana.Room.Events.Contains("progress 20"), "Ana waiting for a quick match", null, ana);
+
+        server.Signal("TERM");
+
+        // Far sooner than the 120 s a match under way could hold the stop.
+        Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(30)), "The server still runs 30 s after the signal.");
+        Assert.Equal(0, server.ExitCode);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

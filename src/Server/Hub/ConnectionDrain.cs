@@ -28,7 +28,7 @@ public sealed class ConnectionDrain(IHubContext<GamesHub, IGameClient> hub, Conn
         }
     }
 
-    /// <summary>Tells every connection, then waits until no connection is in a room or has an event on its way, or the limit passed.</summary>
+    /// <summary>Tells every connection, then waits until no connection is in a match or has an event on its way, or the limit passed.</summary>
     public Task DrainAsync(TimeSpan limit)
     {
         lock (gate)
@@ -44,7 +44,8 @@ public sealed class ConnectionDrain(IHubContext<GamesHub, IGameClient> hub, Conn
         try
         {
             await hub.Clients.All.Restarting(Notice).WaitAsync(limit, time);
-            while (connections.All.Any(c => c.RoomId is not null || c.PendingPushes > 0) && time.GetElapsedTime(started) < limit)
+            // A room still waiting for its second player will get none: only matches under way are waited for.
+            while (connections.All.Any(c => c.InMatch || c.PendingPushes > 0) && time.GetElapsedTime(started) < limit)
             {
                 await Task.Delay(Look, time);
             }

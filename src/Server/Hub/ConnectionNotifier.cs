@@ -20,6 +20,10 @@ public sealed class ConnectionNotifier(IHubContext<GamesHub, IGameClient> hub, C
         {
             connections.Find(connectionId)?.ForgetRoom(roomEvent.RoomId);
         }
+        else if (roomEvent.Kind == RoomEventKind.Connected)
+        {
+            connections.Find(connectionId)?.MatchStarted(roomEvent.RoomId);
+        }
 
         return Push(connectionId, nameof(IGameClient.Room), client => client.Room(roomEvent));
     }

@@ -26,6 +26,9 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
     /// <summary>The game variant while waiting for a quick match, else null.</summary>
     public int? QuickMatchVariant { get; set; }
 
+    /// <summary>Whether its room has connected: a match is under way, which a stopping server lets finish its events.</summary>
+    public bool InMatch { get; private set; }
+
     /// <summary>Failed room heartbeats in a row.</summary>
     public int MissedHeartbeats { get; set; }
 
@@ -93,6 +96,15 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         return true;
     }
 
+    /// <summary>Marks the match under way if the connection is still in that room.</summary>
+    public void MatchStarted(string room)
+    {
+        lock (gate)
+        {
+            InMatch = roomId == room;
+        }
+    }
+
     public void EnterRoom(string room)
     {
         lock (gate)
@@ -115,6 +127,7 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
             roomId = null;
             lane = null;
             QuickMatchVariant = null;
+            InMatch = false;
             return true;
         }
     }
