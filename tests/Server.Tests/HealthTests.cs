@@ -30,10 +30,14 @@ public sealed class HealthTests
         Assert.Contains("cluster: Unhealthy: The silo is ", waiting.Body, StringComparison.Ordinal);
         Assert.Contains("storage: Healthy", waiting.Body, StringComparison.Ordinal);
 
+        // No player gets in before the silo can reach a grain.
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, Get(listen, "accounts/me").Status);
+
         await using var primary = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string>(cluster) { ["Cluster:SiloPort"] = primaryPort });
         Assert.Equal(HttpStatusCode.OK, Get(primary.Address, "readyz").Status);
         await Wait.ForAsync(() => Get(listen, "readyz").Status == HttpStatusCode.OK, "the secondary to join", TimeSpan.FromSeconds(90));
         Assert.Equal(HttpStatusCode.OK, Get(listen, "healthz").Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, Get(listen, "accounts/me").Status);
     }
 
     [SkippableFact]

@@ -5,6 +5,7 @@ using LogoQuiz.Server.Tests.Support;
 namespace LogoQuiz.Server.Tests;
 
 /// <summary>The metrics a Prometheus scrape reads: the server's own, moved by what players do, and the framework's.</summary>
+[Collection(AloneInProcess.Name)]
 public sealed class MetricsTests
 {
     private static readonly Dictionary<string, string?> On = new() { ["Metrics:Enabled"] = "true" };

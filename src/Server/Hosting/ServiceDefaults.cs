@@ -56,12 +56,14 @@ public static class ServiceDefaults
     }
 
     /// <summary>
-    /// Before everything else: a stopping server takes no new request but its health and metrics; the metrics'
+    /// Before everything else: a server whose silo is not active in its cluster (still joining, or stopping) takes no
+    /// request but its health and metrics, so no player connects to a hub that cannot reach a grain; the metrics'
     /// own address serves nothing else.
     /// </summary>
     public static void UseServiceDefaults(this WebApplication app, ServerSettings settings)
     {
         var drain = app.Services.GetRequiredService<ConnectionDrain>();
+        var silo = app.Services.GetRequiredService<ISiloStatusOracle>();
         var metricsPort = settings.MetricsListen?.Port;
         app.Use(async (context, next) =>
         {
@@ -73,7 +75,7 @@ public static class ServiceDefaults
                 return;
             }
 
-            if (drain.Stopping && !operators)
+            if ((drain.Stopping || silo.CurrentStatus != SiloStatus.Active) && !operators)
             {
                 context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
                 return;
