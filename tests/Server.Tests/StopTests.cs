@@ -12,13 +12,14 @@ public sealed class StopTests
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
-    public async Task A_signal_tells_both_players_of_a_match_once_lets_the_duel_finish_its_events_and_exits_0(string signal)
+    public async Task A_signal_tells_both_players_of_a_match_once_lets_the_duel_finish_and_exits_0(string signal)
     {
         using var data = new TempFolder("stop");
         await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string>
         {
             ["Cluster:SiloPort"] = FreePort.Next().ToString(CultureInfo.InvariantCulture),
-            ["Shutdown:DrainSeconds"] = "3",
+            ["Shutdown:DrainSeconds"] = "60",
+            ["Shutdown:TimeoutSeconds"] = "90",
         });
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
@@ -27,9 +28,10 @@ public sealed class StopTests
         server.Signal(signal);
         Wait.Until(() => ana.Screens.Notices.Count > 0 && bo.Screens.Notices.Count > 0, "both players told", null, ana, bo);
 
-        // The duel still relays while the server stops: the last answers and the final packet get through.
+        // The duel still relays while the server stops: the final packet gets through, and the match's end lets the server go.
         Duel.Send(ana, bo, 0x46);
-        Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(30)), "The server still runs 30 s after the signal.");
+        bo.Games.LeaveRoom();
+        Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(30)), "The server still runs 30 s after the match ended.");
         Assert.Equal(0, server.ExitCode);
         Wait.Until(() => !ana.Games.IsRoomConnected && !bo.Games.IsRoomConnected, "both rooms ended", null, ana, bo);
 
