@@ -36,7 +36,7 @@ public sealed class StopTests
         Wait.Until(() => !ana.Games.IsRoomConnected && !bo.Games.IsRoomConnected, "both rooms ended", null, ana, bo);
 
         // Let the lost connections reach the game, then look: the restart said once, no lost-connection notice after it.
-        Wait.Until(() => ana.Log.Any(l => l.Contains("restarting", StringComparison.Ordinal)), "the restart in Ana's log", null, ana, bo);
+        Wait.Until(() => ana.Log.Any(l => l.EndsWith("is restarting: " + ConnectionDrain.Notice, StringComparison.Ordinal)), "the server's words in Ana's log", null, ana, bo);
         for (var frame = 0; frame < 50; frame++)
         {
             ana.Frame();
@@ -44,8 +44,8 @@ public sealed class StopTests
             Thread.Sleep(10);
         }
 
-        Assert.Equal([ConnectionDrain.Notice], ana.Screens.Notices);
-        Assert.Equal([ConnectionDrain.Notice], bo.Screens.Notices);
+        Assert.Equal([Restarting(server.Address)], ana.Screens.Notices);
+        Assert.Equal([Restarting(server.Address)], bo.Screens.Notices);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class StopTests
         Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(10)), "The server still runs after the second signal.");
         Assert.Equal(exitCode, server.ExitCode);
         Wait.Until(() => !ana.Games.IsRoomConnected, "Ana's room to end with the connection", null, ana, bo);
-        Assert.Equal([ConnectionDrain.Notice], ana.Screens.Notices);
+        Assert.Equal([Restarting(server.Address)], ana.Screens.Notices);
     }
 
     [Fact]
@@ -154,7 +154,11 @@ public sealed class StopTests
         Assert.Null(await ana.Error("Send", room, new byte[] { 1 }));
         await bo.WaitForKindAsync("Message");
 
-        await ana.Value("LeaveRoom", room);
+        // Bo closes the game: the match ends, and with it the stop's wait (so soon that no answer to a call is sure to come back).
+        await bo.DisposeAsync();
         await stopping;
     }
+
+    /// <summary>What the game shows when the server at that address says it is restarting.</summary>
+    private static string Restarting(Uri server) => $"The games service at {server} is restarting; the game reconnects when it is back.";
 }

@@ -14,8 +14,8 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
 {
     private static readonly TimeSpan LostNoticeRepeat = TimeSpan.FromSeconds(10);
 
-    // A server's words longer than this are not shown as they are.
-    private const int MaxNoticeLength = 200;
+    // A server's words are logged up to this length.
+    private const int MaxLoggedLength = 200;
 
     private readonly List<Action> earlyEvents = [];
     private HubConnection? starting;
@@ -177,9 +177,10 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
     }
 
     /// <summary>
-    /// The server's own words that it is stopping take the place of the lost-connection notice: the connection drops
-    /// soon after, and that loss (the room ending, the reconnects) goes on as any other, without a second notice.
-    /// The room is not ended here, so the events the server still lets out reach it.
+    /// The server saying it is stopping takes the place of the lost-connection notice: the connection drops soon
+    /// after, and that loss (the room ending, the reconnects) goes on as any other, without a second notice. The
+    /// room is not ended here, so the events the server still lets out reach it. The player reads the game's own
+    /// sentence, naming the server as the lost-connection notice does; the server's words go to the log.
     /// </summary>
     private void SayRestarting(string message)
     {
@@ -188,8 +189,8 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
             return;
         }
 
-        game.Screens?.ShowNotice(message.Length is > 0 and <= MaxNoticeLength ? message : $"The games service at {server} is restarting.");
-        game.Log($"Games service: the server at {server} is restarting.");
+        game.Screens?.ShowNotice($"The games service at {server} is restarting; the game reconnects when it is back.");
+        game.Log($"Games service: the server at {server} is restarting: {(message.Length <= MaxLoggedLength ? message : message[..MaxLoggedLength])}");
         lossForetold = true;
         lostSaidAt = time.GetTimestamp();
     }
