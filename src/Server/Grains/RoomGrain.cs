@@ -1,12 +1,15 @@
 using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Telemetry;
 using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ILogger<RoomGrain> log) : Grain, IRoomGrain
+public sealed class RoomGrain(
+    ServerSettings settings, OpponentWriter opponents, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ServerMetrics metrics, ILogger<RoomGrain> log)
+    : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
 
@@ -151,6 +154,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     private async Task Open(Seat first)
     {
         phase = Phase.Waiting;
+        metrics.RoomChanged(null, ServerMetrics.Waiting);
         Seat(first);
         StartWatch();
         await Send(first, RoomEventKind.Progress, percent: WaitingPercent);
@@ -160,6 +164,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     {
         Seat(second);
         phase = Phase.Connected;
+        metrics.RoomChanged(ServerMetrics.Waiting, ServerMetrics.Connected);
         OpenLane();
         var participants = seats.Select(s => new RoomParticipant(s.PlayerId, s.DisplayName)).ToArray();
         foreach (var seat in seats)
@@ -185,6 +190,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     {
         var wasConnected = phase == Phase.Connected;
         phase = Phase.Ended;
+        metrics.RoomChanged(wasConnected ? ServerMetrics.Connected : ServerMetrics.Waiting, null);
         lane?.Close();
         watch?.Dispose();
         foreach (var seat in seats.Where(s => s != leaver))
