@@ -171,11 +171,11 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
 
         try
         {
-            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, time.GetUtcNow()));
+            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, time.GetUtcNow(), RoomId));
         }
         catch (Exception e)
         {
-            // The duel goes on; only the list of recent opponents misses it.
+            // The duel goes on; only the list of recent opponents and the duel record miss it.
             log.LogWarning("Cannot record the opponents of room {Room}: {Error}", RoomId, e.Message);
         }
     }

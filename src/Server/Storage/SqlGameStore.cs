@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Security.Cryptography;
 using LogoQuiz.Server.Names;
+using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Storage;
 
@@ -141,9 +142,18 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             """;
         await using var connection = await source.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
+        const string duelSql = """
+            INSERT INTO duel_records (room_id, player_a, player_b, connected_at, state) VALUES (@room, @a, @b, @at, 'open')
+            ON CONFLICT (room_id) DO NOTHING
+            """;
         foreach (var pair in pairs)
         {
-            await DbCommands.Create(connection, transaction, sql, ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", pair.PlayedAt.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+            var at = pair.PlayedAt.ToUnixTimeMilliseconds();
+            await DbCommands.Create(connection, transaction, sql, ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", at)).ExecuteNonQueryAsync();
+            if (pair.RoomId is { } room)
+            {
+                await DbCommands.Create(connection, transaction, duelSql, ("@room", room), ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", at)).ExecuteNonQueryAsync();
+            }
         }
 
         await transaction.CommitAsync();
@@ -213,6 +223,117 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
 
     public Task<int> RemoveScoresAsync(string playerId) => ExecuteAsync("DELETE FROM scores WHERE player_id = @id", ("@id", playerId));
 
+    public async Task<DuelReportAnswer> ReportDuelAsync(string roomId, string playerId, int ownScore, int opponentScore, DateTimeOffset now, TimeSpan mirrorWindow, long week)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+
+        // Writing the own side first takes the row's lock, so of two reports at once the later one sees the earlier.
+        var reported = false;
+        foreach (var side in new[] { "a", "b" })
+        {
+            // The side is one of the two column prefixes above, never outside text.
+            var sql = $"""
+                UPDATE duel_records SET {side}_score = @own, {side}_opponent_score = @opponent, {side}_reported_at = @at
+                WHERE room_id = @room AND player_{side} = @player AND {side}_reported_at IS NULL AND state = 'open'
+                """;
+            if (await DbCommands.Create(connection, transaction, sql, ("@own", ownScore), ("@opponent", opponentScore), ("@at", now.ToUnixTimeMilliseconds()), ("@room", roomId), ("@player", playerId)).ExecuteNonQueryAsync() == 1)
+            {
+                reported = true;
+                break;
+            }
+        }
+
+        const string read = """
+            SELECT player_a, player_b, a_score, a_opponent_score, a_reported_at, b_score, b_opponent_score, b_reported_at
+            FROM duel_records WHERE room_id = @room
+            """;
+        DuelReports? reports = null;
+        await using (var reader = await DbCommands.Create(connection, transaction, read, ("@room", roomId)).ExecuteReaderAsync())
+        {
+            if (await reader.ReadAsync())
+            {
+                reports = new DuelReports(reader.GetString(0), reader.GetString(1), Side(reader, 2), Side(reader, 5));
+            }
+        }
+
+        if (reports is null || (reports.PlayerA != playerId && reports.PlayerB != playerId))
+        {
+            return DuelReportAnswer.NotPlayed;
+        }
+
+        if (!reported)
+        {
+            return DuelReportAnswer.AlreadyReported;
+        }
+
+        var (answer, winner) = reports.Settle(mirrorWindow);
+        if (answer != DuelReportAnswer.Waiting)
+        {
+            const string settle = """
+                UPDATE duel_records SET state = @state, winner_id = @winner, settled_at = @at, settled_week = @week WHERE room_id = @room
+                """;
+            await DbCommands.Create(connection, transaction, settle, ("@state", DuelReports.StateName(answer)), ("@winner", (object?)winner ?? DBNull.Value),
+                ("@at", now.ToUnixTimeMilliseconds()), ("@week", week), ("@room", roomId)).ExecuteNonQueryAsync();
+        }
+
+        await transaction.CommitAsync();
+        return answer;
+    }
+
+    public async Task<DuelRecord> DuelRecordAsync(string playerId)
+    {
+        const string sql = """
+            SELECT COALESCE(SUM(CASE WHEN winner_id = @player THEN 1 ELSE 0 END), 0),
+                COALESCE(SUM(CASE WHEN winner_id IS NULL THEN 1 ELSE 0 END), 0),
+                COALESCE(SUM(CASE WHEN winner_id <> @player THEN 1 ELSE 0 END), 0)
+            FROM duel_records WHERE state = 'kept' AND (player_a = @player OR player_b = @player)
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@player", playerId)).ExecuteReaderAsync();
+        await reader.ReadAsync();
+        return new DuelRecord(Convert.ToInt32(reader.GetValue(0)), Convert.ToInt32(reader.GetValue(1)), Convert.ToInt32(reader.GetValue(2)));
+    }
+
+    // Each winner's kept wins over the period; ties go to whoever got there first.
+    private const string DuelWins = """
+        WITH wins AS (
+            SELECT winner_id, COUNT(*) AS wins, MAX(settled_at) AS last_win FROM duel_records
+            WHERE state = 'kept' AND winner_id IS NOT NULL AND (@week = 0 OR settled_week = @week)
+            GROUP BY winner_id)
+        """;
+
+    public async Task<IReadOnlyList<ScoreRow>> TopDuelWinsAsync(long week, int count)
+    {
+        const string sql = DuelWins + """
+
+            SELECT p.id, p.name, p.tag, w.wins, RANK() OVER (ORDER BY w.wins DESC) AS position
+            FROM wins w JOIN players p ON p.id = w.winner_id
+            ORDER BY w.wins DESC, w.last_win, p.id LIMIT @count
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@week", week), ("@count", count)).ExecuteReaderAsync();
+        var rows = new List<ScoreRow>();
+        while (await reader.ReadAsync())
+        {
+            rows.Add(ReadScore(reader));
+        }
+
+        return rows;
+    }
+
+    public async Task<ScoreRow?> OwnDuelWinsAsync(long week, string playerId)
+    {
+        const string sql = DuelWins + """
+
+            SELECT p.id, p.name, p.tag, mine.wins, (SELECT COUNT(*) FROM wins o WHERE o.wins > mine.wins) + 1
+            FROM wins mine JOIN players p ON p.id = mine.winner_id WHERE mine.winner_id = @player
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@week", week), ("@player", playerId)).ExecuteReaderAsync();
+        return await reader.ReadAsync() ? ReadScore(reader) : null;
+    }
+
     /// <summary>The form of a name that finding by name#tag compares.</summary>
     public static string NameKey(string name) => name.ToUpperInvariant();
 
@@ -228,6 +349,10 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await using var connection = await source.OpenConnectionAsync();
         return await DbCommands.Create(connection, null, sql, parameters).ExecuteNonQueryAsync();
     }
+
+    // One side's report: its score, the opponent's and when; null when that side has not reported.
+    private static DuelReports.Report? Side(DbDataReader reader, int first) => reader.IsDBNull(first + 2) ? null
+        : new DuelReports.Report(Convert.ToInt32(reader.GetValue(first)), Convert.ToInt32(reader.GetValue(first + 1)), Convert.ToInt64(reader.GetValue(first + 2)));
 
     private static StoredPlayer ReadPlayer(DbDataReader reader, int first) =>
         new(reader.GetString(first), reader.GetString(first + 1), Convert.ToInt32(reader.GetValue(first + 2)));
