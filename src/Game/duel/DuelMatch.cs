@@ -196,6 +196,13 @@ public sealed class DuelMatch
         view.ShowResult(result);
         runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{DuelOverLine}{MyScore} to {OpponentScore}, hint bonus {result.Bonus}"));
 
+        // A match both players played to its end goes to the duel record; the server keeps it once the opponent's
+        // report mirrors this one.
+        if (!AgainstComputer && !OpponentQuit && Room is not null)
+        {
+            runtime.Services.Games.ReportDuel(MyScore, OpponentScore);
+        }
+
         // Both sides have sent their final packet.
         Room?.CleanUp();
     }

@@ -13,6 +13,8 @@ public sealed class InMemoryGamesService
 {
     private readonly List<InMemoryGamesClient> quickMatchQueue = [];
     private readonly Dictionary<string, PendingRoom> invitations = [];
+    private readonly Dictionary<Room, (InMemoryGamesClient Reporter, int Mine, int Theirs)> firstReports = [];
+    private readonly Dictionary<InMemoryGamesClient, DuelRecord> records = [];
     private int nextPlayer;
     private int nextInvitation;
 
@@ -87,6 +89,32 @@ public sealed class InMemoryGamesService
             invitations.Remove(id);
             pending.Invitee.InvitationEnded(id);
         }
+    }
+
+    /// <summary>The player's kept duels: those whose two players reported the same end.</summary>
+    public DuelRecord RecordOf(InMemoryGamesClient player) => records.GetValueOrDefault(player, new DuelRecord(0, 0, 0));
+
+    /// <summary>One side's report of the room's match; the other side's mirror of it keeps it for both, a different one counts nowhere.</summary>
+    internal void ReportDuel(Room room, InMemoryGamesClient reporter, int mine, int theirs)
+    {
+        if (!firstReports.TryGetValue(room, out var first) || first.Reporter == reporter)
+        {
+            firstReports.TryAdd(room, (reporter, mine, theirs));
+            return;
+        }
+
+        firstReports.Remove(room);
+        if (first.Mine == theirs && first.Theirs == mine)
+        {
+            Count(first.Reporter, first.Mine.CompareTo(first.Theirs));
+            Count(reporter, mine.CompareTo(theirs));
+        }
+    }
+
+    private void Count(InMemoryGamesClient player, int lead)
+    {
+        var record = RecordOf(player);
+        records[player] = lead > 0 ? record with { Wins = record.Wins + 1 } : lead == 0 ? record with { Draws = record.Draws + 1 } : record with { Losses = record.Losses + 1 };
     }
 
     private static void Connect(Room room)
