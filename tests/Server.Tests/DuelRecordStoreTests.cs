@@ -69,6 +69,56 @@ public sealed class DuelRecordStoreTests
         Assert.Equal(new DuelRecord(0, 0, 0), await store.DuelRecordAsync(stranger.PlayerId));
     }
 
+    /// <summary>What happens in the room, in order (A or B leaves, reports its own score then the opponent's), the last answer of a report, and A's record.</summary>
+    public static TheoryData<string, string, DuelReportAnswer, DuelRecord> GivingUp()
+    {
+        var data = new TheoryData<string, string, DuelReportAnswer, DuelRecord>();
+        foreach (var provider in new[] { "SQLite", "PostgreSQL" })
+        {
+            data.Add(provider, "A leaves, B 1-3", DuelReportAnswer.Kept, new DuelRecord(0, 0, 1));
+            data.Add(provider, "B 1-3, A leaves", DuelReportAnswer.Waiting, new DuelRecord(0, 0, 1));
+            data.Add(provider, "A 3-1, A leaves, B 1-3", DuelReportAnswer.Kept, new DuelRecord(1, 0, 0));
+            data.Add(provider, "A leaves, A 3-1", DuelReportAnswer.AlreadyReported, new DuelRecord(0, 0, 0));
+            data.Add(provider, "A leaves, B leaves, B 1-3", DuelReportAnswer.Kept, new DuelRecord(0, 0, 1));
+            data.Add(provider, "A leaves, 11 minutes, B 1-3", DuelReportAnswer.Unconfirmed, new DuelRecord(0, 0, 0));
+        }
+
+        return data;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(GivingUp))]
+    public async Task A_player_who_leaves_before_reporting_gives_the_match_up_to_the_one_who_reports(string provider, string steps, DuelReportAnswer last, DuelRecord aRecord)
+    {
+        await using var under = await StoreUnderTest.CreateAsync(provider);
+        var store = under.Store;
+        var (a, b) = (await Player(store, "Ana"), await Player(store, "Ben"));
+        await store.RecordOpponentsAsync([new(a.PlayerId, b.PlayerId, Now, "room1")]);
+
+        var at = Now;
+        var answer = DuelReportAnswer.Waiting;
+        foreach (var step in steps.Split(", "))
+        {
+            var player = step[0] == 'A' ? a : b;
+            if (step.EndsWith("minutes", StringComparison.Ordinal))
+            {
+                at = at.AddMinutes(int.Parse(step.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture));
+            }
+            else if (step.EndsWith("leaves", StringComparison.Ordinal))
+            {
+                await store.MarkDuelLeftAsync("room1", player.PlayerId, at, Window, LeaderboardGrain.WeekStart(at));
+            }
+            else
+            {
+                answer = await Report(store, "room1", player, step[2] - '0', step[4] - '0', at);
+            }
+        }
+
+        Assert.Equal(last, answer);
+        Assert.Equal(aRecord, await store.DuelRecordAsync(a.PlayerId));
+        Assert.Equal(new DuelRecord(aRecord.Losses, aRecord.Draws, aRecord.Wins), await store.DuelRecordAsync(b.PlayerId));
+    }
+
     [SkippableTheory]
     [MemberData(nameof(Providers))]
     public async Task Two_reports_at_once_still_settle_the_record(string provider)
@@ -91,7 +141,7 @@ public sealed class DuelRecordStoreTests
 
     [SkippableTheory]
     [MemberData(nameof(Providers))]
-    public async Task The_wins_board_ranks_kept_wins_over_all_time_and_over_the_week_they_were_settled_in(string provider)
+    public async Task The_wins_board_ranks_kept_wins_over_all_time_and_over_the_week_they_were_settled_in_first_to_get_there_first(string provider)
     {
         await using var under = await StoreUnderTest.CreateAsync(provider);
         var store = under.Store;
@@ -100,8 +150,8 @@ public sealed class DuelRecordStoreTests
         await Match(store, "r1", a, b, 3, 1, lastWeek);
         await Match(store, "r2", a, b, 3, 1, lastWeek);
         await Match(store, "r3", b, c, 4, 0, Now);
-        await Match(store, "r4", c, a, 2, 1, Now);
-        await Match(store, "r5", b, a, 2, 2, Now);
+        await Match(store, "r4", c, a, 2, 1, Now.AddMinutes(1));
+        await Match(store, "r5", b, a, 2, 2, Now.AddMinutes(2));
 
         var week = LeaderboardGrain.WeekStart(Now);
         Assert.Equal([(1L, a, 2L), (2L, b, 1L), (2L, c, 1L)], Rows(await store.TopDuelWinsAsync(LeaderboardGrain.AllTime, 10)));

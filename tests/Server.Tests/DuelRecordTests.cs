@@ -32,13 +32,14 @@ public sealed class DuelRecordTests
         Assert.EndsWith("waiting", Duel.Report(ana, 3, 1), StringComparison.Ordinal);
         Assert.EndsWith("kept", Duel.Report(bo, 1, 3), StringComparison.Ordinal);
 
-        // The second match is reported after both left its room, as a game does once its result is shown.
+        // A game reports before it leaves the room; the other may report after the room has ended.
         ana.Games.LeaveRoom();
+        bo.Games.LeaveRoom();
         Duel.Connect(bo, ana);
+        Duel.Report(bo, 2, 2);
         bo.Games.LeaveRoom();
         Wait.Until(() => !ana.Games.IsRoomConnected, "the room to end", null, ana, bo);
-        Duel.Report(ana, 2, 2);
-        Assert.EndsWith("kept", Duel.Report(bo, 2, 2), StringComparison.Ordinal);
+        Assert.EndsWith("kept", Duel.Report(ana, 2, 2), StringComparison.Ordinal);
 
         Assert.Equal(new DuelRecord(1, 1, 0), Duel.Record(ana));
         Assert.Equal(new DuelRecord(0, 1, 1), Duel.Record(bo));
@@ -70,9 +71,9 @@ public sealed class DuelRecordTests
         await using var ana = await RawClient.SignUpAsync(server, "Ana");
         await using var bo = await RawClient.SignUpAsync(server, "Bo");
         await using var cy = await RawClient.SignUpAsync(server, "Cy");
+        await using var dee = await RawClient.SignUpAsync(server, "Dee");
         var roomId = await ConnectAsync(ana, bo);
-        await ana.Value("LeaveRoom", roomId);
-        var otherRoom = await ConnectAsync(cy, ana);
+        var otherRoom = await ConnectAsync(cy, dee);
         if (who == "player again")
         {
             Assert.Equal("waiting", (await bo.Value("ReportDuel", roomId, 1, 3)).GetString());
@@ -84,6 +85,64 @@ public sealed class DuelRecordTests
 
         // The refused report changed nothing: the room's two players still settle it.
         Assert.Equal(who == "player again" ? "kept" : "waiting", (await ana.Value("ReportDuel", roomId, 3, 1)).GetString());
+    }
+
+    /// <summary>How Bo is gone from the room in the middle of the match, and whether Ana's report then is a win.</summary>
+    public static TheoryData<string, string, DuelRecord> Departures => new()
+    {
+        { "leaves the room", "kept", new DuelRecord(1, 0, 0) },
+        { "closes the connection", "kept", new DuelRecord(1, 0, 0) },
+        { "stays", "waiting", new DuelRecord(0, 0, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Departures))]
+    public async Task A_player_who_leaves_a_match_before_reporting_it_gives_it_up_to_the_one_who_plays_it_out(string how, string answer, DuelRecord anasRecord)
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var ana = await RawClient.SignUpAsync(server, "Ana");
+        var bo = await RawClient.SignUpAsync(server, "Bo");
+        var roomId = await ConnectAsync(ana, bo);
+        switch (how)
+        {
+            case "leaves the room":
+                await bo.Value("LeaveRoom", roomId);
+                break;
+            case "closes the connection":
+                await bo.DisposeAsync();
+                break;
+        }
+
+        if (how != "stays")
+        {
+            await ana.WaitForKindAsync("Ended");
+        }
+
+        // Ana plays the logos out alone and reports her score, the missed ones counting for nobody.
+        Assert.Equal(answer, (await ana.Value("ReportDuel", roomId, 2, 1)).GetString());
+        var record = await ana.Value("GetDuelRecord");
+        Assert.Equal(anasRecord, new DuelRecord(record.GetProperty("wins").GetInt32(), record.GetProperty("draws").GetInt32(), record.GetProperty("losses").GetInt32()));
+        await bo.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_lost_connection_is_no_giving_up_and_the_match_counts_nowhere()
+    {
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?>
+        {
+            ["Limits:ClientTimeoutSeconds"] = "3",
+            ["Limits:KeepAliveSeconds"] = "1",
+        });
+        await using var proxy = new FreezingProxy(server.Address);
+        var quick = new Online.OnlineOptions { KeepAliveInterval = TimeSpan.FromSeconds(0.5) };
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana", quick);
+        await using var bo = await TestPlayer.SignedUpAsync(proxy.Address, "Bo", quick);
+        Duel.Connect(ana, bo);
+
+        proxy.Freeze();
+        Wait.Until(() => ana.Room.Left, "the lost connection to be noticed", TimeSpan.FromSeconds(10), ana, bo);
+        Assert.EndsWith("waiting", Duel.Report(ana, 3, 0), StringComparison.Ordinal);
+        Assert.Equal(new DuelRecord(0, 0, 0), Duel.Record(ana));
     }
 
     /// <summary>Bo's report after Ana's 4 to 1, minutes later, its answer, and Ana's record then.</summary>

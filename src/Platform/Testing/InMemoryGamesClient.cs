@@ -253,6 +253,11 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         if (room is { } current)
         {
             room = null;
+            if (current.Members.Count > 1)
+            {
+                service.Left(current, this);
+            }
+
             current.Members.Remove(this);
             foreach (var other in current.Members)
             {

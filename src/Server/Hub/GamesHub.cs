@@ -32,9 +32,6 @@ public sealed class GamesHub(
     /// <summary>The logos of a match, so the most either side can score.</summary>
     public const int DuelLogos = 5;
 
-    /// <summary>How far apart the two reports of one match may come and still confirm each other.</summary>
-    public static readonly TimeSpan DuelMirrorWindow = TimeSpan.FromMinutes(10);
-
     private ConnectionSession Session => connections.Find(Context.ConnectionId) ?? throw new HubException("Unknown connection.");
 
     public override async Task OnConnectedAsync()
@@ -323,7 +320,7 @@ public sealed class GamesHub(
         }
 
         var now = time.GetUtcNow();
-        var answer = await store.ReportDuelAsync(roomId, session.PlayerId, ownScore, opponentScore, now, DuelMirrorWindow, LeaderboardGrain.WeekStart(now));
+        var answer = await store.ReportDuelAsync(roomId, session.PlayerId, ownScore, opponentScore, now, RoomGrain.DuelMirrorWindow, LeaderboardGrain.WeekStart(now));
         return answer switch
         {
             DuelReportAnswer.NotPlayed => Fail<string>(HubErrors.NotInRoom, "You did not play a match in this room."),

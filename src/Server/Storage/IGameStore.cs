@@ -61,6 +61,13 @@ public interface IGameStore
     /// </summary>
     Task<DuelReportAnswer> ReportDuelAsync(string roomId, string playerId, int ownScore, int opponentScore, DateTimeOffset now, TimeSpan mirrorWindow, long week);
 
+    /// <summary>
+    /// The player left the room's match on purpose before reporting its end, giving it up: the record is theirs to
+    /// lose once the other player reports (or at once, when the other has reported already). A player who has
+    /// reported, or a room without a record, changes nothing.
+    /// </summary>
+    Task MarkDuelLeftAsync(string roomId, string playerId, DateTimeOffset now, TimeSpan mirrorWindow, long week);
+
     /// <summary>The player's wins, draws and losses over their kept records.</summary>
     Task<DuelRecord> DuelRecordAsync(string playerId);
 

@@ -229,6 +229,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await using var transaction = await connection.BeginTransactionAsync();
 
         // Writing the own side first takes the row's lock, so of two reports at once the later one sees the earlier.
+        // A player who gave the match up by leaving has nothing more to report.
         var reported = false;
         foreach (var side in new[] { "a", "b" })
         {
@@ -236,6 +237,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             var sql = $"""
                 UPDATE duel_records SET {side}_score = @own, {side}_opponent_score = @opponent, {side}_reported_at = @at
                 WHERE room_id = @room AND player_{side} = @player AND {side}_reported_at IS NULL AND state = 'open'
+                AND (left_by IS NULL OR left_by <> @player)
                 """;
             if (await DbCommands.Create(connection, transaction, sql, ("@own", ownScore), ("@opponent", opponentScore), ("@at", now.ToUnixTimeMilliseconds()), ("@room", roomId), ("@player", playerId)).ExecuteNonQueryAsync() == 1)
             {
@@ -244,19 +246,7 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             }
         }
 
-        const string read = """
-            SELECT player_a, player_b, a_score, a_opponent_score, a_reported_at, b_score, b_opponent_score, b_reported_at
-            FROM duel_records WHERE room_id = @room
-            """;
-        DuelReports? reports = null;
-        await using (var reader = await DbCommands.Create(connection, transaction, read, ("@room", roomId)).ExecuteReaderAsync())
-        {
-            if (await reader.ReadAsync())
-            {
-                reports = new DuelReports(reader.GetString(0), reader.GetString(1), Side(reader, 2), Side(reader, 5));
-            }
-        }
-
+        var reports = await ReadReportsAsync(connection, transaction, roomId);
         if (reports is null || (reports.PlayerA != playerId && reports.PlayerB != playerId))
         {
             return DuelReportAnswer.NotPlayed;
@@ -267,6 +257,50 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             return DuelReportAnswer.AlreadyReported;
         }
 
+        var answer = await SettleAsync(connection, transaction, roomId, reports, mirrorWindow, now, week);
+        await transaction.CommitAsync();
+        return answer;
+    }
+
+    public async Task MarkDuelLeftAsync(string roomId, string playerId, DateTimeOffset now, TimeSpan mirrorWindow, long week)
+    {
+        const string sql = """
+            UPDATE duel_records SET left_by = @player, left_at = @at
+            WHERE room_id = @room AND state = 'open' AND left_by IS NULL
+            AND ((player_a = @player AND a_reported_at IS NULL) OR (player_b = @player AND b_reported_at IS NULL))
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        if (await DbCommands.Create(connection, transaction, sql, ("@player", playerId), ("@at", now.ToUnixTimeMilliseconds()), ("@room", roomId)).ExecuteNonQueryAsync() == 1
+            && await ReadReportsAsync(connection, transaction, roomId) is { } reports)
+        {
+            await SettleAsync(connection, transaction, roomId, reports, mirrorWindow, now, week);
+        }
+
+        await transaction.CommitAsync();
+    }
+
+    private static async Task<DuelReports?> ReadReportsAsync(DbConnection connection, DbTransaction transaction, string roomId)
+    {
+        const string read = """
+            SELECT player_a, player_b, a_score, a_opponent_score, a_reported_at, b_score, b_opponent_score, b_reported_at, left_by, left_at
+            FROM duel_records WHERE room_id = @room
+            """;
+        await using var reader = await DbCommands.Create(connection, transaction, read, ("@room", roomId)).ExecuteReaderAsync();
+        if (!await reader.ReadAsync())
+        {
+            return null;
+        }
+
+        return new DuelReports(reader.GetString(0), reader.GetString(1), Side(reader, 2), Side(reader, 5))
+        {
+            Left = reader.IsDBNull(8) ? null : (reader.GetString(8), Convert.ToInt64(reader.GetValue(9))),
+        };
+    }
+
+    /// <summary>Writes the record's state once its reports (and a leave) settle it; the answer either way.</summary>
+    private static async Task<DuelReportAnswer> SettleAsync(DbConnection connection, DbTransaction transaction, string roomId, DuelReports reports, TimeSpan mirrorWindow, DateTimeOffset now, long week)
+    {
         var (answer, winner) = reports.Settle(mirrorWindow);
         if (answer != DuelReportAnswer.Waiting)
         {
@@ -277,7 +311,6 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
                 ("@at", now.ToUnixTimeMilliseconds()), ("@week", week), ("@room", roomId)).ExecuteNonQueryAsync();
         }
 
-        await transaction.CommitAsync();
         return answer;
     }
 

@@ -30,22 +30,37 @@ public sealed class DuelRecordTests
         Assert.Equal(("Menu Panel", "Menu Panel"), (pair.A.Panel, pair.B.Panel));
     }
 
+    [Fact]
+    public void Leaving_a_match_gives_it_up_the_leaver_reports_nothing_and_the_one_who_plays_it_out_wins()
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+        DuelMatchTests.PlayLogos(pair, "WW", "RR");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "logo 3 on both boards");
+        pair.B.Host.PressBack();
+        pair.B.Tap("Leave Button");
+        DuelMatchTests.PlayAlone(pair, pair.A);
+
+        Assert.Equal(["ReportDuel 3 2"], pair.A.Client.Calls.Where(call => call.StartsWith("ReportDuel", StringComparison.Ordinal)));
+        Assert.DoesNotContain(pair.B.Client.Calls, call => call.StartsWith("ReportDuel", StringComparison.Ordinal));
+
+        // Bob's duel menu, opened again, has the loss.
+        pair.B.Settle();
+        pair.B.Host.PressBack();
+        pair.B.Settle();
+        pair.B.Open();
+        pair.Until(() => pair.B.Screen.duelRecordText.Text == Line(0, 0, 1), "Bob's loss on his menu");
+        Assert.Equal(new DuelRecord(1, 0, 0), pair.Service.RecordOf(pair.A.Client));
+    }
+
     [Theory]
-    [InlineData("opponent left")]
     [InlineData("practice")]
     [InlineData("nobody found")]
-    public void A_match_not_played_to_its_end_against_a_player_is_reported_by_neither_game(string how)
+    public void A_match_against_the_computer_is_reported_by_neither_game(string how)
     {
         using var pair = new DuelPair(settingsA: new Dictionary<string, object> { ["faceWaitOpponentTime"] = 2 });
         switch (how)
         {
-            case "opponent left":
-                pair.QuickMatch();
-                DuelMatchTests.PlayLogos(pair, "RR", "RR");
-                pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "logo 3 on both boards");
-                pair.B.Host.PressBack();
-                pair.B.Tap("Leave Button");
-                break;
             case "practice":
                 pair.A.Tap("Menu Practice Button");
                 break;
