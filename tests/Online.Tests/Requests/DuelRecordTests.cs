@@ -15,14 +15,14 @@ public sealed class DuelRecordTests
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
         Duel.Connect(ana, bo);
+        Assert.EndsWith("waiting", Duel.Report(bo, 0, 5), StringComparison.Ordinal);
         bo.Games.LeaveRoom();
         Wait.Until(() => !ana.Games.IsRoomConnected, "the room to end", null, ana, bo);
 
         // A quick match still waiting has not connected: the report is of the match before it.
         ana.NewRoom();
         ana.Games.CreateQuickMatch(1, 1, 0, ana.Room);
-        Assert.EndsWith("waiting", Duel.Report(ana, 5, 0), StringComparison.Ordinal);
-        Assert.EndsWith("kept", Duel.Report(bo, 0, 5), StringComparison.Ordinal);
+        Assert.EndsWith("kept", Duel.Report(ana, 5, 0), StringComparison.Ordinal);
         Assert.Equal(new DuelRecord(1, 0, 0), Duel.Record(ana));
     }
 
