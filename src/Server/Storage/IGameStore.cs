@@ -71,7 +71,7 @@ public interface IGameStore
     /// <summary>The player's wins, draws and losses over their kept records.</summary>
     Task<DuelRecord> DuelRecordAsync(string playerId);
 
-    /// <summary>The players with the most wins in kept records, settled in the week starting <paramref name="week"/> (0 for all time).</summary>
+    /// <summary>The players with the most wins in kept records, kept in the week starting <paramref name="week"/> (0 for all time).</summary>
     Task<IReadOnlyList<ScoreRow>> TopDuelWinsAsync(long week, int count);
 
     /// <summary>The player's rank and wins, or null with no win in that period.</summary>

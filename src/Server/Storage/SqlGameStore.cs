@@ -13,6 +13,9 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
 {
     private const int TagAttempts = 40;
 
+    /// <summary>The period of a board over all time; a week's is the Unix milliseconds of its Monday 00:00 UTC.</summary>
+    private const long AllTime = 0;
+
     public async Task PrepareAsync(CancellationToken cancel)
     {
         await using var connection = await source.OpenConnectionAsync(cancel);
@@ -311,6 +314,18 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
                 ("@at", now.ToUnixTimeMilliseconds()), ("@week", week), ("@room", roomId)).ExecuteNonQueryAsync();
         }
 
+        if (answer == DuelReportAnswer.Kept && winner is not null)
+        {
+            const string count = """
+                INSERT INTO duel_wins (period, player_id, wins, last_win) VALUES (@period, @player, 1, @at)
+                ON CONFLICT (period, player_id) DO UPDATE SET wins = duel_wins.wins + 1, last_win = excluded.last_win
+                """;
+            foreach (var period in new[] { AllTime, week })
+            {
+                await DbCommands.Create(connection, transaction, count, ("@period", period), ("@player", winner), ("@at", now.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+            }
+        }
+
         return answer;
     }
 
@@ -328,24 +343,17 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         return new DuelRecord(Convert.ToInt32(reader.GetValue(0)), Convert.ToInt32(reader.GetValue(1)), Convert.ToInt32(reader.GetValue(2)));
     }
 
-    // Each winner's kept wins over the period; ties go to whoever got there first.
-    private const string DuelWins = """
-        WITH wins AS (
-            SELECT winner_id, COUNT(*) AS wins, MAX(settled_at) AS last_win FROM duel_records
-            WHERE state = 'kept' AND winner_id IS NOT NULL AND (@week = 0 OR settled_week = @week)
-            GROUP BY winner_id)
-        """;
-
+    // Ties go to whoever got there first.
     public async Task<IReadOnlyList<ScoreRow>> TopDuelWinsAsync(long week, int count)
     {
-        const string sql = DuelWins + """
-
+        const string sql = """
             SELECT p.id, p.name, p.tag, w.wins, RANK() OVER (ORDER BY w.wins DESC) AS position
-            FROM wins w JOIN players p ON p.id = w.winner_id
+            FROM duel_wins w JOIN players p ON p.id = w.player_id
+            WHERE w.period = @period
             ORDER BY w.wins DESC, w.last_win, p.id LIMIT @count
             """;
         await using var connection = await source.OpenConnectionAsync();
-        await using var reader = await DbCommands.Create(connection, null, sql, ("@week", week), ("@count", count)).ExecuteReaderAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@period", week), ("@count", count)).ExecuteReaderAsync();
         var rows = new List<ScoreRow>();
         while (await reader.ReadAsync())
         {
@@ -357,13 +365,13 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
 
     public async Task<ScoreRow?> OwnDuelWinsAsync(long week, string playerId)
     {
-        const string sql = DuelWins + """
-
-            SELECT p.id, p.name, p.tag, mine.wins, (SELECT COUNT(*) FROM wins o WHERE o.wins > mine.wins) + 1
-            FROM wins mine JOIN players p ON p.id = mine.winner_id WHERE mine.winner_id = @player
+        const string sql = """
+            SELECT p.id, p.name, p.tag, w.wins, (SELECT COUNT(*) FROM duel_wins o WHERE o.period = w.period AND o.wins > w.wins) + 1
+            FROM duel_wins w JOIN players p ON p.id = w.player_id
+            WHERE w.period = @period AND w.player_id = @player
             """;
         await using var connection = await source.OpenConnectionAsync();
-        await using var reader = await DbCommands.Create(connection, null, sql, ("@week", week), ("@player", playerId)).ExecuteReaderAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@period", week), ("@player", playerId)).ExecuteReaderAsync();
         return await reader.ReadAsync() ? ReadScore(reader) : null;
     }
 

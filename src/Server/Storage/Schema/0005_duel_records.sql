@@ -21,4 +21,12 @@ CREATE TABLE duel_records (
     settled_week BIGINT);
 CREATE INDEX duel_records_by_player_a ON duel_records (player_a, state);
 CREATE INDEX duel_records_by_player_b ON duel_records (player_b, state);
-CREATE INDEX duel_records_by_winner ON duel_records (state, settled_week, winner_id);
+-- Each player's kept wins over all time (period 0) and each week (its Monday 00:00 UTC), counted as a record is
+-- kept, so the board reads like the score board and never groups the records.
+CREATE TABLE duel_wins (
+    period BIGINT NOT NULL,
+    player_id TEXT NOT NULL,
+    wins BIGINT NOT NULL,
+    last_win BIGINT NOT NULL,
+    PRIMARY KEY (period, player_id));
+CREATE INDEX duel_wins_by_rank ON duel_wins (period, wins DESC);
