@@ -161,6 +161,24 @@ public sealed class DuelRecordStoreTests
         Assert.Equal(new DuelRecord(2, 1, 1), await store.DuelRecordAsync(a.PlayerId));
     }
 
+    [SkippableTheory]
+    [MemberData(nameof(Providers))]
+    public async Task The_operators_score_removal_takes_the_player_off_the_duel_wins_board_and_leaves_the_others(string provider)
+    {
+        await using var under = await StoreUnderTest.CreateAsync(provider);
+        var store = under.Store;
+        var (a, b) = (await Player(store, "Ana"), await Player(store, "Ben"));
+        await Match(store, "r1", a, b, 3, 1, Now);
+        await Match(store, "r2", b, a, 3, 1, Now);
+        await store.SubmitScoreAsync("solved", LeaderboardGrain.AllTime, a.PlayerId, 7, Now);
+
+        Assert.Equal(3, await store.RemoveScoresAsync(a.PlayerId));
+        Assert.Equal([(1L, b, 1L)], Rows(await store.TopDuelWinsAsync(LeaderboardGrain.AllTime, 10)));
+        Assert.Equal([(1L, b, 1L)], Rows(await store.TopDuelWinsAsync(LeaderboardGrain.WeekStart(Now), 10)));
+        Assert.Empty(await store.TopScoresAsync("solved", LeaderboardGrain.AllTime, 10));
+        Assert.Equal(new DuelRecord(1, 0, 1), await store.DuelRecordAsync(b.PlayerId));
+    }
+
     private static async Task Match(SqlGameStore store, string room, StoredPlayer first, StoredPlayer second, int firstScore, int secondScore, DateTimeOffset at)
     {
         await store.RecordOpponentsAsync([new(first.PlayerId, second.PlayerId, at, room)]);

@@ -51,7 +51,7 @@ public interface IGameStore
     /// <summary>Bans (or lifts the ban of) the account; false when there is no such account.</summary>
     Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now);
 
-    /// <summary>Removes the player's scores on every board and period; the number of rows removed.</summary>
+    /// <summary>Removes the player's scores on every board and period, the duel wins board's too; the number of rows removed.</summary>
     Task<int> RemoveScoresAsync(string playerId);
 
     /// <summary>

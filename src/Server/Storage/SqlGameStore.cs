@@ -224,7 +224,20 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     public async Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now) =>
         await ExecuteAsync("UPDATE players SET banned_at = @at WHERE id = @id", ("@id", playerId), ("@at", banned ? (object)now.ToUnixTimeMilliseconds() : DBNull.Value)) == 1;
 
-    public Task<int> RemoveScoresAsync(string playerId) => ExecuteAsync("DELETE FROM scores WHERE player_id = @id", ("@id", playerId));
+    // The duel wins board is a board too; the duel records themselves stay, as the other players' records need them.
+    public async Task<int> RemoveScoresAsync(string playerId)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        var removed = 0;
+        foreach (var sql in new[] { "DELETE FROM scores WHERE player_id = @id", "DELETE FROM duel_wins WHERE player_id = @id" })
+        {
+            removed += await DbCommands.Create(connection, transaction, sql, ("@id", playerId)).ExecuteNonQueryAsync();
+        }
+
+        await transaction.CommitAsync();
+        return removed;
+    }
 
     public async Task<DuelReportAnswer> ReportDuelAsync(string roomId, string playerId, int ownScore, int opponentScore, DateTimeOffset now, TimeSpan mirrorWindow, long week)
     {
