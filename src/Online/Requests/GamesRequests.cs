@@ -29,10 +29,10 @@ internal sealed class GamesRequests(GameBridge game, HubLink link, HubCalls call
     public void FetchDuelRecord(Action<GamesAnswer<DuelRecord>> done) =>
         calls.Call<DuelRecordCard>("GetDuelRecord", [], answer => done(Convert(answer, card => card.ToRecord())));
 
-    /// <summary>Reports the end of the room's match; a refusal (the room unknown to the server, reported already) is a log line.</summary>
+    /// <summary>Reports the end of the room's match; a refusal (the room unknown to the server, reported already) or a failure is a log line.</summary>
     public void ReportDuel(string roomId, int myScore, int opponentScore) =>
         calls.Call<string>("ReportDuel", [roomId, myScore, opponentScore], answer =>
-            game.Log(answer.Error is null ? $"The duel was reported: {answer.Value}" : $"The duel report was refused: {answer.Message}"));
+            game.Log(answer.Error is null ? $"The duel was reported: {answer.Value}" : $"The duel report did not count: {answer.Message}"));
 
     public void DeclineInvitation(string invitationId) =>
         calls.Call<bool>("DeclineInvitation", [invitationId], answer =>
