@@ -139,6 +139,20 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         board.Refresh();
     }
 
+    public void ReportDuel(int myScore, int opponentScore)
+    {
+        game.Bind();
+        if (IsSignedIn && rooms.LastConnectedRoomId is { } roomId)
+        {
+            requests.ReportDuel(roomId, myScore, opponentScore);
+        }
+    }
+
+    public void FetchDuelRecord(Action<DuelRecord?> done) => requests.FetchDuelRecord(answer => done(answer.Value));
+
+    /// <summary>The board of duel wins over the span; the answer comes on the main thread.</summary>
+    public void FetchDuelWins(LeaderboardSpan span, int top, Action<GamesAnswer<LeaderboardRows>> done) => requests.FetchDuelWins(span, top, done);
+
     /// <summary>One page of the players online now; the answer comes on the main thread.</summary>
     public void FetchOnlinePlayers(int page, Action<GamesAnswer<OnlinePlayersPage>> done) => requests.FetchOnlinePlayers(page, done);
 

@@ -39,6 +39,7 @@ public sealed class DuelMatch
     private readonly ComputerOpponent computer;
     private readonly List<Routine> routines = [];
     private bool computerRequested;
+    private bool playedInRoom;
     private double logoStartTime;
 
     /// <param name="startRoutine">Starts a routine on the scheduler, owned by whatever shows the match.</param>
@@ -114,6 +115,7 @@ public sealed class DuelMatch
         Phase = MatchPhase.None;
         LogoInPlay = false;
         computerRequested = false;
+        playedInRoom = false;
         Practice = false;
         OpponentQuit = false;
         Logos.Forget();
@@ -126,6 +128,7 @@ public sealed class DuelMatch
     public void ShowFirstLogo()
     {
         AgainstComputer = computerRequested;
+        playedInRoom = !AgainstComputer && Room is not null;
         PlayingLogo = MyScore = OpponentScore = 0;
         view.ShowMatch();
         Phase = MatchPhase.Playing;
@@ -195,6 +198,13 @@ public sealed class DuelMatch
         data.SetHint(data.GetHint() + result.Bonus);
         view.ShowResult(result);
         runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{DuelOverLine}{MyScore} to {OpponentScore}, hint bonus {result.Bonus}"));
+
+        // A match against a player goes to the duel record, also when played out alone: the server keeps it once
+        // the opponent's report mirrors this one, or as a win when the opponent left on purpose, and else nowhere.
+        if (playedInRoom)
+        {
+            runtime.Services.Games.ReportDuel(MyScore, OpponentScore);
+        }
 
         // Both sides have sent their final packet.
         Room?.CleanUp();

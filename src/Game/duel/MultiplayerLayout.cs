@@ -60,12 +60,15 @@ public static class MultiplayerLayout
 
     private static void MenuPanel(Node canvas, MultiplayerSceneController controller)
     {
-        var card = Panel(canvas, "Menu Panel", 920);
+        var card = Panel(canvas, "Menu Panel", 990);
         controller.menuPanel = card;
         DuelIcon(card, Palette.Primary);
         controller.nameTagText = Ui.Text(card, "Name Tag Text", "", TypeScale.Body, Palette.Text, bold: true);
         controller.nameTagText.Overflow = TextOverflow.Shrink;
         controller.nameTagText.Node.Size = new Vector2(CardWidth - 80, 52);
+        controller.duelRecordText = Ui.Text(card, "Duel Record Text", "", TypeScale.Small, Palette.MutedText);
+        controller.duelRecordText.Overflow = TextOverflow.Shrink;
+        controller.duelRecordText.Node.Size = new Vector2(CardWidth - 80, 40);
 
         controller.quickMatchButton = Ui.PillButton(card, "Quick Match Button", "", Palette.Primary, TexturePaths.Play, 500);
         controller.quickMatchButton.OnClick(controller.OnQuickMatch);

@@ -44,6 +44,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     /// <summary>The duel menu's line with the player's own name#tag, to be told to a friend.</summary>
     public Label nameTagText = null!;
+
+    /// <summary>The player's kept duels on the menu, once the games service has told them.</summary>
+    public Label duelRecordText = null!;
     public Button quickMatchButton = null!;
     public Button sendInvitationButton = null!;
     public Button inboxButton = null!;
@@ -63,6 +66,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public List<Button> practiceButtons = [];
 
     private bool quickMatchWaiting;
+    private string? duelRecordOwner;
     private Action<bool>? mAuthCallback;
 
     private static Configure Settings => DuelServices.Settings;
@@ -170,6 +174,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         var nameTag = Runtime.Services.Games.NameTag;
         nameTagText.Node.SetActive(nameTag is not null);
         nameTagText.Text = nameTag is null ? "" : Language.Format(Language.textPlayingAs, nameTag);
+        ShowDuelRecord();
         quickMatchText.Text = Language.textQuickMatch;
         sendInvitationText.Text = Language.textSendInvitation;
         inboxText.Text = Language.textInbox;
@@ -177,6 +182,28 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     }
 
     public void ShowLogInPanel() => ShowOnly(signOutPanel);
+
+    // The line keeps the player's record shown last until the newer one comes; with none known yet it stays hidden.
+    private void ShowDuelRecord()
+    {
+        var games = Runtime.Services.Games;
+        var owner = games.NameTag;
+        if (owner != duelRecordOwner)
+        {
+            duelRecordText.Text = "";
+        }
+
+        duelRecordText.Node.SetActive(duelRecordText.Text.Length > 0);
+        games.FetchDuelRecord(record =>
+        {
+            if (record is not null && !duelRecordText.Node.IsDestroyed && games.NameTag == owner)
+            {
+                duelRecordOwner = owner;
+                duelRecordText.Text = Language.Format(Language.textDuelRecord, record.Wins, record.Draws, record.Losses);
+                duelRecordText.Node.SetActive(true);
+            }
+        });
+    }
 
     /// <summary>Starts a match: the ready panel, then the first logo. Only one match at a time, from the lobby.</summary>
     public void ShowSettingUpPanel(bool againstComputer = false, bool practice = false)

@@ -82,6 +82,12 @@ public sealed class OfflineGamesService : IGamesServiceClient
 
     public void ShowLeaderboard(string leaderboardId) => PlayerNotice.Show(NotAvailableText);
 
+    public void ReportDuel(int myScore, int opponentScore)
+    {
+    }
+
+    public void FetchDuelRecord(Action<DuelRecord?> done) => Later(() => done(null));
+
     private static void FailRoom(IRoomListener listener) => Later(() => listener.OnRoomConnected(false));
 
     private static void Later(Action action) => Runtime.Current.MainThread.Post(action);

@@ -15,6 +15,9 @@ internal sealed class RoomDesk(GameBridge game, HubCalls calls)
 
     public RoomSession? Current { get; private set; }
 
+    /// <summary>The room that connected last, kept after it ends: the match played there is reported by it.</summary>
+    public string? LastConnectedRoomId { get; private set; }
+
     public bool IsConnected => Current is { Connected: true, Ended: false };
 
     public Participant? Self => Current?.Ended == false ? Current.Self : null;
@@ -167,6 +170,7 @@ internal sealed class RoomDesk(GameBridge game, HubCalls calls)
             case RoomEventKind.Connected:
                 var inOrder = (roomEvent.Participants ?? []).Select(p => new Participant(p.ParticipantId, p.DisplayName)).ToList();
                 session.Connect(inOrder);
+                LastConnectedRoomId = session.RoomId;
                 listener.OnPeersConnected(inOrder.Where(p => p.ParticipantId != session.Self.ParticipantId).Select(p => p.ParticipantId).ToList());
                 listener.OnRoomConnected(true);
                 break;

@@ -68,5 +68,16 @@ public interface IGamesServiceClient
 
     void SubmitScore(string leaderboardId, long score, Action<bool> done);
 
+    /// <summary>Shows the leaderboard screen; it opens on the board of solved logos, <paramref name="leaderboardId"/>.</summary>
     void ShowLeaderboard(string leaderboardId);
+
+    /// <summary>
+    /// Reports how the real match just played in the room that connected last ended: this player's score and the
+    /// opponent's. The service keeps it in the duel record once the opponent's report mirrors it. Signed out, or
+    /// without a room that connected, nothing is sent.
+    /// </summary>
+    void ReportDuel(int myScore, int opponentScore);
+
+    /// <summary>The player's duel record; null when it cannot be read now (signed out, the service failed).</summary>
+    void FetchDuelRecord(Action<DuelRecord?> done);
 }

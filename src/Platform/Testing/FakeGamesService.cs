@@ -219,6 +219,18 @@ public sealed class FakeGamesService : IGamesServiceClient
         }
     }
 
+    /// <summary>The record the player's duel record answers with; null: it cannot be read.</summary>
+    public DuelRecord? Record { get; set; }
+
+    public void ReportDuel(int myScore, int opponentScore) => calls.Add($"ReportDuel {myScore} {opponentScore}");
+
+    public void FetchDuelRecord(Action<DuelRecord?> done)
+    {
+        calls.Add("FetchDuelRecord");
+        var record = Record;
+        NextFrame.Post(() => done(record));
+    }
+
     private void RoomRequest(string call, IRoomListener listener)
     {
         calls.Add(call);

@@ -18,6 +18,7 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
     private Action<string>? invitationEndedHandler;
     private IRoomListener? listener;
     private InMemoryGamesService.Room? room;
+    private InMemoryGamesService.Room? lastRoom;
     private string? awaitedInvitation;
 
     internal InMemoryGamesClient(InMemoryGamesService service, Participant player)
@@ -198,6 +199,22 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
 
     public void ShowLeaderboard(string leaderboardId) => Record("ShowLeaderboard " + leaderboardId);
 
+    public void ReportDuel(int myScore, int opponentScore)
+    {
+        Record($"ReportDuel {myScore} {opponentScore}");
+        if (IsSignedIn && lastRoom is { } played)
+        {
+            service.ReportDuel(played, this, myScore, opponentScore);
+        }
+    }
+
+    public void FetchDuelRecord(Action<DuelRecord?> done)
+    {
+        Record("FetchDuelRecord");
+        var record = IsSignedIn ? service.RecordOf(this) : null;
+        Deliver(() => done(record));
+    }
+
     internal void ReceiveInvitation(Invitation invitation)
     {
         var autoAccept = AutoAcceptInvitations;
@@ -210,7 +227,7 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
 
     internal void EnterRoom(InMemoryGamesService.Room entered)
     {
-        room = entered;
+        room = lastRoom = entered;
         awaitedInvitation = null;
         if (listener is { } connected)
         {
@@ -244,6 +261,11 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         if (room is { } current)
         {
             room = null;
+            if (current.Members.Count > 1)
+            {
+                service.Left(current, this);
+            }
+
             current.Members.Remove(this);
             foreach (var other in current.Members)
             {

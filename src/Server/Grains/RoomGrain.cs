@@ -8,10 +8,13 @@ namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
 public sealed class RoomGrain(
-    ServerSettings settings, OpponentWriter opponents, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ServerMetrics metrics, ILogger<RoomGrain> log)
+    ServerSettings settings, OpponentWriter opponents, IGameStore store, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ServerMetrics metrics, ILogger<RoomGrain> log)
     : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
+
+    /// <summary>How far apart the two reports of one match (or a leave and the other's report) may come and still settle it.</summary>
+    public static readonly TimeSpan DuelMirrorWindow = TimeSpan.FromMinutes(10);
 
     private readonly List<Seat> seats = [];
     private readonly Dictionary<string, long> sequence = [];
@@ -136,7 +139,12 @@ public sealed class RoomGrain(
         var leaver = SeatOf(connectionId);
         if (leaver is not null && phase is Phase.Waiting or Phase.Connected)
         {
+            var gaveUp = phase == Phase.Connected && !lost;
             await End(leaver, lost ? "The other player's connection was lost." : "The other player left.");
+            if (gaveUp)
+            {
+                await GiveUpDuel(leaver);
+            }
         }
     }
 
@@ -176,11 +184,11 @@ public sealed class RoomGrain(
 
         try
         {
-            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, time.GetUtcNow()));
+            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, time.GetUtcNow(), RoomId));
         }
         catch (Exception e)
         {
-            // The duel goes on; only the list of recent opponents misses it.
+            // The duel goes on; only the list of recent opponents and the duel record miss it.
             log.LogWarning("Cannot record the opponents of room {Room}: {Error}", RoomId, e.Message);
         }
     }
@@ -223,6 +231,21 @@ public sealed class RoomGrain(
         }
 
         DeactivateOnIdle();
+    }
+
+    /// <summary>A player who left the connected room on purpose gave its match up, unless they had reported its end already.</summary>
+    private async Task GiveUpDuel(Seat leaver)
+    {
+        try
+        {
+            var now = time.GetUtcNow();
+            await store.MarkDuelLeftAsync(RoomId, leaver.PlayerId, now, DuelMirrorWindow, LeaderboardGrain.WeekStart(now));
+        }
+        catch (Exception e)
+        {
+            // The room has ended for the others all the same; only the duel record misses the leave.
+            log.LogWarning("Cannot record that a player left the duel of room {Room}: {Error}", RoomId, e.Message);
+        }
     }
 
     /// <summary>Ends the room when an invitation ran out or a participant's server fell silent.</summary>
