@@ -18,11 +18,13 @@ internal sealed class HubEventRouter(InvitationDesk invitations, RoomDesk rooms,
 
     public void Room(RoomEvent roomEvent) => rooms.Heard(roomEvent);
 
-    public void ConnectionLost() => rooms.EndLocally("The connection to the games service was lost.");
+    public const string LostWords = "The connection to the games server was lost.";
+
+    public void ConnectionLost() => rooms.LoseConnection(LostWords);
 
     public void ConnectionClosed()
     {
-        rooms.EndLocally("The connection to the games service closed.");
+        rooms.LoseConnection(LostWords);
         again.Begin();
     }
 }

@@ -105,6 +105,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 
     public void AcceptInvitation(string invitationId, IRoomListener listener) => setup.AcceptInvitation(invitationId, listener);
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener listener) => setup.Invite(playerId, variant, listener);
+
     public void ShowWaitingRoom() => setup.ShowWaitingRoom();
 
     public void SendMessageToAll(bool reliable, byte[] data) => rooms.Send(data);
