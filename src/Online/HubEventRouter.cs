@@ -18,13 +18,11 @@ internal sealed class HubEventRouter(InvitationDesk invitations, RoomDesk rooms,
 
     public void Room(RoomEvent roomEvent) => rooms.Heard(roomEvent);
 
-    public const string LostWords = "The connection to the games server was lost.";
-
-    public void ConnectionLost() => rooms.LoseConnection(LostWords);
+    public void ConnectionLost() => rooms.LoseConnection(OnlineGamesService.LostConnectionWords);
 
     public void ConnectionClosed()
     {
-        rooms.LoseConnection(LostWords);
+        rooms.LoseConnection(OnlineGamesService.LostConnectionWords);
         again.Begin();
     }
 }

@@ -36,7 +36,7 @@ public static class DuelResultLayout
 
         controller.resultNoteText = Ui.Text(card, "Result Note", "", TypeScale.Small, Palette.Text, bold: true);
         controller.resultNoteText.Overflow = TextOverflow.Shrink;
-        controller.resultNoteText.Node.Size = new Vector2(Inner, 44);
+        controller.resultNoteText.Node.Size = new Vector2(Inner, 68);
 
         Logos(card, controller);
 
@@ -134,7 +134,7 @@ public static class DuelResultLayout
     {
         var cell = new Node(name, row) { Size = new Vector2(SideWidth, RowHeight) };
         cell.Add<RowLayout>().Spacing = 8;
-        var disc = Ui.Image(cell, "Mark", TexturePaths.Circle, Palette.EmptySlot);
+        var disc = Ui.Image(cell, "Mark", TexturePaths.Circle, DuelResultSide.Unknown);
         disc.Node.Size = new Vector2(MarkSize, MarkSize);
         var icon = Ui.Image(disc.Node, "Icon", TexturePaths.Check, Palette.TextOnDark);
         icon.Node.Stretch(8);

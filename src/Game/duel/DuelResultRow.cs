@@ -17,10 +17,17 @@ public sealed class DuelResultRow(Node row, Image picture, Label answer, DuelRes
 
     public DuelResultSide Theirs { get; } = theirs;
 
-    /// <summary>Shows the logo, or hides the line for a logo the match never reached.</summary>
+    /// <summary>Whether the line shows a logo; a logo the match never reached leaves its line empty, keeping its place.</summary>
+    public bool Shown { get; private set; }
+
     public void Show(DuelLogoResult? logo)
     {
-        Row.SetActive(logo is not null);
+        Shown = logo is not null;
+        foreach (var part in Row.Children)
+        {
+            part.SetActive(Shown);
+        }
+
         if (logo is null)
         {
             return;

@@ -37,10 +37,10 @@ public sealed class DuelConnectionLostTests
         Assert.Equal((Language.textUnfinished, "3", "2"), Result(pair.A));
         Assert.Equal((Language.textUnfinished, "2", "2"), Result(pair.B));
         Assert.Equal(Words + " " + Language.Format(Language.textStoppedAfter, 3, 5), pair.A.Screen.resultNoteText.Text);
-        Assert.Equal(3, pair.A.Screen.resultRows.Count(row => row.Row.ActiveSelf));
+        Assert.Equal(3, pair.A.Screen.resultRows.Count(row => row.Shown));
 
         // Bob's side never heard Ann's third answer: its mark stays empty, not wrong.
-        Assert.Equal(Palette(pair.B.Screen.resultRows[2].Theirs), LogoQuiz.Game.UI.Palette.EmptySlot);
+        Assert.Equal(DuelResultSide.Unknown, pair.B.Screen.resultRows[2].Theirs.Disc.Color);
         Assert.Equal(annHints + settings.winHintBonus + settings.winHintPerDifferentLogo, pair.A.Hints);
         Assert.Equal(bobHints + settings.drawHintBonus, pair.B.Hints);
         Assert.False(pair.A.Screen.rematchButton.Node.ActiveSelf);
@@ -99,6 +99,4 @@ public sealed class DuelConnectionLostTests
 
     private static (string, string, string) Result(DuelGame game) =>
         (game.Screen.gameOverText.Text, game.Screen.gameOverYouScoreText.Text, game.Screen.gameOverOpponentScoreText.Text);
-
-    private static LogoQuiz.Platform.Core.Color Palette(DuelResultSide side) => side.Disc.Color;
 }

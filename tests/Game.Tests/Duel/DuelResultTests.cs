@@ -61,7 +61,7 @@ public sealed class DuelResultTests
         }
 
         pair.Until(() => pair.A.Panel == "Game Over Panel", "the practice's result");
-        Assert.Equal(5, pair.A.Screen.resultRows.Count(row => row.Row.ActiveSelf));
+        Assert.Equal(5, pair.A.Screen.resultRows.Count(row => row.Shown));
         Assert.Equal(Language.textComputer, pair.A.Screen.resultOpponentHeader.Text);
         Assert.False(pair.A.Screen.rematchButton.Node.ActiveSelf);
     }
@@ -173,11 +173,11 @@ public sealed class DuelResultTests
     }
 
     /// <summary>Each result line's two marks, the player's first: R right, W wrong, ? never arrived.</summary>
-    private static string Marks(DuelGame game) => string.Join(' ', game.Screen.resultRows.Where(row => row.Row.ActiveSelf)
+    private static string Marks(DuelGame game) => string.Join(' ', game.Screen.resultRows.Where(row => row.Shown)
         .Select(row => $"{Mark(row.Mine)}{Mark(row.Theirs)}"));
 
     private static char Mark(DuelResultSide side) =>
-        side.Disc.Color == Palette.Correct ? 'R' : side.Disc.Color == Palette.Wrong ? 'W' : '?';
+        side.Disc.Color == Palette.Correct ? 'R' : side.Disc.Color == Palette.Wrong ? 'W' : side.Disc.Color == DuelResultSide.Unknown ? '?' : 'x';
 
     private static List<double?> Times(DuelGame game, bool mine) => [.. game.Screen.resultRows
         .Select(row => (mine ? row.Mine : row.Theirs).Time.Text)

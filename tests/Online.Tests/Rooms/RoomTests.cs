@@ -145,7 +145,7 @@ public sealed class RoomTests
         await server.DisposeAsync();
         Wait.Until(() => ana.Room.ConnectionLost is not null && bo.Room.ConnectionLost is not null, "both sides to lose the server", null, ana, bo);
 
-        Assert.Equal((HubEventRouter.LostWords, HubEventRouter.LostWords), (ana.Room.ConnectionLost, bo.Room.ConnectionLost));
+        Assert.Equal((OnlineGamesService.LostConnectionWords, OnlineGamesService.LostConnectionWords), (ana.Room.ConnectionLost, bo.Room.ConnectionLost));
         Assert.Equal("5501002A", Convert.ToHexString(Assert.Single(ana.Room.Messages).Data));
         Assert.True(ana.Room.Left);
         Assert.False(ana.Games.IsRoomConnected);
