@@ -87,6 +87,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textStay = "Stay";
     public static readonly string textLeave = "Leave";
     public static readonly string textRematch = "Rematch";
+    public static readonly string textRematchInvites = "Rematch invites % to play again.";
     public static readonly string textRematchWaiting = "Waiting for % to take the rematch";
     public static readonly string textRematchOffered = "% wants a rematch: press Rematch.";
     public static readonly string textRematchNotTaken = "No rematch: % did not take it.";

@@ -59,6 +59,10 @@ public sealed partial class MultiplayerSceneController
         rematchName = opponentNameTag ?? Language.textOpponent;
         rematchOffered = null;
         rematchButton.Node.SetActive(rematchWith is not null);
+        if (rematchWith is not null)
+        {
+            resultNoteText.Text = Language.Format(Language.textRematchInvites, rematchName);
+        }
     }
 
     /// <summary>The invitation held from the opponent of the result shown (the newest only), or null.</summary>

@@ -132,6 +132,10 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>The notice card at its place in the window.</summary>
     public bool ShowsNotice(ImageResult image) => IsNear(Palette.Text, image, places.Notice);
 
+    /// <summary>The notice gone whole, faded out too: the result card shows a quarter into its place, left of the OK button.</summary>
+    public bool ShowsResultUnderNotice(ImageResult image) =>
+        ScreenshotPixels.IsNear(Palette.Card, Pixel(image, (int)(places.Notice.X + (places.Notice.Width / 4)), (int)places.Notice.Center.Y));
+
     public RunningGame.Shot Shot() => Game.Screenshot();
 
     public void Dispose()

@@ -132,7 +132,6 @@ public sealed class TwoWindowDuelTests : IDisposable
 
             AssertPaid(ana, (5, 5), hints.Item1);
             AssertPaid(bo, (5, 5), hints.Item2);
-            Online.ServiceWindowTests.Keep(ana.Keep("result").File, "duel-result.png");
 
             // Ana asks first; Bo's result offers her rematch, and his Rematch takes it.
             var seen = (ana.Game.Lines().Count, bo.Game.Lines().Count);
@@ -148,6 +147,9 @@ public sealed class TwoWindowDuelTests : IDisposable
             PlayTogether(ana, bo, logos: Logos, boMisses: 4);
             AssertPaid(ana, (5, 4), hints.Item1, earlier: 1);
             AssertPaid(bo, (4, 5), hints.Item2, earlier: 1);
+
+            // Bo's result lists the logo that ran out on his board with its answer, beside Ana's time for it.
+            Online.ServiceWindowTests.Keep(bo.Keep("rematch-result").File, "duel-result.png");
         });
     }
 
@@ -185,7 +187,7 @@ public sealed class TwoWindowDuelTests : IDisposable
 
                 AssertPaid(ana, (2, 1), hints.Item1);
                 AssertPaid(bo, (2, 1), hints.Item2);
-                ana.Game.WaitFor(() => ana.ShowsNotice(ana.Shot().Image) ? null : "", "Ana's notice to go from her result");
+                ana.Game.WaitFor(() => ana.ShowsResultUnderNotice(ana.Shot().Image) ? "" : null, "Ana's notice to go from her result");
                 Online.ServiceWindowTests.Keep(ana.Keep("unfinished").File, "duel-connection-lost.png");
                 foreach (var player in new[] { ana, bo })
                 {
