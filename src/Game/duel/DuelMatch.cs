@@ -248,7 +248,7 @@ public sealed class DuelMatch
         view.ShowResult(result);
         runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{DuelOverLine}{MyScore} to {OpponentScore}, hint bonus {result.Bonus}"));
 
-        // Both sides have sent their final packet.
+        // The room has served its match: both final packets are sent, or the service is gone.
         Room?.CleanUp();
         Finished?.Invoke(result);
     }
@@ -356,12 +356,6 @@ public sealed class DuelMatch
         {
             Room!.BroadCastAnswer(answer ? 1 : 0, seconds);
             yield return WaitForAnswer();
-            if (LostConnection is not null)
-            {
-                Finish();
-                yield break;
-            }
-
             if (OpponentQuit)
             {
                 var next = runtime.Clock.Time + StepDelay;
@@ -373,7 +367,7 @@ public sealed class DuelMatch
             }
         }
 
-        // Lost in the pause between logos: no new logo is dealt.
+        // Lost while waiting for the answer or in the pause between logos: no new logo is dealt.
         if (LostConnection is not null)
         {
             Finish();

@@ -227,7 +227,6 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     public void EnableMenuButtons() => SetMenuButtons(true);
 
-
     public void DisableMenuButtons() => SetMenuButtons(false);
 
     /// <summary>Ends whatever runs, the match and its routines included, and leaves the room: the lobby is usable again.</summary>
