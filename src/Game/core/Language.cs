@@ -91,6 +91,7 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textRematchWaiting = "Waiting for % to take the rematch";
     public static readonly string textRematchOffered = "% wants a rematch: press Rematch.";
     public static readonly string textRematchNotTaken = "No rematch: % did not take it.";
+    public static readonly string textRematchGone = "% left the duel: no rematch.";
     public static readonly string textRematchWithdrawn = "% no longer waits for a rematch.";
     public static readonly string textUnfinished = "Unfinished";
     public static readonly string textStoppedAfter = "It stopped after % of % logos.";

@@ -52,16 +52,24 @@ public sealed partial class MultiplayerSceneController
         EnableMessagePanel();
     }, Release);
 
-    /// <summary>The result of a match against another player offers a rematch with them; any other hides the button.</summary>
+    /// <summary>
+    /// The result of a match played out against another player offers a rematch with them; one they left (or stopped
+    /// answering in) says they are gone instead, and any other result hides the button.
+    /// </summary>
     private void OfferRematch(DuelResult result)
     {
-        rematchWith = !Match.AgainstComputer && result.Unfinished is null ? rematchOpponentId : null;
+        var opponentGone = Match.OpponentQuit;
+        rematchWith = !Match.AgainstComputer && result.Unfinished is null && !opponentGone ? rematchOpponentId : null;
         rematchName = opponentNameTag ?? Language.textOpponent;
         rematchOffered = null;
         rematchButton.Node.SetActive(rematchWith is not null);
         if (rematchWith is not null)
         {
             resultNoteText.Text = Language.Format(Language.textRematchInvites, rematchName);
+        }
+        else if (opponentGone && !Match.AgainstComputer)
+        {
+            resultNoteText.Text = Language.Format(Language.textRematchGone, rematchName);
         }
     }
 

@@ -146,7 +146,30 @@ public sealed class DuelResultTests
         Assert.True(pair.B.Screen.rematchButton.Interactable);
     }
 
-    /// <summary>Five logos, Ann right on each and Bob on none, to both results.</summary>
+    /// <summary>An opponent who left the match is gone: the result of the one who finished alone says so and offers no rematch.</summary>
+    [Fact]
+    public void After_the_opponent_left_the_match_the_result_says_they_are_gone_and_offers_no_rematch()
+    {
+        using var pair = new DuelPair();
+        pair.QuickMatch();
+        pair.B.Host.PressBack();
+        pair.B.Tap("Leave Button");
+        pair.Until(() => pair.A.Screen.opponentText.Text == Language.textOpponentLeft, "Ann to see that Bob left");
+        while (pair.A.Panel != "Game Over Panel")
+        {
+            pair.Until(() => pair.A.LogoInPlay || pair.A.Panel == "Game Over Panel", "Ann's next logo", limitSeconds: 60);
+            if (pair.A.LogoInPlay)
+            {
+                pair.A.Type(DuelGame.Answer);
+            }
+        }
+
+        Assert.Equal(Language.Format(Language.textRematchGone, "Bob"), pair.A.Screen.resultNoteText.Text);
+        Assert.False(pair.A.Screen.rematchButton.Node.ActiveSelf);
+        Assert.Equal(5, pair.A.Screen.resultRows.Count(row => row.Shown));
+    }
+
+    /// <summary>Five logos, both right on each, to both results.</summary>
     private static void PlayToResults(DuelPair pair)
     {
         pair.QuickMatch();
