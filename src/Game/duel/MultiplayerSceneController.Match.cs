@@ -205,9 +205,10 @@ public sealed partial class MultiplayerSceneController : IDuelView
         }
     }
 
+    // The invitation panel goes too: declining an invitation that covered the result brings the result back alone.
     private void ShowGameOver()
     {
-        foreach (var panel in new[] { signOutPanel, menuPanel, playingPanel, logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel })
+        foreach (var panel in new[] { signOutPanel, menuPanel, playingPanel, logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel, invitationPanel })
         {
             panel.SetActive(false);
         }

@@ -73,14 +73,13 @@ public sealed partial class MultiplayerSceneController
         }
     }
 
-    /// <summary>The invitation held from the opponent of the result shown (the newest only), or null.</summary>
-    private Invitation? RematchInvitation() =>
-        rematchWith is { } opponent && InvitationManager.Instance.Invitation is { Inviter.ParticipantId: var inviter } newest && inviter == opponent ? newest : null;
+    /// <summary>The invitation held from the opponent of the result shown, or null.</summary>
+    private Invitation? RematchInvitation() => rematchWith is { } opponent ? InvitationManager.Instance.From(opponent) : null;
 
     private void TakeRematch(Invitation theirs)
     {
         CancelGame();
-        InvitationManager.Instance.Clear();
+        InvitationManager.Instance.Forget(theirs.InvitationId);
         rematchPending = true;
         rematchInviting = false;
         rematchOffered = null;
@@ -90,8 +89,8 @@ public sealed partial class MultiplayerSceneController
     }
 
     /// <summary>
-    /// The rematch's part of watching invitations, each frame while the result shows: true when it dealt with the
-    /// newest one, which then does not cover the result.
+    /// The rematch's part of watching invitations, each frame while the result shows: true when the newest one is the
+    /// opponent's, dealt with here, which then does not cover the result (one from anybody else still does).
     /// </summary>
     private bool UpdateRematchInvitation()
     {
@@ -109,6 +108,7 @@ public sealed partial class MultiplayerSceneController
             return false;
         }
 
+        var newest = InvitationManager.Instance.Invitation == theirs;
         if (rematchInviting)
         {
             // Both pressed Rematch at once: one side takes the other's invitation, the other waits for that.
@@ -117,7 +117,7 @@ public sealed partial class MultiplayerSceneController
                 TakeRematch(theirs);
             }
 
-            return true;
+            return newest;
         }
 
         if (!rematchPending && rematchOffered != theirs.InvitationId)
@@ -126,7 +126,7 @@ public sealed partial class MultiplayerSceneController
             resultNoteText.Text = Language.Format(Language.textRematchOffered, rematchName);
         }
 
-        return true;
+        return newest;
     }
 
     /// <summary>The rematch's room request failed (declined, expired, the opponent gone): the result stays and says so.</summary>

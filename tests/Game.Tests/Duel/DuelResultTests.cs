@@ -116,6 +116,38 @@ public sealed class DuelResultTests
         Assert.Equal(pair.A.Logo, pair.B.Logo);
     }
 
+    /// <summary>
+    /// A third player's invitation coming after the opponent's rematch covers the result as any invitation does;
+    /// declining it brings the result back with the rematch still offered, and Rematch takes the opponent's.
+    /// </summary>
+    [Fact]
+    public void Another_invitation_after_the_rematch_offer_covers_the_result_and_leaves_the_offer_standing()
+    {
+        using var pair = new DuelPair();
+        using var cat = new DuelGame(pair.Service, "Cat");
+        cat.Open();
+        PlayToResults(pair);
+        pair.A.Tap("Rematch Button");
+        var offered = Language.Format(Language.textRematchOffered, "Ann");
+        pair.Until(() => pair.B.Screen.resultNoteText.Text == offered, "Ann's offer on Bob's result");
+
+        cat.Client.Friend = pair.B.Client;
+        cat.Tap("Invite Button");
+        cat.Host.Seconds(1);
+        pair.Until(() => pair.B.Panel == "Invitation Panel", "Cat's invitation over Bob's result");
+        Assert.Equal("Cat " + Language.textInvitationPanel, pair.B.Screen.invitationPanelText.Text);
+        pair.B.Tap("Decline Button");
+
+        Assert.Equal("Game Over Panel", pair.B.Panel);
+
+        // An invitation's answer holds the taps a little longer than other buttons.
+        pair.Seconds(MultiplayerSceneController.InvitationRelease + 0.1);
+        Assert.Equal(offered, pair.B.Screen.resultNoteText.Text);
+        pair.B.Tap("Rematch Button");
+        pair.Until(() => pair.A.LogoInPlay && pair.B.LogoInPlay, "the rematch's first logo on both boards");
+        Assert.Equal(("Bob", "Ann"), (pair.A.Screen.opponentText.Text, pair.B.Screen.opponentText.Text));
+    }
+
     /// <summary>A rematch that does not happen says so on the result it came from, on each side, and Rematch can be pressed again.</summary>
     [Fact]
     public void A_declined_rematch_says_so_on_the_inviters_result_and_a_withdrawn_one_on_the_other()
