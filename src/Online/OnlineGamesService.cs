@@ -21,6 +21,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 {
     public const int MaxMessageBytes = RoomDesk.MaxMessageBytes;
 
+    /// <summary>What a room in play hears when the connection to the server is lost (<see cref="IRoomListener.OnConnectionLost"/>).</summary>
+    public const string LostConnectionWords = "The connection to the games server was lost.";
+
     private readonly GameBridge game;
     private readonly AccountHolder account;
     private readonly AccountsEndpoint endpoint;
@@ -110,6 +113,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
     public void AcceptFromInbox(IRoomListener listener) => setup.FromInbox(listener);
 
     public void AcceptInvitation(string invitationId, IRoomListener listener) => setup.AcceptInvitation(invitationId, listener);
+
+    public void InvitePlayer(string playerId, int variant, IRoomListener listener) => setup.Invite(playerId, variant, listener);
 
     public void ShowWaitingRoom() => setup.ShowWaitingRoom();
 

@@ -90,6 +90,16 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textLeaveCountsAsLoss = "It counts as a loss.";
     public static readonly string textStay = "Stay";
     public static readonly string textLeave = "Leave";
+    public static readonly string textRematch = "Rematch";
+    public static readonly string textRematchInvites = "Rematch invites % to play again.";
+    public static readonly string textRematchWaiting = "Waiting for % to take the rematch";
+    public static readonly string textRematchOffered = "% wants a rematch: press Rematch.";
+    public static readonly string textRematchNotTaken = "No rematch: % did not take it.";
+    public static readonly string textRematchGone = "% left the duel: no rematch.";
+    public static readonly string textRematchWithdrawn = "% no longer waits for a rematch.";
+    public static readonly string textUnfinished = "Unfinished";
+    public static readonly string textStoppedAfter = "It stopped after % of % logos.";
+    public static readonly string textConnectionLost = "Connection lost";
     public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";

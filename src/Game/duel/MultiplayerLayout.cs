@@ -12,7 +12,7 @@ namespace LogoQuiz.Game.Duel;
 
 /// <summary>
 /// The duel screen: the header with the back button and the title, then one panel at a time: signing in, the duel menu,
-/// an invitation, the ready card, the match (<see cref="MultiplayerMatchLayout"/>) or its result; the waiting card for
+/// an invitation, the ready card, the match (<see cref="MultiplayerMatchLayout"/>) or its result (<see cref="DuelResultLayout"/>); the waiting card for
 /// a quick-match opponent lies over them all. The sign-in panel is the one shown at start.
 /// </summary>
 public static class MultiplayerLayout
@@ -26,6 +26,7 @@ public static class MultiplayerLayout
         Ui.Background(canvas);
 
         MultiplayerMatchLayout.Build(canvas, controller);
+        DuelResultLayout.Build(canvas, controller);
         SignInPanel(canvas, controller);
         MenuPanel(canvas, controller);
         SettingUpPanel(canvas, controller);

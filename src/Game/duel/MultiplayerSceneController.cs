@@ -143,6 +143,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         {
             case GameState.Playing:
                 quickMatchWaiting = false;
+                RematchDone();
                 ShowSettingUpPanel();
                 break;
             case GameState.Finished:
@@ -150,10 +151,18 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
                 Match.RoomFinished = true;
                 break;
             case GameState.SetupFailed:
+                if (rematchPending)
+                {
+                    RematchFailed();
+                }
+
                 CancelGame();
                 break;
             case GameState.Aborted:
                 OnRoomAborted();
+                break;
+            case GameState.ConnectionLost:
+                OnConnectionLost(listener.LostWords ?? Language.textConnectionLost);
                 break;
         }
     }
@@ -215,7 +224,10 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
         ShowOnly(settingUpPanel);
         settingUpPanelText.Text = Language.textReady;
-        opponentNameTag = againstComputer ? null : MultiplayerListener.Instance?.OpponentName;
+        var room = againstComputer ? null : MultiplayerListener.Instance;
+        opponentNameTag = room?.OpponentName;
+        rematchOpponentId = room?.OpponentId;
+        myPlayerId = room?.MyParticipantId;
         settingUpPanelInfo.Text = !againstComputer ? ReadyVersusText()
             : Language.Format(readyAgainstComputerText, Configure.multiplayerLogoPerGame) + (practice ? "\n" + Language.textPracticePaysNothing : "");
         Match.Start(againstComputer, practice);
@@ -244,7 +256,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void EnableMessagePanel()
     {
         messagePanel.SetActive(true);
-        messagePanelText.Text = Language.textWaitingOpponent;
+        messagePanelText.Text = rematchPending ? Language.Format(Language.textRematchWaiting, rematchName) : Language.textWaitingOpponent;
         messagePanelButtonText.Text = Language.textCancel;
     }
 
@@ -259,6 +271,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         EnableMenuButtons();
         quickMatchWaiting = false;
+        rematchPending = rematchInviting = false;
         Match.Stop();
         DisableMessagePanel();
         MultiplayerListener.Instance?.CleanUp();
@@ -323,14 +336,19 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     /// <summary>
     /// The waiting card's cancel, also what the back key presses while the card is up: a way out of a wait is never
     /// refused, and it shuts the tap guard like any tap, so a second tap does not reach the menu that comes back under it.
+    /// A rematch's wait goes back to the result it came from.
     /// </summary>
     public void MessagePanelCloseButtonClicked()
     {
         buttonClicked = false;
         Guarded(() =>
         {
+            var rematch = rematchPending;
             CancelGame();
-            ShowMenuPanel();
+            if (!rematch)
+            {
+                ShowMenuPanel();
+            }
         }, Release);
     }
 
@@ -467,7 +485,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             return;
         }
 
-        if (invitationPanel.ActiveSelf || (Settings.fakeMultiplayer && messagePanel.ActiveSelf))
+        if (invitationPanel.ActiveSelf || UpdateRematchInvitation() || (Settings.fakeMultiplayer && messagePanel.ActiveSelf))
         {
             return;
         }
@@ -537,6 +555,16 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             {
                 ShowMenuPanel();
             }
+        }
+    }
+
+    /// <summary>The games service went out of reach: a match says so and ends unfinished; a room still being set up is given up.</summary>
+    private void OnConnectionLost(string words)
+    {
+        Match.ConnectionLost(words);
+        if (Match.Phase == MatchPhase.None)
+        {
+            OnRoomAborted();
         }
     }
 

@@ -60,6 +60,8 @@ public sealed class OfflineGamesService : IGamesServiceClient
 
     public void AcceptInvitation(string invitationId, IRoomListener listener) => FailRoom(listener);
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener listener) => FailRoom(listener);
+
     public void ShowWaitingRoom()
     {
     }

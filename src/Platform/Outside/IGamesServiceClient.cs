@@ -49,6 +49,12 @@ public interface IGamesServiceClient
 
     void AcceptInvitation(string invitationId, IRoomListener listener);
 
+    /// <summary>
+    /// Invites one player by their id (in a room, a participant's id) and creates the room with them, as a pick on the
+    /// invitation screen does; used for a rematch with the opponent just met.
+    /// </summary>
+    void InvitePlayer(string playerId, int variant, IRoomListener listener);
+
     void ShowWaitingRoom();
 
     /// <summary>Sends to every other participant of the room; the bytes are taken during the call.</summary>

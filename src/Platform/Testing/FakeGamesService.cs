@@ -163,6 +163,9 @@ public sealed class FakeGamesService : IGamesServiceClient
         }
     }
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener listener) =>
+        RoomRequest($"InvitePlayer {playerId} {variant}", listener);
+
     public void AcceptFromInbox(IRoomListener listener)
     {
         RoomRequest("AcceptFromInbox", listener);

@@ -121,6 +121,19 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         awaitedInvitation = service.Invite(this, Friend);
     }
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener roomListener)
+    {
+        Record($"InvitePlayer {playerId} {variant}");
+        BeginRequest(roomListener);
+        if (service.Player(playerId) is not { } invitee || invitee == this)
+        {
+            FailRoom();
+            return;
+        }
+
+        awaitedInvitation = service.Invite(this, invitee);
+    }
+
     public void AcceptFromInbox(IRoomListener roomListener)
     {
         Record("AcceptFromInbox");
@@ -213,6 +226,25 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         Record("FetchDuelRecord");
         var record = IsSignedIn ? service.RecordOf(this) : null;
         Deliver(() => done(record));
+    }
+
+    /// <summary>
+    /// This game's connection to the service goes, as when the server is killed: its room ends here with the words,
+    /// what was on its way to it is lost, and the other members hear nothing from the service (their games find out
+    /// by their own waits).
+    /// </summary>
+    public void LoseConnection(string words)
+    {
+        service.Withdraw(this);
+        awaitedInvitation = null;
+        room?.Members.Remove(this);
+        room = null;
+        if (listener is { } lost)
+        {
+            listener = null;
+            Deliver(() => lost.OnConnectionLost(words));
+            Deliver(lost.OnLeftRoom);
+        }
     }
 
     internal void ReceiveInvitation(Invitation invitation)

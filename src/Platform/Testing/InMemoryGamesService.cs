@@ -12,6 +12,7 @@ namespace LogoQuiz.Platform.Testing;
 public sealed class InMemoryGamesService
 {
     private readonly List<InMemoryGamesClient> quickMatchQueue = [];
+    private readonly List<InMemoryGamesClient> players = [];
     private readonly Dictionary<string, PendingRoom> invitations = [];
     private readonly Dictionary<Room, (InMemoryGamesClient Reporter, int Mine, int Theirs)> firstReports = [];
     private readonly Dictionary<Room, InMemoryGamesClient> leavers = [];
@@ -32,7 +33,21 @@ public sealed class InMemoryGamesService
     public InMemoryGamesClient Join(string displayName)
     {
         nextPlayer++;
-        return new InMemoryGamesClient(this, new Participant("player-" + nextPlayer.ToString(CultureInfo.InvariantCulture), displayName));
+        var client = new InMemoryGamesClient(this, new Participant("player-" + nextPlayer.ToString(CultureInfo.InvariantCulture), displayName));
+        players.Add(client);
+        return client;
+    }
+
+    /// <summary>The player of that id, or null.</summary>
+    internal InMemoryGamesClient? Player(string playerId) => players.Find(player => player.Player.ParticipantId == playerId);
+
+    /// <summary>The service stops at once: every game loses its connection with these words.</summary>
+    public void LoseEveryConnection(string words)
+    {
+        foreach (var player in players)
+        {
+            player.LoseConnection(words);
+        }
     }
 
     internal void QuickMatch(InMemoryGamesClient client, int variant)
