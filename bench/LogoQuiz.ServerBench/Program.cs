@@ -32,6 +32,9 @@ public static class Program
             case "online":
                 await Online(count > 0 ? count : 2000);
                 return 0;
+            case "duelrecord":
+                await DuelRecordBench.Run(count > 0 ? count : 100_000);
+                return 0;
             default:
                 Console.WriteLine("""
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- relay [EXCHANGES]     relay round trip: games hub, bare SignalR, two servers
@@ -39,6 +42,7 @@ public static class Program
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- quickmatch [PLAYERS]  players joining the quick match at once
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- coldstart [RUNS]      process start to the first accepted connection
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- online [PLAYERS]      the first page of players online, every player asking at once
+                    dotnet run -c Release --project bench/LogoQuiz.ServerBench -- duelrecord [RECORDS]  a settling duel report and the duel wins board over that many kept records
                     """);
                 return what.Length == 0 ? 0 : 2;
         }

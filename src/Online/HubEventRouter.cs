@@ -24,11 +24,11 @@ internal sealed class HubEventRouter(InvitationDesk invitations, RoomDesk rooms,
 
     public void Room(RoomEvent roomEvent) => rooms.Heard(roomEvent);
 
-    public void ConnectionLost() => rooms.EndLocally("The connection to the games service was lost.");
+    public void ConnectionLost() => rooms.LoseConnection(OnlineGamesService.LostConnectionWords);
 
     public void ConnectionClosed()
     {
-        rooms.EndLocally("The connection to the games service closed.");
+        rooms.LoseConnection(OnlineGamesService.LostConnectionWords);
         again.Begin();
     }
 }

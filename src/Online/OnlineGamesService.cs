@@ -21,6 +21,9 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 {
     public const int MaxMessageBytes = RoomDesk.MaxMessageBytes;
 
+    /// <summary>What a room in play hears when the connection to the server is lost (<see cref="IRoomListener.OnConnectionLost"/>).</summary>
+    public const string LostConnectionWords = "The connection to the games server was lost.";
+
     private readonly GameBridge game;
     private readonly AccountHolder account;
     private readonly AccountsEndpoint endpoint;
@@ -111,6 +114,8 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
 
     public void AcceptInvitation(string invitationId, IRoomListener listener) => setup.AcceptInvitation(invitationId, listener);
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener listener) => setup.Invite(playerId, variant, listener);
+
     public void ShowWaitingRoom() => setup.ShowWaitingRoom();
 
     public void SendMessageToAll(bool reliable, byte[] data) => rooms.Send(data);
@@ -138,6 +143,20 @@ public sealed class OnlineGamesService : IGamesServiceClient, IAsyncDisposable
         game.Screens.ShowLeaderboard(board);
         board.Refresh();
     }
+
+    public void ReportDuel(int myScore, int opponentScore)
+    {
+        game.Bind();
+        if (IsSignedIn && rooms.LastConnectedRoomId is { } roomId)
+        {
+            requests.ReportDuel(roomId, myScore, opponentScore);
+        }
+    }
+
+    public void FetchDuelRecord(Action<DuelRecord?> done) => requests.FetchDuelRecord(answer => done(answer.Value));
+
+    /// <summary>The board of duel wins over the span; the answer comes on the main thread.</summary>
+    public void FetchDuelWins(LeaderboardSpan span, int top, Action<GamesAnswer<LeaderboardRows>> done) => requests.FetchDuelWins(span, top, done);
 
     /// <summary>One page of the players online now; the answer comes on the main thread.</summary>
     public void FetchOnlinePlayers(int page, Action<GamesAnswer<OnlinePlayersPage>> done) => requests.FetchOnlinePlayers(page, done);

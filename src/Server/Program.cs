@@ -44,7 +44,7 @@ public static class Program
                 return CannotStartExitCode;
             }
 
-            Console.WriteLine($"LogoQuiz games server listening on {server.Address} ({server.Settings.Describe()})");
+            server.SayListening();
             await server.WaitForShutdownAsync();
         }
 

@@ -13,7 +13,7 @@ public sealed class FolderLayerTests
 
     private static readonly string[][] Layers =
     [
-        ["Wire", "Names"],
+        ["Wire", "Names", "Telemetry"],
         ["Settings", "Storage", "Clustering"],
         ["Accounts", "Connections"],
         ["Grains"],

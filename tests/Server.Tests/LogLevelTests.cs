@@ -45,4 +45,21 @@ public sealed class LogLevelTests
         // The keys are the process's own, never files in the user's home.
         Assert.DoesNotContain(lines, l => l.Contains("DataProtection-Keys", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task With_the_console_in_json_every_line_the_server_writes_from_start_to_stop_is_a_json_object()
+    {
+        using var data = new TempFolder("json-log");
+        await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string>
+        {
+            ["Cluster:SiloPort"] = FreePort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["Logging:Console:FormatterName"] = "json",
+        });
+        server.Signal("TERM");
+        Assert.True(await server.EndsWithinAsync(TimeSpan.FromSeconds(30)));
+
+        Assert.Contains(server.Output, line => line.Contains($"listening on {server.Address}", StringComparison.Ordinal));
+        Assert.Contains(server.Output, line => line.Contains("told the server is restarting", StringComparison.Ordinal));
+        Assert.All(server.Output, line => Assert.Equal(System.Text.Json.JsonValueKind.Object, System.Text.Json.JsonDocument.Parse(line).RootElement.ValueKind));
+    }
 }

@@ -108,6 +108,16 @@ public sealed class OpponentWriterTests
 
         public Task<bool> EndAllTokensAsync(string playerId, string unheldHash) => throw new NotSupportedException();
 
+        public Task<DuelReportAnswer> ReportDuelAsync(string roomId, string playerId, int ownScore, int opponentScore, DateTimeOffset now, TimeSpan mirrorWindow, long week) => throw new NotSupportedException();
+
+        public Task MarkDuelLeftAsync(string roomId, string playerId, DateTimeOffset now, TimeSpan mirrorWindow, long week) => throw new NotSupportedException();
+
+        public Task<Wire.DuelRecord> DuelRecordAsync(string playerId) => throw new NotSupportedException();
+
+        public Task<IReadOnlyList<ScoreRow>> TopDuelWinsAsync(long week, int count) => throw new NotSupportedException();
+
+        public Task<ScoreRow?> OwnDuelWinsAsync(long week, string playerId) => throw new NotSupportedException();
+
         public Task<StoredPlayer?> FindByIdAsync(string playerId) => throw new NotSupportedException();
 
         public Task<StoredPlayer?> FindByNameTagAsync(string name, int tag) => throw new NotSupportedException();

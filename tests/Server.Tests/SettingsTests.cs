@@ -18,6 +18,8 @@ public sealed class SettingsTests
         Assert.EndsWith("LogoQuizServer", settings.DataFolder, StringComparison.Ordinal);
         Assert.Contains(Path.Combine(settings.DataFolder, "logoquiz.db"), settings.StorageConnectionString, StringComparison.Ordinal);
         Assert.Equal(TimeSpan.FromMinutes(10), settings.InvitationLifetime);
+        Assert.False(settings.MetricsEnabled);
+        Assert.Equal("/metrics", settings.MetricsPath);
     }
 
     [Fact]
@@ -60,6 +62,13 @@ public sealed class SettingsTests
     [InlineData("Limits:AccountCallBurst", "many", "Limits:AccountCallBurst")]
     [InlineData("Invitations:PerMinute", "-1", "Invitations:PerMinute")]
     [InlineData("Cluster:CertificateKeyPath", "cluster.key", "Cluster:CertificateKeyPath")]
+    [InlineData("Metrics:Enabled", "yes", "Metrics:Enabled")]
+    [InlineData("Metrics:Path", "metrics", "Metrics:Path")]
+    [InlineData("Metrics:Path", "/metrics?all", "Metrics:Path")]
+    [InlineData("Metrics:Listen", "http://127.0.0.1:0", "Metrics:Listen")]
+    [InlineData("Metrics:Listen", "127.0.0.1:9464", "Metrics:Listen")]
+    [InlineData("Shutdown:DrainSeconds", "-1", "Shutdown:DrainSeconds")]
+    [InlineData("Shutdown:TimeoutSeconds", "0", "Shutdown:TimeoutSeconds")]
     public void A_bad_setting_is_named(string key, string value, string named)
     {
         var error = Assert.Throws<OptionsValidationException>(() => ServerSettings.Read(Config((key, value))));
@@ -73,6 +82,9 @@ public sealed class SettingsTests
     [InlineData("Storage:Provider", "1", "'1' is none of Sqlite, PostgreSql.")]
     [InlineData("Cluster:AdvertisedAddress", "my host", "'my host' is not an IP address.")]
     [InlineData("Limits:KeepAliveSeconds", "30", "must be shorter than Limits:ClientTimeoutSeconds.")]
+    [InlineData("Metrics:Enabled", "on", "'on' is neither true nor false.")]
+    [InlineData("Metrics:Listen", "http://127.0.0.1:0", "'http://127.0.0.1:0' needs a port of its own, not 0.")]
+    [InlineData("Shutdown:DrainSeconds", "20", "must be shorter than Shutdown:TimeoutSeconds.")]
     public void A_bad_setting_says_what_it_takes(string key, string value, string problem)
     {
         var error = Assert.Throws<OptionsValidationException>(() => ServerSettings.Read(Config((key, value))));
@@ -93,7 +105,9 @@ public sealed class SettingsTests
             ("Limits:AccountCallsPerSecond", "11"), ("Limits:AccountCallBurst", "13"), ("Invitations:PerMinute", "4"),
             ("Limits:ClientTimeoutSeconds", "40"), ("Limits:KeepAliveSeconds", "12.5"),
             ("Limits:ConnectionsPerAddress", "8"), ("Limits:HandshakeSeconds", "2.5"),
-            ("Invitations:LifetimeSeconds", "90"), ("Rooms:HeartbeatSeconds", "0.5"), ("Rooms:SilenceLimitSeconds", "4")));
+            ("Invitations:LifetimeSeconds", "90"), ("Rooms:HeartbeatSeconds", "0.5"), ("Rooms:SilenceLimitSeconds", "4"),
+            ("Metrics:Enabled", "True"), ("Metrics:Path", "/ops/metrics"), ("Metrics:Listen", "http://10.0.0.7:9464"),
+            ("Shutdown:DrainSeconds", "2"), ("Shutdown:TimeoutSeconds", "9")));
 
         Assert.Equal(
             new ServerSettings
@@ -127,6 +141,11 @@ public sealed class SettingsTests
                 KeepAliveInterval = TimeSpan.FromSeconds(12.5),
                 RoomHeartbeat = TimeSpan.FromSeconds(0.5),
                 RoomSilenceLimit = TimeSpan.FromSeconds(4),
+                MetricsEnabled = true,
+                MetricsPath = "/ops/metrics",
+                MetricsListen = new Uri("http://10.0.0.7:9464"),
+                ShutdownDrain = TimeSpan.FromSeconds(2),
+                ShutdownTimeout = TimeSpan.FromSeconds(9),
             },
             settings);
         Assert.Equal(["duels", "solved"], settings.Boards.Order());
@@ -165,6 +184,40 @@ public sealed class SettingsTests
         var (exitCode, output) = await ServerProcess.RunToEndAsync("--Cluster:Mode=mesh");
         Assert.Equal(2, exitCode);
         Assert.Equal("Bad setting Cluster:Mode: 'mesh' is none of Single, Localhost, AdoNet.", Assert.Single(output));
+    }
+
+    /// <summary>The platform's ways to name the address, by argument or environment, each refused with the key that is read.</summary>
+    public static TheoryData<string[], string, string?, string> PlatformAddresses => new()
+    {
+        { ["--urls=http://127.0.0.1:5999"], "", null, "urls (--urls, ASPNETCORE_URLS)" },
+        { [], "ASPNETCORE_URLS", "http://+:8080", "urls (--urls, ASPNETCORE_URLS)" },
+        { [], "ASPNETCORE_HTTP_PORTS", "8080", "http_ports (ASPNETCORE_HTTP_PORTS)" },
+        { ["--Kestrel:Endpoints:Web:Url=http://127.0.0.1:5999"], "", null, "Kestrel:Endpoints" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlatformAddresses))]
+    public async Task The_platforms_address_settings_are_refused_in_one_line_naming_Listen(string[] args, string variable, string? value, string named)
+    {
+        using var data = new TempFolder("urls");
+        var environment = variable.Length == 0 ? new Dictionary<string, string?>() : new Dictionary<string, string?> { [variable] = value };
+
+        var (exitCode, output) = await ServerProcess.RunToEndAsync(environment, [$"--DataFolder={data.Path}", .. args]);
+
+        Assert.Equal(2, exitCode);
+        var line = Assert.Single(output);
+        Assert.StartsWith($"Bad setting {named}: ", line, StringComparison.Ordinal);
+        Assert.Contains("--Listen=", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task An_empty_port_list_in_the_environment_is_no_address_and_the_server_starts()
+    {
+        using var data = new TempFolder("urls");
+        var port = FreePort.Next().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await using var server = await ServerProcess.StartAsync(data.Path, new Dictionary<string, string> { ["Cluster:SiloPort"] = port },
+            environment: new Dictionary<string, string?> { ["ASPNETCORE_HTTP_PORTS"] = "" });
+        Assert.Contains(server.Output, l => l.Contains($"listening on {server.Address}", StringComparison.Ordinal));
     }
 
     [Fact]

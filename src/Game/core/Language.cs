@@ -85,10 +85,21 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textVersus = "% against %";
     public static readonly string textLogosInMatch = "% logos, % seconds each";
     public static readonly string textPracticePaysNothing = "Practice pays no hints.";
+    public static readonly string textDuelRecord = "Your duels: % won, % drawn, % lost";
     public static readonly string textLeaveDuel = "Leave the duel?";
     public static readonly string textLeaveCountsAsLoss = "It counts as a loss.";
     public static readonly string textStay = "Stay";
     public static readonly string textLeave = "Leave";
+    public static readonly string textRematch = "Rematch";
+    public static readonly string textRematchInvites = "Rematch invites % to play again.";
+    public static readonly string textRematchWaiting = "Waiting for % to take the rematch";
+    public static readonly string textRematchOffered = "% wants a rematch: press Rematch.";
+    public static readonly string textRematchNotTaken = "No rematch: % did not take it.";
+    public static readonly string textRematchGone = "% left the duel: no rematch.";
+    public static readonly string textRematchWithdrawn = "% no longer waits for a rematch.";
+    public static readonly string textUnfinished = "Unfinished";
+    public static readonly string textStoppedAfter = "It stopped after % of % logos.";
+    public static readonly string textConnectionLost = "Connection lost";
     public static readonly string textNoStorePage = "LogoQuiz has no store page yet.";
     public static readonly string textCannotOpenPage = "Nothing on this computer could open the page. Its address is";
     public static readonly string textLevelUnlocked = "Level % unlocked!";
@@ -145,6 +156,10 @@ public sealed class Language : PersistentService<Language>
     public static readonly string textRankHeading = "Rank";
     public static readonly string textPlayerHeading = "Player";
     public static readonly string textSolvedHeading = "Solved logos";
+    public static readonly string textDuelWins = "Duel wins";
+    public static readonly string textWinsHeading = "Wins";
+    public static readonly string textNoDuelWins = "No duel wins yet.";
+    public static readonly string textNoOwnDuelWin = "You have no duel win here yet: win a duel to get one.";
     public static readonly string textOwnNameTag = "You (%)";
     public static readonly string textNoOwnScore = "You have no score here yet: solve a logo to get one.";
 
@@ -175,6 +190,13 @@ public sealed class Language : PersistentService<Language>
     {
         var at = text.IndexOf('%', StringComparison.Ordinal);
         return at < 0 ? text : text[..at] + first.ToString(CultureInfo.InvariantCulture) + Format(text[(at + 1)..], second);
+    }
+
+    /// <summary>The text with its three "%" marks replaced by the numbers in decimal, in order.</summary>
+    public static string Format(string text, int first, int second, int third)
+    {
+        var at = text.IndexOf('%', StringComparison.Ordinal);
+        return at < 0 ? text : text[..at] + first.ToString(CultureInfo.InvariantCulture) + Format(text[(at + 1)..], second, third);
     }
 
     /// <summary>Where a logo is in its level, such as "Logo 3 of 24"; the count is left out when it does not hold the logo.</summary>

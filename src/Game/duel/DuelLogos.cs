@@ -35,6 +35,52 @@ public sealed class DuelLogos
         return PlayedLogoKey(loader.quizType, loader.level, loader.logo);
     }
 
+    /// <summary>The picture (a resource path) and the answer of the logo loaded now, as the match's result lists them.</summary>
+    public static (string Picture, string Answer) CurrentLook()
+    {
+        var loader = DuelServices.Loader;
+        return (loader.GetLogoTexturePath() + "/" + loader.logoImage, AnswerOf(loader.logoTexts));
+    }
+
+    /// <summary>
+    /// An answer as a player reads it, from its record's entries: letters upper-cased, a gap between lines or a
+    /// "_space" a space, a special character its sign (APP CENTER, AT&amp;T).
+    /// </summary>
+    public static string AnswerOf(IEnumerable<string> entries)
+    {
+        var answer = new System.Text.StringBuilder();
+        var gap = false;
+        foreach (var entry in entries)
+        {
+            var sign = entry switch
+            {
+                "" or "_space" or "_enter" => null,
+                "_dash" => "-",
+                "_and" => "&",
+                "_quote" => "'",
+                "_exclamation" => "!",
+                "_plus" => "+",
+                "_slash" => "/",
+                _ => entry.ToUpperInvariant(),
+            };
+            if (sign is null)
+            {
+                gap = true;
+                continue;
+            }
+
+            if (gap && answer.Length > 0)
+            {
+                answer.Append(' ');
+            }
+
+            gap = false;
+            answer.Append(sign);
+        }
+
+        return answer.ToString();
+    }
+
     /// <summary>Makes a logo of the logo quiz current, any of its levels and logos alike; null when the quiz has none.</summary>
     public string? MakeRandom()
     {

@@ -38,7 +38,9 @@ public sealed class DuelMatch
     private readonly IDuelView view;
     private readonly ComputerOpponent computer;
     private readonly List<Routine> routines = [];
+    private readonly List<DuelLogoResult> shown = [];
     private bool computerRequested;
+    private bool playedInRoom;
     private double logoStartTime;
 
     /// <param name="startRoutine">Starts a routine on the scheduler, owned by whatever shows the match.</param>
@@ -52,6 +54,15 @@ public sealed class DuelMatch
     }
 
     public DuelLogos Logos { get; }
+
+    /// <summary>
+    /// The one moment a match ends with its result, paid: a match played to its end, or one stopped early
+    /// (<see cref="DuelResult.Unfinished"/>). Once per match; never for a match given up or left.
+    /// </summary>
+    public event Action<DuelResult>? Finished;
+
+    /// <summary>The logos shown so far, with both sides' answers as they came.</summary>
+    public IReadOnlyList<DuelLogoResult> ShownLogos => shown;
 
     public MatchPhase Phase { get; private set; }
 
@@ -74,8 +85,14 @@ public sealed class DuelMatch
     /// <summary>The opponent left or stopped answering: the player finishes alone.</summary>
     public bool OpponentQuit { get; private set; }
 
+    /// <summary>
+    /// Why the games service went out of reach during a match against another player; null while it holds. The logo
+    /// in play can still be answered, then the match ends unfinished with the answers that arrived.
+    /// </summary>
+    public string? LostConnection { get; private set; }
+
     /// <summary>A match against another player is under way: leaving it gives it up to them.</summary>
-    public bool AgainstPlayerInPlay => Phase is MatchPhase.Ready or MatchPhase.Playing && !computerRequested && !OpponentQuit;
+    public bool AgainstPlayerInPlay => Phase is MatchPhase.Ready or MatchPhase.Playing && !computerRequested && !OpponentQuit && LostConnection is null;
 
     /// <summary>The draw both games of a real match deal the current logo's tiles from; null without a room (any tiles will do).</summary>
     public int? TileSeed => AgainstComputer ? null : Room?.TileSeed(PlayingLogo);
@@ -114,19 +131,43 @@ public sealed class DuelMatch
         Phase = MatchPhase.None;
         LogoInPlay = false;
         computerRequested = false;
+        playedInRoom = false;
         Practice = false;
         OpponentQuit = false;
+        LostConnection = null;
         Logos.Forget();
     }
 
     /// <summary>The room was left or the opponent went.</summary>
     public void OpponentLeft() => OpponentQuit = true;
 
+    /// <summary>
+    /// The games service is out of reach, for the reason in <paramref name="words"/>: not the opponent's doing. Before
+    /// the first logo nothing was played and the lobby comes back; during play the match ends unfinished once this
+    /// side's answer to the logo in play is in (at once when it is in already), keeping every answer that arrived.
+    /// </summary>
+    public void ConnectionLost(string words)
+    {
+        if (LostConnection is not null || computerRequested || OpponentQuit || Phase is not (MatchPhase.Ready or MatchPhase.Playing))
+        {
+            return;
+        }
+
+        LostConnection = words;
+        runtime.Log.Write("Duel: " + words);
+        if (Phase == MatchPhase.Ready)
+        {
+            view.GiveUp();
+        }
+    }
+
     /// <summary>The logo loaded now starts the match's play: the match panels, then the logo on the board.</summary>
     public void ShowFirstLogo()
     {
         AgainstComputer = computerRequested;
+        playedInRoom = !AgainstComputer && Room is not null;
         PlayingLogo = MyScore = OpponentScore = 0;
+        shown.Clear();
         view.ShowMatch();
         Phase = MatchPhase.Playing;
         view.ShowBoard();
@@ -138,6 +179,12 @@ public sealed class DuelMatch
         logoStartTime = runtime.Clock.Time;
         LogoLeftTime = DuelServices.Settings.timePerLogo;
         LogoInPlay = true;
+        var (picture, answer) = DuelLogos.CurrentLook();
+        if (shown.Count == PlayingLogo)
+        {
+            shown.Add(new DuelLogoResult(picture, answer, null, null));
+        }
+
         view.ShowAnswerable(LogoLeftTime);
         runtime.Log.Write(DuelLogoLine + DuelLogos.CurrentKey());
     }
@@ -152,9 +199,10 @@ public sealed class DuelMatch
         }
 
         LogoInPlay = false;
+        var seconds = Math.Clamp(runtime.Clock.Time - logoStartTime, 0, DuelServices.Settings.timePerLogo);
         view.ShowAnswered(AgainstComputer);
-        Mark(mine: true, solved);
-        Run(PlayNextLogo(solved));
+        Mark(mine: true, solved, seconds);
+        Run(PlayNextLogo(solved, seconds));
     }
 
     /// <summary>Counts the current logo's time down to the game time <paramref name="now"/>; at none left the logo is missed.</summary>
@@ -185,7 +233,14 @@ public sealed class DuelMatch
         }
 
         Phase = MatchPhase.Over;
-        var result = DuelResult.Of(MyScore, OpponentScore, DuelServices.Settings);
+
+        // A lost connection leaves the match unfinished unless every answer of all its logos had arrived.
+        var complete = shown.Count == Configure.multiplayerLogoPerGame && shown.All(logo => logo.Mine is not null && logo.Theirs is not null);
+        var result = DuelResult.Of(MyScore, OpponentScore, DuelServices.Settings) with
+        {
+            Logos = [.. shown],
+            Unfinished = complete ? null : LostConnection,
+        };
         if (Practice)
         {
             result = result with { Bonus = 0, Practice = true };
@@ -196,8 +251,17 @@ public sealed class DuelMatch
         view.ShowResult(result);
         runtime.Log.Write(string.Create(CultureInfo.InvariantCulture, $"{DuelOverLine}{MyScore} to {OpponentScore}, hint bonus {result.Bonus}"));
 
-        // Both sides have sent their final packet.
+        // A match against a player played to its end goes to the duel record, also when played out alone: the server
+        // keeps it once the opponent's report mirrors this one, or as a win when the opponent left on purpose. A match
+        // cut by a lost connection goes nowhere.
+        if (playedInRoom && result.Unfinished is null)
+        {
+            runtime.Services.Games.ReportDuel(MyScore, OpponentScore);
+        }
+
+        // The room has served its match: both final packets are sent, or the service is gone.
         Room?.CleanUp();
+        Finished?.Invoke(result);
     }
 
     private void Run(IEnumerator routine)
@@ -263,12 +327,12 @@ public sealed class DuelMatch
         ShowFirstLogo();
     }
 
-    private IEnumerator PlayNextLogo(bool answer)
+    private IEnumerator PlayNextLogo(bool answer, double seconds)
     {
         if (computerRequested)
         {
             yield return Wait.Seconds(StepDelay);
-            Mark(mine: false, computer.Solves(OpponentScore));
+            Mark(mine: false, computer.Solves(OpponentScore), null);
             yield return Wait.Seconds(StepDelay);
             PlayingLogo++;
             if (PlayingLogo >= Configure.multiplayerLogoPerGame)
@@ -283,18 +347,25 @@ public sealed class DuelMatch
             yield break;
         }
 
+        if (LostConnection is not null)
+        {
+            TakeArrivedAnswer();
+            Finish();
+            yield break;
+        }
+
         // Without a room there is nobody to wait for: the player finishes alone.
         OpponentQuit |= Room is null;
         if (OpponentQuit)
         {
             var next = runtime.Clock.Time + (3 * StepDelay);
             yield return AloneUntil(runtime.Clock.Time + StepDelay, next);
-            Mark(mine: false, false);
+            Mark(mine: false, false, null);
             yield return AloneUntil(next, next);
         }
         else
         {
-            Room!.BroadCastAnswer(answer ? 1 : 0);
+            Room!.BroadCastAnswer(answer ? 1 : 0, seconds);
             yield return WaitForAnswer();
             if (OpponentQuit)
             {
@@ -305,6 +376,13 @@ public sealed class DuelMatch
             {
                 yield return Wait.Seconds(StepDelay);
             }
+        }
+
+        // Lost while waiting for the answer or in the pause between logos: no new logo is dealt.
+        if (LostConnection is not null)
+        {
+            Finish();
+            yield break;
         }
 
         PlayingLogo++;
@@ -337,6 +415,12 @@ public sealed class DuelMatch
 
         var received = new ReceivedLogo();
         yield return WaitForLogo(received);
+        if (LostConnection is not null)
+        {
+            Finish();
+            yield break;
+        }
+
         if (received.TimedOut)
         {
             runtime.Log.Write("Next logo. Wait next logo info too long. Continue as opponent quit mode");
@@ -376,17 +460,21 @@ public sealed class DuelMatch
         while (!OpponentQuit)
         {
             yield return null;
+            if (TakeArrivedAnswer())
+            {
+                yield break;
+            }
+
+            // Nothing more can arrive: the match ends unfinished, without a mark for the opponent.
+            if (LostConnection is not null)
+            {
+                yield break;
+            }
+
             if (Room is not { } listener)
             {
                 OpponentQuit = true;
                 break;
-            }
-
-            if (listener.OpponentAnswer >= 0)
-            {
-                Mark(mine: false, listener.OpponentAnswer == 1);
-                listener.CleanBroadCastOpponentAnswer();
-                yield break;
             }
 
             if (runtime.Clock.Time - start > MaxWaitingTime)
@@ -397,7 +485,20 @@ public sealed class DuelMatch
             }
         }
 
-        Mark(mine: false, false);
+        Mark(mine: false, false, null);
+    }
+
+    /// <summary>Marks the opponent's answer to the current logo if it has arrived; true when it had.</summary>
+    private bool TakeArrivedAnswer()
+    {
+        if (Room is not { OpponentAnswer: >= 0 } listener)
+        {
+            return false;
+        }
+
+        Mark(mine: false, listener.OpponentAnswer == 1, listener.OpponentAnswerSeconds);
+        listener.CleanBroadCastOpponentAnswer();
+        return true;
     }
 
     /// <summary>
@@ -407,7 +508,7 @@ public sealed class DuelMatch
     private IEnumerator WaitForLogo(ReceivedLogo received)
     {
         var start = runtime.Clock.Time;
-        while (!OpponentQuit)
+        while (!OpponentQuit && LostConnection is null)
         {
             yield return null;
             if (Room is not { } listener)
@@ -441,10 +542,16 @@ public sealed class DuelMatch
         }
     }
 
-    /// <summary>Shows one side's mark of the current logo and counts a right one.</summary>
-    private void Mark(bool mine, bool right)
+    /// <summary>Shows one side's mark of the current logo, keeps it for the result and counts a right one.</summary>
+    private void Mark(bool mine, bool right, double? seconds)
     {
         view.ShowMark(mine, PlayingLogo, right);
+        if (PlayingLogo < shown.Count)
+        {
+            var answer = new DuelAnswer(right, seconds);
+            shown[PlayingLogo] = mine ? shown[PlayingLogo] with { Mine = answer } : shown[PlayingLogo] with { Theirs = answer };
+        }
+
         if (!right)
         {
             return;

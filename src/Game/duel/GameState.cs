@@ -17,4 +17,7 @@ public enum GameState
 
     /// <summary>The room was left, or the last peer went away, before the match finished.</summary>
     Aborted = 4,
+
+    /// <summary>The games service went out of reach before the match finished: not the opponent's doing.</summary>
+    ConnectionLost = 5,
 }

@@ -12,7 +12,7 @@ namespace LogoQuiz.Game.Duel;
 
 /// <summary>
 /// The duel screen: the header with the back button and the title, then one panel at a time: signing in, the duel menu,
-/// an invitation, the ready card, the match (<see cref="MultiplayerMatchLayout"/>) or its result; the waiting card for
+/// an invitation, the ready card, the match (<see cref="MultiplayerMatchLayout"/>) or its result (<see cref="DuelResultLayout"/>); the waiting card for
 /// a quick-match opponent lies over them all. The sign-in panel is the one shown at start.
 /// </summary>
 public static class MultiplayerLayout
@@ -26,6 +26,7 @@ public static class MultiplayerLayout
         Ui.Background(canvas);
 
         MultiplayerMatchLayout.Build(canvas, controller);
+        DuelResultLayout.Build(canvas, controller);
         SignInPanel(canvas, controller);
         MenuPanel(canvas, controller);
         SettingUpPanel(canvas, controller);
@@ -60,12 +61,15 @@ public static class MultiplayerLayout
 
     private static void MenuPanel(Node canvas, MultiplayerSceneController controller)
     {
-        var card = Panel(canvas, "Menu Panel", 920);
+        var card = Panel(canvas, "Menu Panel", 990);
         controller.menuPanel = card;
         DuelIcon(card, Palette.Primary);
         controller.nameTagText = Ui.Text(card, "Name Tag Text", "", TypeScale.Body, Palette.Text, bold: true);
         controller.nameTagText.Overflow = TextOverflow.Shrink;
         controller.nameTagText.Node.Size = new Vector2(CardWidth - 80, 52);
+        controller.duelRecordText = Ui.Text(card, "Duel Record Text", "", TypeScale.Small, Palette.MutedText);
+        controller.duelRecordText.Overflow = TextOverflow.Shrink;
+        controller.duelRecordText.Node.Size = new Vector2(CardWidth - 80, 40);
 
         controller.quickMatchButton = Ui.PillButton(card, "Quick Match Button", "", Palette.Primary, TexturePaths.Play, 500);
         controller.quickMatchButton.OnClick(controller.OnQuickMatch);

@@ -9,8 +9,9 @@ namespace LogoQuiz.Game.Duel;
 /// The games service's listener of one duel room: it records the room's state, this device's place in the room and the
 /// last logo choice and answer the opponent sent, in fields the duel screen reads; it also writes and sends the three
 /// packets. Every packet is a kind letter and one unsigned byte per field ("S" version, quiz type, level, logo; "U"
-/// answer; "F"), sent reliably to the room; a value above 255 loses all but its low byte. One listener per room
-/// request; between rooms there is none.
+/// answer, then the answer's time in tenths of a second as two bytes, high first; "F"), sent reliably to the room; a
+/// value above 255 loses all but its low byte. A "U" of two bytes (from a game that sends no time) is an answer whose
+/// time is unknown. One listener per room request; between rooms there is none.
 /// </summary>
 public sealed class MultiplayerListener : IRoomListener
 {
@@ -24,11 +25,12 @@ public sealed class MultiplayerListener : IRoomListener
     public const byte FinalKind = (byte)'F';
     public const int SetupLength = 5;
     public const int AnswerLength = 2;
+    public const int TimedAnswerLength = 4;
     public const int FinalLength = 1;
 
     private readonly Runtime runtime;
     private readonly byte[] mSetupPacket = new byte[SetupLength];
-    private readonly byte[] mAnswerPacket = new byte[AnswerLength];
+    private readonly byte[] mAnswerPacket = new byte[TimedAnswerLength];
     private readonly byte[] mFinalPacket = new byte[FinalLength];
     private string mMyParticipantId = "";
     private GameState mGameState = GameState.SettingUp;
@@ -84,6 +86,12 @@ public sealed class MultiplayerListener : IRoomListener
     /// <summary>The other player's name as the service shows it (name#tag), once the room connected; null when it gave none.</summary>
     public string? OpponentName { get; private set; }
 
+    /// <summary>The other player's id (a participant's id is the player's), once the room connected: whom a rematch invites.</summary>
+    public string? OpponentId { get; private set; }
+
+    /// <summary>Why the service went out of reach, for the player, once <see cref="GameState.ConnectionLost"/>.</summary>
+    public string? LostWords { get; private set; }
+
     /// <summary>
     /// A setup packet came since the last <see cref="CleanBroadCastLogoInfo"/>, whatever it names: a logo or level 0 is
     /// a choice the catalogue lacks, not a packet still to come.
@@ -102,6 +110,9 @@ public sealed class MultiplayerListener : IRoomListener
     /// <summary>The last answer packet's byte; −1 when none came since the last <see cref="CleanBroadCastOpponentAnswer"/>.</summary>
     public int OpponentAnswer => mOpponentAnswer;
 
+    /// <summary>The seconds the opponent took for the last answer packet; null when it carried no time or none came.</summary>
+    public double? OpponentAnswerSeconds { get; private set; }
+
     private static IGamesServiceClient Games => Runtime.Current.Services.Games;
 
     private IGamesServiceClient Service => runtime.Services.Games;
@@ -119,6 +130,9 @@ public sealed class MultiplayerListener : IRoomListener
 
     public static void AcceptInvitation(string invitationId) => Games.AcceptInvitation(invitationId, Begin());
 
+    /// <summary>Invites the player of that id, whose answer reports here: a rematch.</summary>
+    public static void InvitePlayer(string playerId) => Games.InvitePlayer(playerId, GameVariant, Begin());
+
     public void BroadCastLogoInfo(int version, int type, int level, int logo)
     {
         mSetupPacket[0] = SetupKind;
@@ -129,10 +143,14 @@ public sealed class MultiplayerListener : IRoomListener
         Send("Broadcast Logo Info", mSetupPacket);
     }
 
-    public void BroadCastAnswer(int answer)
+    /// <summary>Sends this side's answer (1 right, 0 wrong) and the seconds it took.</summary>
+    public void BroadCastAnswer(int answer, double seconds)
     {
+        var tenths = (int)Math.Clamp(Math.Round(seconds * 10), 0, ushort.MaxValue);
         mAnswerPacket[0] = AnswerKind;
         mAnswerPacket[1] = LowByte(answer);
+        mAnswerPacket[2] = LowByte(tenths >> 8);
+        mAnswerPacket[3] = LowByte(tenths);
         Send("Broadcast Answer", mAnswerPacket);
     }
 
@@ -162,7 +180,11 @@ public sealed class MultiplayerListener : IRoomListener
         LogoInfoArrived = false;
     }
 
-    public void CleanBroadCastOpponentAnswer() => mOpponentAnswer = -1;
+    public void CleanBroadCastOpponentAnswer()
+    {
+        mOpponentAnswer = -1;
+        OpponentAnswerSeconds = null;
+    }
 
     public void OnRoomSetupProgress(float percent)
     {
@@ -199,7 +221,9 @@ public sealed class MultiplayerListener : IRoomListener
 
             roster = participants.Select(p => p.ParticipantId).ToHashSet(StringComparer.Ordinal);
             participantOrder = [.. participants.Select(p => p.ParticipantId)];
-            OpponentName = participants.FirstOrDefault(p => p.ParticipantId != mMyParticipantId)?.DisplayName is { Length: > 0 } name ? name : null;
+            var opponent = participants.FirstOrDefault(p => p.ParticipantId != mMyParticipantId);
+            OpponentName = opponent?.DisplayName is { Length: > 0 } name ? name : null;
+            OpponentId = opponent?.ParticipantId is { Length: > 0 } id ? id : null;
             mGameState = GameState.Playing;
         }
         else
@@ -215,9 +239,20 @@ public sealed class MultiplayerListener : IRoomListener
 
     public void OnLeftRoom()
     {
-        if (mGameState != GameState.Finished)
+        if (mGameState is not (GameState.Finished or GameState.ConnectionLost))
         {
             mGameState = GameState.Aborted;
+        }
+    }
+
+    /// <summary>A room in play that loses the service says so; one finished or not connected ends as any other would.</summary>
+    public void OnConnectionLost(string words)
+    {
+        runtime.Log.Write("Duel room: " + words);
+        if (mGameState == GameState.Playing)
+        {
+            LostWords = words;
+            mGameState = GameState.ConnectionLost;
         }
     }
 
@@ -262,6 +297,7 @@ public sealed class MultiplayerListener : IRoomListener
             case AnswerKind:
                 runtime.Log.Write("Received Opponent Answer");
                 mOpponentAnswer = data[1];
+                OpponentAnswerSeconds = data.Length >= TimedAnswerLength ? ((data[2] << 8) | data[3]) / 10.0 : null;
                 break;
             case SetupKind:
                 runtime.Log.Write("Received Logo Info");

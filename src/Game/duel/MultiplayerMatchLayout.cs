@@ -11,7 +11,7 @@ namespace LogoQuiz.Game.Duel;
 
 /// <summary>
 /// The match on the duel screen: both players' five marks side by side (the player's on orange, the opponent's on the
-/// translucent card), the seconds left with their bar, then the riddle board without its hints; and the game-over card.
+/// translucent card), the seconds left with their bar, then the riddle board without its hints.
 /// </summary>
 public static class MultiplayerMatchLayout
 {
@@ -44,7 +44,6 @@ public static class MultiplayerMatchLayout
         Board(playing, controller);
         Points(playing, controller);
         Message(playing, controller);
-        GameOver(canvas, controller);
     }
 
     // The riddle board's own pieces, placed for a duel: no hint buttons, and the solved view is its card alone.
@@ -138,41 +137,5 @@ public static class MultiplayerMatchLayout
         bar.Node.Place(new Vector2(0.5f, 0), new Vector2(0, MessageTop + MessageHeight + 4), new Vector2(Width, BarHeight));
         controller.timeLeftBar = bar;
         controller.logoButtonPanel = bar.Node;
-    }
-
-    private static void GameOver(Node canvas, MultiplayerSceneController controller)
-    {
-        var card = MultiplayerLayout.Panel(canvas, "Game Over Panel", 720);
-        controller.gameOverPanel = card;
-        controller.gameOverBadge = Ui.Image(card, "Trophy", TexturePaths.Circle, Palette.Gold);
-        controller.gameOverBadge.Node.Size = new Vector2(130, 130);
-        Ui.Image(controller.gameOverBadge.Node, "Icon", TexturePaths.Trophy, Palette.TextOnDark).Node.Stretch(30);
-        controller.gameOverText = MultiplayerLayout.Heading(card, "Result");
-
-        var scores = new Node("Scores", card) { Size = new Vector2(MultiplayerLayout.CardWidth - 80, 170) };
-        scores.Add<RowLayout>().Spacing = 24;
-        (controller.gameOverYouText, controller.gameOverYouScoreText) = Score(scores, "You", Palette.Primary, Palette.Text);
-        (controller.gameOverOpponentText, controller.gameOverOpponentScoreText) = Score(scores, "Opponent", Palette.BackgroundBottom, Palette.TextOnDark);
-
-        var bonus = Ui.Image(card, "Hint Bonus", TexturePaths.Button, Palette.Gold).Node;
-        bonus.Size = new Vector2(440, 72);
-        controller.gameOverHintBonusText = Ui.Text(bonus, "Text", "", TypeScale.Body, Palette.Text, bold: true);
-        controller.gameOverHintBonusText.Node.Stretch(8);
-
-        var ok = Ui.PillButton(card, "Game Over Button", Language.textOK, Palette.Primary, width: 440);
-        ok.OnClick(controller.OnGameOverClicked);
-        controller.gameOverButtonText = Ui.Caption(ok);
-    }
-
-    private static (Label Name, Label Score) Score(Node row, string name, Color card, Color text)
-    {
-        var box = Ui.Card(row, name + " Score", card);
-        box.Size = new Vector2(256, 170);
-        var caption = Ui.Text(box, "Name", "", TypeScale.Body, text, bold: true);
-        caption.Overflow = TextOverflow.Shrink;
-        caption.Node.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(230, 48));
-        var score = Ui.Text(box, "Score", "", 84, text, bold: true);
-        score.Node.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(230, 100));
-        return (caption, score);
     }
 }

@@ -42,8 +42,15 @@ public sealed partial class MultiplayerSceneController : IDuelView
 
     private DuelMatch? match;
 
-    // The other player's name#tag, kept from the ready card on: the room may end before the result shows it.
+    /// <summary>The result's five logo lines, in the match's order.</summary>
+    public List<DuelResultRow> resultRows = [];
+
+    /// <summary>The result's column header over the opponent's marks.</summary>
+    public Label resultOpponentHeader = null!;
+
+    // The other player's name#tag and id, kept from the ready card on: the room may end before the result shows them.
     private string? opponentNameTag;
+    private string? rematchOpponentId;
     private string readyAgainstComputerText = "";
 
     /// <summary>The match this screen shows, one for the screen's life: its routines are the screen's.</summary>
@@ -132,7 +139,7 @@ public sealed partial class MultiplayerSceneController : IDuelView
         }
 
         SoundManager.instance?.FinishGameAudio();
-        var (text, colour) = result.Outcome switch
+        var (text, colour) = result.Unfinished is not null ? (Language.textUnfinished, Palette.Gold) : result.Outcome switch
         {
             DuelOutcome.Lose => (Language.textYouLose, Palette.Wrong),
             DuelOutcome.Draw => (Language.textDraw, Palette.Gold),
@@ -142,8 +149,19 @@ public sealed partial class MultiplayerSceneController : IDuelView
         gameOverBadge.Color = colour;
         gameOverYouText.Text = Language.textYou;
         gameOverYouScoreText.Text = result.MyScore.ToString(CultureInfo.InvariantCulture);
-        gameOverOpponentText.Text = Match.AgainstComputer ? Language.textComputer : opponentNameTag ?? OpponentName();
+        var opponent = Match.AgainstComputer ? Language.textComputer : opponentNameTag ?? Language.textOpponent;
+        gameOverOpponentText.Text = opponent;
+        resultOpponentHeader.Text = opponent;
         gameOverOpponentScoreText.Text = result.OpponentScore.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < resultRows.Count; i++)
+        {
+            resultRows[i].Show(i < result.Logos.Count ? result.Logos[i] : null);
+        }
+
+        resultNoteText.Text = result.Unfinished is { } words
+            ? words + " " + Language.Format(Language.textStoppedAfter, result.Logos.Count, Configure.multiplayerLogoPerGame)
+            : "";
+        OfferRematch(result);
         gameOverHintBonusText.Text = result.Practice ? Language.textPracticePaysNothing : Language.textHintBonus + " " + result.Bonus.ToString(CultureInfo.InvariantCulture);
         if (Settings.enableGoogleInterstitial)
         {
@@ -157,8 +175,12 @@ public sealed partial class MultiplayerSceneController : IDuelView
         ShowLobbyPanel();
     }
 
-    /// <summary>The opponent's side of the board: the computer, that the opponent left, or the opponent by name#tag.</summary>
-    private string OpponentName() => Match.AgainstComputer ? Language.textComputer : Match.OpponentQuit ? Language.textOpponentLeft : opponentNameTag ?? Language.textOpponent;
+    /// <summary>The opponent's side of the board: the computer, a lost connection, that the opponent left, or the opponent by name#tag.</summary>
+    private string OpponentName() =>
+        Match.AgainstComputer ? Language.textComputer
+        : Match.LostConnection is not null ? Language.textConnectionLost
+        : Match.OpponentQuit ? Language.textOpponentLeft
+        : opponentNameTag ?? Language.textOpponent;
 
     /// <summary>Brings back the panels of the match in progress, as an invitation found them.</summary>
     private void ShowMatchPanels()
@@ -183,9 +205,10 @@ public sealed partial class MultiplayerSceneController : IDuelView
         }
     }
 
+    // The invitation panel goes too: declining an invitation that covered the result brings the result back alone.
     private void ShowGameOver()
     {
-        foreach (var panel in new[] { signOutPanel, menuPanel, playingPanel, logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel })
+        foreach (var panel in new[] { signOutPanel, menuPanel, playingPanel, logoButtonPanel, myPointPanel, opponentPointPanel, playingMessagePanel, invitationPanel })
         {
             panel.SetActive(false);
         }

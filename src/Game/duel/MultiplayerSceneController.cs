@@ -44,6 +44,9 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
     /// <summary>The duel menu's line with the player's own name#tag, to be told to a friend.</summary>
     public Label nameTagText = null!;
+
+    /// <summary>The player's kept duels on the menu, once the games service has told them.</summary>
+    public Label duelRecordText = null!;
     public Button quickMatchButton = null!;
     public Button sendInvitationButton = null!;
     public Button inboxButton = null!;
@@ -63,6 +66,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public List<Button> practiceButtons = [];
 
     private bool quickMatchWaiting;
+    private string? duelRecordOwner;
     private Action<bool>? mAuthCallback;
 
     private static Configure Settings => DuelServices.Settings;
@@ -139,6 +143,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         {
             case GameState.Playing:
                 quickMatchWaiting = false;
+                RematchDone();
                 ShowSettingUpPanel();
                 break;
             case GameState.Finished:
@@ -146,10 +151,18 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
                 Match.RoomFinished = true;
                 break;
             case GameState.SetupFailed:
+                if (rematchPending)
+                {
+                    RematchFailed();
+                }
+
                 CancelGame();
                 break;
             case GameState.Aborted:
                 OnRoomAborted();
+                break;
+            case GameState.ConnectionLost:
+                OnConnectionLost(listener.LostWords ?? Language.textConnectionLost);
                 break;
         }
     }
@@ -170,6 +183,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         var nameTag = Runtime.Services.Games.NameTag;
         nameTagText.Node.SetActive(nameTag is not null);
         nameTagText.Text = nameTag is null ? "" : Language.Format(Language.textPlayingAs, nameTag);
+        ShowDuelRecord();
         quickMatchText.Text = Language.textQuickMatch;
         sendInvitationText.Text = Language.textSendInvitation;
         inboxText.Text = Language.textInbox;
@@ -177,6 +191,28 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     }
 
     public void ShowLogInPanel() => ShowOnly(signOutPanel);
+
+    // The line keeps the player's record shown last until the newer one comes; with none known yet it stays hidden.
+    private void ShowDuelRecord()
+    {
+        var games = Runtime.Services.Games;
+        var owner = games.NameTag;
+        if (owner != duelRecordOwner)
+        {
+            duelRecordText.Text = "";
+        }
+
+        duelRecordText.Node.SetActive(duelRecordText.Text.Length > 0);
+        games.FetchDuelRecord(record =>
+        {
+            if (record is not null && !duelRecordText.Node.IsDestroyed && games.NameTag == owner)
+            {
+                duelRecordOwner = owner;
+                duelRecordText.Text = Language.Format(Language.textDuelRecord, record.Wins, record.Draws, record.Losses);
+                duelRecordText.Node.SetActive(true);
+            }
+        });
+    }
 
     /// <summary>Starts a match: the ready panel, then the first logo. Only one match at a time, from the lobby.</summary>
     public void ShowSettingUpPanel(bool againstComputer = false, bool practice = false)
@@ -188,7 +224,10 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
 
         ShowOnly(settingUpPanel);
         settingUpPanelText.Text = Language.textReady;
-        opponentNameTag = againstComputer ? null : MultiplayerListener.Instance?.OpponentName;
+        var room = againstComputer ? null : MultiplayerListener.Instance;
+        opponentNameTag = room?.OpponentName;
+        rematchOpponentId = room?.OpponentId;
+        myPlayerId = room?.MyParticipantId;
         settingUpPanelInfo.Text = !againstComputer ? ReadyVersusText()
             : Language.Format(readyAgainstComputerText, Configure.multiplayerLogoPerGame) + (practice ? "\n" + Language.textPracticePaysNothing : "");
         Match.Start(againstComputer, practice);
@@ -217,7 +256,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     public void EnableMessagePanel()
     {
         messagePanel.SetActive(true);
-        messagePanelText.Text = Language.textWaitingOpponent;
+        messagePanelText.Text = rematchPending ? Language.Format(Language.textRematchWaiting, rematchName) : Language.textWaitingOpponent;
         messagePanelButtonText.Text = Language.textCancel;
     }
 
@@ -232,6 +271,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     {
         EnableMenuButtons();
         quickMatchWaiting = false;
+        rematchPending = rematchInviting = false;
         Match.Stop();
         DisableMessagePanel();
         MultiplayerListener.Instance?.CleanUp();
@@ -296,14 +336,19 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     /// <summary>
     /// The waiting card's cancel, also what the back key presses while the card is up: a way out of a wait is never
     /// refused, and it shuts the tap guard like any tap, so a second tap does not reach the menu that comes back under it.
+    /// A rematch's wait goes back to the result it came from.
     /// </summary>
     public void MessagePanelCloseButtonClicked()
     {
         buttonClicked = false;
         Guarded(() =>
         {
+            var rematch = rematchPending;
             CancelGame();
-            ShowMenuPanel();
+            if (!rematch)
+            {
+                ShowMenuPanel();
+            }
         }, Release);
     }
 
@@ -440,7 +485,7 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             return;
         }
 
-        if (invitationPanel.ActiveSelf || (Settings.fakeMultiplayer && messagePanel.ActiveSelf))
+        if (invitationPanel.ActiveSelf || UpdateRematchInvitation() || (Settings.fakeMultiplayer && messagePanel.ActiveSelf))
         {
             return;
         }
@@ -510,6 +555,16 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
             {
                 ShowMenuPanel();
             }
+        }
+    }
+
+    /// <summary>The games service went out of reach: a match says so and ends unfinished; a room still being set up is given up.</summary>
+    private void OnConnectionLost(string words)
+    {
+        Match.ConnectionLost(words);
+        if (Match.Phase == MatchPhase.None)
+        {
+            OnRoomAborted();
         }
     }
 

@@ -46,6 +46,9 @@ public sealed class InvitationManager
     /// <summary>How many invitations wait for an answer.</summary>
     public int Count => held.Count;
 
+    /// <summary>The newest invitation held from that player (by id), or null: a rematch's, whichever came after it.</summary>
+    public Invitation? From(string playerId) => held.LastOrDefault(h => h.Invitation.Inviter?.ParticipantId == playerId)?.Invitation;
+
     /// <summary>The newest invitation the card over the screens has not offered yet, or null.</summary>
     public Invitation? Unseen => held.Count > 0 && !held[^1].Seen && !held[^1].AutoAccept ? held[^1].Invitation : null;
 
@@ -109,6 +112,9 @@ public sealed class InvitationManager
             held.RemoveAt(held.Count - 1);
         }
     }
+
+    /// <summary>Forgets that invitation without telling the service (the duel screen accepted it).</summary>
+    public void Forget(string invitationId) => held.RemoveAll(h => h.Invitation.InvitationId == invitationId);
 
     /// <summary>The inviter's name#tag as the service gives it, or a word for someone unknown.</summary>
     public static string InviterName(Invitation invitation) =>

@@ -60,6 +60,8 @@ public sealed class OfflineGamesService : IGamesServiceClient
 
     public void AcceptInvitation(string invitationId, IRoomListener listener) => FailRoom(listener);
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener listener) => FailRoom(listener);
+
     public void ShowWaitingRoom()
     {
     }
@@ -81,6 +83,12 @@ public sealed class OfflineGamesService : IGamesServiceClient
     public void SubmitScore(string leaderboardId, long score, Action<bool> done) => Later(() => done(false));
 
     public void ShowLeaderboard(string leaderboardId) => PlayerNotice.Show(NotAvailableText);
+
+    public void ReportDuel(int myScore, int opponentScore)
+    {
+    }
+
+    public void FetchDuelRecord(Action<DuelRecord?> done) => Later(() => done(null));
 
     private static void FailRoom(IRoomListener listener) => Later(() => listener.OnRoomConnected(false));
 

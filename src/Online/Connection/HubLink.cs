@@ -14,9 +14,15 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
 {
     private static readonly TimeSpan LostNoticeRepeat = TimeSpan.FromSeconds(10);
 
+    // A server's words are logged up to this length.
+    private const int MaxLoggedLength = 200;
+
     private readonly List<Action> earlyEvents = [];
     private HubConnection? starting;
     private long? lostSaidAt;
+
+    // The server said it is restarting: the loss that follows is the one already told.
+    private bool lossForetold;
 
     public HubConnection? Current { get; private set; }
 
@@ -93,6 +99,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
         }
 
         Current = hub;
+        lossForetold = false;
         early.ForEach(action => action());
     }
 
@@ -127,6 +134,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
         hub.On<string>(HubNames.InvitationEnded, id => game.Later(() => FromHub(hub, () => events.InvitationEnded(id))));
         hub.On<RoomEvent>(HubNames.Room, roomEvent => game.Later(() => FromHub(hub, () => events.Room(roomEvent))));
         hub.On<string>(HubNames.SignedOut, reason => game.Later(() => FromHub(hub, () => events.SignedOut(reason))));
+        hub.On<string>(HubNames.Restarting, message => game.Later(() => FromHub(hub, () => SayRestarting(message))));
         hub.Reconnecting += _ =>
         {
             game.Later(() => FromHub(hub, () =>
@@ -142,6 +150,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
             {
                 if (Current == hub)
                 {
+                    lossForetold = false;
                     events.ConnectionClosed();
                     Current = null;
                     game.Log("Games service: signed out, the connection is gone.");
@@ -158,12 +167,32 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
     /// </summary>
     private void SayLost()
     {
-        if (lostSaidAt is { } said && time.GetElapsedTime(said) <= LostNoticeRepeat)
+        if (lossForetold || (lostSaidAt is { } said && time.GetElapsedTime(said) <= LostNoticeRepeat))
         {
+            lossForetold = false;
             return;
         }
 
         game.Screens?.ShowNotice($"The connection to the games service at {server} was lost; the game tries to reconnect.");
+        lostSaidAt = time.GetTimestamp();
+    }
+
+    /// <summary>
+    /// The server saying it is stopping takes the place of the lost-connection notice: the connection drops soon
+    /// after, and that loss (the room ending, the reconnects) goes on as any other, without a second notice. The
+    /// room is not ended here, so the events the server still lets out reach it. The player reads the game's own
+    /// sentence, naming the server as the lost-connection notice does; the server's words go to the log.
+    /// </summary>
+    private void SayRestarting(string message)
+    {
+        if (lossForetold)
+        {
+            return;
+        }
+
+        game.Screens?.ShowNotice($"The games service at {server} is restarting; the game reconnects when it is back.");
+        game.Log($"Games service: the server at {server} is restarting: {(message.Length <= MaxLoggedLength ? message : message[..MaxLoggedLength])}");
+        lossForetold = true;
         lostSaidAt = time.GetTimestamp();
     }
 }

@@ -21,8 +21,18 @@ internal sealed class GamesRequests(GameBridge game, HubLink link, HubCalls call
         calls.Call<InvitationCard[]>("ListInvitations", [], answer => done(Convert<InvitationCard[], IReadOnlyList<PendingInvitation>>(answer, cards => cards.Select(c => c.ToPending()).ToList())));
 
     public void FetchLeaderboard(string leaderboardId, LeaderboardSpan span, int top, Action<GamesAnswer<LeaderboardRows>> done) =>
-        calls.Call<LeaderboardPage>("GetLeaderboard", [leaderboardId, span == LeaderboardSpan.ThisWeek ? "week" : "all", top],
-            answer => done(Convert(answer, page => new LeaderboardRows(span, page.Top.Select(r => r.ToEntry()).ToList(), page.Own?.ToEntry()))));
+        calls.Call<LeaderboardPage>("GetLeaderboard", [leaderboardId, SpanName(span), top], answer => done(Rows(span, answer)));
+
+    public void FetchDuelWins(LeaderboardSpan span, int top, Action<GamesAnswer<LeaderboardRows>> done) =>
+        calls.Call<LeaderboardPage>("GetDuelWins", [SpanName(span), top], answer => done(Rows(span, answer)));
+
+    public void FetchDuelRecord(Action<GamesAnswer<DuelRecord>> done) =>
+        calls.Call<DuelRecordCard>("GetDuelRecord", [], answer => done(Convert(answer, card => card.ToRecord())));
+
+    /// <summary>Reports the end of the room's match; a refusal (the room unknown to the server, reported already) or a failure is a log line.</summary>
+    public void ReportDuel(string roomId, int myScore, int opponentScore) =>
+        calls.Call<string>("ReportDuel", [roomId, myScore, opponentScore], answer =>
+            game.Log(answer.Error is null ? $"The duel was reported: {answer.Value}" : $"The duel report did not count: {answer.Message}"));
 
     public void DeclineInvitation(string invitationId) =>
         calls.Call<bool>("DeclineInvitation", [invitationId], answer =>
@@ -53,6 +63,11 @@ internal sealed class GamesRequests(GameBridge game, HubLink link, HubCalls call
             done(answer.Error is null);
         });
     }
+
+    private static string SpanName(LeaderboardSpan span) => span == LeaderboardSpan.ThisWeek ? "week" : "all";
+
+    private static GamesAnswer<LeaderboardRows> Rows(LeaderboardSpan span, HubAnswer<LeaderboardPage> answer) =>
+        Convert(answer, page => new LeaderboardRows(span, page.Top.Select(r => r.ToEntry()).ToList(), page.Own?.ToEntry()));
 
     private static GamesAnswer<TOut> Convert<TIn, TOut>(HubAnswer<TIn> answer, Func<TIn, TOut> convert) =>
         answer is { Error: null, Value: { } value } ? new GamesAnswer<TOut>(convert(value), null) : new GamesAnswer<TOut>(default, answer.Message ?? "The games service failed.");

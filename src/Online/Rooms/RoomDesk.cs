@@ -15,6 +15,9 @@ internal sealed class RoomDesk(GameBridge game, HubCalls calls)
 
     public RoomSession? Current { get; private set; }
 
+    /// <summary>The room that connected last, kept after it ends: the match played there is reported by it.</summary>
+    public string? LastConnectedRoomId { get; private set; }
+
     public bool IsConnected => Current is { Connected: true, Ended: false };
 
     public Participant? Self => Current?.Ended == false ? Current.Self : null;
@@ -129,13 +132,32 @@ internal sealed class RoomDesk(GameBridge game, HubCalls calls)
         game.Later(session.Listener.OnLeftRoom);
     }
 
-    /// <summary>The room ends on this device alone (signed out, the connection lost); the server ends it on its side.</summary>
+    /// <summary>The room ends on this device alone (signed out); the server ends it on its side.</summary>
     public void EndLocally(string reason)
     {
         if (Current is { } session)
         {
             EndNow(session, reason);
         }
+    }
+
+    /// <summary>
+    /// The service is out of reach: the listener of a connected room hears it first, with the words for the player,
+    /// so the game tells a lost server from an opponent who left; then the room ends here as for any end.
+    /// </summary>
+    public void LoseConnection(string words)
+    {
+        if (Current is not { } session)
+        {
+            return;
+        }
+
+        if (session is { Connected: true, Ended: false })
+        {
+            session.Listener.OnConnectionLost(words);
+        }
+
+        EndNow(session, words);
     }
 
     public void LeaveOnServer(RoomSession session)
@@ -167,6 +189,7 @@ internal sealed class RoomDesk(GameBridge game, HubCalls calls)
             case RoomEventKind.Connected:
                 var inOrder = (roomEvent.Participants ?? []).Select(p => new Participant(p.ParticipantId, p.DisplayName)).ToList();
                 session.Connect(inOrder);
+                LastConnectedRoomId = session.RoomId;
                 listener.OnPeersConnected(inOrder.Where(p => p.ParticipantId != session.Self.ParticipantId).Select(p => p.ParticipantId).ToList());
                 listener.OnRoomConnected(true);
                 break;

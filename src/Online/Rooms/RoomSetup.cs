@@ -8,7 +8,7 @@ using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Online.Rooms;
 
-/// <summary>The ways into a room (a quick match, an invitation through the picker, the inbox or by its id) and the waiting room while it sets up.</summary>
+/// <summary>The ways into a room (a quick match, an invitation through the picker or straight to a player, the inbox or by its id) and the waiting room while it sets up.</summary>
 internal sealed class RoomSetup(GameBridge game, HubLink link, HubCalls calls, GamesRequests requests, AccountHolder account, InvitationDesk invitations, RoomDesk rooms)
 {
     public void QuickMatch(int minOpponents, int maxOpponents, int variant, IRoomListener listener)
@@ -30,6 +30,17 @@ internal sealed class RoomSetup(GameBridge game, HubLink link, HubCalls calls, G
         session.Picker = picker;
         screens.ShowOpponentPicker(picker);
         picker.Refresh();
+    }
+
+    /// <summary>Invites one player straight away (a rematch); a refusal (no such player, invited already, too many) is told to the player in words.</summary>
+    public void Invite(string playerId, int variant, IRoomListener listener)
+    {
+        if (Start(listener, 1, 1, "Inviting a player") is not { } session)
+        {
+            return;
+        }
+
+        AskTellingRefusal(session, "Invite", playerId, variant);
     }
 
     public void FromInbox(IRoomListener listener)
@@ -54,15 +65,7 @@ internal sealed class RoomSetup(GameBridge game, HubLink link, HubCalls calls, G
         }
 
         // An invitation that ended meanwhile (withdrawn, expired) is refused: the player hears why no duel starts.
-        calls.Call<string>("AcceptInvitation", [invitationId], answer =>
-        {
-            if (answer.Value is null && rooms.Current == session && answer.Message is { Length: > 0 } refusal)
-            {
-                game.Screens?.ShowNotice(refusal);
-            }
-
-            rooms.Named(session, answer);
-        });
+        AskTellingRefusal(session, "AcceptInvitation", invitationId);
     }
 
     /// <summary>Shows the waiting room once for a room in setup; cancelling it leaves the room and fails the setup.</summary>
@@ -120,4 +123,16 @@ internal sealed class RoomSetup(GameBridge game, HubLink link, HubCalls calls, G
 
     private void AskForRoom(RoomSession session, string method, params object?[] args) =>
         calls.Call<string>(method, args, answer => rooms.Named(session, answer));
+
+    /// <summary>As <see cref="AskForRoom"/>, and a refusal of the request still current is told to the player in the server's words.</summary>
+    private void AskTellingRefusal(RoomSession session, string method, params object?[] args) =>
+        calls.Call<string>(method, args, answer =>
+        {
+            if (answer.Value is null && rooms.Current == session && answer.Message is { Length: > 0 } refusal)
+            {
+                game.Screens?.ShowNotice(refusal);
+            }
+
+            rooms.Named(session, answer);
+        });
 }

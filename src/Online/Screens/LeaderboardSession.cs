@@ -11,6 +11,8 @@ internal sealed class LeaderboardSession(GamesRequests requests, string leaderbo
 
     public string LeaderboardId { get; } = leaderboardId;
 
+    public LeaderboardBoard Board { get; private set; } = LeaderboardBoard.SolvedLogos;
+
     public LeaderboardSpan Span { get; private set; } = LeaderboardSpan.AllTime;
 
     public IReadOnlyList<LeaderboardEntry> TopRows { get; private set; } = [];
@@ -29,6 +31,15 @@ internal sealed class LeaderboardSession(GamesRequests requests, string leaderbo
         Refresh();
     }
 
+    public void ShowBoard(LeaderboardBoard board)
+    {
+        // One board's rows never stand under the other's heading while its own are on their way.
+        Board = board;
+        TopRows = [];
+        OwnRow = null;
+        Refresh();
+    }
+
     public void Refresh()
     {
         if (!IsOpen)
@@ -36,10 +47,19 @@ internal sealed class LeaderboardSession(GamesRequests requests, string leaderbo
             return;
         }
 
-        // Only the answer to the latest request counts, so switching spans quickly never shows the wrong one.
+        // Only the answer to the latest request counts, so switching boards or spans quickly never shows the wrong one.
         var asked = ++generation;
         IsBusy = true;
-        requests.FetchLeaderboard(LeaderboardId, Span, TopCount, answer =>
+        if (Board == LeaderboardBoard.DuelWins)
+        {
+            requests.FetchDuelWins(Span, TopCount, Show);
+        }
+        else
+        {
+            requests.FetchLeaderboard(LeaderboardId, Span, TopCount, Show);
+        }
+
+        void Show(GamesAnswer<LeaderboardRows> answer)
         {
             if (asked != generation || !IsOpen)
             {
@@ -53,7 +73,7 @@ internal sealed class LeaderboardSession(GamesRequests requests, string leaderbo
                 TopRows = rows.Top;
                 OwnRow = rows.Own;
             }
-        });
+        }
     }
 
     public void Close() => IsOpen = false;

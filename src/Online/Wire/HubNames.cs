@@ -13,4 +13,5 @@ internal static class HubNames
     public const string InvitationEnded = "InvitationEnded";
     public const string Room = "Room";
     public const string SignedOut = "SignedOut";
+    public const string Restarting = "Restarting";
 }

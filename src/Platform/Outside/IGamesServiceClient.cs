@@ -49,6 +49,12 @@ public interface IGamesServiceClient
 
     void AcceptInvitation(string invitationId, IRoomListener listener);
 
+    /// <summary>
+    /// Invites one player by their id (in a room, a participant's id) and creates the room with them, as a pick on the
+    /// invitation screen does; used for a rematch with the opponent just met.
+    /// </summary>
+    void InvitePlayer(string playerId, int variant, IRoomListener listener);
+
     void ShowWaitingRoom();
 
     /// <summary>Sends to every other participant of the room; the bytes are taken during the call.</summary>
@@ -68,5 +74,16 @@ public interface IGamesServiceClient
 
     void SubmitScore(string leaderboardId, long score, Action<bool> done);
 
+    /// <summary>Shows the leaderboard screen; it opens on the board of solved logos, <paramref name="leaderboardId"/>.</summary>
     void ShowLeaderboard(string leaderboardId);
+
+    /// <summary>
+    /// Reports how the real match just played in the room that connected last ended: this player's score and the
+    /// opponent's. The service keeps it in the duel record once the opponent's report mirrors it. Signed out, or
+    /// without a room that connected, nothing is sent.
+    /// </summary>
+    void ReportDuel(int myScore, int opponentScore);
+
+    /// <summary>The player's duel record; null when it cannot be read now (signed out, the service failed).</summary>
+    void FetchDuelRecord(Action<DuelRecord?> done);
 }

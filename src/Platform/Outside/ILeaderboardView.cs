@@ -1,9 +1,12 @@
 namespace LogoQuiz.Platform.Outside;
 
-/// <summary>The leaderboard screen: the top rows and the player's own row over all time or this week.</summary>
+/// <summary>The leaderboard screen: the top rows and the player's own row of one board, over all time or this week.</summary>
 public interface ILeaderboardView
 {
+    /// <summary>The board of solved logos.</summary>
     string LeaderboardId { get; }
+
+    LeaderboardBoard Board { get; }
 
     LeaderboardSpan Span { get; }
 
@@ -20,6 +23,9 @@ public interface ILeaderboardView
 
     /// <summary>Switches to the span and fetches its rows.</summary>
     void ShowSpan(LeaderboardSpan span);
+
+    /// <summary>Switches to the board, over the same span, and fetches its rows.</summary>
+    void ShowBoard(LeaderboardBoard board);
 
     void Refresh();
 

@@ -9,6 +9,12 @@ public interface IRoomListener
 
     void OnLeftRoom();
 
+    /// <summary>
+    /// The service is out of reach (the connection was lost, or the server said it stops): the room ends on this
+    /// device, and <see cref="OnLeftRoom"/> follows. The words say why, for the player.
+    /// </summary>
+    void OnConnectionLost(string words);
+
     void OnParticipantLeft(Participant participant);
 
     void OnPeersConnected(IReadOnlyList<string> participantIds);

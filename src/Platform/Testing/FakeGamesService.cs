@@ -163,6 +163,9 @@ public sealed class FakeGamesService : IGamesServiceClient
         }
     }
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener listener) =>
+        RoomRequest($"InvitePlayer {playerId} {variant}", listener);
+
     public void AcceptFromInbox(IRoomListener listener)
     {
         RoomRequest("AcceptFromInbox", listener);
@@ -217,6 +220,18 @@ public sealed class FakeGamesService : IGamesServiceClient
             Leaderboard = new FakeLeaderboardView(leaderboardId);
             screens.ShowLeaderboard(Leaderboard);
         }
+    }
+
+    /// <summary>The record the player's duel record answers with; null: it cannot be read.</summary>
+    public DuelRecord? Record { get; set; }
+
+    public void ReportDuel(int myScore, int opponentScore) => calls.Add($"ReportDuel {myScore} {opponentScore}");
+
+    public void FetchDuelRecord(Action<DuelRecord?> done)
+    {
+        calls.Add("FetchDuelRecord");
+        var record = Record;
+        NextFrame.Post(() => done(record));
     }
 
     private void RoomRequest(string call, IRoomListener listener)

@@ -2,10 +2,12 @@ using LogoQuiz.Platform.Outside;
 
 namespace LogoQuiz.Platform.Testing;
 
-/// <summary>The leaderboard as the fake service shows it; the test fills the rows of the span the player asked for.</summary>
+/// <summary>The leaderboard as the fake service shows it; the test fills the rows of the board and span the player asked for.</summary>
 public sealed class FakeLeaderboardView(string leaderboardId) : FakeScreenSession, ILeaderboardView
 {
     public string LeaderboardId { get; } = leaderboardId;
+
+    public LeaderboardBoard Board { get; private set; } = LeaderboardBoard.SolvedLogos;
 
     public LeaderboardSpan Span { get; private set; } = LeaderboardSpan.AllTime;
 
@@ -20,6 +22,14 @@ public sealed class FakeLeaderboardView(string leaderboardId) : FakeScreenSessio
         if (Record($"ShowSpan {span}"))
         {
             Span = span;
+        }
+    }
+
+    public void ShowBoard(LeaderboardBoard board)
+    {
+        if (Record($"ShowBoard {board}"))
+        {
+            Board = board;
         }
     }
 

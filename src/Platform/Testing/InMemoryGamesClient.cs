@@ -18,6 +18,7 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
     private Action<string>? invitationEndedHandler;
     private IRoomListener? listener;
     private InMemoryGamesService.Room? room;
+    private InMemoryGamesService.Room? lastRoom;
     private string? awaitedInvitation;
 
     internal InMemoryGamesClient(InMemoryGamesService service, Participant player)
@@ -120,6 +121,19 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         awaitedInvitation = service.Invite(this, Friend);
     }
 
+    public void InvitePlayer(string playerId, int variant, IRoomListener roomListener)
+    {
+        Record($"InvitePlayer {playerId} {variant}");
+        BeginRequest(roomListener);
+        if (service.Player(playerId) is not { } invitee || invitee == this)
+        {
+            FailRoom();
+            return;
+        }
+
+        awaitedInvitation = service.Invite(this, invitee);
+    }
+
     public void AcceptFromInbox(IRoomListener roomListener)
     {
         Record("AcceptFromInbox");
@@ -198,6 +212,41 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
 
     public void ShowLeaderboard(string leaderboardId) => Record("ShowLeaderboard " + leaderboardId);
 
+    public void ReportDuel(int myScore, int opponentScore)
+    {
+        Record($"ReportDuel {myScore} {opponentScore}");
+        if (IsSignedIn && lastRoom is { } played)
+        {
+            service.ReportDuel(played, this, myScore, opponentScore);
+        }
+    }
+
+    public void FetchDuelRecord(Action<DuelRecord?> done)
+    {
+        Record("FetchDuelRecord");
+        var record = IsSignedIn ? service.RecordOf(this) : null;
+        Deliver(() => done(record));
+    }
+
+    /// <summary>
+    /// This game's connection to the service goes, as when the server is killed: its room ends here with the words,
+    /// what was on its way to it is lost, and the other members hear nothing from the service (their games find out
+    /// by their own waits).
+    /// </summary>
+    public void LoseConnection(string words)
+    {
+        service.Withdraw(this);
+        awaitedInvitation = null;
+        room?.Members.Remove(this);
+        room = null;
+        if (listener is { } lost)
+        {
+            listener = null;
+            Deliver(() => lost.OnConnectionLost(words));
+            Deliver(lost.OnLeftRoom);
+        }
+    }
+
     internal void ReceiveInvitation(Invitation invitation)
     {
         var autoAccept = AutoAcceptInvitations;
@@ -210,7 +259,7 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
 
     internal void EnterRoom(InMemoryGamesService.Room entered)
     {
-        room = entered;
+        room = lastRoom = entered;
         awaitedInvitation = null;
         if (listener is { } connected)
         {
@@ -244,6 +293,11 @@ public sealed class InMemoryGamesClient : IGamesServiceClient
         if (room is { } current)
         {
             room = null;
+            if (current.Members.Count > 1)
+            {
+                service.Left(current, this);
+            }
+
             current.Members.Remove(this);
             foreach (var other in current.Members)
             {

@@ -12,7 +12,11 @@ namespace LogoQuiz.Platform.Testing;
 public sealed class InMemoryGamesService
 {
     private readonly List<InMemoryGamesClient> quickMatchQueue = [];
+    private readonly List<InMemoryGamesClient> players = [];
     private readonly Dictionary<string, PendingRoom> invitations = [];
+    private readonly Dictionary<Room, (InMemoryGamesClient Reporter, int Mine, int Theirs)> firstReports = [];
+    private readonly Dictionary<Room, InMemoryGamesClient> leavers = [];
+    private readonly Dictionary<InMemoryGamesClient, DuelRecord> records = [];
     private int nextPlayer;
     private int nextInvitation;
 
@@ -29,7 +33,21 @@ public sealed class InMemoryGamesService
     public InMemoryGamesClient Join(string displayName)
     {
         nextPlayer++;
-        return new InMemoryGamesClient(this, new Participant("player-" + nextPlayer.ToString(CultureInfo.InvariantCulture), displayName));
+        var client = new InMemoryGamesClient(this, new Participant("player-" + nextPlayer.ToString(CultureInfo.InvariantCulture), displayName));
+        players.Add(client);
+        return client;
+    }
+
+    /// <summary>The player of that id, or null.</summary>
+    internal InMemoryGamesClient? Player(string playerId) => players.Find(player => player.Player.ParticipantId == playerId);
+
+    /// <summary>The service stops at once: every game loses its connection with these words.</summary>
+    public void LoseEveryConnection(string words)
+    {
+        foreach (var player in players)
+        {
+            player.LoseConnection(words);
+        }
     }
 
     internal void QuickMatch(InMemoryGamesClient client, int variant)
@@ -87,6 +105,63 @@ public sealed class InMemoryGamesService
             invitations.Remove(id);
             pending.Invitee.InvitationEnded(id);
         }
+    }
+
+    /// <summary>The player's kept duels: those whose two players reported the same end.</summary>
+    public DuelRecord RecordOf(InMemoryGamesClient player) => records.GetValueOrDefault(player, new DuelRecord(0, 0, 0));
+
+    /// <summary>
+    /// One side's report of the room's match; the other side's mirror of it keeps it for both, a different one counts
+    /// nowhere. After the other side left without reporting, it is the reporter's win.
+    /// </summary>
+    internal void ReportDuel(Room room, InMemoryGamesClient reporter, int mine, int theirs)
+    {
+        if (leavers.TryGetValue(room, out var leaver))
+        {
+            if (leaver != reporter && leavers.Remove(room))
+            {
+                Count(reporter, 1);
+                Count(leaver, -1);
+            }
+
+            return;
+        }
+
+        if (!firstReports.TryGetValue(room, out var first) || first.Reporter == reporter)
+        {
+            firstReports.TryAdd(room, (reporter, mine, theirs));
+            return;
+        }
+
+        firstReports.Remove(room);
+        if (first.Mine == theirs && first.Theirs == mine)
+        {
+            Count(first.Reporter, first.Mine.CompareTo(first.Theirs));
+            Count(reporter, mine.CompareTo(theirs));
+        }
+    }
+
+    /// <summary>A player left the connected room on purpose: without a report of their own, they gave the match up.</summary>
+    internal void Left(Room room, InMemoryGamesClient leaver)
+    {
+        if (firstReports.TryGetValue(room, out var first))
+        {
+            if (first.Reporter != leaver && firstReports.Remove(room))
+            {
+                Count(first.Reporter, 1);
+                Count(leaver, -1);
+            }
+
+            return;
+        }
+
+        leavers.TryAdd(room, leaver);
+    }
+
+    private void Count(InMemoryGamesClient player, int lead)
+    {
+        var record = RecordOf(player);
+        records[player] = lead > 0 ? record with { Wins = record.Wins + 1 } : lead == 0 ? record with { Draws = record.Draws + 1 } : record with { Losses = record.Losses + 1 };
     }
 
     private static void Connect(Room room)

@@ -1,14 +1,20 @@
 using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
+using LogoQuiz.Server.Telemetry;
 using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
-public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ILogger<RoomGrain> log) : Grain, IRoomGrain
+public sealed class RoomGrain(
+    ServerSettings settings, OpponentWriter opponents, IGameStore store, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ServerMetrics metrics, ILogger<RoomGrain> log)
+    : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
+
+    /// <summary>How far apart the two reports of one match (or a leave and the other's report) may come and still settle it.</summary>
+    public static readonly TimeSpan DuelMirrorWindow = TimeSpan.FromMinutes(10);
 
     private readonly List<Seat> seats = [];
     private readonly Dictionary<string, long> sequence = [];
@@ -133,7 +139,12 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         var leaver = SeatOf(connectionId);
         if (leaver is not null && phase is Phase.Waiting or Phase.Connected)
         {
+            var gaveUp = phase == Phase.Connected && !lost;
             await End(leaver, lost ? "The other player's connection was lost." : "The other player left.");
+            if (gaveUp)
+            {
+                await GiveUpDuel(leaver);
+            }
         }
     }
 
@@ -151,6 +162,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     private async Task Open(Seat first)
     {
         phase = Phase.Waiting;
+        metrics.RoomChanged(null, ServerMetrics.Waiting);
         Seat(first);
         StartWatch();
         await Send(first, RoomEventKind.Progress, percent: WaitingPercent);
@@ -160,6 +172,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     {
         Seat(second);
         phase = Phase.Connected;
+        metrics.RoomChanged(ServerMetrics.Waiting, ServerMetrics.Connected);
         OpenLane();
         var participants = seats.Select(s => new RoomParticipant(s.PlayerId, s.DisplayName)).ToArray();
         foreach (var seat in seats)
@@ -171,11 +184,11 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
 
         try
         {
-            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, time.GetUtcNow()));
+            await opponents.RecordAsync(new OpponentPair(seats[0].PlayerId, seats[1].PlayerId, time.GetUtcNow(), RoomId));
         }
         catch (Exception e)
         {
-            // The duel goes on; only the list of recent opponents misses it.
+            // The duel goes on; only the list of recent opponents and the duel record miss it.
             log.LogWarning("Cannot record the opponents of room {Room}: {Error}", RoomId, e.Message);
         }
     }
@@ -185,6 +198,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     {
         var wasConnected = phase == Phase.Connected;
         phase = Phase.Ended;
+        metrics.RoomChanged(wasConnected ? ServerMetrics.Connected : ServerMetrics.Waiting, null);
         lane?.Close();
         watch?.Dispose();
         foreach (var seat in seats.Where(s => s != leaver))
@@ -217,6 +231,21 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
         }
 
         DeactivateOnIdle();
+    }
+
+    /// <summary>A player who left the connected room on purpose gave its match up, unless they had reported its end already.</summary>
+    private async Task GiveUpDuel(Seat leaver)
+    {
+        try
+        {
+            var now = time.GetUtcNow();
+            await store.MarkDuelLeftAsync(RoomId, leaver.PlayerId, now, DuelMirrorWindow, LeaderboardGrain.WeekStart(now));
+        }
+        catch (Exception e)
+        {
+            // The room has ended for the others all the same; only the duel record misses the leave.
+            log.LogWarning("Cannot record that a player left the duel of room {Room}: {Error}", RoomId, e.Message);
+        }
     }
 
     /// <summary>Ends the room when an invitation ran out or a participant's server fell silent.</summary>

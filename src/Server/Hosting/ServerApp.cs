@@ -13,6 +13,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Options;
 using Npgsql;
 using Orleans.Configuration;
 
@@ -35,7 +36,8 @@ public sealed class ServerApp : IAsyncDisposable
     /// <summary>
     /// The log levels the server starts with: Orleans and ASP.NET Core say only warnings, the placement's retry
     /// pipeline (Polly, two lines per new grain) and the in-memory data-protection keys (nothing here uses them)
-    /// say nothing below an error.
+    /// say nothing below an error, and a failing health check (each probe of a load balancer) nothing below critical:
+    /// /readyz itself says why.
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string?> QuietLogging = new Dictionary<string, string?>
     {
@@ -43,6 +45,7 @@ public sealed class ServerApp : IAsyncDisposable
         ["Logging:LogLevel:Microsoft"] = "Warning",
         ["Logging:LogLevel:Polly"] = "Error",
         ["Logging:LogLevel:Microsoft.AspNetCore.DataProtection"] = "Error",
+        ["Logging:LogLevel:Microsoft.Extensions.Diagnostics.HealthChecks"] = "Critical",
     };
 
     public ServerSettings Settings { get; }
@@ -50,7 +53,8 @@ public sealed class ServerApp : IAsyncDisposable
     public IServiceProvider Services => app.Services;
 
     /// <summary>The address the server listens on, with the port the system chose when the setting asked for port 0.</summary>
-    public Uri Address => new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
+    public Uri Address => new(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses
+        .First(address => Settings.MetricsListen is null || new Uri(address).Port != Settings.MetricsListen.Port));
 
     /// <summary>
     /// Reads the settings (throws an OptionsValidationException naming the first bad one) and builds the server,
@@ -62,23 +66,31 @@ public sealed class ServerApp : IAsyncDisposable
         // The quiet defaults come first, so the operator's Logging settings (appsettings.json, environment, command line) win.
         builder.Configuration.Sources.Insert(0, new Microsoft.Extensions.Configuration.Memory.MemoryConfigurationSource { InitialData = QuietLogging });
         builder.Configuration.AddEnvironmentVariables("LOGOQUIZ_");
+        // The slim builder fixes the console's format to the simple one; Logging:Console:FormatterName (json for a log
+        // collector, systemd for the journal) chooses it as in any ASP.NET Core app.
+        builder.Services.PostConfigure<Microsoft.Extensions.Logging.Console.ConsoleLoggerOptions>(console =>
+            console.FormatterName = builder.Configuration["Logging:Console:FormatterName"] ?? console.FormatterName);
         builder.Configuration.AddCommandLine(args);
         if (overrides is not null)
         {
             builder.Configuration.AddInMemoryCollection(overrides);
         }
 
+        // Read before the server sets its own address, which the platform keeps under the same key.
+        PlatformAddressKeys.Check(builder.Configuration);
         var settings = ServerSettings.Read(builder.Configuration);
-        builder.WebHost.UseUrls(settings.Listen.ToString());
+        builder.WebHost.UseUrls([settings.Listen.ToString(), .. settings.MetricsListen is { } metrics ? [metrics.ToString()] : Array.Empty<string>()]);
 
         // An https address serves with the certificate of Kestrel:Certificates:Default (Path, and KeyPath or Password).
         builder.WebHost.UseKestrelHttpsConfiguration();
         builder.WebHost.ConfigureKestrel(kestrel => LimitConnections(kestrel, settings));
         AddServices(builder.Services, builder.Configuration, settings);
+        builder.Services.AddServiceDefaults(settings);
         services?.Invoke(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
 
         var app = builder.Build();
+        app.UseServiceDefaults(settings);
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = settings.KeepAliveInterval });
         app.UseRateLimiter();
         app.UseAuthentication();
@@ -86,6 +98,7 @@ public sealed class ServerApp : IAsyncDisposable
         app.MapAccounts();
         app.MapHub<GamesHub>(GamesHub.Path, hub => hub.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets);
         app.MapGet("/", () => Results.Text("LogoQuiz games server\n"));
+        app.MapDefaultEndpoints(settings);
         return new ServerApp(app, settings);
     }
 
@@ -109,6 +122,24 @@ public sealed class ServerApp : IAsyncDisposable
         }
 
         await app.StartAsync(cancel);
+    }
+
+    /// <summary>
+    /// The start's one line, where it listens and keeps its data: on the console as it is, or as a log line when the
+    /// console speaks JSON, so that a log collector reads every line.
+    /// </summary>
+    public void SayListening()
+    {
+        var line = $"LogoQuiz games server listening on {Address} ({Settings.Describe()})";
+        var console = app.Services.GetRequiredService<IOptions<Microsoft.Extensions.Logging.Console.ConsoleLoggerOptions>>().Value;
+        if (console.FormatterName == Microsoft.Extensions.Logging.Console.ConsoleFormatterNames.Json)
+        {
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(Program)).LogInformation("{Line}", line);
+        }
+        else
+        {
+            Console.WriteLine(line);
+        }
     }
 
     public Task StopAsync(CancellationToken cancel = default) => app.StopAsync(cancel);

@@ -27,6 +27,10 @@ public sealed class ConnectionNotifier(
         {
             connections.Find(connectionId)?.ForgetRoom(roomEvent.RoomId);
         }
+        else if (roomEvent.Kind == RoomEventKind.Connected)
+        {
+            connections.Find(connectionId)?.MatchStarted(roomEvent.RoomId);
+        }
 
         return Push(connectionId, nameof(IGameClient.Room), client => client.Room(roomEvent));
     }

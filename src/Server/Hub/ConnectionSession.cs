@@ -26,6 +26,9 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
     /// <summary>The game variant while waiting for a quick match, else null.</summary>
     public int? QuickMatchVariant { get; set; }
 
+    /// <summary>Whether its room has connected: a match is under way, which a stopping server lets finish its events.</summary>
+    public bool InMatch { get; private set; }
+
     /// <summary>Failed room heartbeats in a row.</summary>
     public int MissedHeartbeats { get; set; }
 
@@ -76,6 +79,9 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         return false;
     }
 
+    /// <summary>Events on their way to the connection now.</summary>
+    public int PendingPushes => Volatile.Read(ref pendingPushes);
+
     public void EndPush() => Interlocked.Decrement(ref pendingPushes);
 
     /// <summary>Closes the connection, once, because it cannot keep up with its events; true the first time.</summary>
@@ -97,6 +103,15 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
 
     /// <summary>Closes the connection; its rooms end as for any lost connection.</summary>
     public void Close() => abort();
+
+    /// <summary>Marks the match under way if the connection is still in that room.</summary>
+    public void MatchStarted(string room)
+    {
+        lock (gate)
+        {
+            InMatch = roomId == room;
+        }
+    }
 
     public void EnterRoom(string room)
     {
@@ -120,6 +135,7 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
             roomId = null;
             lane = null;
             QuickMatchVariant = null;
+            InMatch = false;
             return true;
         }
     }

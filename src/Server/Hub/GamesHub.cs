@@ -29,6 +29,9 @@ public sealed class GamesHub(
     private const int QuickMatchAttempts = 5;
     private const string NoSuchBoard = "There is no such leaderboard.";
 
+    /// <summary>The logos of a match, so the most either side can score.</summary>
+    public const int DuelLogos = 5;
+
     private ConnectionSession Session => connections.Find(Context.ConnectionId) switch
     {
         null => throw new HubException("Unknown connection."),
@@ -309,6 +312,45 @@ public sealed class GamesHub(
         return HubAnswer<LeaderboardPage>.Ok(await grains.GetGrain<ILeaderboardGrain>(leaderboardId).Read(session.PlayerId, span == "week", top));
     }
 
+    /// <summary>
+    /// This player's report of the end of the match they played in the room: their score and the opponent's. The
+    /// value is the record's state: "waiting" for the other side, "kept", "disputed" or "unconfirmed".
+    /// </summary>
+    public async Task<HubAnswer<string>> ReportDuel(string roomId, int ownScore, int opponentScore)
+    {
+        var session = Session;
+        if (!IsId(roomId) || ownScore is < 0 or > DuelLogos || opponentScore is < 0 or > DuelLogos)
+        {
+            return Fail<string>(HubErrors.BadRequest, $"Report a room id and two scores from 0 to {DuelLogos}.");
+        }
+
+        var now = time.GetUtcNow();
+        var answer = await store.ReportDuelAsync(roomId, session.PlayerId, ownScore, opponentScore, now, RoomGrain.DuelMirrorWindow, LeaderboardGrain.WeekStart(now));
+        return answer switch
+        {
+            DuelReportAnswer.NotPlayed => Fail<string>(HubErrors.NotInRoom, "You did not play a match in this room."),
+            DuelReportAnswer.AlreadyReported => Fail<string>(HubErrors.Refused, "This match is already reported."),
+            _ => HubAnswer<string>.Ok(answer.ToString().ToLowerInvariant()),
+        };
+    }
+
+    public async Task<HubAnswer<DuelRecord>> GetDuelRecord() => HubAnswer<DuelRecord>.Ok(await store.DuelRecordAsync(Session.PlayerId));
+
+    /// <summary>The board of wins in kept duel records, over all time or this week; no client writes it.</summary>
+    public async Task<HubAnswer<LeaderboardPage>> GetDuelWins(string span, int top)
+    {
+        var session = Session;
+        if (span is not ("all" or "week") || top is < 1 or > MaxLeaderboardRows)
+        {
+            return Fail<LeaderboardPage>(HubErrors.BadRequest, $"Ask for the span \"all\" or \"week\" and 1 to {MaxLeaderboardRows} rows.");
+        }
+
+        var week = span == "week" ? LeaderboardGrain.WeekStart(time.GetUtcNow()) : LeaderboardGrain.AllTime;
+        var rows = await store.TopDuelWinsAsync(week, top);
+        var own = await store.OwnDuelWinsAsync(week, session.PlayerId);
+        return HubAnswer<LeaderboardPage>.Ok(new LeaderboardPage(span, rows.Select(Row).ToArray(), own is null ? null : Row(own)));
+    }
+
     /// <summary>"Name#tag" read for finding a player; a name stored under older name rules is read as well.</summary>
     public static bool TryParseNameTag(string? text, out string name, out int tag)
     {
@@ -361,6 +403,8 @@ public sealed class GamesHub(
     }
 
     private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, local.Reference);
+
+    private static LeaderboardRow Row(ScoreRow row) => new(row.Rank, Card(row.Player), row.Score);
 
     private static PlayerCard Card(StoredPlayer player) => new(player.PlayerId, player.Name, player.Tag, false);
 

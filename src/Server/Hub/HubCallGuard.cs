@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Threading.RateLimiting;
 using LogoQuiz.Server.Settings;
+using LogoQuiz.Server.Telemetry;
 using LogoQuiz.Server.Wire;
 using Microsoft.AspNetCore.SignalR;
 
@@ -13,8 +14,12 @@ namespace LogoQuiz.Server.Hub;
 /// answers with an error code for the player instead of an exception (HubExceptions still go to the client as
 /// they are). Every hub method answers a <see cref="HubAnswer{T}"/>, so both refusals have the method's own type.
 /// </summary>
-public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILogger<HubCallGuard> log) : IHubFilter
+public sealed class HubCallGuard(
+    ServerSettings settings, [FromKeyedServices(GameTime.Key)] TimeProvider time, ServerMetrics metrics, ConnectionDrain drain, ILogger<HubCallGuard> log) : IHubFilter
 {
+    // The calls that start a room, which a stopping server no longer takes.
+    private static readonly HashSet<string> RoomRequests = [nameof(GamesHub.Invite), nameof(GamesHub.AcceptInvitation), nameof(GamesHub.QuickMatch)];
+
     private static readonly ConcurrentDictionary<MethodInfo, Func<string, string, object>> Failures = new();
 
     // One limiter per connection, from its start to its end.
@@ -92,16 +97,22 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
             throw new HubException("Unknown connection.");
         }
 
-        if (!Granted(limiter) || !Granted(account.Calls))
+        if (!Granted(limiter, "connection") || !Granted(account.Calls, "account"))
         {
             return Fail(invocation.HubMethod, HubErrors.RateLimited, "Too many calls; slow down.");
         }
 
-        if (invocation.HubMethodName == nameof(GamesHub.Invite) && !Granted(account.Invitations))
+        if (invocation.HubMethodName == nameof(GamesHub.Invite) && !Granted(account.Invitations, "invitation"))
         {
             return Fail(invocation.HubMethod, HubErrors.RateLimited, "Too many invitations; wait a little before the next.");
         }
 
+        if (drain.Stopping && RoomRequests.Contains(invocation.HubMethodName))
+        {
+            return Fail(invocation.HubMethod, HubErrors.Unavailable, ConnectionDrain.Notice);
+        }
+
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             return await next(invocation);
@@ -111,11 +122,23 @@ public sealed class HubCallGuard(ServerSettings settings, [FromKeyedServices(Gam
             log.LogWarning("Hub call {Method} failed: {Error}", invocation.HubMethodName, e.Message);
             return Fail(invocation.HubMethod, HubErrors.Unavailable, "The games service could not do that just now; try again.");
         }
+        finally
+        {
+            if (invocation.HubMethodName == nameof(GamesHub.Send))
+            {
+                metrics.Relayed(System.Diagnostics.Stopwatch.GetElapsedTime(started));
+            }
+        }
     }
 
-    private static bool Granted(RateLimiter limiter)
+    private bool Granted(RateLimiter limiter, string limit)
     {
         using var lease = limiter.AttemptAcquire();
+        if (!lease.IsAcquired)
+        {
+            metrics.RateLimited(limit);
+        }
+
         return lease.IsAcquired;
     }
 

@@ -13,4 +13,7 @@ public interface IGameClient
 
     /// <summary>The account was signed out (the player signed out everywhere, or the operator's ban): why, in words; the connection closes next.</summary>
     Task SignedOut(string reason);
+
+    /// <summary>The server is stopping: the words for the player; the connection closes soon after.</summary>
+    Task Restarting(string message);
 }

@@ -24,12 +24,18 @@ public sealed class ServerOptions : IValidatableObject
         return Path.Combine(dataHome, "LogoQuizServer");
     }
 
+    /// <summary>What is wrong with an address to listen on, if anything: one http or https address without a path.</summary>
+    public static string? AddressProblem(string address) =>
+        !Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.AbsolutePath != "/" || !string.IsNullOrEmpty(uri.Query)
+            ? $"'{address}' is not an address such as {DefaultListen}."
+            : null;
+
     public IEnumerable<ValidationResult> Validate(ValidationContext validationContext)
     {
-        if (!Uri.TryCreate(Listen, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || uri.AbsolutePath != "/" || !string.IsNullOrEmpty(uri.Query))
+        if (AddressProblem(Listen) is { } problem)
         {
-            yield return new ValidationResult($"'{Listen}' is not an address such as {DefaultListen}.", [nameof(Listen)]);
+            yield return new ValidationResult(problem, [nameof(Listen)]);
         }
 
         if (DataFolder is null || DataFolder.Length == 0 || DataFolder.IndexOfAny(Path.GetInvalidPathChars()) >= 0)

@@ -51,6 +51,15 @@ public sealed record ServerSettings
     /// <summary>A participant whose server has said nothing for this long is taken as gone.</summary>
     public required TimeSpan RoomSilenceLimit { get; init; }
 
+    /// <summary>Whether /metrics is served, on which path, and on an address of its own (null: the players').</summary>
+    public required bool MetricsEnabled { get; init; }
+    public required string MetricsPath { get; init; }
+    public required Uri? MetricsListen { get; init; }
+
+    /// <summary>How long a stop waits for the events on their way to players, and how long the whole stop may take.</summary>
+    public required TimeSpan ShutdownDrain { get; init; }
+    public required TimeSpan ShutdownTimeout { get; init; }
+
     /// <summary>Reads and checks the settings; throws an OptionsValidationException whose one failure names the first bad one.</summary>
     public static ServerSettings Read(IConfiguration config)
     {
@@ -59,7 +68,7 @@ public sealed record ServerSettings
     }
 
     public static ServerSettings From(ServerOptions server, StorageOptions storage, ClusterNodeOptions cluster, LeaderboardOptions leaderboard,
-        LimitsOptions limits, InvitationsOptions invitations, RoomsOptions rooms)
+        LimitsOptions limits, InvitationsOptions invitations, RoomsOptions rooms, MetricsOptions metrics, ShutdownOptions shutdown)
     {
         var dataFolder = Path.GetFullPath(server.DataFolder!);
         var siloPort = cluster.SiloPort ?? ClusterNodeOptions.DefaultSiloPort;
@@ -97,6 +106,11 @@ public sealed record ServerSettings
             KeepAliveInterval = TimeSpan.FromSeconds(limits.KeepAliveSeconds),
             RoomHeartbeat = TimeSpan.FromSeconds(rooms.HeartbeatSeconds),
             RoomSilenceLimit = TimeSpan.FromSeconds(rooms.SilenceLimitSeconds),
+            MetricsEnabled = metrics.Enabled,
+            MetricsPath = metrics.Path,
+            MetricsListen = metrics.Listen is null ? null : new Uri(metrics.Listen),
+            ShutdownDrain = TimeSpan.FromSeconds(shutdown.DrainSeconds),
+            ShutdownTimeout = TimeSpan.FromSeconds(shutdown.TimeoutSeconds),
         };
     }
 

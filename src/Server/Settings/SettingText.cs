@@ -39,8 +39,9 @@ public static class SettingText
             TypeCode.Int32 => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
             TypeCode.Int64 => long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
             TypeCode.Double => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+            TypeCode.Boolean => bool.TryParse(text, out _),
             _ => true,
         };
-        return fits ? null : property.GetCustomAttribute<ValidationAttribute>()?.FormatErrorMessage(property.Name) ?? $"is not a {type.Name}.";
+        return fits ? null : property.GetCustomAttribute<ValidationAttribute>()?.FormatErrorMessage(property.Name) ?? (type == typeof(bool) ? "is neither true nor false." : $"is not a {type.Name}.");
     }
 }

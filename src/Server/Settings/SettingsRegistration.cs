@@ -23,6 +23,8 @@ public static class SettingsRegistration
         AddSection<LimitsOptions>(services, config, "Limits");
         AddSection<InvitationsOptions>(services, config, "Invitations");
         AddSection<RoomsOptions>(services, config, "Rooms");
+        AddSection<MetricsOptions>(services, config, "Metrics");
+        AddSection<ShutdownOptions>(services, config, "Shutdown");
         services.AddSingleton(provider => ServerSettings.From(
             provider.GetRequiredService<IOptions<ServerOptions>>().Value,
             provider.GetRequiredService<IOptions<StorageOptions>>().Value,
@@ -30,7 +32,9 @@ public static class SettingsRegistration
             provider.GetRequiredService<IOptions<LeaderboardOptions>>().Value,
             provider.GetRequiredService<IOptions<LimitsOptions>>().Value,
             provider.GetRequiredService<IOptions<InvitationsOptions>>().Value,
-            provider.GetRequiredService<IOptions<RoomsOptions>>().Value));
+            provider.GetRequiredService<IOptions<RoomsOptions>>().Value,
+            provider.GetRequiredService<IOptions<MetricsOptions>>().Value,
+            provider.GetRequiredService<IOptions<ShutdownOptions>>().Value));
         return services;
     }
 

@@ -1,6 +1,8 @@
+using LogoQuiz.Server.Wire;
+
 namespace LogoQuiz.Server.Storage;
 
-/// <summary>What the server keeps between runs: accounts, recent opponents and leaderboard scores.</summary>
+/// <summary>What the server keeps between runs: accounts, recent opponents, leaderboard scores and duel records.</summary>
 public interface IGameStore
 {
     /// <summary>Brings the tables up to the latest schema script; safe to run from several servers at once.</summary>
@@ -32,7 +34,10 @@ public interface IGameStore
     /// <summary>Names match whatever their letter case, and a name that looks the same finds the player of that tag.</summary>
     Task<StoredPlayer?> FindByNameTagAsync(string name, int tag);
 
-    /// <summary>Remembers, in one transaction, that each pair played each other, for both of them.</summary>
+    /// <summary>
+    /// Remembers, in one transaction, that each pair played each other, for both of them; a pair with its room's id
+    /// also opens that room's duel record.
+    /// </summary>
     Task RecordOpponentsAsync(IReadOnlyList<OpponentPair> pairs);
 
     /// <summary>The last opponents, latest first.</summary>
@@ -49,6 +54,29 @@ public interface IGameStore
     /// <summary>Bans (or lifts the ban of) the account; false when there is no such account.</summary>
     Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now);
 
-    /// <summary>Removes the player's scores on every board and period; the number of rows removed.</summary>
+    /// <summary>Removes the player's scores on every board and period, the duel wins board's too; the number of rows removed.</summary>
     Task<int> RemoveScoresAsync(string playerId);
+
+    /// <summary>
+    /// One side's report of how the match of the room ended: the reporter's score and the opponent's. Only a player
+    /// of the room reports, once; the second report settles the record (kept when both mirror each other within
+    /// <paramref name="mirrorWindow"/>, in the week starting <paramref name="week"/>).
+    /// </summary>
+    Task<DuelReportAnswer> ReportDuelAsync(string roomId, string playerId, int ownScore, int opponentScore, DateTimeOffset now, TimeSpan mirrorWindow, long week);
+
+    /// <summary>
+    /// The player left the room's match on purpose before reporting its end, giving it up: the record is theirs to
+    /// lose once the other player reports (or at once, when the other has reported already). A player who has
+    /// reported, or a room without a record, changes nothing.
+    /// </summary>
+    Task MarkDuelLeftAsync(string roomId, string playerId, DateTimeOffset now, TimeSpan mirrorWindow, long week);
+
+    /// <summary>The player's wins, draws and losses over their kept records.</summary>
+    Task<DuelRecord> DuelRecordAsync(string playerId);
+
+    /// <summary>The players with the most wins in kept records, kept in the week starting <paramref name="week"/> (0 for all time).</summary>
+    Task<IReadOnlyList<ScoreRow>> TopDuelWinsAsync(long week, int count);
+
+    /// <summary>The player's rank and wins, or null with no win in that period.</summary>
+    Task<ScoreRow?> OwnDuelWinsAsync(long week, string playerId);
 }

@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Security.Cryptography;
 using LogoQuiz.Server.Names;
+using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Storage;
 
@@ -11,6 +12,9 @@ namespace LogoQuiz.Server.Storage;
 public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGameStore
 {
     private const int TagAttempts = 40;
+
+    /// <summary>The period of a board over all time; a week's is the Unix milliseconds of its Monday 00:00 UTC.</summary>
+    private const long AllTime = 0;
 
     public async Task PrepareAsync(CancellationToken cancel)
     {
@@ -144,9 +148,18 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
             """;
         await using var connection = await source.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
+        const string duelSql = """
+            INSERT INTO duel_records (room_id, player_a, player_b, connected_at, state) VALUES (@room, @a, @b, @at, 'open')
+            ON CONFLICT (room_id) DO NOTHING
+            """;
         foreach (var pair in pairs)
         {
-            await DbCommands.Create(connection, transaction, sql, ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", pair.PlayedAt.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+            var at = pair.PlayedAt.ToUnixTimeMilliseconds();
+            await DbCommands.Create(connection, transaction, sql, ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", at)).ExecuteNonQueryAsync();
+            if (pair.RoomId is { } room)
+            {
+                await DbCommands.Create(connection, transaction, duelSql, ("@room", room), ("@a", pair.PlayerA), ("@b", pair.PlayerB), ("@at", at)).ExecuteNonQueryAsync();
+            }
         }
 
         await transaction.CommitAsync();
@@ -214,7 +227,169 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
     public async Task<bool> SetBannedAsync(string playerId, bool banned, DateTimeOffset now) =>
         await ExecuteAsync("UPDATE players SET banned_at = @at WHERE id = @id", ("@id", playerId), ("@at", banned ? (object)now.ToUnixTimeMilliseconds() : DBNull.Value)) == 1;
 
-    public Task<int> RemoveScoresAsync(string playerId) => ExecuteAsync("DELETE FROM scores WHERE player_id = @id", ("@id", playerId));
+    // The duel wins board is a board too; the duel records themselves stay, as the other players' records need them.
+    public async Task<int> RemoveScoresAsync(string playerId)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        var removed = 0;
+        foreach (var sql in new[] { "DELETE FROM scores WHERE player_id = @id", "DELETE FROM duel_wins WHERE player_id = @id" })
+        {
+            removed += await DbCommands.Create(connection, transaction, sql, ("@id", playerId)).ExecuteNonQueryAsync();
+        }
+
+        await transaction.CommitAsync();
+        return removed;
+    }
+
+    public async Task<DuelReportAnswer> ReportDuelAsync(string roomId, string playerId, int ownScore, int opponentScore, DateTimeOffset now, TimeSpan mirrorWindow, long week)
+    {
+        await using var connection = await source.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+
+        // Writing the own side first takes the row's lock, so of two reports at once the later one sees the earlier.
+        // A player who gave the match up by leaving has nothing more to report.
+        var reported = false;
+        foreach (var side in new[] { "a", "b" })
+        {
+            // The side is one of the two column prefixes above, never outside text.
+            var sql = $"""
+                UPDATE duel_records SET {side}_score = @own, {side}_opponent_score = @opponent, {side}_reported_at = @at
+                WHERE room_id = @room AND player_{side} = @player AND {side}_reported_at IS NULL AND state = 'open'
+                AND (left_by IS NULL OR left_by <> @player)
+                """;
+            if (await DbCommands.Create(connection, transaction, sql, ("@own", ownScore), ("@opponent", opponentScore), ("@at", now.ToUnixTimeMilliseconds()), ("@room", roomId), ("@player", playerId)).ExecuteNonQueryAsync() == 1)
+            {
+                reported = true;
+                break;
+            }
+        }
+
+        var reports = await ReadReportsAsync(connection, transaction, roomId);
+        if (reports is null || (reports.PlayerA != playerId && reports.PlayerB != playerId))
+        {
+            return DuelReportAnswer.NotPlayed;
+        }
+
+        if (!reported)
+        {
+            return DuelReportAnswer.AlreadyReported;
+        }
+
+        var answer = await SettleAsync(connection, transaction, roomId, reports, mirrorWindow, now, week);
+        await transaction.CommitAsync();
+        return answer;
+    }
+
+    public async Task MarkDuelLeftAsync(string roomId, string playerId, DateTimeOffset now, TimeSpan mirrorWindow, long week)
+    {
+        const string sql = """
+            UPDATE duel_records SET left_by = @player, left_at = @at
+            WHERE room_id = @room AND state = 'open' AND left_by IS NULL
+            AND ((player_a = @player AND a_reported_at IS NULL) OR (player_b = @player AND b_reported_at IS NULL))
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        if (await DbCommands.Create(connection, transaction, sql, ("@player", playerId), ("@at", now.ToUnixTimeMilliseconds()), ("@room", roomId)).ExecuteNonQueryAsync() == 1
+            && await ReadReportsAsync(connection, transaction, roomId) is { } reports)
+        {
+            await SettleAsync(connection, transaction, roomId, reports, mirrorWindow, now, week);
+        }
+
+        await transaction.CommitAsync();
+    }
+
+    private static async Task<DuelReports?> ReadReportsAsync(DbConnection connection, DbTransaction transaction, string roomId)
+    {
+        const string read = """
+            SELECT player_a, player_b, a_score, a_opponent_score, a_reported_at, b_score, b_opponent_score, b_reported_at, left_by, left_at
+            FROM duel_records WHERE room_id = @room
+            """;
+        await using var reader = await DbCommands.Create(connection, transaction, read, ("@room", roomId)).ExecuteReaderAsync();
+        if (!await reader.ReadAsync())
+        {
+            return null;
+        }
+
+        return new DuelReports(reader.GetString(0), reader.GetString(1), Side(reader, 2), Side(reader, 5))
+        {
+            Left = reader.IsDBNull(8) ? null : (reader.GetString(8), Convert.ToInt64(reader.GetValue(9))),
+        };
+    }
+
+    /// <summary>Writes the record's state once its reports (and a leave) settle it; the answer either way.</summary>
+    private static async Task<DuelReportAnswer> SettleAsync(DbConnection connection, DbTransaction transaction, string roomId, DuelReports reports, TimeSpan mirrorWindow, DateTimeOffset now, long week)
+    {
+        var (answer, winner) = reports.Settle(mirrorWindow);
+        if (answer != DuelReportAnswer.Waiting)
+        {
+            const string settle = """
+                UPDATE duel_records SET state = @state, winner_id = @winner, settled_at = @at, settled_week = @week WHERE room_id = @room
+                """;
+            await DbCommands.Create(connection, transaction, settle, ("@state", DuelReports.StateName(answer)), ("@winner", (object?)winner ?? DBNull.Value),
+                ("@at", now.ToUnixTimeMilliseconds()), ("@week", week), ("@room", roomId)).ExecuteNonQueryAsync();
+        }
+
+        if (answer == DuelReportAnswer.Kept && winner is not null)
+        {
+            const string count = """
+                INSERT INTO duel_wins (period, player_id, wins, last_win) VALUES (@period, @player, 1, @at)
+                ON CONFLICT (period, player_id) DO UPDATE SET wins = duel_wins.wins + 1, last_win = excluded.last_win
+                """;
+            foreach (var period in new[] { AllTime, week })
+            {
+                await DbCommands.Create(connection, transaction, count, ("@period", period), ("@player", winner), ("@at", now.ToUnixTimeMilliseconds())).ExecuteNonQueryAsync();
+            }
+        }
+
+        return answer;
+    }
+
+    public async Task<DuelRecord> DuelRecordAsync(string playerId)
+    {
+        const string sql = """
+            SELECT COALESCE(SUM(CASE WHEN winner_id = @player THEN 1 ELSE 0 END), 0),
+                COALESCE(SUM(CASE WHEN winner_id IS NULL THEN 1 ELSE 0 END), 0),
+                COALESCE(SUM(CASE WHEN winner_id <> @player THEN 1 ELSE 0 END), 0)
+            FROM duel_records WHERE state = 'kept' AND (player_a = @player OR player_b = @player)
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@player", playerId)).ExecuteReaderAsync();
+        await reader.ReadAsync();
+        return new DuelRecord(Convert.ToInt32(reader.GetValue(0)), Convert.ToInt32(reader.GetValue(1)), Convert.ToInt32(reader.GetValue(2)));
+    }
+
+    // Ties go to whoever got there first.
+    public async Task<IReadOnlyList<ScoreRow>> TopDuelWinsAsync(long week, int count)
+    {
+        const string sql = """
+            SELECT p.id, p.name, p.tag, w.wins, RANK() OVER (ORDER BY w.wins DESC) AS position
+            FROM duel_wins w JOIN players p ON p.id = w.player_id
+            WHERE w.period = @period
+            ORDER BY w.wins DESC, w.last_win, p.id LIMIT @count
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@period", week), ("@count", count)).ExecuteReaderAsync();
+        var rows = new List<ScoreRow>();
+        while (await reader.ReadAsync())
+        {
+            rows.Add(ReadScore(reader));
+        }
+
+        return rows;
+    }
+
+    public async Task<ScoreRow?> OwnDuelWinsAsync(long week, string playerId)
+    {
+        const string sql = """
+            SELECT p.id, p.name, p.tag, w.wins, (SELECT COUNT(*) FROM duel_wins o WHERE o.period = w.period AND o.wins > w.wins) + 1
+            FROM duel_wins w JOIN players p ON p.id = w.player_id
+            WHERE w.period = @period AND w.player_id = @player
+            """;
+        await using var connection = await source.OpenConnectionAsync();
+        await using var reader = await DbCommands.Create(connection, null, sql, ("@period", week), ("@player", playerId)).ExecuteReaderAsync();
+        return await reader.ReadAsync() ? ReadScore(reader) : null;
+    }
 
     /// <summary>The form of a name that finding by name#tag compares.</summary>
     public static string NameKey(string name) => name.ToUpperInvariant();
@@ -231,6 +406,10 @@ public sealed class SqlGameStore(DbDataSource source, SqlDialect dialect) : IGam
         await using var connection = await source.OpenConnectionAsync();
         return await DbCommands.Create(connection, null, sql, parameters).ExecuteNonQueryAsync();
     }
+
+    // One side's report: its score, the opponent's and when; null when that side has not reported.
+    private static DuelReports.Report? Side(DbDataReader reader, int first) => reader.IsDBNull(first + 2) ? null
+        : new DuelReports.Report(Convert.ToInt32(reader.GetValue(first)), Convert.ToInt32(reader.GetValue(first + 1)), Convert.ToInt64(reader.GetValue(first + 2)));
 
     private static StoredPlayer ReadPlayer(DbDataReader reader, int first) =>
         new(reader.GetString(first), reader.GetString(first + 1), Convert.ToInt32(reader.GetValue(first + 2)));

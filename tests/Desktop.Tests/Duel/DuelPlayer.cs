@@ -20,6 +20,7 @@ internal sealed class DuelPlayer : IDisposable
     private readonly DuelScreenPlaces places;
     private int logosSeen;
     private int step;
+    private int advertsClosed;
 
     private DuelPlayer(string name, XvfbDisplay? ownDisplay, GameFolder folder, string shots, DuelScreenPlaces places, RunningGame game)
     {
@@ -92,22 +93,28 @@ internal sealed class DuelPlayer : IDisposable
         TypeLetters(LogoAnswer.Of(folder, Number(parts[^2]), Number(parts[^1])));
     }
 
-    /// <summary>Waits for the game-over panel; its line has both scores and the bonus paid.</summary>
-    public (int Mine, int Theirs, int Bonus) Result()
+    /// <summary>Waits for the game-over panel of a match after the first <paramref name="earlier"/> ones; its line has both scores and the bonus paid.</summary>
+    public (int Mine, int Theirs, int Bonus) Result(int earlier = 0)
     {
-        var over = Game.WaitForLine(DuelMatch.DuelOverLine, 0, $"{Name}'s game-over panel");
+        var after = Game.Lines().Select((line, at) => (line, at)).Where(pair => pair.line.StartsWith(DuelMatch.DuelOverLine, StringComparison.Ordinal))
+            .Take(earlier).Select(pair => pair.at + 1).LastOrDefault();
+        var over = Game.WaitForLine(DuelMatch.DuelOverLine, after, $"{Name}'s game-over panel");
         var parts = over[DuelMatch.DuelOverLine.Length..].Replace(",", "", StringComparison.Ordinal).Split(' ');
         return (Number(parts[0]), Number(parts[2]), Number(parts[^1]));
     }
 
-    /// <summary>Closes the advert that comes over the result and checks the result card is in the window.</summary>
-    public void LookAtResult()
+    /// <summary>Closes the advert that comes over this match's result and checks the result card is in the window.</summary>
+    public RunningGame.Shot LookAtResult()
     {
-        Game.WaitForLine("Interstitial shown.", 0, $"the advert after {Name}'s match");
+        Game.WaitFor(() => Game.Lines().Count(line => line.StartsWith("Interstitial shown.", StringComparison.Ordinal)) > advertsClosed ? "" : null, $"the advert after {Name}'s match");
+        advertsClosed++;
         Game.Click(places.AdvertClose);
         Game.WaitFor(() => Shot() is var shot && IsCard(shot.Image, places.GameOver) ? shot : null, $"{Name}'s game-over card");
-        Keep("game-over");
+        return Keep("game-over");
     }
+
+    /// <summary>The result's Rematch.</summary>
+    public void Rematch() => Game.Click(places.Rematch);
 
     /// <summary>A screenshot of the window now, kept in the shots folder under the player's name and the step.</summary>
     public RunningGame.Shot Keep(string what)
@@ -124,6 +131,10 @@ internal sealed class DuelPlayer : IDisposable
 
     /// <summary>The notice card at its place in the window.</summary>
     public bool ShowsNotice(ImageResult image) => IsNear(Palette.Text, image, places.Notice);
+
+    /// <summary>The notice gone whole, faded out too: the result card shows a quarter into its place, left of the OK button.</summary>
+    public bool ShowsResultUnderNotice(ImageResult image) =>
+        ScreenshotPixels.IsNear(Palette.Card, Pixel(image, (int)(places.Notice.X + (places.Notice.Width / 4)), (int)places.Notice.Center.Y));
 
     public RunningGame.Shot Shot() => Game.Screenshot();
 

@@ -28,6 +28,7 @@ internal sealed record DuelScreenPlaces(
     Vector2 FirstInvite,
     Vector2 Accept,
     Rect GameOver,
+    Vector2 Rematch,
     Vector2 AdvertClose,
     Rect Notice,
     Rect LeaveCard)
@@ -72,6 +73,7 @@ internal sealed record DuelScreenPlaces(
         screen.gameOverPanel.SetActive(true);
         twin.Frames();
         var gameOver = Pixels(screen.gameOverPanel);
+        var rematch = Centre(screen.rematchButton.Node);
         screen.gameOverPanel.SetActive(false);
         // Laid out without a frame: outside a real match the screen takes the question down in its next frame.
         screen.leavePanel.SetActive(true);
@@ -87,7 +89,7 @@ internal sealed record DuelScreenPlaces(
         PlayerNotice.Show(LostConnection(server));
         twin.Frames();
         var notice = Pixels(twin.Find(PlayerNotice.NodeName));
-        return new DuelScreenPlaces(duel, signIn, nameEntry, quickMatch, invite, firstInvite, accept, gameOver, close, notice, leaveCard);
+        return new DuelScreenPlaces(duel, signIn, nameEntry, quickMatch, invite, firstInvite, accept, gameOver, rematch, close, notice, leaveCard);
     }
 
     /// <summary>What the game says once when its connection to the server is lost.</summary>

@@ -87,7 +87,8 @@ public sealed class TwoWindowDuelTests : IDisposable
     /// <summary>
     /// Two windows side by side on one display, as two friends trying the duel on one computer: the keyboard focus goes
     /// to the other window and back in the middle of each logo (and each player's typing moves it anyway), and nobody
-    /// leaves the match for it. Escape on logo 3 asks before leaving, and Escape on the question stays.
+    /// leaves the match for it. Escape on logo 3 asks before leaving, and Escape on the question stays. Then both press
+    /// Rematch on their results, and a second match plays in a new room.
     /// </summary>
     [SkippableFact]
     public async Task Two_windows_on_one_display_play_a_quick_match_to_the_end_while_the_focus_moves_between_them()
@@ -131,11 +132,34 @@ public sealed class TwoWindowDuelTests : IDisposable
 
             AssertPaid(ana, (5, 5), hints.Item1);
             AssertPaid(bo, (5, 5), hints.Item2);
+
+            // Ana asks first; Bo's result offers her rematch, and his Rematch takes it.
+            var seen = (ana.Game.Lines().Count, bo.Game.Lines().Count);
+            ana.Rematch();
+            bo.Game.WaitForLine("On Invitation Received: " + ana.NameTag, seen.Item2, "Ana's rematch at Bo's");
+            bo.Keep("rematch-offered");
+            bo.Rematch();
+            ana.Game.WaitForLine(RoomConnected, seen.Item1, "Ana's rematch room to connect");
+            bo.Game.WaitForLine(RoomConnected, seen.Item2, "Bo's rematch room to connect");
+            Assert.Contains(ana.Game.Lines().Skip(seen.Item1), line => line == "I'm host");
+
+            hints = (ana.Hints(), bo.Hints());
+            PlayTogether(ana, bo, logos: Logos, boMisses: 4);
+            AssertPaid(ana, (5, 4), hints.Item1, earlier: 1);
+            AssertPaid(bo, (4, 5), hints.Item2, earlier: 1);
+
+            // Bo's result lists the logo that ran out on his board with its answer, beside Ana's time for it.
+            Online.ServiceWindowTests.Keep(bo.Keep("rematch-result").File, "duel-result.png");
         });
     }
 
+    /// <summary>
+    /// The server killed in logo 2: both windows say the connection went (not that the other left), each player may
+    /// still answer the logo on the board, and both results are unfinished at what each side had: their own two logos
+    /// and the other's first, the second answer having never arrived. Each is paid as those scores stand.
+    /// </summary>
     [SkippableFact]
-    public async Task The_server_killed_during_a_match_leaves_both_windows_playing_on_and_each_says_so_once()
+    public async Task The_server_killed_during_a_match_ends_both_windows_unfinished_with_what_each_had_and_each_says_so_once()
     {
         var server = await Server();
         await using (server)
@@ -159,17 +183,17 @@ public sealed class TwoWindowDuelTests : IDisposable
                 foreach (var player in new[] { ana, bo })
                 {
                     player.TypeAnswer(player.LastLogo);
-                    for (var logo = 3; logo <= Logos; logo++)
-                    {
-                        player.TypeAnswer(player.NextLogo(logo));
-                    }
                 }
 
-                AssertPaid(ana, (5, 1), hints.Item1);
-                AssertPaid(bo, (5, 1), hints.Item2);
+                AssertPaid(ana, (2, 1), hints.Item1);
+                AssertPaid(bo, (2, 1), hints.Item2);
+                ana.Game.WaitFor(() => ana.ShowsResultUnderNotice(ana.Shot().Image) ? "" : null, "Ana's notice to go from her result");
+                Online.ServiceWindowTests.Keep(ana.Keep("unfinished").File, "duel-connection-lost.png");
                 foreach (var player in new[] { ana, bo })
                 {
                     Assert.Single(player.Game.Lines(), line => line.StartsWith("The room ended:", StringComparison.Ordinal));
+                    Assert.Contains("Duel: " + LogoQuiz.Online.OnlineGamesService.LostConnectionWords, player.Game.Lines());
+                    Assert.Equal(2, player.Game.Lines().Count(line => line.StartsWith(LogoQuiz.Game.Duel.DuelMatch.DuelLogoLine, StringComparison.Ordinal)));
                 }
             });
         }
@@ -272,10 +296,10 @@ public sealed class TwoWindowDuelTests : IDisposable
         }
     }
 
-    /// <summary>The game-over panel with these scores, and the save's hints grown by the bonus the settings pay for them.</summary>
-    private static void AssertPaid(DuelPlayer player, (int Mine, int Theirs) scores, int hintsBefore)
+    /// <summary>The game-over panel of the match after the <paramref name="earlier"/> ones, with these scores, and the save's hints grown by the bonus the settings pay for them.</summary>
+    private static void AssertPaid(DuelPlayer player, (int Mine, int Theirs) scores, int hintsBefore, int earlier = 0)
     {
-        var (mine, theirs, bonus) = player.Result();
+        var (mine, theirs, bonus) = player.Result(earlier);
         Assert.Equal(scores, (mine, theirs));
         Assert.Equal(Bonus(scores.Mine, scores.Theirs), bonus);
         player.LookAtResult();

@@ -30,4 +30,20 @@ public sealed class DuelLogosTests
         Assert.Equal(["LOGO_QUIZ_1_1", "LOGO_QUIZ_1_2"], logos.Played);
         Assert.Equal((1, 2), (game.Loader.level, game.Loader.logo));
     }
+
+    /// <summary>Answers as the result shows them, from the entries of real records: lines and gaps, spaces and signs.</summary>
+    [Theory]
+    [InlineData("||a|p|p|l|e|||", "APPLE")]
+    [InlineData("||g|o|o|g|l|e||\n|||m|a|p|s|||\n|||||||||", "GOOGLE MAPS")]
+    [InlineData("a|n|a|l|y|t|i|c|s|\n||g|o||||||", "ANALYTICS GO")]
+    [InlineData("||p|m|_space|t|w|o||", "PM TWO")]
+    [InlineData("|a|t|_and|t|||", "AT&T")]
+    [InlineData("|c|o|c|a|_dash|c|o|l|a|", "COCA-COLA")]
+    [InlineData("|||||||||", "")]
+    public void An_answer_reads_as_its_letters_with_a_space_between_words_and_lines(string lines, string shown)
+    {
+        var entries = lines.Split('\n').SelectMany(line => line.Split('|')).Select(piece => piece is " " ? "" : piece);
+
+        Assert.Equal(shown, DuelLogos.AnswerOf(entries));
+    }
 }

@@ -170,7 +170,14 @@ public sealed class DuelMatchAloneTests : IDisposable
         Assert.Equal((mine, theirs), (view.Marks(mine: true), view.Marks(mine: false)));
         Assert.Equal("11011F", Sent('U') + Sent('F'));
         Assert.Equal(5, Host.Games.SentMessages.Count(message => message[0] == 'S'));
-        Assert.Equal(new DuelResult(4, 2, DuelOutcome.Win, game.Configure.winHintBonus + (2 * game.Configure.winHintPerDifferentLogo)), Assert.Single(view.Results));
+        var result = Assert.Single(view.Results);
+        Assert.Equal((4, 2, DuelOutcome.Win, game.Configure.winHintBonus + (2 * game.Configure.winHintPerDifferentLogo)), (result.MyScore, result.OpponentScore, result.Outcome, result.Bonus));
+
+        // The opponent's packets carried no time, as an earlier game's do: their marks count, their times are unknown.
+        Assert.Equal(mine, string.Concat(result.Logos.Select(logo => logo.Mine!.Value.Right ? 'R' : 'W')));
+        Assert.Equal(theirs, string.Concat(result.Logos.Select(logo => logo.Theirs!.Value.Right ? 'R' : 'W')));
+        Assert.All(result.Logos, logo => Assert.Null(logo.Theirs!.Value.Seconds));
+        Assert.Null(result.Unfinished);
         Assert.Equal(hints + view.Results[0].Bonus, game.Data.GetHint());
         Assert.Null(MultiplayerListener.Instance);
         Assert.Equal("LeaveRoom", Host.Games.Calls[^1]);
@@ -205,7 +212,8 @@ public sealed class DuelMatchAloneTests : IDisposable
         match.Finish();
         match.Finish();
 
-        Assert.Equal(new DuelResult(0, 0, DuelOutcome.Draw, game.Configure.drawHintBonus), Assert.Single(view.Results));
+        var result = Assert.Single(view.Results);
+        Assert.Equal((0, 0, DuelOutcome.Draw, game.Configure.drawHintBonus), (result.MyScore, result.OpponentScore, result.Outcome, result.Bonus));
         Assert.Equal(hints + game.Configure.drawHintBonus, game.Data.GetHint());
         Assert.Null(MultiplayerListener.Instance);
     }

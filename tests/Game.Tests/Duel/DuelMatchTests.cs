@@ -147,7 +147,7 @@ public sealed class DuelMatchTests
         .Select(group => group.Key + group.Count().ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
     /// <summary>Plays logos on both sides to a point: each side's plan of R (solved) and W (timed out), logo by logo.</summary>
-    private static void PlayLogos(DuelPair pair, string ann, string bob)
+    internal static void PlayLogos(DuelPair pair, string ann, string bob)
     {
         for (var i = 0; i < ann.Length; i++)
         {
@@ -156,11 +156,11 @@ public sealed class DuelMatchTests
         }
     }
 
-    private static void UntilGameOver(DuelPair pair, DuelGame game, double limitSeconds = 200) =>
+    internal static void UntilGameOver(DuelPair pair, DuelGame game, double limitSeconds = 200) =>
         pair.Until(() => game.Panel == "Game Over Panel", $"{game.Client.Player.DisplayName}'s game-over panel", limitSeconds);
 
     /// <summary>Plays on one side only, to the game-over panel, while the other side's frames still run.</summary>
-    private static void PlayAlone(DuelPair pair, DuelGame game)
+    internal static void PlayAlone(DuelPair pair, DuelGame game)
     {
         while (game.Panel != "Game Over Panel")
         {

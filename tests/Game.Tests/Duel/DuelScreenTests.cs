@@ -182,7 +182,7 @@ public sealed class DuelScreenTests : IDisposable
         Assert.Equal("Menu Panel", duel.Panel);
         Assert.True(duel.Screen.quickMatchButton.Interactable);
         Assert.Null(duel.Listener);
-        Assert.Equal("LeaveRoom", duel.Client.Calls[^1]);
+        Assert.Equal(["LeaveRoom", "FetchDuelRecord"], duel.Client.Calls.TakeLast(2));
 
         // A second tap at once lands on the menu's Quick Match under it, and the guard keeps it from asking again.
         duel.Tap("Quick Match Button");

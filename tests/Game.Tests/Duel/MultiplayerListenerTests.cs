@@ -127,15 +127,35 @@ public sealed class MultiplayerListenerTests : IDisposable
         Assert.Equal(Nothing, Received(listener));
     }
 
+    /// <summary>Answer packets with their time in tenths (two bytes, high first), and from a game that sends none.</summary>
+    [Theory]
+    [InlineData(new byte[] { (byte)'U', 1, 0, 43 }, 1, 4.3)]
+    [InlineData(new byte[] { (byte)'U', 0, 1, 44 }, 0, 30.0)]
+    [InlineData(new byte[] { (byte)'U', 1, 255, 255 }, 1, 6553.5)]
+    [InlineData(new byte[] { (byte)'U', 1 }, 1, null)]
+    [InlineData(new byte[] { (byte)'U', 1, 9 }, 1, null)]
+    public void An_answer_packet_gives_the_opponents_time_when_it_carries_one(byte[] packet, int answer, double? seconds)
+    {
+        var listener = Connected(Me, Peer);
+
+        listener.OnRealTimeMessageReceived(true, Peer.ParticipantId, packet);
+
+        Assert.Equal((answer, seconds), (listener.OpponentAnswer, listener.OpponentAnswerSeconds));
+        listener.CleanBroadCastOpponentAnswer();
+        Assert.Equal((-1, (double?)null), (listener.OpponentAnswer, listener.OpponentAnswerSeconds));
+    }
+
     /// <summary>What the sends put on the wire: one kind letter and the low byte of each value.</summary>
     public static TheoryData<Action<MultiplayerListener>, byte[]> Sends => new()
     {
         { listener => listener.BroadCastLogoInfo(4, 1, 3, 12), [(byte)'S', 4, 1, 3, 12] },
         { listener => listener.BroadCastLogoInfo(260, 1, 300, 2), [(byte)'S', 4, 1, 44, 2] },
         { listener => listener.BroadCastLogoInfo(-1, 0, 0, 256), [(byte)'S', 255, 0, 0, 0] },
-        { listener => listener.BroadCastAnswer(1), [(byte)'U', 1] },
-        { listener => listener.BroadCastAnswer(0), [(byte)'U', 0] },
-        { listener => listener.BroadCastAnswer(513), [(byte)'U', 1] },
+        { listener => listener.BroadCastAnswer(1, 4.26), [(byte)'U', 1, 0, 43] },
+        { listener => listener.BroadCastAnswer(0, 30), [(byte)'U', 0, 1, 44] },
+        { listener => listener.BroadCastAnswer(513, 0), [(byte)'U', 1, 0, 0] },
+        { listener => listener.BroadCastAnswer(1, -2), [(byte)'U', 1, 0, 0] },
+        { listener => listener.BroadCastAnswer(1, 7000), [(byte)'U', 1, 255, 255] },
         { listener => listener.FinishGameBroadCast(), [(byte)'F'] },
     };
 

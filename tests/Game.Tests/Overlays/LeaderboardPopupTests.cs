@@ -89,6 +89,31 @@ public sealed class LeaderboardPopupTests
     }
 
     [Fact]
+    public void The_board_buttons_switch_to_duel_wins_whose_heading_and_empty_lines_speak_of_wins_and_back()
+    {
+        using var game = new ServiceGame();
+        var board = game.OpenLeaderboard();
+        Assert.Equal((Palette.Primary, Palette.Secondary),
+            (game.Host.Find("Solved Logos Button").Require<Image>().Color, game.Host.Find("Duel Wins Button").Require<Image>().Color));
+
+        game.Game.Tap("Duel Wins Button");
+        Assert.Equal(["ShowBoard DuelWins"], board.Actions);
+        Assert.Equal((Palette.Secondary, Palette.Primary),
+            (game.Host.Find("Solved Logos Button").Require<Image>().Color, game.Host.Find("Duel Wins Button").Require<Image>().Color));
+        Assert.Equal(["Rank", "Player", Language.textWinsHeading], ServiceGame.Texts(game.Host.Find("Headings")));
+        Assert.Equal([Language.textNoDuelWins], ServiceGame.Texts(game.Host.Find("Rows")));
+        Assert.Equal(Language.textNoOwnDuelWin, game.Text("No Own Score"));
+
+        board.Top.Add(Entry(1, ServiceGame.Player("p2", "Bo", 7), 3));
+        game.Host.Frames();
+        Assert.Equal(["1", "Bo#0007", "3"], ServiceGame.Texts(game.Host.Find("Rows")));
+
+        game.Game.Tap("Solved Logos Button");
+        Assert.Equal(["ShowBoard DuelWins", "ShowBoard SolvedLogos"], board.Actions);
+        Assert.Equal(["Rank", "Player", Language.textSolvedHeading], ServiceGame.Texts(game.Host.Find("Headings")));
+    }
+
+    [Fact]
     public void While_the_rows_load_the_board_says_to_wait_and_then_shows_the_services_notice()
     {
         using var game = new ServiceGame();

@@ -103,6 +103,8 @@ internal sealed class ServiceGame : IDisposable
 
         public void OnLeftRoom() => Heard.Add("Left");
 
+        public void OnConnectionLost(string words) => Heard.Add("ConnectionLost " + words);
+
         public void OnParticipantLeft(Participant participant) => Heard.Add($"ParticipantLeft {participant.ParticipantId}");
 
         public void OnPeersConnected(IReadOnlyList<string> participantIds) => Heard.Add("PeersConnected");

@@ -111,6 +111,8 @@ public sealed class OfflineGamesServiceTests : IDisposable
 
         public void OnLeftRoom() => throw new InvalidOperationException("No room is left offline.");
 
+        public void OnConnectionLost(string words) => throw new InvalidOperationException("No connection is lost offline.");
+
         public void OnParticipantLeft(Participant participant) => throw new InvalidOperationException("Nobody is in a room offline.");
 
         public void OnPeersConnected(IReadOnlyList<string> participantIds) => throw new InvalidOperationException("No peer connects offline.");

@@ -27,6 +27,13 @@ public sealed class QuickMatchTests
     {
         await using var server = await TestServer.StartAsync();
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+
+        // The second device's sign-in replaces the account's token; a connection the server is still seating then
+        // closes, so the first device's is seated first (the server answers calls only after that).
+        bool? seated = null;
+        ana.Games.FetchDuelRecord(record => seated = record is not null);
+        Wait.Until(() => seated is not null, "the first device seated", null, ana);
+        Assert.True(seated);
         using var second = new TempFolder("second-device");
         File.Copy(Path.Combine(ana.DataFolder, "games-account.json"), Path.Combine(second.Path, "games-account.json"));
         await using var anaAgain = new TestPlayer(server.Address, second.Path);

@@ -104,6 +104,23 @@ public sealed class RoomDeskTests : IDisposable
         Assert.Contains("The room ended: The connection to the games service was lost.", game.Log);
     }
 
+    /// <summary>A lost service reaches a connected room's listener with its words before the room ends; a room still in setup just fails.</summary>
+    [Theory]
+    [InlineData("1:connected", "The server is restarting.", "peers connected bo|connected True|participant left bo|peers disconnected bo|left")]
+    [InlineData("1:progress", null, "progress 20|connected False")]
+    public void A_lost_connection_is_told_to_a_connected_room_with_its_words_then_the_room_ends(string script, string? told, string heard)
+    {
+        var session = rooms.Begin(listener, Ana);
+        rooms.Named(session, new HubAnswer<string>(RoomId, null, null));
+        rooms.Heard(Script(script).Single());
+
+        rooms.LoseConnection("The server is restarting.");
+
+        Assert.Equal(told, listener.ConnectionLost);
+        Assert.Equal(heard.Split('|'), listener.Events);
+        Assert.Null(rooms.Current);
+    }
+
     [Fact]
     public void Leaving_is_heard_at_the_next_frame_and_a_second_leave_does_nothing()
     {

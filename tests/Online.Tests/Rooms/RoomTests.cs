@@ -129,6 +129,61 @@ public sealed class RoomTests
         Assert.Contains(ana.Log, line => line.Contains("connection was lost", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The server killed mid-match: each side hears that the connection was lost (not that the other left), with the
+    /// packet that had already arrived still there.
+    /// </summary>
+    [Fact]
+    public async Task A_server_gone_mid_room_is_a_lost_connection_on_both_sides_and_what_arrived_stays()
+    {
+        var server = await TestServer.StartAsync();
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Duel.Connect(ana, bo);
+        Duel.Send(bo, ana, (byte)'U', 1, 0, 42);
+
+        await server.DisposeAsync();
+        Wait.Until(() => ana.Room.ConnectionLost is not null && bo.Room.ConnectionLost is not null, "both sides to lose the server", null, ana, bo);
+
+        Assert.Equal((OnlineGamesService.LostConnectionWords, OnlineGamesService.LostConnectionWords), (ana.Room.ConnectionLost, bo.Room.ConnectionLost));
+        Assert.Equal("5501002A", Convert.ToHexString(Assert.Single(ana.Room.Messages).Data));
+        Assert.True(ana.Room.Left);
+        Assert.False(ana.Games.IsRoomConnected);
+    }
+
+    /// <summary>An invitation straight to a player (a rematch) reaches them and, accepted, connects both in a new room.</summary>
+    [Fact]
+    public async Task Inviting_a_player_by_id_connects_both_once_they_accept()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+
+        ana.NewRoom();
+        ana.Games.InvitePlayer(bo.PlayerId, 0, ana.Room);
+        Wait.Until(() => bo.Invitations.Count > 0, "Bo's invitation", null, ana, bo);
+        Assert.Equal(ana.PlayerId, bo.Invitations[^1].Inviter?.ParticipantId);
+        bo.NewRoom();
+        bo.Games.AcceptInvitation(bo.Invitations[^1].InvitationId, bo.Room);
+
+        Wait.Until(() => ana.Games.IsRoomConnected && bo.Games.IsRoomConnected, "both rooms connected", null, ana, bo);
+        Assert.Equal(bo.PlayerId, ana.Games.GetConnectedParticipants().Single(p => p.ParticipantId != ana.PlayerId).ParticipantId);
+    }
+
+    /// <summary>An invitation the server refuses (a player it does not know) fails the room request and says why.</summary>
+    [Fact]
+    public async Task Inviting_a_player_the_server_does_not_know_fails_with_its_words_for_the_player()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+
+        ana.NewRoom();
+        ana.Games.InvitePlayer(Guid.NewGuid().ToString("N"), 0, ana.Room);
+
+        Wait.Until(() => ana.Room.Connected == false, "the refusal", null, ana);
+        Assert.Contains("There is no such player.", ana.Screens.Notices);
+    }
+
     [Fact]
     public async Task Bad_sends_are_refused_with_a_log_line_and_the_room_goes_on()
     {

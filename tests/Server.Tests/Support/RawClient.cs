@@ -22,6 +22,7 @@ public sealed class RawClient : IAsyncDisposable
         hub.On<JsonElement>("Invited", e => Invited.Enqueue(e));
         hub.On<string>("InvitationEnded", id => EndedInvitations.Enqueue(id));
         hub.On<string>("SignedOut", reason => SignedOut.Enqueue(reason));
+        hub.On<string>("Restarting", message => Restarting.Enqueue(message));
         hub.Closed += _ =>
         {
             Closed = true;
@@ -34,6 +35,7 @@ public sealed class RawClient : IAsyncDisposable
     public ConcurrentQueue<JsonElement> Invited { get; } = new();
     public ConcurrentQueue<string> EndedInvitations { get; } = new();
     public ConcurrentQueue<string> SignedOut { get; } = new();
+    public ConcurrentQueue<string> Restarting { get; } = new();
 
     /// <summary>Whether the connection is gone (it does not reconnect by itself).</summary>
     public bool Closed { get; private set; }

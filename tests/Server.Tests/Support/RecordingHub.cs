@@ -81,5 +81,6 @@ public sealed class RecordingHub : IHubContext<GamesHub, IGameClient>
         public Task Room(RoomEvent roomEvent) => owner.Send(connectionId, roomEvent);
 
         public Task SignedOut(string reason) => owner.Send(connectionId, reason);
+        public Task Restarting(string message) => owner.Send(connectionId, message);
     }
 }

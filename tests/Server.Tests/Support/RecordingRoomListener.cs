@@ -18,6 +18,9 @@ public sealed class RecordingRoomListener(Func<bool> onGameThread) : IRoomListen
 
     public bool PeersGone { get; private set; }
 
+    /// <summary>The words of a lost connection, once the client said so; kept apart from the events, which stay the room's own.</summary>
+    public string? ConnectionLost { get; private set; }
+
     /// <summary>Callbacks that ran anywhere but inside one of the game's frames.</summary>
     public ConcurrentBag<string> OutsideFrames { get; } = [];
 
@@ -34,6 +37,8 @@ public sealed class RecordingRoomListener(Func<bool> onGameThread) : IRoomListen
         Left = true;
         Record("left");
     }
+
+    public void OnConnectionLost(string words) => ConnectionLost = words;
 
     public void OnParticipantLeft(Participant participant) => Record($"participant left {participant.ParticipantId}");
 

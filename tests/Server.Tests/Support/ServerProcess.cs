@@ -32,7 +32,12 @@ public sealed class ServerProcess : IAsyncDisposable
 
     /// <summary>Starts a server on a port the system picks, with test-friendly limits, and waits until it says where it listens.</summary>
     /// <param name="openFiles">When given, the server runs under this open-file limit (through prlimit).</param>
-    public static async Task<ServerProcess> StartAsync(string dataFolder, IDictionary<string, string> settings, int? openFiles = null)
+    /// <param name="environment">Variables set (or, with a null value, removed) for the server.</param>
+    /// <param name="waitToListen">False to return as soon as the process runs, before it says where it listens.</param>
+    /// <param name="program">A published server's program to run in place of the build's.</param>
+    public static async Task<ServerProcess> StartAsync(
+        string dataFolder, IDictionary<string, string> settings, int? openFiles = null, IDictionary<string, string?>? environment = null, bool waitToListen = true,
+        string? program = null)
     {
         var all = new Dictionary<string, string>
         {
@@ -50,7 +55,12 @@ public sealed class ServerProcess : IAsyncDisposable
             all[key] = value;
         }
 
-        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}"), openFiles));
+        var server = new ServerProcess(Launch(all.Select(s => $"--{s.Key}={s.Value}"), openFiles, environment, program));
+        if (!waitToListen)
+        {
+            return server;
+        }
+
         await Wait.ForAsync(() => server.ListenLine() is not null || server.HasExited, "the server to listen", TimeSpan.FromSeconds(30));
         if (server.HasExited)
         {
@@ -64,9 +74,12 @@ public sealed class ServerProcess : IAsyncDisposable
     }
 
     /// <summary>Runs the server with these arguments to its end and returns its exit code and output.</summary>
-    public static async Task<(int ExitCode, string[] Output)> RunToEndAsync(params string[] args)
+    public static Task<(int ExitCode, string[] Output)> RunToEndAsync(params string[] args) => RunToEndAsync(new Dictionary<string, string?>(), args);
+
+    /// <summary>Runs the server with these variables and arguments to its end and returns its exit code and output.</summary>
+    public static async Task<(int ExitCode, string[] Output)> RunToEndAsync(IDictionary<string, string?> environment, params string[] args)
     {
-        var child = new ServerProcess(Launch(args));
+        var child = new ServerProcess(Launch(args, environment: environment));
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         await child.process.WaitForExitAsync(limit.Token);
         child.process.WaitForExit();
@@ -74,6 +87,29 @@ public sealed class ServerProcess : IAsyncDisposable
     }
 
     public void Kill() => process.Kill(entireProcessTree: true);
+
+    /// <summary>Sends the server a signal by name (TERM, INT), as a supervisor or Ctrl+C does.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-" + name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
+    /// <summary>Waits for the process to end by itself; false when it still runs after the limit.</summary>
+    public async Task<bool> EndsWithinAsync(TimeSpan limit)
+    {
+        using var cancel = new CancellationTokenSource(limit);
+        try
+        {
+            await process.WaitForExitAsync(cancel.Token);
+            process.WaitForExit();
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -86,16 +122,25 @@ public sealed class ServerProcess : IAsyncDisposable
         process.Dispose();
     }
 
-    private static Process Launch(IEnumerable<string> args, int? openFiles = null)
+    private static Process Launch(IEnumerable<string> args, int? openFiles = null, IDictionary<string, string?>? environment = null, string? program = null)
     {
-        var start = new ProcessStartInfo(openFiles is null ? "dotnet" : "prlimit") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program ?? (openFiles is null ? "dotnet" : "prlimit")) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (variable, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[variable] = value;
+        }
+
         if (openFiles is { } files)
         {
             start.ArgumentList.Add(FormattableString.Invariant($"--nofile={files}:{files}"));
             start.ArgumentList.Add("dotnet");
         }
 
-        start.ArgumentList.Add(ServerDll);
+        if (program is null)
+        {
+            start.ArgumentList.Add(ServerDll);
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
