@@ -23,6 +23,10 @@ public static class DuelResultLayout
     private const float AnswerWidth = Inner - PictureSize - (2 * SideWidth) - 36;
     private const float Height = 940;
 
+    // The wide card: two columns of the narrow card's inner width, a gap, and the card's padding.
+    private const float SidesGap = 40;
+    private const float WideWidth = (2 * Inner) + SidesGap + 56;
+
     public static void Build(Node canvas, MultiplayerSceneController controller)
     {
         var card = MultiplayerLayout.Panel(canvas, "Game Over Panel", Height);
@@ -53,7 +57,50 @@ public static class DuelResultLayout
         controller.gameOverButtonText = Ui.Caption(ok);
         controller.rematchButton = Ui.PillButton(buttons, "Rematch Button", Language.textRematch, Palette.Primary, TexturePaths.Duel, 288);
         controller.rematchButton.OnClick(controller.OnRematchClicked);
+        WideSides(card, column.Spacing);
     }
+
+    /// <summary>
+    /// On a canvas wide enough the card doubles its width: the outcome, the scores, the note, the hints and the buttons
+    /// on the left, the five logos with both sides' marks on the right. Elsewhere it is one column as built.
+    /// </summary>
+    private static void WideSides(Node card, float spacing)
+    {
+        var pieces = card.Children.ToArray();
+        var logos = pieces.Single(piece => piece.Name == "Logos");
+        var sides = new Node("Sides", card);
+        sides.Add<RowLayout>().Spacing = SidesGap;
+        var left = Side(sides, "Left Side", spacing);
+        var right = Side(sides, "Right Side", spacing);
+        var portraitHeight = card.Size.Y;
+        card.Add<CanvasFit>().Arrange = shape =>
+        {
+            var wide = CanvasShape.IsWide(shape) && shape.X >= (2 * Ui.ScreenMargin) + WideWidth;
+            foreach (var piece in pieces)
+            {
+                piece.SetParent(!wide ? card : piece == logos ? right : left);
+            }
+
+            sides.SetParent(card);
+            sides.SetActive(wide);
+            left.Size = new Vector2(Inner, HeightOf(left, spacing));
+            right.Size = new Vector2(Inner, HeightOf(right, spacing));
+            sides.Size = new Vector2(WideWidth - 56, MathF.Max(left.Size.Y, right.Size.Y));
+            card.Size = wide ? new Vector2(WideWidth, sides.Size.Y + 56) : new Vector2(MultiplayerLayout.CardWidth, portraitHeight);
+            card.FitScale = MathF.Min(1, MathF.Min((shape.Y - card.Position.Y - Ui.ScreenMargin) / card.Size.Y, (shape.X - (2 * Ui.ScreenMargin)) / card.Size.X));
+        };
+    }
+
+    private static Node Side(Node sides, string name, float spacing)
+    {
+        var side = new Node(name, sides);
+        side.Add<ColumnLayout>().Spacing = spacing;
+        return side;
+    }
+
+    // Room for every piece, shown now or later (the note, the rematch line), so the card never grows while it shows.
+    private static float HeightOf(Node column, float spacing) =>
+        column.Children.Sum(child => child.Size.Y) + (Math.Max(0, column.ChildCount - 1) * spacing);
 
     // The outcome in words beside its disc: green for a win, gold for a draw or an unfinished match, red for a loss.
     private static void Head(Node card, MultiplayerSceneController controller)

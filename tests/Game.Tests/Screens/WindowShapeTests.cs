@@ -71,6 +71,21 @@ public sealed class WindowShapeTests
         Assert.True(prompt.X <= hints.X && prompt.Right >= hints.Right && prompt.Y <= hints.Y, $"the prompt at {prompt} leaves the hints at {hints} showing");
     }
 
+    [Theory]
+    [InlineData(450, 800, false)]
+    [InlineData(600, 600, false)] // too narrow for two columns: one, shrunk
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, true)]
+    public void A_wide_duel_result_shows_the_five_logos_beside_the_scores(int width, int height, bool beside)
+    {
+        using var game = new ShapedGame(width, height);
+        game.Open(ShapedGame.DuelResult);
+
+        var (scores, logos) = (game.Host.Find("Scores").WorldRect, game.Host.Find("Logos").WorldRect);
+        Assert.Equal(beside, logos.X >= scores.Right);
+        Assert.Equal(!beside, logos.Y >= scores.Bottom);
+    }
+
     public static TheoryData<int, int> WindowSizes()
     {
         var data = new TheoryData<int, int>();
