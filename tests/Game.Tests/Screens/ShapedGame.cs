@@ -28,11 +28,12 @@ internal sealed class ShapedGame : IDisposable
     public const string Shop = "shop";
     public const string Options = "options";
     public const string Keys = "list of keys";
+    public const string Leaderboard = "leaderboard";
     public const string DuelMenu = "duel menu";
     public const string DuelBoard = "duel board";
     public const string DuelResult = "duel result";
 
-    public static readonly string[] Screens = [Splash, Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys, DuelMenu, DuelBoard, DuelResult];
+    public static readonly string[] Screens = [Splash, Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys, Leaderboard, DuelMenu, DuelBoard, DuelResult];
 
     public ShapedGame(int width, int height)
     {
@@ -113,6 +114,7 @@ internal sealed class ShapedGame : IDisposable
                     Shop => ["Shop Button"],
                     Options => ["Options Button"],
                     Keys => ["Options Button", "Keys Button"],
+                    Leaderboard => ["Options Button", "Leaderboard Button"],
                     _ => Array.Empty<string>(),
                 };
                 foreach (var name in taps)
