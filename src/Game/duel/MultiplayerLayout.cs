@@ -19,6 +19,7 @@ public static class MultiplayerLayout
 {
     public const float CardWidth = 640;
     private const float CardTop = Ui.ContentTop + 40;
+    private const float ReadyPlayerHeight = 96;
 
     public static void Build(Node canvas, MultiplayerSceneController controller)
     {
@@ -104,6 +105,34 @@ public static class MultiplayerLayout
         controller.settingUpPanelInfo = Ui.Text(card, "Ready Info", "", TypeScale.Body, Palette.Text);
         controller.settingUpPanelInfo.Overflow = TextOverflow.Shrink;
         controller.settingUpPanelInfo.Node.Size = new Vector2(CardWidth - 80, 140);
+        ReadyPlayers(card, controller);
+    }
+
+    // On a wide window the ready card also shows both players side by side, on the colours of their score panels.
+    private static void ReadyPlayers(Node card, MultiplayerSceneController controller)
+    {
+        var players = new Node("Ready Players", card) { Size = new Vector2(CardWidth - 80, ReadyPlayerHeight) };
+        players.Add<RowLayout>().Spacing = 24;
+        controller.readyYouText = ReadyPlayer(players, "Ready You", Palette.Primary, Palette.Text);
+        controller.readyOpponentText = ReadyPlayer(players, "Ready Opponent", Palette.BackgroundBottom, Palette.TextOnDark);
+        var portraitHeight = card.Size.Y;
+        card.Add<CanvasFit>().Arrange = shape =>
+        {
+            var wide = CanvasShape.IsWide(shape);
+            players.SetActive(wide);
+            card.Size = card.Size with { Y = portraitHeight + (wide ? ReadyPlayerHeight + 28 : 0) };
+            card.FitScale = MathF.Min(1, (shape.Y - CardTop - Ui.ScreenMargin) / card.Size.Y);
+        };
+    }
+
+    private static Label ReadyPlayer(Node players, string name, Color colour, Color text)
+    {
+        var box = Ui.Card(players, name, colour);
+        box.Size = new Vector2((CardWidth - 80 - 24) / 2, ReadyPlayerHeight);
+        var label = Ui.Text(box, "Name", "", TypeScale.Body, text, bold: true);
+        label.Overflow = TextOverflow.Shrink;
+        label.Node.Stretch(16);
+        return label;
     }
 
     private static void InvitationPanel(Node canvas, MultiplayerSceneController controller)

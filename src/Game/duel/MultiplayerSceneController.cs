@@ -62,6 +62,10 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
     /// <summary>The ready panel's second line: who the match is against.</summary>
     public Label settingUpPanelInfo = null!;
 
+    /// <summary>The two players' names side by side on the ready card (shown on a wide window).</summary>
+    public Label readyYouText = null!;
+    public Label readyOpponentText = null!;
+
     /// <summary>The practice buttons of the sign-in panel and of the menu.</summary>
     public List<Button> practiceButtons = [];
 
@@ -230,6 +234,8 @@ public sealed partial class MultiplayerSceneController : SceneController, IMulti
         myPlayerId = room?.MyParticipantId;
         settingUpPanelInfo.Text = !againstComputer ? ReadyVersusText()
             : Language.Format(readyAgainstComputerText, Configure.multiplayerLogoPerGame) + (practice ? "\n" + Language.textPracticePaysNothing : "");
+        readyYouText.Text = Runtime.Services.Games.NameTag ?? Language.textYou;
+        readyOpponentText.Text = againstComputer ? Language.textComputer : opponentNameTag ?? Language.textOpponent;
         Match.Start(againstComputer, practice);
     }
 

@@ -30,10 +30,11 @@ internal sealed class ShapedGame : IDisposable
     public const string Keys = "list of keys";
     public const string Leaderboard = "leaderboard";
     public const string DuelMenu = "duel menu";
+    public const string DuelReady = "duel ready card";
     public const string DuelBoard = "duel board";
     public const string DuelResult = "duel result";
 
-    public static readonly string[] Screens = [Splash, Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys, Leaderboard, DuelMenu, DuelBoard, DuelResult];
+    public static readonly string[] Screens = [Splash, Main, ResetQuestion, Levels, Grid, Board, HintQuestion, LetterPick, Solved, Shop, Options, Keys, Leaderboard, DuelMenu, DuelReady, DuelBoard, DuelResult];
 
     public ShapedGame(int width, int height)
     {
@@ -84,13 +85,20 @@ internal sealed class ShapedGame : IDisposable
                 }
 
                 break;
-            case DuelMenu or DuelBoard or DuelResult:
+            case DuelMenu or DuelReady or DuelBoard or DuelResult:
                 OpenMenu();
                 Host.Tap(Host.Find("Duel Button"));
                 Host.Seconds(1.5);
                 if (screen != DuelMenu)
                 {
                     Host.Tap(Host.TryFind("Menu Practice Button") ?? Host.Find("Sign In Practice Button"));
+                    if (screen == DuelReady)
+                    {
+                        // The ready card shows for a second before the first logo.
+                        Host.Seconds(0.3);
+                        return;
+                    }
+
                     Host.RunUntil(() => Host.TryFind("Logo Letters") is not null && Host.TryFind("Playing Message") is not null, what: "the first duel logo");
                     if (screen == DuelResult)
                     {

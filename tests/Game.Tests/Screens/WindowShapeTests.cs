@@ -1,3 +1,4 @@
+using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Riddle;
 using LogoQuiz.Platform.Layout;
 using LogoQuiz.Platform.UI;
@@ -84,6 +85,24 @@ public sealed class WindowShapeTests
         var (scores, logos) = (game.Host.Find("Scores").WorldRect, game.Host.Find("Logos").WorldRect);
         Assert.Equal(beside, logos.X >= scores.Right);
         Assert.Equal(!beside, logos.Y >= scores.Bottom);
+    }
+
+    [Theory]
+    [InlineData(450, 800, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(600, 600, true)]
+    public void A_wide_ready_card_shows_both_players_side_by_side(int width, int height, bool shown)
+    {
+        using var game = new ShapedGame(width, height);
+        game.Open(ShapedGame.DuelReady);
+
+        Assert.Equal(shown, game.Host.TryFind("Ready Players") is not null);
+        if (shown)
+        {
+            var (you, computer) = (game.Host.Find("Ready You"), game.Host.Find("Ready Opponent"));
+            Assert.True(computer.WorldRect.X >= you.WorldRect.Right && Math.Abs(computer.WorldRect.Y - you.WorldRect.Y) < 1, $"{you.WorldRect} and {computer.WorldRect}");
+            Assert.Equal(Language.textComputer, computer.Find("Name")!.Require<Label>().Text);
+        }
     }
 
     public static TheoryData<int, int> WindowSizes()
