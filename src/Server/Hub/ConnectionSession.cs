@@ -26,9 +26,6 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
     /// <summary>The game variant while waiting for a quick match, else null.</summary>
     public int? QuickMatchVariant { get; set; }
 
-    /// <summary>Failed room heartbeats in a row.</summary>
-    public int MissedHeartbeats { get; set; }
-
     public string? RoomId
     {
         get
@@ -95,7 +92,6 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         lock (gate)
         {
             roomId = room;
-            MissedHeartbeats = 0;
         }
     }
 

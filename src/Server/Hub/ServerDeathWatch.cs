@@ -1,0 +1,82 @@
+using LogoQuiz.Server.Connections;
+using LogoQuiz.Server.Grains;
+using LogoQuiz.Server.Wire;
+
+namespace LogoQuiz.Server.Hub;
+
+/// <summary>
+/// Ends the duels a dead server took with it, as soon as the cluster's membership declares it dead: the rooms here
+/// that seat one of its players end for the others, and this server's connections whose room lived on it are told
+/// that it ended. A late or failed call never ends a room; only the cluster's verdict does.
+/// </summary>
+public sealed class ServerDeathWatch(
+    IClusterMembershipService membership, SplitRooms splitRooms, ConnectionRegistry connections, IGrainFactory grains, ILocalConnections local,
+    ILogger<ServerDeathWatch> log) : BackgroundService
+{
+    private const int Parallelism = 64;
+    private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
+
+    protected override async Task ExecuteAsync(CancellationToken stop)
+    {
+        var dead = new HashSet<SiloAddress>();
+        try
+        {
+            await foreach (var snapshot in membership.MembershipUpdates.WithCancellation(stop))
+            {
+                foreach (var member in snapshot.Members.Values)
+                {
+                    if (member.Status == SiloStatus.Dead && dead.Add(member.SiloAddress) && !member.SiloAddress.Equals(local.Server))
+                    {
+                        log.LogWarning("The cluster declared server {Server} dead; ending its duels.", member.SiloAddress);
+                        await EndDuelsOf(member.SiloAddress, stop);
+                    }
+                }
+            }
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+        }
+    }
+
+    private async Task EndDuelsOf(SiloAddress server, CancellationToken stop)
+    {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Parallelism, CancellationToken = stop };
+        await Parallel.ForEachAsync(splitRooms.SeatingPlayersOf(server), options, async (roomId, cancel) =>
+            await UntilAnswered(() => grains.GetGrain<IRoomGrain>(roomId).ServerGone(server), cancel));
+        await Parallel.ForEachAsync(connections.All.ToList(), options, async (session, cancel) => await CheckRoom(session, cancel));
+    }
+
+    /// <summary>A room that lived on the dead server answers, from its new activation, that it holds no one.</summary>
+    private async Task CheckRoom(ConnectionSession session, CancellationToken cancel)
+    {
+        if (session.RoomId is not { } roomId)
+        {
+            return;
+        }
+
+        var held = true;
+        await UntilAnswered(async () => held = await grains.GetGrain<IRoomGrain>(roomId).Holds(session.ConnectionId), cancel);
+        if (!held && session.ForgetRoom(roomId))
+        {
+            await local.Notifier.Room(session.ConnectionId, new RoomEvent(roomId, 0, RoomEventKind.Ended, Reason: RoomGrain.ServerGoneReason));
+        }
+    }
+
+    /// <summary>Calls made while the cluster settles the death may fail; they are tried again, never taken as an answer.</summary>
+    private async Task UntilAnswered(Func<Task> call, CancellationToken cancel)
+    {
+        while (true)
+        {
+            try
+            {
+                await call();
+                return;
+            }
+            catch (Exception e) when (e is not OperationCanceledException || !cancel.IsCancellationRequested)
+            {
+                log.LogDebug("A call after a server's death failed; trying again: {Error}", e.Message);
+                await Task.Delay(RetryPause, cancel);
+            }
+        }
+    }
+}
