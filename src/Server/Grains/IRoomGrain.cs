@@ -37,7 +37,7 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Holds")]
     Task<bool> Holds(string connectionId);
 
-    /// <summary>The cluster declared this server dead: the room ends if it seats a player of it.</summary>
+    /// <summary>The cluster declared this server dead: the room ends if it seats a player of it; true when it ended.</summary>
     [Alias("ServerGone")]
-    Task ServerGone(SiloAddress server);
+    Task<bool> ServerGone(SiloAddress server);
 }

@@ -140,18 +140,21 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
     public Task<bool> Holds(string connectionId) =>
         Task.FromResult(early?.ConnectionId == connectionId || (SeatOf(connectionId) is not null && phase is (Phase.Waiting or Phase.Connected)));
 
-    public async Task ServerGone(SiloAddress server)
+    public async Task<bool> ServerGone(SiloAddress server)
     {
         if (early?.Server.Equals(server) == true)
         {
             EndBeforeOpening();
-            return;
+            return true;
         }
 
-        if (phase is (Phase.Waiting or Phase.Connected) && seats.FirstOrDefault(s => s.Server.Equals(server)) is { } gone)
+        if (phase is not (Phase.Waiting or Phase.Connected) || seats.FirstOrDefault(s => s.Server.Equals(server)) is not { } gone)
         {
-            await End(gone, ServerGoneReason);
+            return false;
         }
+
+        await End(gone, ServerGoneReason);
+        return true;
     }
 
     public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)

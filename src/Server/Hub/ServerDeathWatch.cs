@@ -27,8 +27,8 @@ public sealed class ServerDeathWatch(
                 {
                     if (member.Status == SiloStatus.Dead && dead.Add(member.SiloAddress) && !member.SiloAddress.Equals(local.Server))
                     {
-                        log.LogWarning("The cluster declared server {Server} dead; ending its duels.", member.SiloAddress);
-                        await EndDuelsOf(member.SiloAddress, stop);
+                        var ended = await EndDuelsOf(member.SiloAddress, stop);
+                        log.LogWarning("The cluster declared server {Server} dead: {Count} duels here ended with it.", member.SiloAddress, ended);
                     }
                 }
             }
@@ -38,28 +38,47 @@ public sealed class ServerDeathWatch(
         }
     }
 
-    private async Task EndDuelsOf(SiloAddress server, CancellationToken stop)
+    /// <summary>Ends this server's duels with a player on the dead server; returns how many.</summary>
+    private async Task<int> EndDuelsOf(SiloAddress server, CancellationToken stop)
     {
+        var ended = 0;
         var options = new ParallelOptions { MaxDegreeOfParallelism = Parallelism, CancellationToken = stop };
         await Parallel.ForEachAsync(splitRooms.SeatingPlayersOf(server), options, async (roomId, cancel) =>
-            await UntilAnswered(() => grains.GetGrain<IRoomGrain>(roomId).ServerGone(server), cancel));
-        await Parallel.ForEachAsync(connections.All.ToList(), options, async (session, cancel) => await CheckRoom(session, cancel));
+        {
+            var gone = false;
+            await UntilAnswered(async () => gone = await grains.GetGrain<IRoomGrain>(roomId).ServerGone(server), cancel);
+            if (gone)
+            {
+                Interlocked.Increment(ref ended);
+            }
+        });
+        await Parallel.ForEachAsync(connections.All.ToList(), options, async (session, cancel) =>
+        {
+            if (await RoomDiedWithServer(session, cancel))
+            {
+                Interlocked.Increment(ref ended);
+            }
+        });
+        return ended;
     }
 
     /// <summary>A room that lived on the dead server answers, from its new activation, that it holds no one.</summary>
-    private async Task CheckRoom(ConnectionSession session, CancellationToken cancel)
+    private async Task<bool> RoomDiedWithServer(ConnectionSession session, CancellationToken cancel)
     {
         if (session.RoomId is not { } roomId)
         {
-            return;
+            return false;
         }
 
         var held = true;
         await UntilAnswered(async () => held = await grains.GetGrain<IRoomGrain>(roomId).Holds(session.ConnectionId), cancel);
-        if (!held && session.ForgetRoom(roomId))
+        if (held || !session.ForgetRoom(roomId))
         {
-            await local.Notifier.Room(session.ConnectionId, new RoomEvent(roomId, 0, RoomEventKind.Ended, Reason: RoomGrain.ServerGoneReason));
+            return false;
         }
+
+        await local.Notifier.Room(session.ConnectionId, new RoomEvent(roomId, 0, RoomEventKind.Ended, Reason: RoomGrain.ServerGoneReason));
+        return true;
     }
 
     /// <summary>Calls made while the cluster settles the death may fail; they are tried again, never taken as an answer.</summary>
