@@ -223,5 +223,11 @@ public sealed class ServerApp : IAsyncDisposable
         // busy server), so a server that is only slow is never declared dead.
         silo.Configure<ClusterMembershipOptions>(membership => membership.ProbeTimeout = TimeSpan.FromSeconds(2));
         silo.Configure<SiloMessagingOptions>(messaging => messaging.ResponseTimeout = TimeSpan.FromSeconds(10));
+
+        // Orleans' default directory deactivates, on a server's death, every grain whose entry that server kept, so
+        // duels wholly on survivors would end with it; this directory hands the dead server's entries over instead.
+#pragma warning disable ORLEANSEXP003 // Marked for evaluation in Orleans 10; the one directory that keeps survivors' grains through a death.
+        silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
     }
 }
