@@ -77,6 +77,7 @@ public static class DuelLoad
             var go = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 1000;
             await Task.WhenAll(children.Select(c => c.TellAsync(FormattableString.Invariant($"go {go}"))));
             await Task.Delay(TimeSpan.FromMilliseconds(go - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  load running: {matches} matches on the {(bare ? "bare relay" : "games server")} for {seconds:0.#} s from {generators} generators"));
             var cpuBefore = servers.Sum(s => s.ProcessorTime().TotalSeconds);
             var clock = Stopwatch.StartNew();
             await Task.Delay(TimeSpan.FromSeconds(seconds));
