@@ -14,6 +14,7 @@ public sealed class ServerDeathWatch(
     ILogger<ServerDeathWatch> log) : BackgroundService
 {
     private const int Parallelism = 64;
+    private const int MaxAttempts = 30;
     private static readonly TimeSpan RetryPause = TimeSpan.FromSeconds(1);
 
     protected override async Task ExecuteAsync(CancellationToken stop)
@@ -27,14 +28,27 @@ public sealed class ServerDeathWatch(
                 {
                     if (member.Status == SiloStatus.Dead && dead.Add(member.SiloAddress) && !member.SiloAddress.Equals(local.Server))
                     {
-                        var ended = await EndDuelsOf(member.SiloAddress, stop);
-                        log.LogWarning("The cluster declared server {Server} dead: {Count} duels here ended with it.", member.SiloAddress, ended);
+                        await ActOnDeath(member.SiloAddress, stop);
                     }
                 }
             }
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
+        }
+    }
+
+    private async Task ActOnDeath(SiloAddress server, CancellationToken stop)
+    {
+        try
+        {
+            var ended = await EndDuelsOf(server, stop);
+            log.LogWarning("The cluster declared server {Server} dead: {Count} duels here ended with it.", server, ended);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The next death is still watched for; the rooms not reached end when their players leave.
+            log.LogError("Cannot end the duels of dead server {Server}: {Error}", server, e.Message);
         }
     }
 
@@ -81,10 +95,13 @@ public sealed class ServerDeathWatch(
         return true;
     }
 
-    /// <summary>Calls made while the cluster settles the death may fail; they are tried again, never taken as an answer.</summary>
+    /// <summary>
+    /// Calls made while the cluster settles the death may fail; they are tried again and a failure is never taken
+    /// as an answer. A room that cannot be reached at all for half a minute is left as it is.
+    /// </summary>
     private async Task UntilAnswered(Func<Task> call, CancellationToken cancel)
     {
-        while (true)
+        for (var attempt = 1; ; attempt++)
         {
             try
             {
@@ -93,7 +110,12 @@ public sealed class ServerDeathWatch(
             }
             catch (Exception e) when (e is not OperationCanceledException || !cancel.IsCancellationRequested)
             {
-                log.LogDebug("A call after a server's death failed; trying again: {Error}", e.Message);
+                if (attempt == MaxAttempts)
+                {
+                    log.LogWarning("A room stays unreached after a server's death: {Error}", e.Message);
+                    return;
+                }
+
                 await Task.Delay(RetryPause, cancel);
             }
         }
