@@ -83,7 +83,8 @@ public sealed class DuelMatch
     private static async Task<(string Token, string PlayerId)> Account(Uri server)
     {
         using var http = new HttpClient { BaseAddress = server };
-        using var response = await http.PostAsJsonAsync("accounts", new { displayName = "Bench" });
+        // A name holds 10,000 tags; many runs make more players than that.
+        using var response = await http.PostAsJsonAsync("accounts", new { displayName = "Bench " + Guid.NewGuid().ToString("N")[..8] });
         response.EnsureSuccessStatusCode();
         var body = await response.Content.ReadFromJsonAsync<JsonElement>();
         return (body.GetProperty("token").GetString()!, body.GetProperty("playerId").GetString()!);
