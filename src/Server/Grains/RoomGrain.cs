@@ -142,12 +142,7 @@ public sealed class RoomGrain(ServerSettings settings, OpponentWriter opponents,
 
     public async Task<bool> ServerGone(SiloAddress server)
     {
-        if (early?.Server.Equals(server) == true)
-        {
-            EndBeforeOpening();
-            return true;
-        }
-
+        // A second player who came early is not seated yet: the room's setup limit drops it if its server died.
         if (phase is not (Phase.Waiting or Phase.Connected) || seats.FirstOrDefault(s => s.Server.Equals(server)) is not { } gone)
         {
             return false;
