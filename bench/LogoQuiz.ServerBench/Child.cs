@@ -60,6 +60,44 @@ public sealed class Child : IAsyncDisposable
         return Launch([Path.Combine(AppContext.BaseDirectory, "LogoQuiz.ServerBench.dll"), "bare-relay", port.ToString(CultureInfo.InvariantCulture)], port);
     }
 
+    /// <summary>A load generator process that follows the plan in the file; it talks through its input and output.</summary>
+    public static Child Generator(string planFile) =>
+        Launch([Path.Combine(AppContext.BaseDirectory, "LogoQuiz.ServerBench.dll"), "duel-generator", planFile], 0, input: true);
+
+    /// <summary>Writes a line to the process's input.</summary>
+    public async Task TellAsync(string line)
+    {
+        await Process.StandardInput.WriteLineAsync(line);
+        await Process.StandardInput.FlushAsync();
+    }
+
+    /// <summary>The first line of output that starts so, once it came; throws when the process ends or the limit passes first.</summary>
+    public async Task<string> WaitLineAsync(string start, TimeSpan limit)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            if (output.FirstOrDefault(l => l.StartsWith(start, StringComparison.Ordinal)) is { } line)
+            {
+                return line;
+            }
+
+            if (Process.HasExited || clock.Elapsed > limit)
+            {
+                throw new InvalidOperationException($"No '{start}' line came: " + string.Join(" | ", output.TakeLast(20)));
+            }
+
+            await Task.Delay(20);
+        }
+    }
+
+    /// <summary>The processor time the process used so far, user and system together.</summary>
+    public TimeSpan ProcessorTime()
+    {
+        Process.Refresh();
+        return Process.TotalProcessorTime;
+    }
+
     public async Task WaitListeningAsync()
     {
         var limit = Stopwatch.StartNew();
@@ -92,9 +130,9 @@ public sealed class Child : IAsyncDisposable
         Process.Dispose();
     }
 
-    private static Child Launch(IEnumerable<string> args, int port)
+    private static Child Launch(IEnumerable<string> args, int port, bool input = false)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = input, UseShellExecute = false };
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

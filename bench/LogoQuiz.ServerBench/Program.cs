@@ -35,6 +35,11 @@ public static class Program
             case "duelrecord":
                 await DuelRecordBench.Run(count > 0 ? count : 100_000);
                 return 0;
+            case "duels":
+                await DuelLoad.RunAsync(args);
+                return 0;
+            case "duel-generator":
+                return await DuelGenerator.RunAsync(args[1]);
             default:
                 Console.WriteLine("""
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- relay [EXCHANGES]     relay round trip: games hub, bare SignalR, two servers
@@ -43,6 +48,8 @@ public static class Program
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- coldstart [RUNS]      process start to the first accepted connection
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- online [PLAYERS]      the first page of players online, every player asking at once
                     dotnet run -c Release --project bench/LogoQuiz.ServerBench -- duelrecord [RECORDS]  a settling duel report and the duel wins board over that many kept records
+                    dotnet run -c Release --project bench/LogoQuiz.ServerBench -- duels [N,N...] [--seconds S] [--runs R] [--setups one,two,three]
+                                                                               N matches of 5-byte packets every 100 ms, games server and bare relay
                     """);
                 return what.Length == 0 ? 0 : 2;
         }
@@ -64,7 +71,7 @@ public static class Program
 
     private static async Task Relay(int exchanges)
     {
-        using var data = new Temp();
+        using var data = new TempFolder();
         await using var bare = Child.BareRelay();
         await using var single = Child.GamesServer(data.Sub("single"), $"--Cluster:SiloPort={Child.FreePort()}");
         var primaryPort = Child.FreePort().ToString(CultureInfo.InvariantCulture);
@@ -220,7 +227,7 @@ public static class Program
 
     private static async Task Memory(int connections)
     {
-        using var data = new Temp();
+        using var data = new TempFolder();
         foreach (var gc in new[] { "workstation GC (the server's own)", "server GC (DOTNET_gcServer=1)" })
         {
             var workstation = gc.StartsWith("workstation", StringComparison.Ordinal);
@@ -254,7 +261,7 @@ public static class Program
 
     private static async Task QuickMatch(int players)
     {
-        using var data = new Temp();
+        using var data = new TempFolder();
         await using var server = Child.GamesServer(data.Sub("qm"), $"--Cluster:SiloPort={Child.FreePort()}");
         await server.WaitListeningAsync();
         var tokens = await Players.CreateAccountsAsync(server.Address, players * 3);
@@ -288,7 +295,7 @@ public static class Program
 
     private static async Task Online(int players)
     {
-        using var data = new Temp();
+        using var data = new TempFolder();
         await using var server = Child.GamesServer(data.Sub("online"), $"--Cluster:SiloPort={Child.FreePort()}");
         await server.WaitListeningAsync();
         var hubs = await ConnectAll(server.Address, await Players.CreateAccountsAsync(server.Address, players));
@@ -309,7 +316,7 @@ public static class Program
 
     private static async Task ColdStart(int runs)
     {
-        using var data = new Temp();
+        using var data = new TempFolder();
         var folder = data.Sub("cold");
         string token;
         await using (var first = Child.GamesServer(folder, $"--Cluster:SiloPort={Child.FreePort()}"))
@@ -339,14 +346,5 @@ public static class Program
         }
 
         Console.WriteLine($"Cold start, process start to the first accepted hub connection: {Stats.Describe(times)}");
-    }
-
-    private sealed class Temp : IDisposable
-    {
-        private readonly string path = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "logoquiz-bench-" + Guid.NewGuid().ToString("N"))).FullName;
-
-        public string Sub(string name) => Directory.CreateDirectory(Path.Combine(path, name)).FullName;
-
-        public void Dispose() => Directory.Delete(path, recursive: true);
     }
 }

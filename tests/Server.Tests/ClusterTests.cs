@@ -1,5 +1,4 @@
 using System.Globalization;
-using LogoQuiz.Server.Clustering;
 using LogoQuiz.Server.Tests.Support;
 
 namespace LogoQuiz.Server.Tests;
@@ -8,6 +7,9 @@ namespace LogoQuiz.Server.Tests;
 public sealed class ClusterTests
 {
     private static readonly TimeSpan Killed = TimeSpan.FromSeconds(20);
+
+    // Three missed probes, then the votes: a fail-safe for a loaded machine, not a measure.
+    private static readonly TimeSpan DeathKnown = TimeSpan.FromSeconds(60);
 
     [Fact]
     public async Task Two_servers_on_one_machine_carry_a_duel_between_a_player_on_each()
@@ -23,25 +25,9 @@ public sealed class ClusterTests
     [SkippableFact]
     public async Task Two_servers_clustered_through_postgresql_carry_a_duel_between_a_player_on_each()
     {
-        await using var database = await PostgresDatabase.CreateAsync();
-        using var dataA = new TempFolder("pg-a");
-        using var dataB = new TempFolder("pg-b");
-        // Servers on several machines share the operator's certificate; made here as a server would make its own.
-        using var operatorFolder = new TempFolder("pg-certificate");
-        ClusterCertificate.Load(null, null, operatorFolder.Path).Dispose();
-        var shared = new Dictionary<string, string>
-        {
-            ["Cluster:CertificatePath"] = Path.Combine(operatorFolder.Path, ClusterCertificate.FileName),
-            ["Storage:Provider"] = "PostgreSql",
-            ["Storage:ConnectionString"] = database.ConnectionString,
-            ["Cluster:Mode"] = "AdoNet",
-            ["Cluster:ClusterId"] = database.Name,
-            ["Cluster:ServiceId"] = database.Name,
-        };
-        await using var first = await ServerProcess.StartAsync(dataA.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));
-        await using var second = await ServerProcess.StartAsync(dataB.Path, With(shared, "Cluster:SiloPort", FreePort.Next()));
-        await using var ana = await TestPlayer.SignedUpAsync(first.Address, "Ana");
-        await using var bo = await TestPlayer.SignedUpAsync(second.Address, "Bo");
+        await using var group = await ServerGroup.StartAsync(ServerGroup.PostgreSql, 2);
+        await using var ana = await TestPlayer.SignedUpAsync(group.Servers[0].Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(group.Servers[1].Address, "Bo");
 
         PlayDuel(ana, bo);
     }
@@ -89,6 +75,48 @@ public sealed class ClusterTests
         Assert.Empty(survivor.Games.GetConnectedParticipants());
     }
 
+    /// <summary>
+    /// Four duels on three servers: two with a player on the server that dies (one room on it, one on a survivor), one
+    /// between the survivors and one wholly on a survivor. Only the first two end, once the cluster declares the death.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(ServerGroup.Localhost)]
+    [InlineData(ServerGroup.PostgreSql)]
+    public async Task A_killed_server_ends_its_own_split_duels_and_no_other(string membership)
+    {
+        await using var group = await ServerGroup.StartAsync(membership, 3);
+        var (first, second, dying) = (group.Servers[0], group.Servers[1], group.Servers[2]);
+        await using var ana = await TestPlayer.SignedUpAsync(first.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(dying.Address, "Bo");
+        await using var cy = await TestPlayer.SignedUpAsync(dying.Address, "Cy");
+        await using var dee = await TestPlayer.SignedUpAsync(second.Address, "Dee");
+        await using var eve = await TestPlayer.SignedUpAsync(first.Address, "Eve");
+        await using var fay = await TestPlayer.SignedUpAsync(second.Address, "Fay");
+        await using var gus = await TestPlayer.SignedUpAsync(second.Address, "Gus");
+        await using var hal = await TestPlayer.SignedUpAsync(second.Address, "Hal");
+        TestPlayer[] survivors = [ana, dee, eve, fay, gus, hal];
+        Duel.Connect(ana, bo);
+        Duel.Connect(cy, dee);
+        Duel.Connect(eve, fay);
+        Duel.Connect(gus, hal);
+
+        dying.Kill();
+        Wait.Until(() => ana.Room.Left && dee.Room.Left, "the duels with the dead server to end", DeathKnown, survivors);
+        Assert.True(ana.Room.PeersGone && dee.Room.PeersGone);
+        foreach (var survivor in new[] { first, second })
+        {
+            await Wait.ForAsync(() => survivor.Output.Any(l => l.Contains("declared server", StringComparison.Ordinal)), "each survivor to act on the death", DeathKnown);
+        }
+
+        foreach (var (one, other) in new[] { (eve, fay), (gus, hal) })
+        {
+            Duel.Send(one, other, (byte)'U', 2);
+            Duel.Send(other, one, (byte)'U', 3);
+            Assert.True(one.Games.IsRoomConnected && other.Games.IsRoomConnected);
+            Assert.False(one.Room.Left || other.Room.Left);
+        }
+    }
+
     private static void PlayDuel(TestPlayer ana, TestPlayer bo)
     {
         Duel.Connect(ana, bo);
@@ -111,9 +139,6 @@ public sealed class ClusterTests
         Wait.Until(() => ana.Room.Left, "the leave across the servers", null, ana, bo);
         Assert.True(ana.Room.PeersGone);
     }
-
-    private static Dictionary<string, string> With(Dictionary<string, string> settings, string key, int port) =>
-        new(settings) { [key] = port.ToString(CultureInfo.InvariantCulture) };
 
     private static string Port() => FreePort.Next().ToString(CultureInfo.InvariantCulture);
 }

@@ -8,8 +8,8 @@ namespace LogoQuiz.Server.Tests;
 /// <summary>The hub's direct relay of a room wholly on one server shares the room's numbering and stops at its end.</summary>
 public sealed class LocalRoomLaneTests
 {
-    private static readonly Seat Ana = new("ana", "Ana#0001", "c-ana", null!);
-    private static readonly Seat Bo = new("bo", "Bo#0002", "c-bo", null!);
+    private static readonly Seat Ana = new("ana", "Ana#0001", "c-ana", null!, null!);
+    private static readonly Seat Bo = new("bo", "Bo#0002", "c-bo", null!, null!);
 
     [Fact]
     public void Messages_are_numbered_after_the_rooms_own_events_and_stamped_with_the_senders_id()

@@ -6,6 +6,9 @@ public interface ILocalConnections
     /// <summary>This process's observer as the cluster reaches it; a seat that holds it is a connection here.</summary>
     IConnectionObserver Reference { get; }
 
+    /// <summary>This process's silo: a seat whose server it is dies with this process.</summary>
+    SiloAddress Server { get; }
+
     /// <summary>Pushes straight to this process's connections, a step shorter than through the cluster.</summary>
     IConnectionObserver Notifier { get; }
 

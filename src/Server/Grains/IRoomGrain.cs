@@ -33,7 +33,11 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Leave")]
     Task Leave(string connectionId, bool lost);
 
-    /// <summary>Says the participant's connection lives; false when this room does not hold it (any more).</summary>
-    [Alias("Heartbeat")]
-    Task<bool> Heartbeat(string connectionId);
+    /// <summary>False when this room does not hold the connection (any more), as when the room died with its server.</summary>
+    [Alias("Holds")]
+    Task<bool> Holds(string connectionId);
+
+    /// <summary>The cluster declared this server dead: the room ends if it seats a player of it; true when it ended.</summary>
+    [Alias("ServerGone")]
+    Task<bool> ServerGone(SiloAddress server);
 }

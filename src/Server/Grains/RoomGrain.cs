@@ -8,22 +8,23 @@ namespace LogoQuiz.Server.Grains;
 
 [Orleans.Placement.PreferLocalPlacement]
 public sealed class RoomGrain(
-    ServerSettings settings, OpponentWriter opponents, IGameStore store, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, ServerMetrics metrics, ILogger<RoomGrain> log)
+    ServerSettings settings, OpponentWriter opponents, IGameStore store, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILocalConnections local, SplitRooms splitRooms, ServerMetrics metrics, ILogger<RoomGrain> log)
     : Grain, IRoomGrain
 {
     public const int WaitingPercent = 20;
+    public const string ServerGoneReason = "The other player's server is gone.";
 
     /// <summary>How far apart the two reports of one match (or a leave and the other's report) may come and still settle it.</summary>
     public static readonly TimeSpan DuelMirrorWindow = TimeSpan.FromMinutes(10);
 
     private readonly List<Seat> seats = [];
     private readonly Dictionary<string, long> sequence = [];
-    private readonly Dictionary<string, DateTimeOffset> lastHeard = [];
     private Phase phase = Phase.New;
     private (string Id, string InviteeId, long ExpiresAt)? invitation;
 
-    // The second player of a quick match who was paired before the first player's room opened.
+    // The second player of a quick match who was paired before the first player's room opened, and since when.
     private Seat? early;
+    private DateTimeOffset earlyAt;
     private IGrainTimer? watch;
 
     // Set while the room is connected and both players are on this server.
@@ -92,7 +93,7 @@ public sealed class RoomGrain(
         if (phase == Phase.New && early is null)
         {
             early = second;
-            lastHeard[second.ConnectionId] = time.GetUtcNow();
+            earlyAt = time.GetUtcNow();
             StartWatch();
             return true;
         }
@@ -119,7 +120,6 @@ public sealed class RoomGrain(
             return "The room is not connected.";
         }
 
-        lastHeard[connectionId] = time.GetUtcNow();
         foreach (var other in seats.Where(s => s != sender))
         {
             await Send(other, RoomEventKind.Message, senderId: sender.PlayerId, data: data);
@@ -148,15 +148,25 @@ public sealed class RoomGrain(
         }
     }
 
-    public Task<bool> Heartbeat(string connectionId)
+    public Task<bool> Holds(string connectionId) =>
+        Task.FromResult(early?.ConnectionId == connectionId || (SeatOf(connectionId) is not null && phase is (Phase.Waiting or Phase.Connected)));
+
+    public async Task<bool> ServerGone(SiloAddress server)
     {
-        var here = early?.ConnectionId == connectionId || (SeatOf(connectionId) is not null && phase is (Phase.Waiting or Phase.Connected));
-        if (here)
+        // A second player who came early is not seated yet: the room's setup limit drops it if its server died.
+        if (phase is not (Phase.Waiting or Phase.Connected) || seats.FirstOrDefault(s => s.Server.Equals(server)) is not { } gone)
         {
-            lastHeard[connectionId] = time.GetUtcNow();
+            return false;
         }
 
-        return Task.FromResult(here);
+        await End(gone, ServerGoneReason);
+        return true;
+    }
+
+    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        splitRooms.Forget(RoomId);
+        return Task.CompletedTask;
     }
 
     private async Task Open(Seat first)
@@ -166,6 +176,7 @@ public sealed class RoomGrain(
         Seat(first);
         StartWatch();
         await Send(first, RoomEventKind.Progress, percent: WaitingPercent);
+        await EndIfServerGone(first);
     }
 
     private async Task Connect(Seat second)
@@ -191,6 +202,21 @@ public sealed class RoomGrain(
             // The duel goes on; only the list of recent opponents and the duel record miss it.
             log.LogWarning("Cannot record the opponents of room {Room}: {Error}", RoomId, e.Message);
         }
+
+        await EndIfServerGone(second);
+    }
+
+    /// <summary>
+    /// Keeps the room among the split ones while a seat is on another server, so that server's death ends it; a
+    /// seat whose server the cluster already declared dead ends it now.
+    /// </summary>
+    private async Task EndIfServerGone(Seat newcomer)
+    {
+        var others = seats.Select(s => s.Server).Where(server => !server.Equals(local.Server)).Distinct().ToList();
+        if (others.Count > 0 && !splitRooms.Track(RoomId, others) && phase is (Phase.Waiting or Phase.Connected))
+        {
+            await End(newcomer.Server.Equals(local.Server) ? seats.First(s => !s.Server.Equals(local.Server)) : newcomer, ServerGoneReason);
+        }
     }
 
     /// <summary>Ends the room: the others hear that the leaver left (if anyone did) and that the room ended.</summary>
@@ -201,6 +227,7 @@ public sealed class RoomGrain(
         metrics.RoomChanged(wasConnected ? ServerMetrics.Connected : ServerMetrics.Waiting, null);
         lane?.Close();
         watch?.Dispose();
+        splitRooms.Forget(RoomId);
         foreach (var seat in seats.Where(s => s != leaver))
         {
             if (wasConnected)
@@ -248,11 +275,15 @@ public sealed class RoomGrain(
         }
     }
 
-    /// <summary>Ends the room when an invitation ran out or a participant's server fell silent.</summary>
+    /// <summary>
+    /// Ends the room when an invitation ran out or the first player's server never opened it. A seated player's
+    /// liveness is not judged here: calls come late under load, so only a leave, a closed connection or the
+    /// cluster declaring a server dead ends a room.
+    /// </summary>
     private async Task Watch(CancellationToken cancel)
     {
         var now = time.GetUtcNow();
-        if (phase == Phase.New && early is { } second && now - lastHeard[second.ConnectionId] > settings.RoomSilenceLimit)
+        if (phase == Phase.New && early is { } second && now - earlyAt > settings.RoomSilenceLimit)
         {
             // The first player's server never opened the room.
             EndBeforeOpening();
@@ -260,21 +291,9 @@ public sealed class RoomGrain(
             return;
         }
 
-        if (phase is not (Phase.Waiting or Phase.Connected))
-        {
-            return;
-        }
-
         if (phase == Phase.Waiting && invitation is { } held && now.ToUnixTimeMilliseconds() >= held.ExpiresAt)
         {
             await End(null, "The invitation expired.");
-            return;
-        }
-
-        var silent = seats.FirstOrDefault(s => now - lastHeard[s.ConnectionId] > settings.RoomSilenceLimit);
-        if (silent is not null)
-        {
-            await End(silent, "The other player's server is gone.");
         }
     }
 
@@ -284,6 +303,7 @@ public sealed class RoomGrain(
         early = null;
         phase = Phase.Ended;
         watch?.Dispose();
+        splitRooms.Forget(RoomId);
         DeactivateOnIdle();
     }
 
@@ -296,6 +316,7 @@ public sealed class RoomGrain(
         }
     }
 
+    // The timer's keep-alive also holds a connected room in memory while its relay passes it by on a local lane.
     private void StartWatch() =>
         watch ??= this.RegisterGrainTimer(Watch, new GrainTimerCreationOptions(settings.RoomHeartbeat, settings.RoomHeartbeat) { KeepAlive = true });
 
@@ -303,7 +324,6 @@ public sealed class RoomGrain(
     {
         seats.Add(seat);
         sequence[seat.ConnectionId] = 0;
-        lastHeard[seat.ConnectionId] = time.GetUtcNow();
     }
 
     private Seat? SeatOf(string connectionId) => seats.FirstOrDefault(s => s.ConnectionId == connectionId);

@@ -3,6 +3,7 @@ using System.Net;
 using LogoQuiz.Server.Accounts;
 using LogoQuiz.Server.Clustering;
 using LogoQuiz.Server.Connections;
+using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Hub;
 using LogoQuiz.Server.Settings;
 using LogoQuiz.Server.Storage;
@@ -184,6 +185,8 @@ public sealed class ServerApp : IAsyncDisposable
         services.AddSingleton<IAccountSignOuts, AccountSignOuts>();
         services.AddHostedService<AdminSocket>();
         services.AddHostedService<ConnectionWatch>();
+        services.AddSingleton<SplitRooms>();
+        services.AddHostedService<ServerDeathWatch>();
         services.AddSingleton<OpponentWriter>();
         services.AddHostedService(provider => provider.GetRequiredService<OpponentWriter>());
         services.AddAccountRateLimit(settings);
@@ -248,13 +251,16 @@ public sealed class ServerApp : IAsyncDisposable
             tls.RemoteCertificateValidation = (shown, _, _) => ClusterCertificate.IsOurs(certificate, shown);
         });
 
-        // A server that died is noticed within seconds, so the rooms it held end quickly elsewhere.
-        silo.Configure<ClusterMembershipOptions>(membership =>
-        {
-            membership.ProbeTimeout = TimeSpan.FromSeconds(2);
-            membership.NumMissedProbesLimit = 2;
-            membership.NumVotesForDeathDeclaration = 1;
-        });
+        // A server that died is noticed within seconds, so the rooms it held end quickly elsewhere. The rest stays as
+        // Orleans has it (three missed probes, two votes where there are enough servers, probe times that grow on a
+        // busy server), so a server that is only slow is never declared dead.
+        silo.Configure<ClusterMembershipOptions>(membership => membership.ProbeTimeout = TimeSpan.FromSeconds(2));
         silo.Configure<SiloMessagingOptions>(messaging => messaging.ResponseTimeout = TimeSpan.FromSeconds(10));
+
+        // Orleans' default directory deactivates, on a server's death, every grain whose entry that server kept, so
+        // duels wholly on survivors would end with it; this directory hands the dead server's entries over instead.
+#pragma warning disable ORLEANSEXP003 // Marked for evaluation in Orleans 10; the one directory that keeps survivors' grains through a death.
+        silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
     }
 }

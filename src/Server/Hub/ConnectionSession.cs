@@ -29,9 +29,6 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
     /// <summary>Whether its room has connected: a match is under way, which a stopping server lets finish its events.</summary>
     public bool InMatch { get; private set; }
 
-    /// <summary>Failed room heartbeats in a row.</summary>
-    public int MissedHeartbeats { get; set; }
-
     public string? RoomId
     {
         get
@@ -118,7 +115,6 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         lock (gate)
         {
             roomId = room;
-            MissedHeartbeats = 0;
         }
     }
 

@@ -1,77 +1,37 @@
 using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Settings;
-using LogoQuiz.Server.Wire;
 
 namespace LogoQuiz.Server.Hub;
 
 /// <summary>
-/// Keeps the cluster's picture of this server's connections true. Every few seconds each connection in a room
-/// tells its room that it lives (a room that hears nothing from a participant's server ends, so a server that
-/// died ends its duels); a room that is gone, or out of reach for a few beats, is reported to the client as
-/// ended. Less often, every connection refreshes its player grain and the list of players online.
+/// Keeps the cluster's picture of this server's players fresh: every few beats each connection refreshes its
+/// player grain and the list of players online. Rooms are not watched here: a room's end comes from a leave, a
+/// closed connection or the cluster declaring a server dead (<see cref="ServerDeathWatch"/>).
 /// </summary>
 public sealed class ConnectionWatch(
     ConnectionRegistry connections, IGrainFactory grains, ILocalConnections local, ServerSettings settings, TimeProvider time, ILogger<ConnectionWatch> log) : BackgroundService
 {
-    public const int MissedBeatsLimit = 3;
     public const int BeatsPerTouch = 7;
     private const int Parallelism = 64;
 
     protected override async Task ExecuteAsync(CancellationToken stop)
     {
-        using var timer = new PeriodicTimer(settings.RoomHeartbeat, time);
-        var beat = 0;
-        while (await timer.WaitForNextTickAsync(stop))
-        {
-            beat++;
-            var touch = beat % BeatsPerTouch == 0;
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Parallelism, CancellationToken = stop };
-            try
-            {
-                await Parallel.ForEachAsync(connections.All.ToList(), options, async (session, cancel) =>
-                {
-                    await Beat(session, cancel);
-                    if (touch)
-                    {
-                        await Touch(session, cancel);
-                    }
-                });
-            }
-            catch (OperationCanceledException) when (stop.IsCancellationRequested)
-            {
-                return;
-            }
-        }
-    }
-
-    private async Task Beat(ConnectionSession session, CancellationToken cancel)
-    {
-        if (session.RoomId is not { } roomId)
-        {
-            return;
-        }
-
-        bool held;
+        using var timer = new PeriodicTimer(settings.RoomHeartbeat * BeatsPerTouch, time);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Parallelism, CancellationToken = stop };
         try
         {
-            held = await grains.GetGrain<IRoomGrain>(roomId).Heartbeat(session.ConnectionId).WaitAsync(settings.RoomHeartbeat * 2, time, cancel);
-            session.MissedHeartbeats = 0;
+            while (await timer.WaitForNextTickAsync(stop))
+            {
+                await Parallel.ForEachAsync(connections.All.ToList(), options, Touch);
+            }
         }
-        catch (Exception e) when (e is not OperationCanceledException || !cancel.IsCancellationRequested)
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
-            session.MissedHeartbeats++;
-            log.LogDebug("A room heartbeat failed: {Error}", e.Message);
-            held = session.MissedHeartbeats < MissedBeatsLimit;
-        }
-
-        if (!held && session.ForgetRoom(roomId))
-        {
-            await local.Notifier.Room(session.ConnectionId, new RoomEvent(roomId, 0, RoomEventKind.Ended, Reason: "The room is gone."));
         }
     }
 
-    private async Task Touch(ConnectionSession session, CancellationToken cancel)
+    private async ValueTask Touch(ConnectionSession session, CancellationToken cancel)
     {
         try
         {

@@ -402,7 +402,7 @@ public sealed class GamesHub(
         return session.RoomId is null ? null : Fail<string>(HubErrors.Busy, "Leave the current room first.");
     }
 
-    private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, local.Reference);
+    private Seat SeatOf(ConnectionSession session) => new(session.PlayerId, session.DisplayName, session.ConnectionId, local.Reference, local.Server);
 
     private static LeaderboardRow Row(ScoreRow row) => new(row.Rank, Card(row.Player), row.Score);
 

@@ -7,13 +7,15 @@ namespace LogoQuiz.Server.Hub;
 /// process: Orleans keeps observers only weakly, so without this the reference would die with the next garbage
 /// collection.
 /// </summary>
-public sealed class LocalConnections(ConnectionNotifier notifier, ConnectionRegistry connections, IGrainFactory grains) : ILocalConnections
+public sealed class LocalConnections(ConnectionNotifier notifier, ConnectionRegistry connections, IGrainFactory grains, ILocalSiloDetails silo) : ILocalConnections
 {
     private readonly Lazy<IConnectionObserver> reference = new(() => grains.CreateObjectReference<IConnectionObserver>(notifier));
 
     public IConnectionObserver Reference => reference.Value;
 
     public IConnectionObserver Notifier => notifier;
+
+    public SiloAddress Server => silo.SiloAddress;
 
     public void HandOut(LocalRoomLane lane)
     {

@@ -16,8 +16,6 @@ public sealed class LocalCluster : IAsyncDisposable
         var primaryPort = Port();
         var quick = new Dictionary<string, string>
         {
-            ["Rooms:HeartbeatSeconds"] = "1",
-            ["Rooms:SilenceLimitSeconds"] = "4",
             ["Cluster:ClusterId"] = "test-" + Guid.NewGuid().ToString("N")[..8],
             ["Cluster:PrimarySiloPort"] = primaryPort,
         };
