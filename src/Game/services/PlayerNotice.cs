@@ -37,11 +37,12 @@ public sealed class PlayerNotice : Behaviour
         }
 
         var root = new Node(NodeName) { Layer = ServiceLayers.Notice };
-        root.AnchorMin = new Vector2(0, 1);
-        root.AnchorMax = new Vector2(1, 1);
+        // As wide as a phone's screen less its margins in any window: the lines are reckoned for that width.
+        root.AnchorMin = new Vector2(0.5f, 1);
+        root.AnchorMax = new Vector2(0.5f, 1);
         root.Pivot = new Vector2(0.5f, 1);
         root.Position = new Vector2(0, -(BannerSpace.Height + 30));
-        root.Size = new Vector2(-2 * SideMargin, Height(text));
+        root.Size = new Vector2(CanvasShape.Portrait.X - (2 * SideMargin), Height(text));
         root.KeepAcrossScenes();
 
         var card = Ui.Image(root, "Card", TexturePaths.Panel, Palette.Text);
