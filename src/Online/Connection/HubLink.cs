@@ -12,17 +12,9 @@ namespace LogoQuiz.Online.Connection;
 /// </summary>
 internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server, TimeProvider time) : IAsyncDisposable
 {
-    private static readonly TimeSpan LostNoticeRepeat = TimeSpan.FromSeconds(10);
-
-    // A server's words are logged up to this length.
-    private const int MaxLoggedLength = 200;
-
     private readonly List<Action> earlyEvents = [];
+    private readonly LossNotices notices = new(game, server, time);
     private HubConnection? starting;
-    private long? lostSaidAt;
-
-    // The server said it is restarting: the loss that follows is the one already told.
-    private bool lossForetold;
 
     public HubConnection? Current { get; private set; }
 
@@ -99,7 +91,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
         }
 
         Current = hub;
-        lossForetold = false;
+        notices.Reset();
         early.ForEach(action => action());
     }
 
@@ -134,14 +126,19 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
         hub.On<string>(HubNames.InvitationEnded, id => game.Later(() => FromHub(hub, () => events.InvitationEnded(id))));
         hub.On<RoomEvent>(HubNames.Room, roomEvent => game.Later(() => FromHub(hub, () => events.Room(roomEvent))));
         hub.On<string>(HubNames.SignedOut, reason => game.Later(() => FromHub(hub, () => events.SignedOut(reason))));
-        hub.On<string>(HubNames.Restarting, message => game.Later(() => FromHub(hub, () => SayRestarting(message))));
+        hub.On<string>(HubNames.Restarting, message => game.Later(() => FromHub(hub, () => notices.Restarting(message))));
         hub.Reconnecting += _ =>
         {
             game.Later(() => FromHub(hub, () =>
             {
-                SayLost();
+                notices.Lost();
                 events.ConnectionLost();
             }));
+            return Task.CompletedTask;
+        };
+        hub.Reconnected += _ =>
+        {
+            game.Later(() => FromHub(hub, notices.Reconnected));
             return Task.CompletedTask;
         };
         hub.Closed += _ =>
@@ -150,7 +147,7 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
             {
                 if (Current == hub)
                 {
-                    lossForetold = false;
+                    notices.Reset();
                     events.ConnectionClosed();
                     Current = null;
                     game.Log("Games service: signed out, the connection is gone.");
@@ -159,40 +156,5 @@ internal sealed class HubLink(GameBridge game, OnlineOptions options, Uri server
             return Task.CompletedTask;
         };
         return hub;
-    }
-
-    /// <summary>
-    /// Said once per loss: the client tries again quietly, and a sign-in after it gave up starts afresh. A server
-    /// shutting down can let a reconnect in and drop it again at once; that is still the same loss to the player.
-    /// </summary>
-    private void SayLost()
-    {
-        if (lossForetold || (lostSaidAt is { } said && time.GetElapsedTime(said) <= LostNoticeRepeat))
-        {
-            lossForetold = false;
-            return;
-        }
-
-        game.Screens?.ShowNotice($"The connection to the games service at {server} was lost; the game tries to reconnect.");
-        lostSaidAt = time.GetTimestamp();
-    }
-
-    /// <summary>
-    /// The server saying it is stopping takes the place of the lost-connection notice: the connection drops soon
-    /// after, and that loss (the room ending, the reconnects) goes on as any other, without a second notice. The
-    /// room is not ended here, so the events the server still lets out reach it. The player reads the game's own
-    /// sentence, naming the server as the lost-connection notice does; the server's words go to the log.
-    /// </summary>
-    private void SayRestarting(string message)
-    {
-        if (lossForetold)
-        {
-            return;
-        }
-
-        game.Screens?.ShowNotice($"The games service at {server} is restarting; the game reconnects when it is back.");
-        game.Log($"Games service: the server at {server} is restarting: {(message.Length <= MaxLoggedLength ? message : message[..MaxLoggedLength])}");
-        lossForetold = true;
-        lostSaidAt = time.GetTimestamp();
     }
 }

@@ -72,17 +72,13 @@ public sealed class HubLinkTests
     public async Task A_server_that_shuts_down_is_said_once_with_its_address()
     {
         var server = await TestServer.StartAsync();
-        await using var player = await TestPlayer.SignedUpAsync(server.Address, "Gus");
-        await server.DisposeAsync();
-        Wait.Until(() => player.Screens.Notices.Count > 0, "the notice", null, player);
 
-        // A stopping server may let a reconnect in and drop it again: give that time to happen.
-        var settle = System.Diagnostics.Stopwatch.StartNew();
-        while (settle.Elapsed < TimeSpan.FromSeconds(3))
-        {
-            player.Frame();
-            Thread.Sleep(20);
-        }
+        // The first two reconnects, as the game makes them, then the client gives up: after that nothing of this
+        // connection reaches the game, so every notice it could bring is in.
+        var twoTries = new OnlineOptions { ReconnectDelays = [.. new OnlineOptions().ReconnectDelays.Take(2)] };
+        await using var player = await TestPlayer.SignedUpAsync(server.Address, "Gus", twoTries);
+        await server.DisposeAsync();
+        Wait.Until(() => !player.Games.IsSignedIn, "the reconnects to give up", null, player);
 
         var notice = Assert.Single(player.Screens.Notices);
         Assert.Contains(player.Games.Server.ToString(), notice, StringComparison.Ordinal);

@@ -70,6 +70,35 @@ public sealed class InvitationTests
     }
 
     [Fact]
+    public async Task A_waiting_room_out_of_reach_far_past_its_beats_is_not_ended_and_connects_on_the_accept()
+    {
+        var slow = new SlowRoomCalls();
+        await using var server = await TestServer.StartAsync(new Dictionary<string, string?>
+        {
+            ["Rooms:HeartbeatSeconds"] = "0.05",
+            ["Rooms:SilenceLimitSeconds"] = "0.2",
+        }, services => services.AddSingleton<IIncomingGrainCallFilter>(slow));
+        await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        Invite(ana, bo);
+
+        using (slow.Hold())
+        {
+            bo.NewRoom();
+            bo.Games.AcceptInvitation(bo.Invitations[0].InvitationId, bo.Room);
+            Wait.Until(() => slow.HeldCalls > 0, "the accept to be held in the room", null, ana, bo);
+
+            // Twenty beats and five silence limits of real time with the room out of reach, as on a server under load.
+            await Task.Delay(TimeSpan.FromSeconds(1));
+        }
+
+        Wait.Until(() => ana.Room.Connected is not null && bo.Room.Connected is not null, "both setups' results", null, ana, bo);
+        Assert.Equal(["progress 20", "progress 100", $"peers connected {bo.PlayerId}", "connected True"], ana.Room.Events);
+        Assert.True(ana.Games.IsRoomConnected && bo.Games.IsRoomConnected);
+        Assert.Empty(ana.Screens.Notices);
+    }
+
+    [Fact]
     public async Task An_invitation_withdrawn_by_the_inviter_leaving_cannot_be_accepted()
     {
         await using var server = await TestServer.StartAsync();
