@@ -22,6 +22,41 @@ public sealed class ClusterTests
         PlayDuel(ana, bo);
     }
 
+    [Fact]
+    public async Task A_split_duels_packets_go_from_server_to_server_in_order_without_the_room_grain()
+    {
+        using var data = new TempFolder("direct");
+        await using var cluster = await LocalCluster.StartAsync(data.Path, new Dictionary<string, string> { ["Metrics:Enabled"] = "true" });
+        await using var ana = await TestPlayer.SignedUpAsync(cluster.Primary.Address, "Ana");
+        await using var bo = await TestPlayer.SignedUpAsync(cluster.Secondary.Address, "Bo");
+        Duel.Connect(ana, bo);
+
+        // Answered after the acceptance, which returns once the room opened its lane on both servers.
+        Duel.Roundtrip(bo);
+        for (var i = 1; i <= 20; i++)
+        {
+            ana.Games.SendMessageToAll(true, [(byte)'A', (byte)i]);
+            bo.Games.SendMessageToAll(true, [(byte)'B', (byte)i]);
+        }
+
+        Wait.Until(() => bo.Room.Messages.Count == 20 && ana.Room.Messages.Count == 20, "every packet across the servers", null, ana, bo);
+        Assert.Equal(Enumerable.Range(1, 20), bo.Room.Messages.Select(m => (int)m.Data[1]));
+        Assert.Equal(Enumerable.Range(1, 20), ana.Room.Messages.Select(m => (int)m.Data[1]));
+        foreach (var server in new[] { cluster.Primary, cluster.Secondary })
+        {
+            // Each server counts its player's 20 packets as the hub hands them on, and none went through the room.
+            await Wait.ForAsync(() => MetricsTests.Value(MetricsTests.Scrape(server.Address), "logoquiz_relay_duration_seconds_count") == 20, "the relays to be counted");
+            Assert.Equal(0, MetricsTests.Value(MetricsTests.Scrape(server.Address), "logoquiz_relay_room_calls_total"));
+        }
+
+        // The room's end still comes after the last packet, numbered after it.
+        ana.Games.SendMessageToAll(true, [(byte)'A', 21]);
+        ana.Games.LeaveRoom();
+        Wait.Until(() => bo.Room.Left, "the leave across the servers", null, ana, bo);
+        Assert.Equal(21, bo.Room.Messages.Count);
+        Assert.True(bo.Room.PeersGone);
+    }
+
     [SkippableFact]
     public async Task Two_servers_clustered_through_postgresql_carry_a_duel_between_a_player_on_each()
     {

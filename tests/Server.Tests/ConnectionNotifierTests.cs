@@ -20,7 +20,7 @@ public sealed class ConnectionNotifierTests
         }
 
         var log = new CapturedLog();
-        var notifier = new ConnectionNotifier(hub, connections, new LoggerFactory([log]).CreateLogger<ConnectionNotifier>());
+        var notifier = new ConnectionNotifier(hub, connections, new RoomLanes(connections), new OneSilo(11111), new LoggerFactory([log]).CreateLogger<ConnectionNotifier>());
         for (var i = 1; i <= ConnectionSession.MaxPendingPushes + 50; i++)
         {
             await notifier.Room("slow", Message(i));
@@ -41,7 +41,7 @@ public sealed class ConnectionNotifierTests
         var connections = new ConnectionRegistry();
         var aborts = 0;
         connections.Add(new ConnectionSession("c", "p", "Ana", 1, () => aborts++));
-        var notifier = new ConnectionNotifier(hub, connections, new LoggerFactory().CreateLogger<ConnectionNotifier>());
+        var notifier = new ConnectionNotifier(hub, connections, new RoomLanes(connections), new OneSilo(11111), new LoggerFactory().CreateLogger<ConnectionNotifier>());
 
         for (var i = 1; i <= ConnectionSession.MaxPendingPushes * 4; i++)
         {

@@ -98,7 +98,7 @@ public sealed class MetricsTests
         }
     }
 
-    private static string Scrape(Uri server)
+    internal static string Scrape(Uri server)
     {
         var (status, body) = HealthTests.Get(server, "metrics");
         Assert.Equal(HttpStatusCode.OK, status);
@@ -106,7 +106,7 @@ public sealed class MetricsTests
     }
 
     /// <summary>The sum of a metric's samples (those with the label when one is given); 0 when it has none yet.</summary>
-    private static double Value(string scrape, string name, string? label = null) => scrape.Split('\n')
+    internal static double Value(string scrape, string name, string? label = null) => scrape.Split('\n')
         .Where(line => line.StartsWith(name + " ", StringComparison.Ordinal) || line.StartsWith(name + "{", StringComparison.Ordinal))
         .Where(line => label is null || line.Contains(label, StringComparison.Ordinal))
         .Sum(line => double.Parse(Sample(line), CultureInfo.InvariantCulture));

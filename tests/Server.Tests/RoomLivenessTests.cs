@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using LogoQuiz.Server.Tests.Support;
 using LogoQuiz.Server.Wire;
 using Microsoft.Extensions.DependencyInjection;
@@ -44,21 +43,20 @@ public sealed class RoomLivenessTests
         await ana.WaitForKindAsync("Connected");
         await bo.WaitForKindAsync("Connected");
 
-        Task<JsonElement> send;
         using (slow.Hold())
         {
-            send = ana.Value("Send", roomId, new byte[] { 7 });
-            await Wait.ForAsync(() => slow.HeldCalls > 0, "the relay to be held in the room");
+            // A connected room's packets go from server to server without the room, so a stalled room holds none of them.
+            Assert.True((await ana.Value("Send", roomId, new byte[] { 7 })).GetBoolean());
+            await bo.WaitForKindAsync("Message");
             time.Advance(TimeSpan.FromHours(1));
 
             // Twenty beats and five silence limits of real time, with the room's own clock an hour on.
             await Task.Delay(TimeSpan.FromSeconds(1));
         }
 
-        Assert.True((await send).GetBoolean());
         Assert.True((await bo.Value("Send", roomId, new byte[] { 8 })).GetBoolean());
         await ana.WaitForKindAsync("Message");
-        await bo.WaitForKindAsync("Message");
+        Assert.Equal(0, slow.HeldCalls);
         Assert.Equal(["Progress", "Progress", "Connected", "Message"], ana.Kinds);
         Assert.Equal(["Progress", "Connected", "Message"], bo.Kinds);
     }

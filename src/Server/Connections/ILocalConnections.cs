@@ -12,6 +12,12 @@ public interface ILocalConnections
     /// <summary>Pushes straight to this process's connections, a step shorter than through the cluster.</summary>
     IConnectionObserver Notifier { get; }
 
-    /// <summary>Hands the lane to those of its connections that are still in its room.</summary>
-    void HandOut(LocalRoomLane lane);
+    /// <summary>Keeps the lane as this server's for its room and hands it to those of its connections that are still in the room.</summary>
+    void OpenLane(LocalRoomLane lane);
+
+    /// <summary>This server's lane of the room, if it holds one.</summary>
+    LocalRoomLane? LaneOf(string roomId);
+
+    /// <summary>Closes this server's lane of the room; its last numbers, or null when it holds none.</summary>
+    Dictionary<string, long>? CloseLane(string roomId);
 }

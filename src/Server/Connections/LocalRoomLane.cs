@@ -3,10 +3,11 @@ using LogoQuiz.Server.Wire;
 namespace LogoQuiz.Server.Connections;
 
 /// <summary>
-/// The relay of a connected room whose players and room grain are all on this server: the hub hands a message
-/// straight to the other player instead of through the grain, which saves a grain call on every message. The
-/// grain still rules the room: it numbers all its events through the lane and closes the lane before its last
-/// events, so no message is ever numbered after the room's end.
+/// This server's relay of a connected room: the hub hands a message of a player here straight to the other player,
+/// on this server or on another one, instead of through the room grain, which saves a grain call (and, for a split
+/// room, the hop through the grain's server) on every message. The lane numbers the messages it passes on, so the
+/// numbers follow the order the sender sent them in. The grain still rules the room: it closes every lane before its
+/// last events and numbers those after the lanes' counts, so no message is ever numbered after the room's end.
 /// </summary>
 public sealed class LocalRoomLane
 {
@@ -26,25 +27,21 @@ public sealed class LocalRoomLane
 
     public IEnumerable<string> ConnectionIds => seats.Select(s => s.ConnectionId);
 
-    /// <summary>The number of the next event for that connection.</summary>
-    public long Next(string connectionId)
-    {
-        lock (gate)
-        {
-            return ++sequence[connectionId];
-        }
-    }
-
-    public void Close()
+    /// <summary>Stops the relay; returns the last number given to each connection, after which the room numbers its own events.</summary>
+    public Dictionary<string, long> Close()
     {
         lock (gate)
         {
             closed = true;
+            return new Dictionary<string, long>(sequence);
         }
     }
 
-    /// <summary>Pushes the message to the other players; false once the room is ending, when the grain answers instead.</summary>
-    public bool TryRelay(string connectionId, byte[] data, IConnectionObserver notifier)
+    /// <summary>
+    /// Pushes the message to the other players, through this server's notifier to a player here and straight to the
+    /// other player's server otherwise; false once the room is ending, when the grain answers instead.
+    /// </summary>
+    public bool TryRelay(string connectionId, byte[] data, SiloAddress here, IConnectionObserver localNotifier)
     {
         lock (gate)
         {
@@ -58,7 +55,9 @@ public sealed class LocalRoomLane
             {
                 if (other != sender)
                 {
-                    notifier.Room(other.ConnectionId, new RoomEvent(RoomId, ++sequence[other.ConnectionId], RoomEventKind.Message, SenderId: sender.PlayerId, Data: data));
+                    // Pushed under the lock: the one-way calls leave in the order of their numbers.
+                    var to = other.Server.Equals(here) ? localNotifier : other.Notifier;
+                    to.Room(other.ConnectionId, new RoomEvent(RoomId, ++sequence[other.ConnectionId], RoomEventKind.Message, SenderId: sender.PlayerId, Data: data));
                 }
             }
 

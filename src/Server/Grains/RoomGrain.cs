@@ -27,8 +27,8 @@ public sealed class RoomGrain(
     private DateTimeOffset earlyAt;
     private IGrainTimer? watch;
 
-    // Set while the room is connected and both players are on this server.
-    private LocalRoomLane? lane;
+    // The other servers that hold a lane of the connected room (this server's own lane is kept by its connections).
+    private readonly List<IConnectionObserver> remoteLanes = [];
 
     private enum Phase
     {
@@ -120,9 +120,18 @@ public sealed class RoomGrain(
             return "The room is not connected.";
         }
 
-        foreach (var other in seats.Where(s => s != sender))
+        // A message sent before its server took the room's lane: the lane numbers it, after those it passed on already.
+        metrics.RelayedThroughRoom();
+        var onLane = sender.Notifier.Equals(local.Reference)
+            ? local.LaneOf(RoomId)?.TryRelay(connectionId, data, local.Server, local.Notifier) == true
+            : remoteLanes.Contains(sender.Notifier) && await sender.Notifier.RelayOnLane(RoomId, connectionId, data);
+        if (!onLane)
         {
-            await Send(other, RoomEventKind.Message, senderId: sender.PlayerId, data: data);
+            // No lane on the sender's server (it could not be opened there): the room numbers the other player's messages itself.
+            foreach (var other in seats.Where(s => s != sender))
+            {
+                await Send(other, RoomEventKind.Message, senderId: sender.PlayerId, data: data);
+            }
         }
 
         return null;
@@ -159,7 +168,7 @@ public sealed class RoomGrain(
             return false;
         }
 
-        await End(gone, ServerGoneReason);
+        await End(gone, ServerGoneReason, server);
         return true;
     }
 
@@ -184,12 +193,16 @@ public sealed class RoomGrain(
         Seat(second);
         phase = Phase.Connected;
         metrics.RoomChanged(ServerMetrics.Waiting, ServerMetrics.Connected);
-        OpenLane();
         var participants = seats.Select(s => new RoomParticipant(s.PlayerId, s.DisplayName)).ToArray();
         foreach (var seat in seats)
         {
             await Send(seat, RoomEventKind.Progress, percent: 100);
             await Send(seat, RoomEventKind.Connected, participants: participants, selfId: seat.PlayerId);
+        }
+
+        await OpenLanes();
+        foreach (var seat in seats)
+        {
             await GrainFactory.GetGrain<IPlayerGrain>(seat.PlayerId).SetInDuel(true);
         }
 
@@ -215,22 +228,30 @@ public sealed class RoomGrain(
         var others = seats.Select(s => s.Server).Where(server => !server.Equals(local.Server)).Distinct().ToList();
         if (others.Count > 0 && !splitRooms.Track(RoomId, others) && phase is (Phase.Waiting or Phase.Connected))
         {
-            await End(newcomer.Server.Equals(local.Server) ? seats.First(s => !s.Server.Equals(local.Server)) : newcomer, ServerGoneReason);
+            var gone = newcomer.Server.Equals(local.Server) ? seats.First(s => !s.Server.Equals(local.Server)) : newcomer;
+            await End(gone, ServerGoneReason, gone.Server);
         }
     }
 
-    /// <summary>Ends the room: the others hear that the leaver left (if anyone did) and that the room ended.</summary>
-    private async Task End(Seat? leaver, string reason)
+    /// <summary>
+    /// Ends the room: the others hear that the leaver left (if anyone did) and that the room ended. When a lane's
+    /// last numbers are lost with its server, the others get the unnumbered notice that the room is gone instead.
+    /// </summary>
+    private async Task End(Seat? leaver, string reason, SiloAddress? goneServer = null)
     {
         var wasConnected = phase == Phase.Connected;
         phase = Phase.Ended;
         metrics.RoomChanged(wasConnected ? ServerMetrics.Connected : ServerMetrics.Waiting, null);
-        lane?.Close();
         watch?.Dispose();
         splitRooms.Forget(RoomId);
+        var numbered = !wasConnected || await CloseLanes(goneServer);
         foreach (var seat in seats.Where(s => s != leaver))
         {
-            if (wasConnected)
+            if (!numbered)
+            {
+                await seat.Notifier.Room(seat.ConnectionId, new RoomEvent(RoomId, 0, RoomEventKind.Ended, Reason: reason));
+            }
+            else if (wasConnected)
             {
                 if (leaver is not null)
                 {
@@ -307,12 +328,72 @@ public sealed class RoomGrain(
         DeactivateOnIdle();
     }
 
-    private void OpenLane()
+    /// <summary>Opens the room's lane on each server with a player, numbering on from the room's own events.</summary>
+    private async Task OpenLanes()
     {
-        if (seats.All(s => s.Notifier.Equals(local.Reference)))
+        foreach (var server in seats.Select(s => s.Notifier).Distinct())
         {
-            lane = new LocalRoomLane(RoomId, seats, sequence);
-            local.HandOut(lane);
+            if (server.Equals(local.Reference))
+            {
+                local.OpenLane(new LocalRoomLane(RoomId, seats, sequence));
+                continue;
+            }
+
+            try
+            {
+                await server.OpenLane(RoomId, [.. seats], new Dictionary<string, long>(sequence));
+                remoteLanes.Add(server);
+            }
+            catch (Exception e)
+            {
+                // The match goes on: that server's player's messages come through the room.
+                log.LogWarning("Cannot open the lane of room {Room} on another server: {Error}", RoomId, e.Message);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Closes every lane of the room and takes over their numbers, so the room's last events come after every
+    /// message; false when a lane's server is gone or does not answer, and its last numbers with it.
+    /// </summary>
+    private async Task<bool> CloseLanes(SiloAddress? goneServer)
+    {
+        var complete = true;
+        Count(local.CloseLane(RoomId));
+        foreach (var server in remoteLanes)
+        {
+            if (goneServer is not null && seats.Any(s => s.Notifier.Equals(server) && s.Server.Equals(goneServer)))
+            {
+                complete = false;
+                continue;
+            }
+
+            try
+            {
+                var last = await server.CloseLane(RoomId);
+                complete &= last is not null;
+                Count(last);
+            }
+            catch (Exception e)
+            {
+                log.LogWarning("Cannot close the lane of room {Room} on another server: {Error}", RoomId, e.Message);
+                complete = false;
+            }
+        }
+
+        remoteLanes.Clear();
+        return complete;
+    }
+
+    // Each connection's messages are numbered by one lane only (the sender's server's): the highest count is its last.
+    private void Count(Dictionary<string, long>? last)
+    {
+        foreach (var (connectionId, seq) in last ?? [])
+        {
+            if (sequence.TryGetValue(connectionId, out var held) && seq > held)
+            {
+                sequence[connectionId] = seq;
+            }
         }
     }
 
@@ -331,7 +412,7 @@ public sealed class RoomGrain(
     private Task Send(Seat to, RoomEventKind kind, int percent = 0, RoomParticipant[]? participants = null, string? selfId = null,
         string? senderId = null, byte[]? data = null, string? reason = null)
     {
-        var seq = lane?.Next(to.ConnectionId) ?? ++sequence[to.ConnectionId];
+        var seq = ++sequence[to.ConnectionId];
         var roomEvent = new RoomEvent(RoomId, seq, kind, percent, participants, selfId, senderId, data, reason);
 
         // A participant connected to this same server is reached directly, a step shorter than through the cluster.

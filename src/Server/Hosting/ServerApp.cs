@@ -180,6 +180,7 @@ public sealed class ServerApp : IAsyncDisposable
         services.AddSingleton(provider => new AddressConnectionLimit(settings.ConnectionsPerAddress, provider.GetRequiredService<ILogger<AddressConnectionLimit>>()));
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<HubCallGuard>();
+        services.AddSingleton<RoomLanes>();
         services.AddSingleton<ConnectionNotifier>();
         services.AddSingleton<ILocalConnections, LocalConnections>();
         services.AddSingleton<IAccountSignOuts, AccountSignOuts>();

@@ -9,7 +9,8 @@ namespace LogoQuiz.Server.Hub;
 /// the connection's room here, so the next room request is free to start.
 /// </summary>
 public sealed class ConnectionNotifier(
-    IHubContext<GamesHub, IGameClient> hub, ConnectionRegistry connections, ILogger<ConnectionNotifier> log, TimeProvider? time = null) : IConnectionObserver
+    IHubContext<GamesHub, IGameClient> hub, ConnectionRegistry connections, RoomLanes lanes, ILocalSiloDetails silo, ILogger<ConnectionNotifier> log,
+    TimeProvider? time = null) : IConnectionObserver
 {
     /// <summary>
     /// How long a signed-out connection is left to read why: closing at once could drop the words still on their
@@ -25,7 +26,9 @@ public sealed class ConnectionNotifier(
     {
         if (roomEvent.Kind is RoomEventKind.Ended or RoomEventKind.SetupFailed)
         {
+            // The room's end also drops its lane here, should the room never have come to close it (its server died).
             connections.Find(connectionId)?.ForgetRoom(roomEvent.RoomId);
+            lanes.Close(roomEvent.RoomId);
         }
         else if (roomEvent.Kind == RoomEventKind.Connected)
         {
@@ -43,6 +46,17 @@ public sealed class ConnectionNotifier(
         _ = SignOutAsync(session, connectionId, reason);
         return Task.CompletedTask;
     }
+
+    public Task OpenLane(string roomId, Seat[] seats, Dictionary<string, long> numbered)
+    {
+        lanes.Open(new LocalRoomLane(roomId, seats, numbered));
+        return Task.CompletedTask;
+    }
+
+    public Task<Dictionary<string, long>?> CloseLane(string roomId) => Task.FromResult(lanes.Close(roomId));
+
+    public Task<bool> RelayOnLane(string roomId, string connectionId, byte[] data) =>
+        Task.FromResult(lanes.Find(roomId)?.TryRelay(connectionId, data, silo.SiloAddress, this) == true);
 
     private async Task SignOutAsync(ConnectionSession? session, string connectionId, string reason)
     {

@@ -40,7 +40,7 @@ public sealed class ConnectionSession(string connectionId, string playerId, stri
         }
     }
 
-    /// <summary>The room's relay on this server, while the room is connected and wholly here.</summary>
+    /// <summary>The room's relay on this server, while the room is connected.</summary>
     public LocalRoomLane? Lane
     {
         get

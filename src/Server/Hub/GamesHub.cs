@@ -258,7 +258,7 @@ public sealed class GamesHub(
             return Fail<bool>(HubErrors.NotInRoom, "You are not in this room.");
         }
 
-        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, local.Notifier))
+        if (session.Lane is { } lane && lane.RoomId == roomId && lane.TryRelay(session.ConnectionId, data, local.Server, local.Notifier))
         {
             return HubAnswer<bool>.Ok(true);
         }

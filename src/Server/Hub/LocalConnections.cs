@@ -7,7 +7,7 @@ namespace LogoQuiz.Server.Hub;
 /// process: Orleans keeps observers only weakly, so without this the reference would die with the next garbage
 /// collection.
 /// </summary>
-public sealed class LocalConnections(ConnectionNotifier notifier, ConnectionRegistry connections, IGrainFactory grains, ILocalSiloDetails silo) : ILocalConnections
+public sealed class LocalConnections(ConnectionNotifier notifier, RoomLanes lanes, IGrainFactory grains, ILocalSiloDetails silo) : ILocalConnections
 {
     private readonly Lazy<IConnectionObserver> reference = new(() => grains.CreateObjectReference<IConnectionObserver>(notifier));
 
@@ -17,11 +17,9 @@ public sealed class LocalConnections(ConnectionNotifier notifier, ConnectionRegi
 
     public SiloAddress Server => silo.SiloAddress;
 
-    public void HandOut(LocalRoomLane lane)
-    {
-        foreach (var connectionId in lane.ConnectionIds)
-        {
-            connections.Find(connectionId)?.UseLane(lane);
-        }
-    }
+    public void OpenLane(LocalRoomLane lane) => lanes.Open(lane);
+
+    public LocalRoomLane? LaneOf(string roomId) => lanes.Find(roomId);
+
+    public Dictionary<string, long>? CloseLane(string roomId) => lanes.Close(roomId);
 }

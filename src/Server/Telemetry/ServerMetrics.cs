@@ -20,6 +20,7 @@ public sealed class ServerMetrics
     private readonly Counter<long> matchesFinished;
     private readonly Counter<long> rateLimited;
     private readonly Histogram<double> relay;
+    private readonly Counter<long> roomRelays;
 
     public ServerMetrics(IMeterFactory meters)
     {
@@ -30,6 +31,8 @@ public sealed class ServerMetrics
         rateLimited = meter.CreateCounter<long>("logoquiz.calls.rate_limited", "{call}", "Hub calls refused by a rate limit, by the limit.");
         relay = meter.CreateHistogram<double>("logoquiz.relay.duration", "s", "From a room message reaching the hub to its being handed on to the other player.",
             advice: new InstrumentAdvice<double> { HistogramBucketBoundaries = [0.0001, 0.00025, 0.0005, 0.001, 0.0025, 0.005, 0.01, 0.025, 0.05, 0.1, 0.25, 1] });
+        roomRelays = meter.CreateCounter<long>("logoquiz.relay.room_calls", "{message}",
+            "Room messages that went through the room grain, because the sender's server had no lane of the room yet; the others went straight to the other player's server.");
     }
 
     /// <summary>A room moved from one state to another (null: it had none yet, or it ended); a connected room is a match.</summary>
@@ -59,6 +62,8 @@ public sealed class ServerMetrics
     public void RateLimited(string limit) => rateLimited.Add(1, new KeyValuePair<string, object?>("limit", limit));
 
     public void Relayed(TimeSpan took) => relay.Record(took.TotalSeconds);
+
+    public void RelayedThroughRoom() => roomRelays.Add(1);
 
     /// <summary>Reads the connections, the players with a connection and the events on their way to each connection when a scrape asks.</summary>
     public void Observe(Func<int> connections, Func<int> players, Func<IEnumerable<int>> queuedPerConnection)

@@ -11,10 +11,10 @@ public sealed class LocalCluster : IAsyncDisposable
 
     public ServerProcess Secondary { get; }
 
-    public static async Task<LocalCluster> StartAsync(string dataFolder)
+    public static async Task<LocalCluster> StartAsync(string dataFolder, IReadOnlyDictionary<string, string>? settings = null)
     {
         var primaryPort = Port();
-        var quick = new Dictionary<string, string>
+        var quick = new Dictionary<string, string>(settings ?? new Dictionary<string, string>())
         {
             ["Cluster:ClusterId"] = "test-" + Guid.NewGuid().ToString("N")[..8],
             ["Cluster:PrimarySiloPort"] = primaryPort,
