@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Collections.Concurrent;
+using LogoQuiz.Server.Connections;
 using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Tests.Support;
 using LogoQuiz.Server.Wire;
@@ -241,6 +243,27 @@ public sealed class RoomRuleTests
     }
 
     [Fact]
+    public async Task A_connection_seated_twice_gets_each_waiting_invitation_once()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var ana = await RawClient.SignUpAsync(server, "Ana");
+        await using var bo = await RawClient.SignUpAsync(server, "Bo");
+        Assert.Null(await ana.Error("Invite", bo.PlayerId, 0));
+
+        // The server's player refresh may seat a connection before the connection's own sign-in reaches the player.
+        var grains = server.Services.GetRequiredService<IGrainFactory>();
+        var seen = new InvitationsSeen();
+        var observer = grains.CreateObjectReference<IConnectionObserver>(seen);
+        var player = grains.GetGrain<IPlayerGrain>(bo.PlayerId);
+        await player.Touch("later-connection", observer);
+        await player.Connect("later-connection", observer);
+        await Wait.ForAsync(() => !seen.Invitations.IsEmpty, "the waiting invitation");
+        await Task.Delay(TimeSpan.FromMilliseconds(200));
+
+        Assert.Equal([ana.PlayerId], seen.Invitations.Select(card => card.Inviter.PlayerId));
+    }
+
+    [Fact]
     public async Task A_player_stays_on_the_online_list_until_the_last_of_their_connections_closes()
     {
         await using var server = await TestServer.StartAsync();
@@ -322,5 +345,28 @@ public sealed class RoomRuleTests
         var roomId = (await inviter.Value("Invite", invitee.PlayerId, 0)).GetString()!;
         await Wait.ForAsync(() => !invitee.Invited.IsEmpty, "the invitation");
         return (roomId, invitee.Invited.Single().GetProperty("invitationId").GetString()!);
+    }
+
+    private sealed class InvitationsSeen : IConnectionObserver
+    {
+        public ConcurrentQueue<InvitationCard> Invitations { get; } = new();
+
+        public Task Invited(string connectionId, InvitationCard invitation)
+        {
+            Invitations.Enqueue(invitation);
+            return Task.CompletedTask;
+        }
+
+        public Task InvitationEnded(string connectionId, string invitationId) => Task.CompletedTask;
+
+        public Task Room(string connectionId, RoomEvent roomEvent) => Task.CompletedTask;
+
+        public Task SignedOut(string connectionId, string reason) => Task.CompletedTask;
+
+        public Task OpenLane(string roomId, Seat[] seats, Dictionary<string, long> numbered) => Task.CompletedTask;
+
+        public Task<Dictionary<string, long>?> CloseLane(string roomId) => Task.FromResult<Dictionary<string, long>?>(null);
+
+        public Task<bool> RelayOnLane(string roomId, string connectionId, byte[] data) => Task.FromResult(false);
     }
 }

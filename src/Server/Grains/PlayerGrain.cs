@@ -30,10 +30,16 @@ public sealed class PlayerGrain(IGameStore store, [FromKeyedServices(GameTime.Ke
             return null;
         }
 
-        connections[connectionId] = notifier;
+        // The server's refresh can seat a connection before its own sign-in does: the waiting invitations go to it once.
+        var isNew = connections.TryAdd(connectionId, notifier);
         DelayDeactivation(Timeout.InfiniteTimeSpan);
         await Presence.Set(Card());
         DropExpired();
+        if (!isNew)
+        {
+            return Card();
+        }
+
         foreach (var (card, _) in invitations.Values)
         {
             await notifier.Invited(connectionId, card);

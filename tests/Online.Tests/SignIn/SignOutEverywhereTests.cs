@@ -69,13 +69,16 @@ public sealed class SignOutEverywhereTests
     [Fact]
     public async Task Signing_out_while_the_sign_out_everywhere_runs_keeps_the_new_token_and_stays_signed_out()
     {
-        await using var server = await TestServer.StartAsync();
+        // The server's answer waits until the player has signed out, however slowly the test runs.
+        var held = new HeldRequests(LogoQuiz.Server.Accounts.AccountEndpoints.SignOutEverywherePath);
+        await using var server = await TestServer.StartAsync(services: s => s.AddSingleton<Microsoft.AspNetCore.Hosting.IStartupFilter>(held));
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
         var token = TokenIn(ana);
 
         (bool Worked, string Words)? answer = null;
         ana.Games.SignOutEverywhere((worked, said) => answer = (worked, said));
         ana.Games.SignOut();
+        held.Release();
         Wait.Until(() => answer is not null, "the answer", null, ana);
         var settled = DateTime.UtcNow + TimeSpan.FromSeconds(1);
         Wait.Until(() => DateTime.UtcNow > settled, "anything more to happen", null, ana);
