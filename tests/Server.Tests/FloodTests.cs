@@ -33,14 +33,14 @@ public sealed class FloodTests
         var sockets = await OpenSilentAsync(server.Address, Flood);
         try
         {
-            Assert.True(Online(ana).Ok, "a player signed in before the flood is still served");
+            Assert.Null(Online(ana).Error);
             Assert.False(server.HasExited, string.Join(" | ", server.Output));
 
             // Silent ones are closed after the handshake time (those the system queued for the server come in waves after),
             // so a newcomer gets in while the flood still holds its sockets.
             await using var bo = await NewcomerAsync(server.Address, TimeSpan.FromSeconds(30));
-            Assert.True(Online(bo).Ok);
-            Assert.True(Online(ana).Ok);
+            Assert.Null(Online(bo).Error);
+            Assert.Null(Online(ana).Error);
             Assert.False(server.HasExited, string.Join(" | ", server.Output));
         }
         finally

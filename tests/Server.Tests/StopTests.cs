@@ -1,5 +1,6 @@
 using System.Globalization;
 using LogoQuiz.Online;
+using LogoQuiz.Server.Grains;
 using LogoQuiz.Server.Hub;
 using Microsoft.Extensions.Time.Testing;
 using LogoQuiz.Server.Tests.Support;
@@ -96,6 +97,9 @@ public sealed class StopTests
         Wait.Until(() => ana.Room.Left, "Ana's room to end", null, ana, bo);
         Assert.True(ana.Room.PeersGone);
         Assert.Empty(ana.Screens.Notices);
+
+        // Bo's server closed his connection: that is no forfeit of his.
+        Assert.Equal(["The room ended: " + RoomGrain.ServerGoneReason], ana.Log.Where(l => l.StartsWith("The room ended", StringComparison.Ordinal)));
 
         Assert.True(await cluster.Secondary.EndsWithinAsync(TimeSpan.FromSeconds(30)), "The stopping server still runs 30 s after the signal.");
         Assert.Equal(0, cluster.Secondary.ExitCode);

@@ -28,6 +28,18 @@ public sealed class ConnectionDrain(IHubContext<GamesHub, IGameClient> hub, Conn
         }
     }
 
+    /// <summary>The drain is over: the connections still open close because the server stops, not because their players left.</summary>
+    public bool Closing
+    {
+        get
+        {
+            lock (gate)
+            {
+                return drained is { IsCompleted: true };
+            }
+        }
+    }
+
     /// <summary>Tells every connection, then waits until no connection is in a match or has an event on its way, or the limit passed.</summary>
     public Task DrainAsync(TimeSpan limit)
     {

@@ -18,7 +18,7 @@ namespace LogoQuiz.Server.Hub;
 [Authorize(AuthenticationSchemes = TokenAuthentication.SchemeName)]
 public sealed class GamesHub(
     IGrainFactory grains, IGameStore store, ConnectionRegistry connections, ILocalConnections local, ServerSettings settings,
-    [FromKeyedServices(GameTime.Key)] TimeProvider time, ILogger<GamesHub> log) : Hub<IGameClient>
+    ConnectionDrain drain, [FromKeyedServices(GameTime.Key)] TimeProvider time, ILogger<GamesHub> log) : Hub<IGameClient>
 {
     public const string Path = "/games";
     public const int MaxMessageBytes = 64;
@@ -63,7 +63,13 @@ public sealed class GamesHub(
         {
             try
             {
-                await LeaveCurrentRoom(session, lost: exception is not null);
+                // A match still running when its server closes the connections ends for both as a lost connection,
+                // which each game sees for itself: the connection closed first must not hand its opponent a forfeit.
+                if (!(drain.Closing && session.InMatch))
+                {
+                    await LeaveCurrentRoom(session, lost: exception is not null);
+                }
+
                 await grains.GetGrain<IPlayerGrain>(session.PlayerId).Disconnect(session.ConnectionId);
             }
             catch (Exception e)

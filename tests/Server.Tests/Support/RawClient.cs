@@ -40,9 +40,24 @@ public sealed class RawClient : IAsyncDisposable
     /// <summary>Whether the connection is gone (it does not reconnect by itself).</summary>
     public bool Closed { get; private set; }
 
-    /// <summary>The kinds of the room events so far, each with its reason when it has one.</summary>
-    public IReadOnlyList<string> Kinds => RoomEvents.Select(e =>
-        e.GetProperty("kind").GetString() + (e.TryGetProperty("reason", out var r) && r.ValueKind == JsonValueKind.String ? ": " + r.GetString() : "")).ToList();
+    /// <summary>
+    /// The kinds of the room events so far, room after room, each room's in its own order as the game reads them
+    /// (events between servers may arrive out of turn; an unnumbered one is the room's last word), each with its
+    /// reason when it has one.
+    /// </summary>
+    public IReadOnlyList<string> Kinds
+    {
+        get
+        {
+            var events = RoomEvents.ToList();
+            var rooms = events.Select(e => e.GetProperty("roomId").GetString()).Distinct().ToList();
+            return events
+                .OrderBy(e => rooms.IndexOf(e.GetProperty("roomId").GetString()))
+                .ThenBy(e => e.GetProperty("seq").GetInt64() is var seq && seq > 0 ? seq : long.MaxValue)
+                .Select(e => e.GetProperty("kind").GetString() + (e.TryGetProperty("reason", out var r) && r.ValueKind == JsonValueKind.String ? ": " + r.GetString() : ""))
+                .ToList();
+        }
+    }
 
     public static async Task<RawClient> SignUpAsync(TestServer server, string name)
     {
