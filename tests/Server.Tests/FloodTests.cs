@@ -33,14 +33,16 @@ public sealed class FloodTests
         var sockets = await OpenSilentAsync(server.Address, Flood);
         try
         {
-            Assert.Null(Online(ana).Error);
+            var served = Online(ana);
+            Assert.True(served.Ok, $"a player signed in before the flood is still served: {served.Error} | {string.Join(" | ", ana.Log.TakeLast(10))} | {string.Join(" | ", server.Output.TakeLast(20))}");
             Assert.False(server.HasExited, string.Join(" | ", server.Output));
 
             // Silent ones are closed after the handshake time (those the system queued for the server come in waves after),
             // so a newcomer gets in while the flood still holds its sockets.
             await using var bo = await NewcomerAsync(server.Address, TimeSpan.FromSeconds(30));
             Assert.Null(Online(bo).Error);
-            Assert.Null(Online(ana).Error);
+            var served = Online(ana);
+            Assert.True(served.Ok, $"a player signed in before the flood is still served: {served.Error} | {string.Join(" | ", ana.Log.TakeLast(10))} | {string.Join(" | ", server.Output.TakeLast(20))}");
             Assert.False(server.HasExited, string.Join(" | ", server.Output));
         }
         finally
