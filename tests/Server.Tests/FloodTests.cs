@@ -33,17 +33,13 @@ public sealed class FloodTests
         var sockets = await OpenSilentAsync(server.Address, Flood);
         try
         {
-            var served = Online(ana);
-            Assert.True(served.Ok, $"a player signed in before the flood is still served: {served.Error} | {string.Join(" | ", ana.Log.TakeLast(10))} | {string.Join(" | ", server.Output.TakeLast(20))}");
-            Assert.False(server.HasExited, string.Join(" | ", server.Output));
+            Served(ana, server);
 
             // Silent ones are closed after the handshake time (those the system queued for the server come in waves after),
             // so a newcomer gets in while the flood still holds its sockets.
             await using var bo = await NewcomerAsync(server.Address, TimeSpan.FromSeconds(30));
-            Assert.Null(Online(bo).Error);
-            var served = Online(ana);
-            Assert.True(served.Ok, $"a player signed in before the flood is still served: {served.Error} | {string.Join(" | ", ana.Log.TakeLast(10))} | {string.Join(" | ", server.Output.TakeLast(20))}");
-            Assert.False(server.HasExited, string.Join(" | ", server.Output));
+            Served(bo, server);
+            Served(ana, server);
         }
         finally
         {
@@ -88,6 +84,14 @@ public sealed class FloodTests
             await player.DisposeAsync();
             Assert.True(DateTime.UtcNow < until, "a newcomer got in after the flood's silent connections were closed");
         }
+    }
+
+    /// <summary>The player's call is answered and the server still runs; if not, what the player and the server last said.</summary>
+    private static void Served(TestPlayer player, ServerProcess server)
+    {
+        var answer = Online(player);
+        Assert.True(answer.Ok, $"The player is not served: {answer.Error} | {string.Join(" | ", player.Log.TakeLast(10))} | {string.Join(" | ", server.Output.TakeLast(20))}");
+        Assert.False(server.HasExited, string.Join(" | ", server.Output));
     }
 
     private static GamesAnswer<OnlinePlayersPage> Online(TestPlayer player)
