@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+using LogoQuiz.Server.Hosting;
 using LogoQuiz.Server.Tests.Support;
 
 namespace LogoQuiz.Server.Tests;
@@ -58,6 +61,15 @@ public sealed class HealthTests
         Assert.Contains("storage: Unhealthy: The storage does not answer", stopped.Body, StringComparison.Ordinal);
         Assert.Contains("cluster: Healthy", stopped.Body, StringComparison.Ordinal);
         Assert.Equal(HttpStatusCode.OK, Get(server.Address, "healthz").Status);
+
+        // A sign-up meanwhile is told to come back, in words, and the server logs one line without the stack.
+        using var http = new HttpClient { BaseAddress = server.Address };
+        using var signUp = await http.PostAsJsonAsync("accounts", new { displayName = "Ana" });
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, signUp.StatusCode);
+        Assert.Equal(StorageFailureHandler.Words, (await signUp.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("message").GetString());
+        Assert.NotNull(signUp.Headers.RetryAfter);
+        var logged = Assert.Single(server.Log.Lines, l => l.Contains("failed in storage", StringComparison.Ordinal));
+        Assert.DoesNotContain(" at ", logged, StringComparison.Ordinal);
     }
 
     /// <summary>The status and body of a GET; a server not listening yet answers 0.</summary>

@@ -42,6 +42,8 @@ public static class ServiceDefaults
                 .AddPrometheusExporter(prometheus => prometheus.ScrapeResponseCacheDurationMilliseconds = 0));
         }
 
+        services.AddExceptionHandler<StorageFailureHandler>();
+        services.AddProblemDetails();
         services.AddSingleton<ConnectionDrain>();
         services.AddHostedService<DrainOnStop>();
         services.AddSingleton<IHostLifetime, SignalLifetime>();
@@ -56,12 +58,14 @@ public static class ServiceDefaults
     }
 
     /// <summary>
-    /// Before everything else: a server whose silo is not active in its cluster (still joining, or stopping) takes no
+    /// Before everything else: a request that fails in storage is answered in words (<see cref="StorageFailureHandler"/>),
+    /// and a server whose silo is not active in its cluster (still joining, or stopping) takes no
     /// request but its health and metrics, so no player connects to a hub that cannot reach a grain; the metrics'
     /// own address serves nothing else.
     /// </summary>
     public static void UseServiceDefaults(this WebApplication app, ServerSettings settings)
     {
+        app.UseExceptionHandler();
         var drain = app.Services.GetRequiredService<ConnectionDrain>();
         var silo = app.Services.GetRequiredService<ISiloStatusOracle>();
         var metricsPort = settings.MetricsListen?.Port;
