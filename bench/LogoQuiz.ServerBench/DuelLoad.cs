@@ -237,11 +237,14 @@ public static class DuelLoad
     {
         private readonly string admin;
 
+        private const int ServerPoolSize = 50;
+
         private BenchDatabase(string admin, string name)
         {
             this.admin = admin;
             Name = name;
-            ConnectionString = new NpgsqlConnectionStringBuilder(admin) { Database = name }.ToString();
+            // Three servers share the database: their pools together stay below its max_connections (200 in the tests' own).
+            ConnectionString = new NpgsqlConnectionStringBuilder(admin) { Database = name, MaxPoolSize = ServerPoolSize }.ToString();
         }
 
         public string Name { get; }

@@ -263,6 +263,22 @@ public sealed class HubLimitTests
         Assert.NotNull(await Value<object>(ana, "Profile"));
     }
 
+    [Fact]
+    public async Task A_sign_in_that_fails_inside_closes_its_connection_with_one_log_line_and_leaves_nothing_seated()
+    {
+        await using var server = await TestServer.StartAsync(services: s => FailingStore.Replace(s, nameof(IGameStore.FindByIdAsync)));
+        var (_, token) = await NewAccount(server, "Ana");
+        await using var ana = Hub(server, token);
+        var closed = new TaskCompletionSource<Exception?>();
+        ana.Closed += e => Task.FromResult(closed.TrySetResult(e));
+
+        await ana.StartAsync();
+        await closed.Task.WaitAsync(TimeSpan.FromSeconds(15));
+
+        Assert.Single(server.Log.Lines, l => l.Contains("Cannot seat a connection of", StringComparison.Ordinal) && l.Contains("the disk is full", StringComparison.Ordinal));
+        await Wait.ForAsync(() => server.Services.GetRequiredService<ConnectionRegistry>().Count == 0 && server.Services.GetRequiredService<HubCallGuard>().Connections == 0, "nothing left of the connection");
+    }
+
     private static HubConnection Hub(TestServer server, string token) => new HubConnectionBuilder()
         .WithUrl(new Uri(server.Address, "games"), o =>
         {

@@ -1,5 +1,5 @@
-using System.Data.Common;
 using LogoQuiz.Server.Accounts;
+using LogoQuiz.Server.Storage;
 using Microsoft.AspNetCore.Diagnostics;
 
 namespace LogoQuiz.Server.Hosting;
@@ -10,13 +10,11 @@ namespace LogoQuiz.Server.Hosting;
 /// </summary>
 public sealed class StorageFailureHandler(ILogger<StorageFailureHandler> log) : IExceptionHandler
 {
-    public const string Words = "The games service cannot reach its storage just now; try again in a minute.";
-
     private const string RetryAfterSeconds = "30";
 
     public async ValueTask<bool> TryHandleAsync(HttpContext context, Exception exception, CancellationToken cancellationToken)
     {
-        if (exception is not (DbException or TimeoutException))
+        if (!StorageFailure.Is(exception))
         {
             return false;
         }
@@ -24,7 +22,7 @@ public sealed class StorageFailureHandler(ILogger<StorageFailureHandler> log) : 
         log.LogWarning("A request to {Path} failed in storage: {Error}", context.Request.Path.Value, exception.Message);
         context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
         context.Response.Headers.RetryAfter = RetryAfterSeconds;
-        await context.Response.WriteAsJsonAsync(new AccountRefusal("unavailable", Words), cancellationToken);
+        await context.Response.WriteAsJsonAsync(new AccountRefusal("unavailable", StorageFailure.Words), cancellationToken);
         return true;
     }
 }

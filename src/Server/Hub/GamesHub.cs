@@ -46,9 +46,19 @@ public sealed class GamesHub(
         var tag = int.Parse(Context.User?.FindFirstValue(TokenAuthentication.TagClaim) ?? "0", CultureInfo.InvariantCulture);
         var session = new ConnectionSession(Context.ConnectionId, playerId, name, tag, Context.Abort);
         connections.Add(session);
-        var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, local.Reference);
-        if (card is null || !await TokenStillGood(playerId))
+        try
         {
+            var card = await grains.GetGrain<IPlayerGrain>(playerId).Connect(Context.ConnectionId, local.Reference);
+            if (card is null || !await TokenStillGood(playerId))
+            {
+                Context.Abort();
+            }
+        }
+        catch (Exception e)
+        {
+            // The database or the cluster failed under the sign-in: the connection closes (its close undoes the
+            // seating, as for any other) and the game tries again later.
+            log.LogWarning("Cannot seat a connection of {PlayerId}: {Error}", playerId, e.Message);
             Context.Abort();
         }
 
