@@ -89,6 +89,7 @@ public sealed class ServerApp : IAsyncDisposable
         builder.Services.AddServiceDefaults(settings);
         services?.Invoke(builder.Services);
         builder.UseOrleans(silo => ConfigureSilo(silo, settings));
+        GateAccepts(builder.Services);
 
         var app = builder.Build();
         app.UseServiceDefaults(settings);
@@ -151,23 +152,38 @@ public sealed class ServerApp : IAsyncDisposable
 
     /// <summary>
     /// Keeps a flood of connections from taking the server down: each address may hold only so many, a connection
-    /// that says nothing is closed after the handshake time, and all of them together stay below the open-file limit,
-    /// so new ones are refused while those the server has go on.
+    /// that says nothing is closed after the handshake time, and all of them together stay below the open-file limit
+    /// (<see cref="GateAccepts"/>), so new ones wait while those the server has go on.
     /// </summary>
     private static void LimitConnections(Microsoft.AspNetCore.Server.Kestrel.Core.KestrelServerOptions kestrel, ServerSettings settings)
     {
-        if (OpenFileLimit.ConnectionsBelow(OpenFileLimit.Read(), OpenFileLimit.OpenNow()) is { } fit)
-        {
-            kestrel.Limits.MaxConcurrentConnections = Math.Min(kestrel.Limits.MaxConcurrentConnections ?? long.MaxValue, fit);
-            kestrel.Limits.MaxConcurrentUpgradedConnections = Math.Min(kestrel.Limits.MaxConcurrentUpgradedConnections ?? long.MaxValue, fit);
-        }
-
         // A fresh connection waits under the keep-alive timeout until its first request starts, then under the headers
         // timeout; the game's client asks at once and then upgrades to a WebSocket, which neither timeout touches.
         kestrel.Limits.KeepAliveTimeout = settings.HandshakeTimeout;
         kestrel.Limits.RequestHeadersTimeout = settings.HandshakeTimeout;
         kestrel.ConfigureHttpsDefaults(https => https.HandshakeTimeout = settings.HandshakeTimeout);
         kestrel.ConfigureEndpointDefaults(listen => listen.Use(next => listen.ApplicationServices.GetRequiredService<AddressConnectionLimit>().Wrap(next)));
+    }
+
+    /// <summary>
+    /// Puts Kestrel's transport behind an <see cref="AcceptGate"/> that holds the connections below the open-file
+    /// limit, when there is one (the silo's own listeners are keyed services of their own, left as they are).
+    /// </summary>
+    private static void GateAccepts(IServiceCollection services)
+    {
+        if (OpenFileLimit.ConnectionsBelow(OpenFileLimit.Read(), OpenFileLimit.OpenNow()) is not { } fit
+            || services.LastOrDefault(d => d.ServiceType == typeof(Microsoft.AspNetCore.Connections.IConnectionListenerFactory) && !d.IsKeyedService) is not { } transport)
+        {
+            return;
+        }
+
+        services.Remove(transport);
+        services.AddSingleton(provider => new AcceptGate(
+            (Microsoft.AspNetCore.Connections.IConnectionListenerFactory)(transport.ImplementationInstance
+                ?? transport.ImplementationFactory?.Invoke(provider)
+                ?? ActivatorUtilities.CreateInstance(provider, transport.ImplementationType!)),
+            fit));
+        services.AddSingleton<Microsoft.AspNetCore.Connections.IConnectionListenerFactory>(provider => provider.GetRequiredService<AcceptGate>());
     }
 
     private static void AddServices(IServiceCollection services, IConfiguration configuration, ServerSettings settings)
