@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Progress;
 using LogoQuiz.Platform.Testing;
@@ -85,7 +84,7 @@ public sealed class KillWhileSavingTests : IDisposable
     // The letter may already sit in its slot from the round before; then the Backspace of the next try is the change.
     private static string? Type(RunningGame game, string key)
     {
-        game.Click(new Vector2(225, 150));
+        game.ClickLogoPicture();
         game.Press(key);
         return null;
     }

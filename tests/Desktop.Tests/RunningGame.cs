@@ -118,6 +118,18 @@ internal sealed class RunningGame : IDisposable
     /// <summary>A real pointer move and left click at a pixel of the window.</summary>
     public void Click(Vector2 pixel) => Input.Click(Window, pixel);
 
+    /// <summary>Clicks the logo picture of the riddle board in the phone-shaped window: it does nothing but give the window the keyboard.</summary>
+    public void ClickLogoPicture() => Click(new Vector2(Phone.Width / 2f, 150));
+
+    /// <summary>Waits for the logo's riddle board, finds the window and gives it the keyboard; returns the board's letters before any is typed.</summary>
+    public string KeyboardOnBoard(string logoId)
+    {
+        var empty = WaitFor(() => Read(data => data.GetLogoSuggestionLetters(logoId).Length > 0 ? data.GetLogoLetters(logoId) : null), "the riddle board");
+        FindWindow();
+        ClickLogoPicture();
+        return empty;
+    }
+
     /// <summary>A key (an X key name such as Escape or F12) sent to the window.</summary>
     public void Key(string key) => Input.Key(Window, key);
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Drawing;
-using System.Numerics;
 using LogoQuiz.Desktop.Window;
 using LogoQuiz.Game.Core;
 using LogoQuiz.Game.Duel;
@@ -29,12 +28,8 @@ public sealed class WindowResizeTests : IDisposable
     {
         using var display = XvfbDisplay.ForWindowTest();
         using var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--open-logo", "1/1"]);
-        var empty = game.WaitFor(() => game.Read(data => data.GetLogoSuggestionLetters(LogoId).Length > 0 ? data.GetLogoLetters(LogoId) : null), "the riddle board");
-        game.FindWindow();
+        var empty = game.KeyboardOnBoard(LogoId);
         var answer = LogoAnswer.Of(folder, 1, 1);
-
-        // A click on the logo picture, which does nothing, gives the window the keyboard.
-        game.Click(new Vector2(225, 150));
         game.Press(answer[0].ToString());
         var typed = game.WaitFor(() => game.Read(data => data.GetLogoLetters(LogoId) is var now && now != empty ? now : null), "the first letter");
 

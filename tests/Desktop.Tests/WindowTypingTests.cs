@@ -1,4 +1,3 @@
-using System.Numerics;
 using LogoQuiz.Game.Core;
 
 namespace LogoQuiz.Desktop.Tests;
@@ -20,12 +19,8 @@ public sealed class WindowTypingTests : IDisposable
     {
         using var display = XvfbDisplay.ForWindowTest();
         using var game = RunningGame.Start(display, folder, RunningGame.Phone, ["--open-logo", "1/1"]);
-        var empty = game.WaitFor(() => game.Read(data => data.GetLogoSuggestionLetters(LogoId).Length > 0 ? data.GetLogoLetters(LogoId) : null), "the riddle board");
-        game.FindWindow();
+        var empty = game.KeyboardOnBoard(LogoId);
         var answer = LogoAnswer.Of(folder, 1, 1);
-
-        // A click on the logo picture, which does nothing, gives the window the keyboard.
-        game.Click(new Vector2(225, 150));
         game.Press(answer[^1..]);
         game.WaitFor(() => game.Read(data => data.GetLogoLetters(LogoId) != empty ? "" : null), "the typed letter in the first slot");
         game.Press("BackSpace");

@@ -50,7 +50,7 @@ public sealed class AdminCommandTests
         Assert.Equal((0, $"Signed {nameTag} out everywhere: 1 connection closed."), await servers.AdminAsync("revoke", nameTag));
         Wait.Until(() => ana.Screens.Notices.Count == 2 && !ana.Games.IsSignedIn, "the revoked player's connection to close", null, ana);
         Assert.Equal(SignOutReasons.Words(SignOutReason.Revoked), ana.Screens.Notices[^1]);
-        Assert.Equal(401, await ProfileStatusAsync(servers.PlayerServer, TokenIn(ana.DataFolder)));
+        Assert.Equal(401, await RawClient.ProfileStatusAsync(servers.PlayerServer, TokenIn(ana.DataFolder)));
 
         Assert.Equal((0, $"Signed {nameTag} out everywhere: 0 connections closed."), await servers.AdminAsync("revoke", nameTag.ToUpperInvariant()));
         Assert.Equal((1, "No player is called Nobody#0001."), await servers.AdminAsync("ban", "Nobody#0001"));
@@ -74,15 +74,6 @@ public sealed class AdminCommandTests
 
     private static string TokenIn(string dataFolder) =>
         JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "games-account.json"))).RootElement.GetProperty("token").GetString()!;
-
-    private static async Task<int> ProfileStatusAsync(Uri server, string token)
-    {
-        using var http = new HttpClient { BaseAddress = server };
-        using var request = new HttpRequestMessage(HttpMethod.Get, "accounts/me");
-        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await http.SendAsync(request);
-        return (int)response.StatusCode;
-    }
 
     /// <summary>
     /// On SQLite one server; on PostgreSQL two, each with its own data folder, the player on the second and the

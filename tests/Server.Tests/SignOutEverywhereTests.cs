@@ -50,21 +50,12 @@ public sealed class SignOutEverywhereTests
         Assert.Equal((null, 0), (page!.Error, page.Value?.Page));
         Assert.Empty(ana.Screens.Notices);
 
-        Assert.Equal((401, 200), (await ProfileStatusAsync(cluster.Primary.Address, token), await ProfileStatusAsync(cluster.Primary.Address, TokenIn(ana.DataFolder))));
+        Assert.Equal((401, 200), (await RawClient.ProfileStatusAsync(cluster.Primary.Address, token), await RawClient.ProfileStatusAsync(cluster.Primary.Address, TokenIn(ana.DataFolder))));
     }
 
     private sealed class UnreachableConnections : IAccountSignOuts
     {
         public Task<int> CloseConnectionsAsync(string playerId, SignOutReason reason) => throw new TimeoutException("the cluster does not answer");
-    }
-
-    private static async Task<int> ProfileStatusAsync(Uri server, string token)
-    {
-        using var http = new HttpClient { BaseAddress = server };
-        using var request = new HttpRequestMessage(HttpMethod.Get, "accounts/me");
-        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
-        using var response = await http.SendAsync(request);
-        return (int)response.StatusCode;
     }
 
     [Fact]
@@ -80,7 +71,7 @@ public sealed class SignOutEverywhereTests
 
         Assert.True(answer!.Value.Worked, answer.Value.Words);
         Assert.True(ana.Games.IsSignedIn);
-        Assert.Equal((401, 200), (await ProfileStatusAsync(server.Address, token), await ProfileStatusAsync(server.Address, TokenIn(ana.DataFolder))));
+        Assert.Equal((401, 200), (await RawClient.ProfileStatusAsync(server.Address, token), await RawClient.ProfileStatusAsync(server.Address, TokenIn(ana.DataFolder))));
         Assert.Contains(server.Log.Lines, line => line.Contains("Cannot close the connections of an account signed out everywhere", StringComparison.Ordinal));
     }
 

@@ -67,6 +67,16 @@ public sealed class RawClient : IAsyncDisposable
         return await ConnectAsync(server.Address, body.GetProperty("playerId").GetString()!, body.GetProperty("token").GetString()!);
     }
 
+    /// <summary>The status the server's account check answers for this token: 200 for a good one, 401 for one it refuses.</summary>
+    public static async Task<int> ProfileStatusAsync(Uri server, string token)
+    {
+        using var http = new HttpClient { BaseAddress = server };
+        using var request = new HttpRequestMessage(HttpMethod.Get, "accounts/me");
+        request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", token);
+        using var response = await http.SendAsync(request);
+        return (int)response.StatusCode;
+    }
+
     /// <summary>The same account on another connection, as when the game runs twice.</summary>
     public Task<RawClient> SecondConnectionAsync(TestServer server) => ConnectAsync(server.Address, PlayerId, token);
 
