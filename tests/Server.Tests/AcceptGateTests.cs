@@ -23,10 +23,12 @@ public sealed class AcceptGateTests
         await Task.Delay(TimeSpan.FromMilliseconds(200));
         Assert.False(third.IsCompleted);
         Assert.Equal(2, transport.Accepted);
+        Assert.Equal(2, gate.Open);
 
         transport.Close(first!);
         Assert.NotNull(await third.WaitAsync(TimeSpan.FromSeconds(5)));
         Assert.Equal(3, transport.Accepted);
+        Assert.Equal(2, gate.Open);
     }
 
     [Fact]
@@ -35,7 +37,7 @@ public sealed class AcceptGateTests
         // Silent sockets stay open for the test's whole length, however slow the machine.
         await using var server = await TestServer.StartAsync(new Dictionary<string, string?> { ["Limits:HandshakeSeconds"] = "120" });
         var gate = server.Services.GetRequiredService<AcceptGate>();
-        var free = gate.Free;
+        var before = gate.Open;
         var sockets = new List<Socket>();
         try
         {
@@ -46,14 +48,14 @@ public sealed class AcceptGateTests
                 sockets.Add(socket);
             }
 
-            await Wait.ForAsync(() => gate.Free <= free - 20, "every socket counted");
+            await Wait.ForAsync(() => gate.Open >= before + 20, "every socket counted");
         }
         finally
         {
             sockets.ForEach(s => s.Dispose());
         }
 
-        await Wait.ForAsync(() => gate.Free >= free, "every socket freed");
+        await Wait.ForAsync(() => gate.Open <= before, "every socket freed");
     }
 
     private sealed class CountingTransport : IConnectionListenerFactory, IConnectionListener

@@ -11,23 +11,27 @@ namespace LogoQuiz.Server.Hosting;
 /// </summary>
 public sealed class AcceptGate(IConnectionListenerFactory transport, long allowed) : IConnectionListenerFactory, IConnectionListenerFactorySelector
 {
-    private readonly SemaphoreSlim open = new((int)Math.Min(allowed, int.MaxValue));
+    private readonly SemaphoreSlim free = new((int)Math.Min(allowed, int.MaxValue));
+    private int open;
 
-    /// <summary>The connections it may accept now.</summary>
-    public int Free => open.CurrentCount;
+    /// <summary>
+    /// The connections accepted and not yet closed (the free slots would also count an accept loop waiting for its
+    /// next connection, which Kestrel starts some time after the server has started).
+    /// </summary>
+    public int Open => Volatile.Read(ref open);
 
     public async ValueTask<IConnectionListener> BindAsync(EndPoint endpoint, CancellationToken cancellationToken = default) =>
-        new GatedListener(await transport.BindAsync(endpoint, cancellationToken), open);
+        new GatedListener(await transport.BindAsync(endpoint, cancellationToken), this);
 
     public bool CanBind(EndPoint endpoint) => transport is not IConnectionListenerFactorySelector selector || selector.CanBind(endpoint);
 
-    private sealed class GatedListener(IConnectionListener inner, SemaphoreSlim open) : IConnectionListener
+    private sealed class GatedListener(IConnectionListener inner, AcceptGate gate) : IConnectionListener
     {
         public EndPoint EndPoint => inner.EndPoint;
 
         public async ValueTask<ConnectionContext?> AcceptAsync(CancellationToken cancellationToken = default)
         {
-            await open.WaitAsync(cancellationToken);
+            await gate.free.WaitAsync(cancellationToken);
             ConnectionContext? connection;
             try
             {
@@ -35,18 +39,23 @@ public sealed class AcceptGate(IConnectionListenerFactory transport, long allowe
             }
             catch
             {
-                open.Release();
+                gate.free.Release();
                 throw;
             }
 
             if (connection is null)
             {
-                open.Release();
+                gate.free.Release();
                 return null;
             }
 
             // The transport signals each connection's close once, when its socket is done.
-            connection.ConnectionClosed.Register(() => open.Release());
+            Interlocked.Increment(ref gate.open);
+            connection.ConnectionClosed.Register(() =>
+            {
+                Interlocked.Decrement(ref gate.open);
+                gate.free.Release();
+            });
             return connection;
         }
 
