@@ -16,6 +16,10 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
 {
     private readonly List<Action<bool>> waiters = [];
 
+    // Whether a caller waiting now asked with screens: a player's sign-in joining the silent one of the game's start
+    // still gets the name entry or the words of a failure.
+    private bool interactive;
+
     public bool IsSignedIn => link.IsConnected;
 
     public void SignIn(bool silent, Action<bool> done)
@@ -28,6 +32,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
         }
 
         waiters.Add(done);
+        interactive |= !silent;
         if (waiters.Count > 1)
         {
             return;
@@ -37,7 +42,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
         _ = Task.Run(() =>
         {
             var loaded = account.Load(out var problem);
-            game.Later(() => Loaded(silent, loaded, problem));
+            game.Later(() => Loaded(loaded, problem));
         });
     }
 
@@ -120,7 +125,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
         if (replaced.Token is not { } token)
         {
             // The old token may still be good: the server did nothing, or its answer was lost on the way.
-            _ = ConnectAsync(held, askForNameIfRefused: false);
+            _ = ConnectAsync(held, stored: false);
             _ = reconnected.ContinueWith(_ => game.Later(() => done(false, $"The games service at {server} cannot be reached, so no device was signed out; try again later.")), TaskScheduler.Default);
             return;
         }
@@ -132,7 +137,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
             account.Current = renewed;
         }
 
-        _ = ConnectAsync(renewed, askForNameIfRefused: false);
+        _ = ConnectAsync(renewed, stored: false);
         _ = reconnected.ContinueWith(signedIn => game.Later(() =>
         {
             var words = signedIn.Result
@@ -142,7 +147,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
         }), TaskScheduler.Default);
     }
 
-    private void Loaded(bool silent, GamesAccount? loaded, string? problem)
+    private void Loaded(GamesAccount? loaded, string? problem)
     {
         if (waiters.Count == 0)
         {
@@ -156,15 +161,15 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
             game.Log($"Games service: {problem}; a new sign-in makes a new account.");
         }
 
-        if (loaded is null || (silent && loaded.SignedOut))
+        if (loaded is null || (!interactive && loaded.SignedOut))
         {
-            if (silent)
+            if (interactive)
             {
-                Finish(false);
+                AskForName();
             }
             else
             {
-                AskForName();
+                Finish(false);
             }
 
             return;
@@ -177,7 +182,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
         }
 
         var signingIn = account.Current!;
-        _ = Task.Run(() => ConnectAsync(signingIn, askForNameIfRefused: !silent));
+        _ = Task.Run(() => ConnectAsync(signingIn, stored: true));
     }
 
     private void AskForName()
@@ -217,26 +222,29 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
             }
 
             entry.Accept(fresh.Player.NameTag);
-            _ = ConnectAsync(fresh, askForNameIfRefused: false);
+            _ = ConnectAsync(fresh, stored: false);
         });
     }
 
     /// <summary>
     /// Checks the token and has the server rotate it, then opens the hub connection with the new token once it is
-    /// saved (else with the old, which stays good); runs off the main thread and reports there.
+    /// saved (else with the old, which stays good); runs off the main thread and reports there. Only the account
+    /// stored before the sign-in, not one just made or renewed, is asked a name for when refused, and only when a
+    /// caller asked with screens (by the time the server answers).
     /// </summary>
-    private async Task ConnectAsync(GamesAccount signingIn, bool askForNameIfRefused)
+    private async Task ConnectAsync(GamesAccount signingIn, bool stored)
     {
         var check = await endpoint.CheckAsync(signingIn.Token);
         var rotated = check.Profile is null ? null : await endpoint.RotateAsync(signingIn.Token);
         game.Later(() =>
         {
+            var askForNameIfRefused = stored && interactive;
             if (check.Profile is { } profile)
             {
                 var connecting = rotated is not null && account.Current is { } held && held.PlayerId == signingIn.PlayerId && account.Save(held with { Token = rotated })
                     ? signingIn with { Token = rotated }
                     : signingIn;
-                link.Start(connecting.Token, events, failure => Connected(connecting, profile, failure, interactive: askForNameIfRefused));
+                link.Start(connecting.Token, events, failure => Connected(connecting, profile, failure, stored));
                 return;
             }
 
@@ -259,12 +267,12 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
     }
 
     /// <summary>Whether the started connection is kept: not when it failed or the player signed out meanwhile.</summary>
-    private bool Connected(GamesAccount signingIn, PlayerCard profile, Exception? failure, bool interactive)
+    private bool Connected(GamesAccount signingIn, PlayerCard profile, Exception? failure, bool stored)
     {
         if (failure is not null)
         {
             game.Log($"Games service: cannot connect to {server} ({failure.GetType().Name}).");
-            TellUnreachable(interactive);
+            TellUnreachable(stored && interactive);
             Finish(false);
             return false;
         }
@@ -294,6 +302,7 @@ internal sealed class SignInFlow(GameBridge game, Uri server, AccountHolder acco
     {
         var done = waiters.ToList();
         waiters.Clear();
+        interactive = false;
         foreach (var callback in done)
         {
             game.Later(() => callback(success));

@@ -91,6 +91,28 @@ public sealed class SignInTests
         Assert.DoesNotContain(server.Log.Lines, line => line.Contains(forged, StringComparison.Ordinal) || line.Contains(token, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_player_asking_while_the_silent_sign_in_checks_a_refused_token_gets_the_name_entry()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var player = await TestPlayer.SignedUpAsync(server.Address, "Bo");
+        var file = Path.Combine(player.DataFolder, AccountFile);
+        var text = File.ReadAllText(file);
+        var token = JsonDocument.Parse(text).RootElement.GetProperty("token").GetString()!;
+        File.WriteAllText(file, text.Replace(token, Tokens.Forged(token), StringComparison.Ordinal));
+
+        await using var later = new TestPlayer(server.Address, player.DataFolder);
+        var results = new List<bool>();
+        later.Games.SignIn(true, results.Add);
+        later.Games.SignIn(false, results.Add);
+        Wait.Until(() => later.Screens.NameEntry is not null, "the name entry", null, later);
+        later.Screens.NameEntry!.Submit("Bo");
+        Wait.Until(() => results.Count == 2, "both results", null, later);
+
+        Assert.Equal([true, true], results);
+        Assert.NotEqual(player.PlayerId, later.PlayerId);
+    }
+
     [Theory]
     [InlineData("A")]
     [InlineData("   B   ")]
@@ -119,14 +141,17 @@ public sealed class SignInTests
         Assert.Equal("Zoë_2.0-x y", player.Games.Player!.Name);
     }
 
-    [Fact]
-    public async Task Sign_ins_asked_for_together_share_one_name_entry_and_one_result()
+    /// <summary>Either order: the game's own silent sign-in at its start may still be reading the account file when the player asks.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Sign_ins_asked_for_together_share_one_name_entry_and_one_result(bool silentFirst)
     {
         await using var server = await TestServer.StartAsync();
         await using var player = new TestPlayer(server.Address);
         var results = new List<bool>();
-        player.Games.SignIn(false, results.Add);
-        player.Games.SignIn(true, results.Add);
+        player.Games.SignIn(silentFirst, results.Add);
+        player.Games.SignIn(!silentFirst, results.Add);
         Wait.Until(() => player.Screens.NameEntry is not null, "the name entry", null, player);
         player.Screens.NameEntry!.Submit("Ann");
         Wait.Until(() => results.Count == 2, "both results", null, player);
