@@ -49,8 +49,8 @@ public sealed class DuelWindowTests : IDisposable
         game.Click(places.Practice.Center);
         for (var logo = 1; logo <= 5; logo++)
         {
-            var line = game.WaitForLine(DuelMatch.DuelLogoLine, logos, $"logo {logo} of the match");
-            logos = game.Lines().IndexOf(line) + 1;
+            var (line, at) = game.WaitForLineAt(DuelMatch.DuelLogoLine, logos, $"logo {logo} of the match");
+            logos = at + 1;
             var tiles = game.WaitFor(() => game.Copy(copy => Tiles(copy, line[DuelMatch.DuelLogoLine.Length..])), $"the tiles of logo {logo}");
             foreach (var tile in tiles)
             {

@@ -89,8 +89,14 @@ internal sealed class RunningGame : IDisposable
     public T WaitFor<T>(Func<T?> lookUp, string what) where T : class => ProgramWait.Until(lookUp, what, program, Errors);
 
     /// <summary>Waits for a line of the log that starts so, among the lines after the first <paramref name="after"/>.</summary>
-    public string WaitForLine(string start, int after, string what) =>
-        WaitFor(() => Lines().Skip(after).FirstOrDefault(line => line.StartsWith(start, StringComparison.Ordinal)), what);
+    public string WaitForLine(string start, int after, string what) => WaitForLineAt(start, after, what).Line;
+
+    /// <summary>
+    /// As <see cref="WaitForLine"/>, with the line's place in the log, to wait for the next one after it (the same
+    /// line may stand earlier in the log too, such as a logo met again in a later match).
+    /// </summary>
+    public LogLine WaitForLineAt(string start, int after, string what) =>
+        WaitFor(() => Lines().Select((line, at) => new LogLine(line, at)).Skip(after).FirstOrDefault(found => found.Line.StartsWith(start, StringComparison.Ordinal)), what);
 
     /// <summary>Waits until the log says the screen is shown, after the first <paramref name="after"/> lines.</summary>
     public void WaitUntilShown(string screen, int after = 0, string? what = null) =>

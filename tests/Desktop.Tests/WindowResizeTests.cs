@@ -58,7 +58,7 @@ public sealed class WindowResizeTests : IDisposable
         game.WaitUntilShown(SceneNames.Multiplayer, shown, "the duel screen");
         var lines = game.Lines().Count;
         game.Click(practice.Center);
-        var first = game.WaitForLine(DuelMatch.DuelLogoLine, lines, "the first logo");
+        var first = game.WaitForLineAt(DuelMatch.DuelLogoLine, lines, "the first logo");
         var clock = Stopwatch.StartNew();
 
         // Nobody answers this logo on the player's side: it ends when its seconds run out, however the window changes.
@@ -70,7 +70,7 @@ public sealed class WindowResizeTests : IDisposable
         Thread.Sleep(TimeSpan.FromSeconds(4));
         game.Place(place);
         game.WaitFor(() => game.Geometry().Width == RunningGame.Phone.Width ? "" : null, "the phone-shaped window again");
-        game.WaitForLine(DuelMatch.DuelLogoLine, game.Lines().IndexOf(first) + 1, "the second logo");
+        game.WaitForLine(DuelMatch.DuelLogoLine, first.Index + 1, "the second logo");
 
         var perLogo = TimeSpan.FromSeconds(30);
         Assert.InRange(clock.Elapsed, perLogo - TimeSpan.FromSeconds(2), perLogo + TimeSpan.FromSeconds(8));

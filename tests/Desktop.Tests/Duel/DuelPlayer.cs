@@ -79,8 +79,8 @@ internal sealed class DuelPlayer : IDisposable
     /// <summary>Waits for the next logo of the match on the board and returns its key (such as LOGO_QUIZ_3_12).</summary>
     public string NextLogo(int number)
     {
-        var line = Game.WaitForLine(DuelMatch.DuelLogoLine, logosSeen, $"{Name}'s logo {number} of the match");
-        logosSeen = Game.Lines().IndexOf(line) + 1;
+        var (line, at) = Game.WaitForLineAt(DuelMatch.DuelLogoLine, logosSeen, $"{Name}'s logo {number} of the match");
+        logosSeen = at + 1;
         Keep($"logo-{number}");
         LastLogo = line[DuelMatch.DuelLogoLine.Length..];
         return LastLogo;

@@ -141,7 +141,7 @@ public sealed class TwoWindowDuelTests : IDisposable
             bo.Rematch();
             ana.Game.WaitForLine(RoomConnected, seen.Item1, "Ana's rematch room to connect");
             bo.Game.WaitForLine(RoomConnected, seen.Item2, "Bo's rematch room to connect");
-            Assert.Contains(ana.Game.Lines().Skip(seen.Item1), line => line == "I'm host");
+            Assert.Equal("I'm host", ana.Game.WaitForLine("I'm ", seen.Item1, "Ana's part in the rematch room"));
 
             hints = (ana.Hints(), bo.Hints());
             PlayTogether(ana, bo, logos: Logos, boMisses: 4);
@@ -271,7 +271,9 @@ public sealed class TwoWindowDuelTests : IDisposable
         bo.Game.Click(Places(boServer).QuickMatch);
         foreach (var player in new[] { ana, bo })
         {
-            player.Game.WaitForLine(RoomConnected, 0, $"{player.Name}'s room to connect");
+            // Each side says its part in the room a step after the room connects.
+            var connected = player.Game.WaitForLineAt(RoomConnected, 0, $"{player.Name}'s room to connect");
+            player.Game.WaitForLine("I'm ", connected.Index, $"{player.Name}'s part in the room");
         }
 
         Assert.Single(new[] { ana, bo }, player => player.Game.Lines().Contains("I'm host"));
@@ -318,7 +320,7 @@ public sealed class TwoWindowDuelTests : IDisposable
 
     private static Platform.Core.Color At(StbImageSharp.ImageResult image, Vector2 pixel) => Pixel(image, (int)pixel.X, (int)pixel.Y);
 
-    /// <summary>Runs the test's steps; a failure keeps the screenshots and names their folder.</summary>
+    /// <summary>Runs the test's steps; a failure keeps the screenshots and each program's output, and names their folder.</summary>
     private async Task Recorded(Action steps)
     {
         try
@@ -330,6 +332,8 @@ public sealed class TwoWindowDuelTests : IDisposable
             keep = true;
             foreach (var player in players.Where(p => !p.Game.HasEnded))
             {
+                Directory.CreateDirectory(Shots);
+                File.WriteAllLines(Path.Combine(Shots, $"{player.Name}-output.txt"), player.Game.Lines());
                 try
                 {
                     player.Keep("at-failure");
