@@ -11,10 +11,14 @@ public static class FreePort
     private const int Last = 32000;
 
     private static readonly Lock Gate = new();
-    private static readonly HashSet<int> Handed = [];
+    private static readonly Dictionary<int, FileStream?> Handed = [];
     private static readonly Random Pick = new();
+    private static readonly string Claims = Path.Combine(Path.GetTempPath(), "logoquiz-test-ports");
 
-    /// <summary>A loopback port nobody listens on now, never the same twice in this test run.</summary>
+    /// <summary>
+    /// A loopback port nobody listens on now, never the same twice in this test run, nor handed out by another test
+    /// process running now (the test projects run at once, each with its own servers).
+    /// </summary>
     public static int Next()
     {
         lock (Gate)
@@ -22,12 +26,42 @@ public static class FreePort
             while (true)
             {
                 var port = Pick.Next(First, Last);
-                if (!Handed.Contains(port) && IsFree(port))
+                if (Handed.ContainsKey(port) || !TryClaim(port, out var claim))
                 {
-                    Handed.Add(port);
+                    continue;
+                }
+
+                if (IsFree(port))
+                {
+                    Handed.Add(port, claim);
                     return port;
                 }
+
+                claim?.Dispose();
             }
+        }
+    }
+
+    /// <summary>
+    /// Takes an exclusive lock on the port's file, held until this process ends; false while another process holds it.
+    /// Where the folder cannot be written the port is taken without a claim.
+    /// </summary>
+    private static bool TryClaim(int port, out FileStream? claim)
+    {
+        claim = null;
+        try
+        {
+            Directory.CreateDirectory(Claims);
+            claim = new FileStream(Path.Combine(Claims, $"{port}.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+        catch (IOException) when (File.Exists(Path.Combine(Claims, $"{port}.lock")))
+        {
+            return false;
         }
     }
 
