@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using LogoQuiz.Server.Accounts;
 using LogoQuiz.Server.Clustering;
 using LogoQuiz.Server.Tests.Support;
@@ -20,7 +19,7 @@ public sealed class AdminCommandTests
         await using var servers = await Servers.StartAsync(provider);
         await using var ana = await TestPlayer.SignedUpAsync(servers.PlayerServer, "Ana");
         var nameTag = ana.Games.NameTag!;
-        await using var copy = await RawClient.ConnectAsync(servers.PlayerServer, ana.PlayerId, TokenIn(ana.DataFolder));
+        await using var copy = await RawClient.ConnectAsync(servers.PlayerServer, ana.PlayerId, ana.StoredToken);
         await copy.Value("ListInvitations");
         bool? posted = null;
         ana.Games.SubmitScore("LOGOQUIZ_SOLVED_01", 12, ok => posted = ok);
@@ -50,7 +49,7 @@ public sealed class AdminCommandTests
         Assert.Equal((0, $"Signed {nameTag} out everywhere: 1 connection closed."), await servers.AdminAsync("revoke", nameTag));
         Wait.Until(() => ana.Screens.Notices.Count == 2 && !ana.Games.IsSignedIn, "the revoked player's connection to close", null, ana);
         Assert.Equal(SignOutReasons.Words(SignOutReason.Revoked), ana.Screens.Notices[^1]);
-        Assert.Equal(401, await RawClient.ProfileStatusAsync(servers.PlayerServer, TokenIn(ana.DataFolder)));
+        Assert.Equal(401, await RawClient.ProfileStatusAsync(servers.PlayerServer, ana.StoredToken));
 
         Assert.Equal((0, $"Signed {nameTag} out everywhere: 0 connections closed."), await servers.AdminAsync("revoke", nameTag.ToUpperInvariant()));
         Assert.Equal((1, "No player is called Nobody#0001."), await servers.AdminAsync("ban", "Nobody#0001"));
@@ -72,8 +71,6 @@ public sealed class AdminCommandTests
         Assert.Equal((0, $"Banned {nameTag}: no server that shares this data folder answered, so connections still open end when they next sign in."), (code, Assert.Single(output)));
     }
 
-    private static string TokenIn(string dataFolder) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "games-account.json"))).RootElement.GetProperty("token").GetString()!;
 
     /// <summary>
     /// On SQLite one server; on PostgreSQL two, each with its own data folder, the player on the second and the

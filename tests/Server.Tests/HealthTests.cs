@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using LogoQuiz.Server.Storage;
 using LogoQuiz.Server.Tests.Support;
 
 namespace LogoQuiz.Server.Tests;
@@ -65,7 +66,7 @@ public sealed class HealthTests
         using var http = new HttpClient { BaseAddress = server.Address };
         using var signUp = await http.PostAsJsonAsync("accounts", new { displayName = "Ana" });
         Assert.Equal(HttpStatusCode.ServiceUnavailable, signUp.StatusCode);
-        Assert.Equal(LogoQuiz.Server.Storage.StorageFailure.Words, (await signUp.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("message").GetString());
+        Assert.Equal(StorageFailure.Words, (await signUp.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("message").GetString());
         Assert.NotNull(signUp.Headers.RetryAfter);
         var logged = Assert.Single(server.Log.Lines, l => l.Contains("failed in storage", StringComparison.Ordinal));
         Assert.DoesNotContain(" at ", logged, StringComparison.Ordinal);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using LogoQuiz.Server.Accounts;
 using LogoQuiz.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
@@ -21,7 +20,7 @@ public sealed class SignOutEverywhereTests
         using var data = new TempFolder("everywhere");
         await using var cluster = await LocalCluster.StartAsync(data.Path);
         await using var ana = await TestPlayer.SignedUpAsync(cluster.Primary.Address, "Ana");
-        var token = TokenIn(ana.DataFolder);
+        var token = ana.StoredToken;
         var copies = new List<RawClient>();
         foreach (var other in onOtherServer)
         {
@@ -50,7 +49,7 @@ public sealed class SignOutEverywhereTests
         Assert.Equal((null, 0), (page!.Error, page.Value?.Page));
         Assert.Empty(ana.Screens.Notices);
 
-        Assert.Equal((401, 200), (await RawClient.ProfileStatusAsync(cluster.Primary.Address, token), await RawClient.ProfileStatusAsync(cluster.Primary.Address, TokenIn(ana.DataFolder))));
+        Assert.Equal((401, 200), (await RawClient.ProfileStatusAsync(cluster.Primary.Address, token), await RawClient.ProfileStatusAsync(cluster.Primary.Address, ana.StoredToken)));
     }
 
     private sealed class UnreachableConnections : IAccountSignOuts
@@ -63,7 +62,7 @@ public sealed class SignOutEverywhereTests
     {
         await using var server = await TestServer.StartAsync(services: s => s.AddSingleton<IAccountSignOuts>(new UnreachableConnections()));
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
-        var token = TokenIn(ana.DataFolder);
+        var token = ana.StoredToken;
 
         (bool Worked, string Words)? answer = null;
         ana.Games.SignOutEverywhere((worked, words) => answer = (worked, words));
@@ -71,10 +70,8 @@ public sealed class SignOutEverywhereTests
 
         Assert.True(answer!.Value.Worked, answer.Value.Words);
         Assert.True(ana.Games.IsSignedIn);
-        Assert.Equal((401, 200), (await RawClient.ProfileStatusAsync(server.Address, token), await RawClient.ProfileStatusAsync(server.Address, TokenIn(ana.DataFolder))));
+        Assert.Equal((401, 200), (await RawClient.ProfileStatusAsync(server.Address, token), await RawClient.ProfileStatusAsync(server.Address, ana.StoredToken)));
         Assert.Contains(server.Log.Lines, line => line.Contains("Cannot close the connections of an account signed out everywhere", StringComparison.Ordinal));
     }
 
-    private static string TokenIn(string dataFolder) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(dataFolder, "games-account.json"))).RootElement.GetProperty("token").GetString()!;
 }

@@ -8,8 +8,6 @@ namespace LogoQuiz.Online.Tests.SignIn;
 /// <summary>The game's sign-out everywhere when it cannot be done: the player reads why, and the account is left as the server has it.</summary>
 public sealed class SignOutEverywhereTests
 {
-    private const string AccountFile = "games-account.json";
-
     public enum Trouble
     {
         /// <summary>The server went away after the sign-in.</summary>
@@ -38,7 +36,7 @@ public sealed class SignOutEverywhereTests
                 Assert.True(ana.SignIn(silent: false, "Ana"));
             }
 
-            var token = File.Exists(AccountPath(ana)) ? TokenIn(ana) : null;
+            var token = File.Exists(ana.AccountFile) ? ana.StoredToken : null;
             if (trouble == Trouble.TokenEnded)
             {
                 await server.Services.GetRequiredService<IGameStore>().EndAllTokensAsync(ana.PlayerId, "nobody holds this");
@@ -54,8 +52,8 @@ public sealed class SignOutEverywhereTests
 
             Assert.Equal((false, string.Format(System.Globalization.CultureInfo.InvariantCulture, words, address)), answer);
             Assert.False(trouble != Trouble.Unreachable && ana.Games.IsSignedIn);
-            Assert.Equal(token, File.Exists(AccountPath(ana)) ? TokenIn(ana) : null);
-            Assert.Equal(fileSignedOut, File.Exists(AccountPath(ana)) && SignedOutIn(ana));
+            Assert.Equal(token, File.Exists(ana.AccountFile) ? ana.StoredToken : null);
+            Assert.Equal(fileSignedOut, File.Exists(ana.AccountFile) && SignedOutIn(ana));
         }
         finally
         {
@@ -73,7 +71,7 @@ public sealed class SignOutEverywhereTests
         var held = new HeldRequests(LogoQuiz.Server.Accounts.AccountEndpoints.SignOutEverywherePath);
         await using var server = await TestServer.StartAsync(services: s => s.AddSingleton<Microsoft.AspNetCore.Hosting.IStartupFilter>(held));
         await using var ana = await TestPlayer.SignedUpAsync(server.Address, "Ana");
-        var token = TokenIn(ana);
+        var token = ana.StoredToken;
 
         (bool Worked, string Words)? answer = null;
         ana.Games.SignOutEverywhere((worked, said) => answer = (worked, said));
@@ -87,12 +85,8 @@ public sealed class SignOutEverywhereTests
         Assert.False(ana.Games.IsSignedIn);
         Assert.True(SignedOutIn(ana));
         using var endpoint = new LogoQuiz.Online.Accounts.AccountsEndpoint(server.Address, TimeSpan.FromSeconds(15));
-        Assert.Equal((true, false), ((await endpoint.CheckAsync(token)).Refused, (await endpoint.CheckAsync(TokenIn(ana))).Refused));
+        Assert.Equal((true, false), ((await endpoint.CheckAsync(token)).Refused, (await endpoint.CheckAsync(ana.StoredToken)).Refused));
     }
 
-    private static string AccountPath(TestPlayer player) => Path.Combine(player.DataFolder, AccountFile);
-
-    private static string TokenIn(TestPlayer player) => JsonDocument.Parse(File.ReadAllText(AccountPath(player))).RootElement.GetProperty("token").GetString()!;
-
-    private static bool SignedOutIn(TestPlayer player) => JsonDocument.Parse(File.ReadAllText(AccountPath(player))).RootElement.GetProperty("signedOut").GetBoolean();
+    private static bool SignedOutIn(TestPlayer player) => JsonDocument.Parse(File.ReadAllText(player.AccountFile)).RootElement.GetProperty("signedOut").GetBoolean();
 }

@@ -33,6 +33,12 @@ public sealed class TestPlayer : IAsyncDisposable
     public RecordingRoomListener Room { get; private set; } = null!;
     public string DataFolder => Host.DataFolder;
     public string PlayerId => Games.Player?.PlayerId ?? throw new InvalidOperationException("Not signed in.");
+
+    /// <summary>The game's account file in its data folder.</summary>
+    public string AccountFile => Path.Combine(DataFolder, "games-account.json");
+
+    /// <summary>The token the game's account file holds now.</summary>
+    public string StoredToken => System.Text.Json.JsonDocument.Parse(File.ReadAllText(AccountFile)).RootElement.GetProperty("token").GetString()!;
     public IReadOnlyList<string> Log => Host.LogLines;
 
     public void Frame()
